@@ -1,0 +1,6 @@
+namespace FuelRun.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

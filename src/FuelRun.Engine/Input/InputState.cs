@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace FuelRun.Engine.Input;
+
+/// <summary>
+/// Input as the game reads it this frame: the touch list, the accelerometer reading and the keys.
+/// <see cref="Update"/> derives touch phases and eases the tilt from one <see cref="RawInput"/> per frame.
+/// </summary>
+public sealed class InputState
+{
+    // Seconds for the keyboard tilt to swing from rest to full; a phone is not tilted instantly.
+    private const float TiltRate = 4f;
+
+    private readonly List<Touch> _touches = [];
+    private readonly Dictionary<int, Vector2> _previousFingers = [];
+    private readonly HashSet<Key> _down = [];
+    private readonly HashSet<Key> _previousDown = [];
+    private float _keyTilt;
+
+    public InputState(bool hasAccelerometer = true) => HasAccelerometer = hasAccelerometer;
+
+    public bool HasAccelerometer { get; }
+    public IReadOnlyList<Touch> Touches => _touches;
+    /// <summary>The accelerometer reading: x is the sideways tilt in g, positive to the right.</summary>
+    public Vector3 Acceleration { get; private set; } = new(0f, 0f, -1f);
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool IsKeyDown(Key key) => _down.Contains(key);
+    public bool WasKeyPressed(Key key) => _down.Contains(key) && !_previousDown.Contains(key);
+    public bool WasKeyReleased(Key key) => !_down.Contains(key) && _previousDown.Contains(key);
+
+    public void Update(RawInput raw, float unscaledSeconds)
+    {
+        UpdateTouches(raw);
+        _previousDown.Clear();
+        _previousDown.UnionWith(_down);
+        _down.Clear();
+        _down.UnionWith(raw.KeysDown);
+        PointerPosition = raw.PointerPosition;
+        UpdateTilt(raw, unscaledSeconds);
+    }
+
+    private void UpdateTouches(RawInput raw)
+    {
+        _touches.Clear();
+        foreach (var (id, position) in raw.Fingers)
+        {
+            var phase = !_previousFingers.TryGetValue(id, out var before) ? TouchPhase.Began
+                : before == position ? TouchPhase.Stationary : TouchPhase.Moved;
+            _touches.Add(new Touch(id, phase, position));
+        }
+        foreach (var (id, position) in _previousFingers)
+            if (!raw.Fingers.ContainsKey(id)) _touches.Add(new Touch(id, TouchPhase.Ended, position));
+        _previousFingers.Clear();
+        foreach (var (id, position) in raw.Fingers) _previousFingers[id] = position;
+    }
+
+    private void UpdateTilt(RawInput raw, float seconds)
+    {
+        float target = 0f;
+        if (_down.Contains(Key.Left) || _down.Contains(Key.A)) target -= 1f;
+        if (_down.Contains(Key.Right) || _down.Contains(Key.D)) target += 1f;
+        float step = TiltRate * seconds;
+        _keyTilt = Math.Clamp(target, _keyTilt - step, _keyTilt + step);
+        if (raw.Tilt is { } tilt)
+        {
+            Acceleration = tilt;
+            return;
+        }
+        float x = Math.Clamp(_keyTilt + raw.Stick.X, -1f, 1f);
+        Acceleration = new Vector3(x, 0f, -1f);
+    }
+}

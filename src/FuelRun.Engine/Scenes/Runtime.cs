@@ -1,0 +1,91 @@
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Storage;
+
+namespace FuelRun.Engine.Scenes;
+
+/// <summary>
+/// The running game: clocks, scenes, log, stores, input and the engine's subsystems.
+/// <see cref="Step"/> runs one frame: input and UI dispatch → fixed physics steps due →
+/// starts → frame calls in scene order → timed sequences → removals and scene load.
+/// Drawing is the host's, after the step.
+/// </summary>
+public sealed class Runtime
+{
+    private readonly List<IFrameSystem> _systems = [];
+    private readonly Dictionary<Type, object> _services = [];
+    // Fixed steps come from scaled time; the remainder carries over so no time is lost between frames.
+    private double _physicsBacklog;
+
+    public Runtime(IPreferenceStore? preferences = null, DebugLog? log = null, InputState? input = null)
+    {
+        Preferences = preferences ?? new MemoryPreferenceStore();
+        Log = log ?? new DebugLog();
+        Input = input ?? new InputState();
+        Time = new Time();
+        Sequences = new SequenceRunner(Time);
+        Scenes = new SceneManager(this);
+    }
+
+    public Time Time { get; }
+    public DebugLog Log { get; }
+    public DebugRays Rays { get; } = new();
+    public IPreferenceStore Preferences { get; }
+    public InputState Input { get; }
+    public SceneManager Scenes { get; }
+    public SequenceRunner Sequences { get; }
+    /// <summary>Set by a component (or the host) to end the run after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    public void AddSystem(IFrameSystem system) => _systems.Add(system);
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetService<T>() where T : class =>
+        TryGetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is set up in this runtime.");
+
+    public void Step(float unscaledSeconds)
+    {
+        Time.BeginFrame(unscaledSeconds);
+        Rays.BeginFrame();
+        foreach (var system in _systems) system.BeginFrame();
+
+        _physicsBacklog += Time.DeltaTime;
+        while (_physicsBacklog >= Time.FixedStep - 1e-6)
+        {
+            _physicsBacklog -= Time.FixedStep;
+            foreach (var c in Scenes.Components)
+                if (c.Started && c.IsLive) c.OnPhysicsStep();
+            foreach (var system in _systems) system.PhysicsStep(Time.FixedStep);
+        }
+        if (_physicsBacklog < 0) _physicsBacklog = 0;
+
+        RunStarts();
+        foreach (var c in Scenes.Components)
+            if (c.Started && c.IsLive) c.OnFrame();
+        Sequences.Tick();
+        foreach (var system in _systems) system.EndFrame();
+        Scenes.ApplyEndOfFrame();
+        Time.EndFrame();
+    }
+
+    private void RunStarts()
+    {
+        // A start may create or enable other components; they start in the same frame.
+        bool again = true;
+        while (again)
+        {
+            again = false;
+            foreach (var c in Scenes.Components)
+            {
+                if (c.Started || !c.IsLive) continue;
+                c.Started = true;
+                c.OnStart();
+                again = true;
+            }
+        }
+    }
+}

@@ -1,0 +1,152 @@
+namespace FuelRun.Engine.Scenes;
+
+/// <summary>
+/// Scenes by name. A load and every removal take effect at the end of the frame, so lookups in the
+/// rest of the frame still see the old state.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Runtime _runtime;
+    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly List<SceneObject> _pendingRemovals = [];
+    private readonly List<Component> _order = [];
+    private Component[] _snapshot = [];
+    private bool _orderDirty = true;
+    private string? _pendingLoad;
+
+    internal SceneManager(Runtime runtime)
+    {
+        _runtime = runtime;
+        Kept = new Scene(runtime, "(kept across loads)") { IsLive = true };
+    }
+
+    /// <summary>Objects kept across loads.</summary>
+    public Scene Kept { get; }
+    /// <summary>The loaded scene, or null before the first load.</summary>
+    public Scene? Active { get; private set; }
+    public string? PendingLoad => _pendingLoad;
+    public IEnumerable<string> Registered => _builders.Keys;
+
+    /// <summary>Raised after a scene has been built and its components created.</summary>
+    public event Action<Scene>? Loaded;
+
+    public void Register(string name, Action<Scene> build) => _builders[name] = build;
+
+    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Loads the scene at the end of this frame; the last request of a frame wins.</summary>
+    public void Load(string name)
+    {
+        if (!_builders.ContainsKey(name)) throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        _pendingLoad = name;
+    }
+
+    /// <summary>Loads at once; for the first scene of a run, before any frame.</summary>
+    public void LoadNow(string name)
+    {
+        Load(name);
+        ApplyPendingLoad();
+    }
+
+    /// <summary>Creates an object in the loaded scene (or among the kept ones before any load).</summary>
+    public SceneObject Create(string name, SceneObject? parent = null) => (Active ?? Kept).Create(name, parent);
+
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Parent is not null) root = root.Parent;
+        if (root.Scene != Kept) root.MoveToScene(Kept);
+    }
+
+    /// <summary>Removes the object and its children at the end of the frame.</summary>
+    public void Remove(SceneObject obj)
+    {
+        if (!obj.IsRemoved && !_pendingRemovals.Contains(obj)) _pendingRemovals.Add(obj);
+    }
+
+    public bool IsPendingRemoval(SceneObject obj) => _pendingRemovals.Contains(obj);
+
+    /// <summary>The first object with this name that is active in the hierarchy, kept objects first.</summary>
+    public SceneObject? Find(string name) => Find(Kept, name) ?? (Active is null ? null : Find(Active, name));
+
+    /// <summary>The first component of the kind on an active object, enabled or not.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var c in Components)
+            if (c is T t && c.Object.ActiveInHierarchy && !c.Object.IsRemoved) return t;
+        return null;
+    }
+
+    /// <summary>Every object of the loaded scenes depth-first, kept objects first, active or not.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        foreach (var o in Kept.AllObjects()) yield return o;
+        if (Active is not null) foreach (var o in Active.AllObjects()) yield return o;
+    }
+
+    /// <summary>Every component in scene order. The array is replaced, never changed, when the structure changes.</summary>
+    public ReadOnlySpan<Component> Components
+    {
+        get
+        {
+            if (_orderDirty)
+            {
+                _order.Clear();
+                foreach (var o in AllObjects()) _order.AddRange(o.Components);
+                _snapshot = _order.ToArray();
+                _orderDirty = false;
+            }
+            return _snapshot;
+        }
+    }
+
+    internal void StructureChanged() => _orderDirty = true;
+
+    internal void ApplyEndOfFrame()
+    {
+        if (_pendingRemovals.Count > 0)
+        {
+            var removals = _pendingRemovals.ToArray();
+            _pendingRemovals.Clear();
+            foreach (var obj in removals) obj.RemoveNow();
+            _runtime.Sequences.DropRemoved();
+        }
+        ApplyPendingLoad();
+    }
+
+    private void ApplyPendingLoad()
+    {
+        if (_pendingLoad is not { } name) return;
+        _pendingLoad = null;
+        if (Active is { } old)
+        {
+            foreach (var root in old.Roots.ToArray()) root.RemoveNow();
+            old.IsLive = false;
+            _runtime.Sequences.DropRemoved();
+        }
+        var scene = new Scene(_runtime, name);
+        Active = scene;
+        _builders[name](scene);
+        scene.IsLive = true;
+        _runtime.Time.SceneLoaded();
+        foreach (var root in scene.Roots.ToArray()) root.RefreshSubtree();
+        StructureChanged();
+        Loaded?.Invoke(scene);
+    }
+
+    private static SceneObject? Find(Scene scene, string name)
+    {
+        foreach (var root in scene.Roots)
+            if (FindActive(root, name) is { } found) return found;
+        return null;
+    }
+
+    private static SceneObject? FindActive(SceneObject obj, string name)
+    {
+        if (!obj.ActiveSelf || obj.IsRemoved) return null;
+        if (obj.Name == name) return obj;
+        foreach (var child in obj.Transform.Children)
+            if (FindActive(child.Object, name) is { } found) return found;
+        return null;
+    }
+}
