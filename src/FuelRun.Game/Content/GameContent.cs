@@ -1,19 +1,19 @@
 using FuelRun.Engine.Scenes;
+using FuelRun.Game.Core;
 
 namespace FuelRun.Game.Content;
 
 /// <summary>The game's scenes, registered with a runtime; the host loads <see cref="FirstScene"/>.</summary>
 public static class GameContent
 {
-    public const string FirstScene = "Startup";
+    public const string FirstScene = SceneNames.Startup;
 
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register(FirstScene, _ => { });
+        // The start-up scene is loaded once per run, so the objects it holds are created once.
+        runtime.Scenes.Register(SceneNames.Startup, scene => CoreObjects.Create(name => scene.Create(name)));
     }
 
     /// <summary>Creates the objects that live for the whole run, for a start in another scene than the first.</summary>
-    public static void CreateCore(Runtime runtime)
-    {
-    }
+    public static void CreateCore(Runtime runtime) => CoreObjects.Create(name => runtime.Scenes.Create(name));
 }

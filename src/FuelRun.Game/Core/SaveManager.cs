@@ -1,0 +1,95 @@
+using System.Xml;
+using FuelRun.Engine.Scenes;
+
+namespace FuelRun.Game.Core;
+
+/// <summary>
+/// The one save manager of the run: loads or creates the save record when created, and writes it back
+/// under "save" after every change it makes.
+/// </summary>
+public sealed class SaveManager : Component
+{
+    public const string NoSaveMessage = "No Save file found creating a new one !";
+
+    /// <summary>The live save manager; the newest one created wins.</summary>
+    public static SaveManager? Instance { get; set; }
+
+    /// <summary>The record; other components read and write its fields and call <see cref="Save"/>.</summary>
+    public SaveState State { get; private set; } = new();
+
+    protected override void OnCreated()
+    {
+        Runtime.Scenes.KeepAcrossLoads(Object);
+        Instance = this;
+        Load();
+        if (State.usingAccelerometer && !Input.HasAccelerometer)
+        {
+            State.usingAccelerometer = false;
+            Save();
+        }
+    }
+
+    public void Save() => Preferences.Set(PrefKeys.Save, Helper.Serialize(State));
+
+    public void Load()
+    {
+        if (!Preferences.Has(PrefKeys.Save))
+        {
+            State = new SaveState();
+            Save();
+            Log.Write(NoSaveMessage);
+            return;
+        }
+
+        string text = Preferences.Get(PrefKeys.Save);
+        try
+        {
+            State = Helper.Desrialize<SaveState>(text);
+        }
+        catch (Exception e) when (e is InvalidOperationException or XmlException)
+        {
+            // A damaged text must not stop the game, nor be lost: keep it aside and go on from a fresh record.
+            Preferences.Set(PrefKeys.SaveUnreadable, text);
+            State = new SaveState();
+            Save();
+            Log.Write($"Save record unreadable ({Innermost(e).Message}): kept it under \"{PrefKeys.SaveUnreadable}\" and created a new one !");
+        }
+    }
+
+    public bool IsColorOwned(int index) => (State.colorOwned & SaveState.Bit(index)) != 0;
+
+    public bool IsTrailOwned(int index) => (State.trailOwned & SaveState.Bit(index)) != 0;
+
+    /// <summary>Sets the colour's bit; the caller saves.</summary>
+    public void UnlockColor(int index) => State.colorOwned |= SaveState.Bit(index);
+
+    /// <summary>Sets the trail's bit; the caller saves.</summary>
+    public void UnlockTrail(int index) => State.trailOwned |= SaveState.Bit(index);
+
+    /// <summary>Pays for a colour and owns it. An owned colour is charged again: the shop guards against that.</summary>
+    public bool BuyColor(int index, int cost)
+    {
+        if (State.gold < cost) return false;
+        State.gold -= cost;
+        UnlockColor(index);
+        Save();
+        return true;
+    }
+
+    /// <summary>Advances the frontier when the finished level is the first not yet completed.</summary>
+    public void CompleteLevel(int index)
+    {
+        if (State.completedLevel != index) return;
+        State.completedLevel++;
+        Save();
+    }
+
+    /// <summary>Forgets the stored record; the one in memory stays and the next save writes it again.</summary>
+    public void ResetSave() => Preferences.Delete(PrefKeys.Save);
+
+    private static Exception Innermost(Exception e)
+    {
+        while (e.InnerException is { } inner) e = inner;
+        return e;
+    }
+}

@@ -1,0 +1,72 @@
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
+using FuelRun.Game.Content;
+using FuelRun.Game.Core;
+
+namespace FuelRun.Game.Tests.TestSupport;
+
+/// <summary>
+/// A runtime with an in-memory store and no window, stepped frame by frame at a fixed frame time.
+/// Set <see cref="Raw"/> (fingers, keys, tilt) before <see cref="Step"/>; it is what the devices hold from then on.
+/// </summary>
+public sealed class HeadlessGame
+{
+    public const float DefaultFrameTime = 1f / 60f;
+    public const string TestSceneName = "Test";
+
+    public HeadlessGame(bool hasAccelerometer = true, MemoryPreferenceStore? preferences = null)
+    {
+        // Class-level singletons outlive a runtime; a new game must not see the last test's.
+        Manager.Instance = null;
+        SaveManager.Instance = null;
+        Preferences = preferences ?? new MemoryPreferenceStore();
+        Runtime = new Runtime(Preferences, new DebugLog(), new InputState(hasAccelerometer));
+    }
+
+    public Runtime Runtime { get; }
+    public MemoryPreferenceStore Preferences { get; }
+    public DebugLog Log => Runtime.Log;
+    public SceneManager Scenes => Runtime.Scenes;
+    public RawInput Raw { get; } = new();
+    public float FrameTime { get; set; } = DefaultFrameTime;
+    public long Frame => Runtime.Time.FrameCount;
+
+    /// <summary>Registers a scene built by <paramref name="build"/> under the name and loads it now.</summary>
+    public Scene Load(Action<Scene> build, string name = TestSceneName)
+    {
+        Scenes.Register(name, build);
+        Scenes.LoadNow(name);
+        return Scenes.Active!;
+    }
+
+    /// <summary>Registers the game's scenes and loads the first one, as the host does.</summary>
+    public Scene LoadGame()
+    {
+        GameContent.Register(Runtime);
+        Scenes.LoadNow(GameContent.FirstScene);
+        return Scenes.Active!;
+    }
+
+    /// <summary>Creates the run-long objects and loads a scene built by <paramref name="build"/>, as a start in another scene does.</summary>
+    public Scene LoadWithCore(Action<Scene> build, string name = TestSceneName)
+    {
+        GameContent.CreateCore(Runtime);
+        return Load(build, name);
+    }
+
+    /// <summary>Runs frames: input from <see cref="Raw"/>, then one runtime step each, at <see cref="FrameTime"/>.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Input.Update(Raw, FrameTime);
+            Runtime.Step(FrameTime);
+        }
+    }
+
+    /// <summary>The component on the active object of that name; fails the test when there is none.</summary>
+    public T Get<T>(string objectName) where T : class =>
+        Scenes.Find(objectName)?.GetComponent<T>()
+        ?? throw new InvalidOperationException($"No active object '{objectName}' with a {typeof(T).Name}.");
+}
