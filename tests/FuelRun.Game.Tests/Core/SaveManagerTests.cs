@@ -186,7 +186,7 @@ public sealed class SaveManagerTests
 
         Assert.True(saves.BuyColor(2, 5));
         Assert.Equal(saves.State, Helper.Desrialize<SaveState>(Stored(game)));
-        Assert.True(Helper.Desrialize<SaveState>(Stored(game)).colorOwned == SaveState.Bit(2));
+        Assert.Equal(SaveState.Bit(2), Helper.Desrialize<SaveState>(Stored(game)).colorOwned);
     }
 
     [Fact]
