@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace FuelRun.Engine.Storage;
 
 /// <summary>A store that lives only as long as the process; for tests and as the in-memory half of the real store.</summary>
@@ -19,4 +21,7 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     /// <summary>Fills the memory copy without writing through; for loading a backing store.</summary>
     protected void Seed(string key, object value) => _values[key] = value;
+
+    /// <summary>The value held under the key, of either kind; lets a backing store skip writes that change nothing.</summary>
+    protected bool TryGetStored(string key, [NotNullWhen(true)] out object? value) => _values.TryGetValue(key, out value);
 }

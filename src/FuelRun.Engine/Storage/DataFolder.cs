@@ -1,0 +1,56 @@
+namespace FuelRun.Engine.Storage;
+
+/// <summary>
+/// Where the game keeps its files: the preference store, the statistics file and the log.
+/// </summary>
+public static class DataFolder
+{
+    public const string AppFolderName = "FuelRun";
+
+    /// <summary>
+    /// The folder given on the command line, else the platform's usual place for an application's data:
+    /// Linux <c>$XDG_DATA_HOME/FuelRun</c> (else <c>~/.local/share/FuelRun</c>), Windows
+    /// <c>%LOCALAPPDATA%\FuelRun</c>, macOS <c>~/Library/Application Support/FuelRun</c>. Creates nothing.
+    /// </summary>
+    public static string Resolve(string? overrideDir) =>
+        Resolve(overrideDir, CurrentPlatform(), Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary><see cref="Resolve(string?)"/>, with the folder created when it is missing.</summary>
+    public static string Ensure(string? overrideDir)
+    {
+        string folder = Resolve(overrideDir);
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    internal enum Platform { Linux, Windows, MacOS }
+
+    internal static string Resolve(string? overrideDir, Platform platform, Func<string, string?> environment, string home)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
+
+        switch (platform)
+        {
+            case Platform.Windows:
+                string? local = environment("LOCALAPPDATA");
+                if (string.IsNullOrEmpty(local))
+                    local = Path.Combine(home, "AppData", "Local");
+                return Path.Combine(local, AppFolderName);
+            case Platform.MacOS:
+                return Path.Combine(home, "Library", "Application Support", AppFolderName);
+            default:
+                // A relative XDG_DATA_HOME is invalid and must be ignored.
+                string? xdg = environment("XDG_DATA_HOME");
+                string dataHome = !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)
+                    ? xdg
+                    : Path.Combine(home, ".local", "share");
+                return Path.Combine(dataHome, AppFolderName);
+        }
+    }
+
+    private static Platform CurrentPlatform() =>
+        OperatingSystem.IsWindows() ? Platform.Windows
+        : OperatingSystem.IsMacOS() ? Platform.MacOS
+        : Platform.Linux;
+}

@@ -1,0 +1,200 @@
+using Microsoft.Data.Sqlite;
+
+namespace FuelRun.Engine.Storage;
+
+/// <summary>
+/// The database file behind <see cref="SqlitePreferenceStore"/>: one table of keys, each with an
+/// integer or a text. Opening checks the file and loads every row; writes go in one transaction per batch.
+/// Not thread-safe: the store calls it under its own lock.
+/// </summary>
+internal sealed class PreferenceDatabase : IDisposable
+{
+    private const int SchemaVersion = 1;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+    private static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(5);
+
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteCommand _delete;
+
+    private PreferenceDatabase(SqliteConnection connection)
+    {
+        _connection = connection;
+        _upsert = Command(
+            "INSERT INTO preferences (key, int_value, text_value) VALUES ($key, $int, $text) " +
+            "ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value");
+        _upsert.Parameters.Add("$key", SqliteType.Text);
+        _upsert.Parameters.Add("$int", SqliteType.Integer);
+        _upsert.Parameters.Add("$text", SqliteType.Text);
+        _delete = Command("DELETE FROM preferences WHERE key = $key");
+        _delete.Parameters.Add("$key", SqliteType.Text);
+    }
+
+    /// <summary>Opens (or creates) the database and reads every key.</summary>
+    /// <exception cref="UnreadableStoreException">The file is not a database, is damaged, or has another schema.</exception>
+    /// <exception cref="SqliteException">Anything else: locked past the timeout, no permission, disk error.</exception>
+    public static PreferenceDatabase Open(string path, out List<KeyValuePair<string, object>> rows)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // No pool: closing must release the file, so a bad one can be moved aside.
+            Pooling = false,
+            DefaultTimeout = (int)BusyTimeout.TotalSeconds,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            Execute(connection, $"PRAGMA busy_timeout = {(int)BusyTimeout.TotalMilliseconds}");
+            // Checked before anything is written, so a file that turns out not to be ours is moved aside untouched.
+            CheckIntegrity(connection);
+            EnsureSchema(connection);
+            rows = LoadAll(connection);
+            // WAL with FULL sync: a commit is on disk when it returns, so a killed process (or a power cut)
+            // loses nothing committed, and a second running copy can read while this one writes.
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = FULL");
+            return new PreferenceDatabase(connection);
+        }
+        catch (SqliteException e) when (PrimaryCode(e) is SqliteCorrupt or SqliteNotADatabase)
+        {
+            connection.Dispose();
+            throw new UnreadableStoreException(e.Message, e);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Writes the batch in one transaction: a value sets its key, null deletes it.</summary>
+    public void Write(IEnumerable<KeyValuePair<string, object?>> batch)
+    {
+        using var transaction = _connection.BeginTransaction();
+        _upsert.Transaction = transaction;
+        _delete.Transaction = transaction;
+        foreach (var (key, value) in batch)
+        {
+            if (value is null)
+            {
+                _delete.Parameters["$key"].Value = key;
+                _delete.ExecuteNonQuery();
+                continue;
+            }
+            _upsert.Parameters["$key"].Value = key;
+            _upsert.Parameters["$int"].Value = value is int i ? i : DBNull.Value;
+            _upsert.Parameters["$text"].Value = value is string s ? s : DBNull.Value;
+            _upsert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    public void Dispose()
+    {
+        _upsert.Dispose();
+        _delete.Dispose();
+        _connection.Dispose();
+    }
+
+    private SqliteCommand Command(string sql)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        return command;
+    }
+
+    private static void CheckIntegrity(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        string? verdict = command.ExecuteScalar() as string;
+        if (verdict != "ok") throw new UnreadableStoreException($"damaged database ({verdict})");
+    }
+
+    private static void EnsureSchema(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction();
+        long version = Scalar<long>(connection, transaction, "PRAGMA user_version");
+        long tables = Scalar<long>(connection, transaction, "SELECT count(*) FROM sqlite_schema WHERE type = 'table'");
+        if (version == 0 && tables == 0)
+        {
+            using var create = connection.CreateCommand();
+            create.Transaction = transaction;
+            // No affinity surprises: the kind of a key is the column its value sits in.
+            create.CommandText =
+                "CREATE TABLE preferences (" +
+                " key TEXT NOT NULL PRIMARY KEY," +
+                " int_value INTEGER," +
+                " text_value TEXT," +
+                " CHECK ((int_value IS NULL) <> (text_value IS NULL))" +
+                ") WITHOUT ROWID;" +
+                $"PRAGMA user_version = {SchemaVersion};";
+            create.ExecuteNonQuery();
+            transaction.Commit();
+            return;
+        }
+        if (version != SchemaVersion)
+            throw new UnreadableStoreException($"schema version {version}, expected {SchemaVersion}");
+
+        using var columns = connection.CreateCommand();
+        columns.Transaction = transaction;
+        columns.CommandText = "SELECT name FROM pragma_table_info('preferences') ORDER BY cid";
+        var names = new List<string>();
+        using (var reader = columns.ExecuteReader())
+            while (reader.Read()) names.Add(reader.GetString(0));
+        if (!names.SequenceEqual(["key", "int_value", "text_value"]))
+            throw new UnreadableStoreException("no preferences table of the expected shape");
+        transaction.Commit();
+    }
+
+    private static List<KeyValuePair<string, object>> LoadAll(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, typeof(key), int_value, typeof(int_value), text_value, typeof(text_value) FROM preferences";
+        var rows = new List<KeyValuePair<string, object>>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.GetString(1) != "text") throw new UnreadableStoreException("a key that is not text");
+            string key = reader.GetString(0);
+            string intKind = reader.GetString(3);
+            string textKind = reader.GetString(5);
+            if (intKind == "integer" && textKind == "null")
+            {
+                long value = reader.GetInt64(2);
+                if (value is < int.MinValue or > int.MaxValue)
+                    throw new UnreadableStoreException($"value of '{key}' is out of the integer range");
+                rows.Add(new(key, (int)value));
+            }
+            else if (intKind == "null" && textKind == "text")
+            {
+                rows.Add(new(key, reader.GetString(4)));
+            }
+            else
+            {
+                throw new UnreadableStoreException($"value of '{key}' is neither an integer nor a text");
+            }
+        }
+        return rows;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static T Scalar<T>(SqliteConnection connection, SqliteTransaction transaction, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        return (T)command.ExecuteScalar()!;
+    }
+
+    private static int PrimaryCode(SqliteException e) => e.SqliteErrorCode & 0xFF;
+}

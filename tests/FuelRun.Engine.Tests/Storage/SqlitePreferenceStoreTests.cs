@@ -1,0 +1,238 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace FuelRun.Engine.Tests.Storage;
+
+public sealed partial class SqlitePreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly DebugLog _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private SqlitePreferenceStore Open() => SqlitePreferenceStore.Open(_folder.Path, _log);
+
+    [Fact]
+    public void AbsentKeysReadAsZeroAndEmpty()
+    {
+        using var store = Open();
+        Assert.Equal(0, store.GetInt("indexcar"));
+        Assert.Equal("", store.GetString("TimeScore"));
+        Assert.False(store.HasKey("indexcar"));
+        Assert.Empty(store.Snapshot());
+    }
+
+    [Fact]
+    public void KeysKindsAndDeletionsSurviveReopen()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("Cach", 30);
+            store.SetInt("Kind", 7);
+            store.SetString("Kind", "now text");
+            store.SetString("gone", "soon");
+            store.DeleteKey("gone");
+            store.SetString("quote", "it's \"; DROP TABLE preferences; --");
+        }
+
+        using var reopened = Open();
+        Assert.Equal(30, reopened.GetInt("Cach"));
+        Assert.False(reopened.HasKey("cach"));
+        Assert.Equal(0, reopened.GetInt("cach"));
+        Assert.Equal(0, reopened.GetInt("Kind"));
+        Assert.Equal("now text", reopened.GetString("Kind"));
+        Assert.False(reopened.HasKey("gone"));
+        Assert.Equal(
+            [new("Cach", 30), new("Kind", "now text"), new("quote", "it's \"; DROP TABLE preferences; --")],
+            reopened.Snapshot());
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void FlushMakesWritesVisibleToAnotherCopy()
+    {
+        using var first = Open();
+        using var second = Open();
+        first.SetInt("a", 1);
+        second.SetString("b", "two");
+        first.Flush();
+        second.Flush();
+
+        using var third = Open();
+        Assert.Equal(1, third.GetInt("a"));
+        Assert.Equal("two", third.GetString("b"));
+    }
+
+    [Fact]
+    public async Task FlushWaitsForAnotherCopysWriteLock()
+    {
+        using var store = Open();
+        store.SetInt("score", 1);
+        store.Flush();
+
+        using var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False");
+        other.Open();
+        using var hold = other.BeginTransaction();
+        using (var write = other.CreateCommand())
+        {
+            write.Transaction = hold;
+            write.CommandText = "UPDATE preferences SET int_value = 99 WHERE key = 'score'";
+            write.ExecuteNonQuery();
+        }
+
+        store.SetInt("score", 2);
+        var flush = Task.Run(store.Flush);
+        await Task.Delay(300);
+        Assert.False(flush.IsCompleted);
+        hold.Commit();
+        await flush.WaitAsync(TimeSpan.FromSeconds(10));
+
+        using var reopened = Open();
+        Assert.Equal(2, reopened.GetInt("score"));
+    }
+
+    [Fact]
+    public void ValueWrittenEveryFrameCostsAFewCommitsAndLagsAtMostTheDelay()
+    {
+        var clock = new ManualFlushScheduler();
+        const double frameTime = 1.0 / 60;
+        const int frames = 120;
+        using var store = SqlitePreferenceStore.Open(_folder.Path, _log, clock);
+        using var observer = Open();
+
+        for (int frame = 1; frame <= frames; frame++)
+        {
+            store.SetInt("frame", frame);
+            store.SetString("TimeScore", $"0:{frame}");
+            clock.Advance(frameTime);
+        }
+
+        // Two seconds of frames at one commit per quarter second.
+        Assert.InRange(store.CommitCount, 7, 9);
+        using (var onDisk = Open())
+            Assert.InRange(onDisk.GetInt("frame"), frames - (int)(SqlitePreferenceStore.FlushDelay.TotalSeconds / frameTime), frames);
+
+        store.Flush();
+        using var flushed = Open();
+        Assert.Equal(frames, flushed.GetInt("frame"));
+        Assert.Equal($"0:{frames}", flushed.GetString("TimeScore"));
+    }
+
+    [Fact]
+    public void RewritingTheSameValueCommitsNothing()
+    {
+        var clock = new ManualFlushScheduler();
+        using var store = SqlitePreferenceStore.Open(_folder.Path, _log, clock);
+        store.SetString("TimeScore", "12:3");
+        store.Flush();
+        int before = store.CommitCount;
+
+        for (int frame = 0; frame < 60; frame++)
+        {
+            store.SetString("TimeScore", "12:3");
+            clock.Advance(1.0 / 60);
+        }
+        store.Flush();
+
+        Assert.Equal(before, store.CommitCount);
+    }
+
+    [Fact]
+    public async Task AKilledProcessKeepsWhatItWroteMoreThanASecondAgo()
+    {
+        string probe = Path.Combine(AppContext.BaseDirectory, "FuelRun.StoreProbe.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(probe);
+        start.ArgumentList.Add(_folder.Path);
+        using var child = Process.Start(start)!;
+        try
+        {
+            string? line = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Equal("written 60", line);
+            await Task.Delay(1200);
+        }
+        finally
+        {
+            // SIGKILL on Unix: no flush, no dispose, no finaliser runs.
+            child.Kill();
+            child.WaitForExit();
+        }
+
+        using var reopened = Open();
+        Assert.Equal(60, reopened.GetInt("frame"));
+        Assert.Equal("frame 60", reopened.GetString("label"));
+    }
+
+    public static TheoryData<string> BadFiles => ["garbage", "text", "truncated", "foreign table", "newer schema"];
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void AnUnreadableFileIsMovedAsideAndAFreshStoreUsed(string kind)
+    {
+        WriteBadFile(kind);
+        byte[] original = File.ReadAllBytes(_folder.File("preferences.db"));
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Empty(store.Snapshot());
+            store.SetInt("Cach", 5);
+        }
+
+        string line = Assert.Single(_log.Lines);
+        Match moved = MovedAside().Match(line);
+        Assert.True(moved.Success, line);
+        string aside = _folder.File(moved.Groups[1].Value);
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        using var reopened = Open();
+        Assert.Equal(5, reopened.GetInt("Cach"));
+        Assert.Single(_log.Lines);
+    }
+
+    [GeneratedRegex(@"^preferences: preferences\.db is unreadable \(.+\); moved aside as (preferences\.db\.unreadable-\d{8}T\d{6}Z), starting with an empty store$")]
+    private static partial Regex MovedAside();
+
+    private void WriteBadFile(string kind)
+    {
+        string path = _folder.File("preferences.db");
+        switch (kind)
+        {
+            case "garbage":
+                File.WriteAllBytes(path, [.. Enumerable.Range(0, 5000).Select(i => (byte)(i * 37 + 11))]);
+                break;
+            case "text":
+                File.WriteAllText(path, "Cach=30\nScore=210\n");
+                break;
+            case "truncated":
+                using (var store = Open())
+                    for (int i = 0; i < 400; i++) store.SetString($"key{i}", new string('x', 200));
+                SqliteConnection.ClearAllPools();
+                using (var file = new FileStream(path, FileMode.Open))
+                    file.SetLength(file.Length / 2);
+                break;
+            case "foreign table":
+                RawDatabase(path, "CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('x', 1);");
+                break;
+            case "newer schema":
+                RawDatabase(path, "CREATE TABLE preferences (key TEXT PRIMARY KEY, value BLOB); PRAGMA user_version = 2;");
+                break;
+        }
+        Assert.Empty(_log.Lines);
+    }
+
+    private static void RawDatabase(string path, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
