@@ -22,38 +22,17 @@ public static class BinaryRecordReader
     /// <exception cref="BinaryRecordFormatException">The stream does not hold one class record with primitive and text members.</exception>
     public static BinaryRecord Read(Stream stream)
     {
-        SerializationRecord root;
+        ArgumentNullException.ThrowIfNull(stream);
+        // The decoder resolves references lazily, so reading the members can fail as late as decoding.
         try
         {
-            root = NrbfDecoder.Decode(stream, options: null, leaveOpen: true);
+            return Decode(stream);
         }
         catch (Exception e) when (e is SerializationException or NotSupportedException or DecoderFallbackException
                                       or EndOfStreamException or InvalidCastException or ArgumentException
-                                      or OverflowException or FormatException)
+                                      or OverflowException or FormatException or KeyNotFoundException)
         {
             throw new BinaryRecordFormatException($"not a readable binary record: {e.Message}", e);
-        }
-
-        if (root is not ClassRecord classRecord)
-            throw new BinaryRecordFormatException($"the root is a {root.RecordType} record, not a class record");
-
-        var members = new List<BinaryRecordMember>();
-        foreach (string name in classRecord.MemberNames)
-        {
-            object? value = classRecord.GetRawValue(name);
-            if (value is SerializationRecord nested)
-                throw new BinaryRecordFormatException($"member '{name}' is a {nested.RecordType} record, not a primitive or text");
-            members.Add(new BinaryRecordMember(name, value));
-        }
-
-        var typeName = classRecord.TypeName;
-        try
-        {
-            return new BinaryRecord(typeName.FullName, typeName.AssemblyName?.FullName ?? "", members);
-        }
-        catch (ArgumentException e)
-        {
-            throw new BinaryRecordFormatException($"not a usable binary record: {e.Message}", e);
         }
     }
 
@@ -71,5 +50,24 @@ public static class BinaryRecordReader
         }
         // Decoding from memory keeps a genuine disk error apart from a short file, which decodes as truncated.
         return Read(new MemoryStream(bytes, writable: false));
+    }
+
+    private static BinaryRecord Decode(Stream stream)
+    {
+        SerializationRecord root = NrbfDecoder.Decode(stream, options: null, leaveOpen: true);
+        if (root is not ClassRecord classRecord)
+            throw new BinaryRecordFormatException($"the root record is {root.RecordType}, not a class record");
+
+        var members = new List<BinaryRecordMember>();
+        foreach (string name in classRecord.MemberNames)
+        {
+            object? value = classRecord.GetRawValue(name);
+            if (value is SerializationRecord nested)
+                throw new BinaryRecordFormatException($"member '{name}' is a {nested.RecordType} record, not a primitive or a text");
+            members.Add(new BinaryRecordMember(name, value));
+        }
+
+        var typeName = classRecord.TypeName;
+        return new BinaryRecord(typeName.FullName, typeName.AssemblyName?.FullName ?? "", members);
     }
 }

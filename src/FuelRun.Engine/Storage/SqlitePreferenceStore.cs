@@ -65,20 +65,22 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 
     internal static SqlitePreferenceStore Open(string folder, DebugLog log, IFlushScheduler scheduler)
     {
-        Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, FileName);
         List<KeyValuePair<string, object>> rows = [];
         PreferenceDatabase? database;
         try
         {
+            Directory.CreateDirectory(folder);
             database = PreferenceDatabase.Open(path, out rows);
         }
         catch (UnreadableStoreException e)
         {
             database = Recover(path, e.Message, log, out rows);
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
+            // Not a bad file but a place that cannot hold one (no permission, a folder in the way, disk error):
+            // the game still runs, and the log says why nothing will be kept.
             log.Write($"preferences: cannot open {path} ({e.Message}); values are kept only until the game quits");
             database = null;
         }

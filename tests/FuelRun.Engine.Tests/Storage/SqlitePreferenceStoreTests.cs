@@ -196,6 +196,20 @@ public sealed partial class SqlitePreferenceStoreTests : IDisposable
         Assert.Single(_log.Lines);
     }
 
+    [Fact]
+    public void APlaceThatCannotHoldADatabaseGivesAMemoryStoreAndOneLogLine()
+    {
+        Directory.CreateDirectory(_folder.File("preferences.db"));
+
+        using var store = Open();
+        store.SetInt("Cach", 30);
+        store.Flush();
+
+        Assert.False(store.IsPersistent);
+        Assert.Equal(30, store.GetInt("Cach"));
+        Assert.StartsWith("preferences: cannot open ", Assert.Single(_log.Lines));
+    }
+
     [GeneratedRegex(@"^preferences: preferences\.db is unreadable \(.+\); moved aside as (preferences\.db\.unreadable-\d{8}T\d{6}Z), starting with an empty store$")]
     private static partial Regex MovedAside();
 
