@@ -1,0 +1,52 @@
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scenes;
+
+namespace FuelRun.Engine.Hosting;
+
+/// <summary>
+/// The passes the windowed host draws into the canvas each frame, in ascending
+/// <see cref="IDrawLayer.Order"/> (layers of equal order in the order they were added).
+/// Headless runs keep the list and never draw it.
+/// </summary>
+public sealed class DrawLayers
+{
+    private readonly List<IDrawLayer> _layers = [];
+    private IDrawLayer[] _sorted = [];
+    private bool _dirty;
+
+    /// <summary>The runtime's list, created on first use; backends add their layers through it.</summary>
+    public static DrawLayers For(Runtime runtime)
+    {
+        if (runtime.TryGetService<DrawLayers>() is { } layers) return layers;
+        layers = new DrawLayers();
+        runtime.SetService(layers);
+        return layers;
+    }
+
+    public int Count => _layers.Count;
+
+    public void Add(IDrawLayer layer)
+    {
+        _layers.Add(layer);
+        _dirty = true;
+    }
+
+    public bool Remove(IDrawLayer layer)
+    {
+        bool removed = _layers.Remove(layer);
+        _dirty |= removed;
+        return removed;
+    }
+
+    /// <summary>The layers in drawing order; a snapshot, so a layer may add or remove layers while drawing.</summary>
+    public IReadOnlyList<IDrawLayer> InOrder()
+    {
+        if (_dirty)
+        {
+            // OrderBy is stable: equal orders keep the order they were added in.
+            _sorted = _layers.OrderBy(l => l.Order).ToArray();
+            _dirty = false;
+        }
+        return _sorted;
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+using Raylib_cs;
+
+namespace FuelRun.Engine.Hosting;
+
+/// <summary>
+/// A resizable window at 60 frames per second with vsync. Every frame is drawn into a 1280×720
+/// canvas texture by the <see cref="DrawLayers"/> and shown letterboxed, so the game, its touches and
+/// its screenshots are in canvas units whatever the window's size. F11 toggles fullscreen, F12 saves
+/// a screenshot into the data folder.
+/// </summary>
+public sealed class WindowedHost : IHost
+{
+    public const string NoDisplayMessage = "no display: run under xvfb-run, or use --headless";
+
+    // A stalled frame (a window drag, a breakpoint) must not hand the game seconds of time at once.
+    private const float LongestFrame = 0.1f;
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly Color Background = new(22, 28, 40, 255);
+
+    private readonly WindowOptions _options;
+    private readonly DebugLog _log;
+    private RenderTexture2D _canvas;
+    private bool _open;
+
+    private WindowedHost(WindowOptions options, DebugLog log)
+    {
+        _options = options;
+        _log = log;
+    }
+
+    /// <summary>
+    /// Whether a window can open here. Without a display the window library ends the process,
+    /// so the host checks first.
+    /// </summary>
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>Opens the window; call before the first scene loads so backends find a drawing context.</summary>
+    public static WindowedHost Open(WindowOptions options, DebugLog log)
+    {
+        if (!DisplayAvailable()) throw new InvalidOperationException(NoDisplayMessage);
+        var host = new WindowedHost(options, log);
+        host.OpenWindow();
+        return host;
+    }
+
+    public bool HasWindow => true;
+    public bool CloseRequested => _open && Raylib.WindowShouldClose();
+    public long FramesDrawn { get; private set; }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(_options.Width, _options.Height, "FuelRun");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        _open = true;
+        // Esc pauses the game; it must not close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(60);
+        _canvas = Raylib.LoadRenderTexture(CanvasSize.Width, CanvasSize.Height);
+        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(_canvas);
+        Raylib.ClearBackground(Background);
+        Raylib.EndTextureMode();
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    public float BeginFrame(RawInput raw)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshotToDataFolder();
+
+        var box = CurrentLetterbox();
+        var pointer = box.ToCanvas(Raylib.GetMousePosition());
+        raw.PointerPosition = pointer;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) raw.Fingers[0] = pointer;
+        foreach (var (library, ours) in RaylibKeys.Map)
+            if (Raylib.IsKeyDown(library)) raw.KeysDown.Add(ours);
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            var stick = new Vector2(
+                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            raw.Stick = stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+        }
+
+        if (_options.FixedFrameSeconds is { } fixedSeconds) return fixedSeconds;
+        float measured = Raylib.GetFrameTime();
+        return measured > 0f ? MathF.Min(measured, LongestFrame) : HeadlessHost.DefaultFrameSeconds;
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        Raylib.BeginTextureMode(_canvas);
+        Raylib.ClearBackground(Background);
+        var layers = DrawLayers.For(runtime).InOrder();
+        if (layers.Count == 0) DrawPlaceholder(runtime);
+        else foreach (var layer in layers) layer.Draw(runtime);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        var box = CurrentLetterbox();
+        // The canvas may hold alpha below 1 where layers blended; shown over the bars' black it would darken, so copy it as is.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(
+            _canvas.Texture,
+            new Rectangle(0, 0, CanvasSize.Width, -CanvasSize.Height),
+            new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
+            Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndDrawing();
+        FramesDrawn++;
+    }
+
+    public bool TrySaveScreenshot(string path, out string? error)
+    {
+        var image = Raylib.LoadImageFromTexture(_canvas.Texture);
+        try
+        {
+            // Render textures are stored bottom row first; the PNG is opaque like the window.
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            if (System.IO.Path.GetDirectoryName(path) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, path))
+            {
+                error = "the image could not be written";
+                return false;
+            }
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Raylib.UnloadRenderTexture(_canvas);
+        Raylib.CloseWindow();
+    }
+
+    private void SaveScreenshotToDataFolder()
+    {
+        var path = System.IO.Path.Combine(_options.ScreenshotFolder, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png");
+        _log.Write(TrySaveScreenshot(path, out var error) ? $"screenshot saved: {path}" : $"screenshot {path}: {error}");
+    }
+
+    private static Letterbox CurrentLetterbox() => Letterbox.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private static void DrawPlaceholder(Runtime runtime)
+    {
+        var scene = runtime.Scenes.Active?.Name ?? "(no scene)";
+        const int titleSize = 64;
+        int titleWidth = Raylib.MeasureText(scene, titleSize);
+        Raylib.DrawText(scene, (CanvasSize.Width - titleWidth) / 2, CanvasSize.Height / 2 - titleSize, titleSize, Color.RayWhite);
+        var frame = $"frame {runtime.Time.FrameCount}";
+        const int frameSize = 32;
+        int frameWidth = Raylib.MeasureText(frame, frameSize);
+        Raylib.DrawText(frame, (CanvasSize.Width - frameWidth) / 2, CanvasSize.Height / 2 + 16, frameSize, Color.LightGray);
+    }
+}

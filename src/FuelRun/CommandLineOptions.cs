@@ -1,0 +1,105 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace FuelRun;
+
+/// <summary>The options of the program, each checked as it is parsed so a bad one fails before anything runs.</summary>
+public sealed class CommandLineOptions
+{
+    private readonly Option<string?> _dataDir = new("--data-dir")
+    {
+        Description = "Folder for preferences, statistics, log and screenshots (default: the platform's data folder)",
+        HelpName = "DIR",
+    };
+    private readonly Option<bool> _headless = new("--headless") { Description = "No window and no sound; a fixed frame time" };
+    private readonly Option<long?> _frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
+    private readonly Option<float?> _frameTime = new("--frame-time")
+    {
+        Description = "Seconds every frame lasts (default 1/60 headless, measured in a window)",
+        HelpName = "S",
+    };
+    private readonly Option<string?> _script = new("--script") { Description = "Play the commands of a script file", HelpName = "FILE" };
+    private readonly Option<string?> _dump = new("--dump") { Description = "Write the state as JSON at the end of the run", HelpName = "FILE" };
+    private readonly Option<string?> _startScene = new("--start-scene")
+    {
+        Description = "Create the game core, then load this scene instead of the start-up scene",
+        HelpName = "NAME",
+    };
+    private readonly Option<bool> _noAccelerometer = new("--no-accelerometer") { Description = "Run as a device without an accelerometer" };
+    private readonly Option<(int, int)?> _window = new("--window") { Description = "Window size, e.g. 1600x900 (default 1280x720)", HelpName = "WxH" };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
+
+    public CommandLineOptions()
+    {
+        _frames.CustomParser = r => ParseFrames(r);
+        _frameTime.CustomParser = ParseFrameTime;
+        _window.CustomParser = ParseWindow;
+        foreach (var option in new Option[] { _dataDir, _script, _dump, _startScene })
+            option.Validators.Add(r =>
+            {
+                if (r.Tokens.Count == 1 && r.Tokens[0].Value.Length == 0) r.AddError($"{r.IdentifierToken?.Value} needs a value, not an empty one");
+            });
+
+        Root = new RootCommand("FuelRun: a 3D driving game. Without options it opens a window and plays.")
+        {
+            _dataDir, _headless, _frames, _frameTime, _script, _dump, _startScene, _noAccelerometer, _window, _fullscreen,
+        };
+        Root.Validators.Add(r =>
+        {
+            if (r.GetValue(_headless) && (r.GetResult(_window) is not null || r.GetValue(_fullscreen)))
+                r.AddError("--window and --fullscreen need a window: leave out --headless");
+        });
+    }
+
+    public RootCommand Root { get; }
+
+    public ParseResult Parse(string[] args) =>
+        // Arguments are taken literally: no "@file" expansion.
+        Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+
+    public LaunchOptions Read(ParseResult result) => new()
+    {
+        DataDir = result.GetValue(_dataDir),
+        Headless = result.GetValue(_headless),
+        Frames = result.GetValue(_frames),
+        FrameTime = result.GetValue(_frameTime),
+        ScriptFile = result.GetValue(_script),
+        DumpFile = result.GetValue(_dump),
+        StartScene = result.GetValue(_startScene),
+        NoAccelerometer = result.GetValue(_noAccelerometer),
+        Window = result.GetValue(_window),
+        Fullscreen = result.GetValue(_fullscreen),
+    };
+
+    private static long? ParseFrames(ArgumentResult r)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long value)) return value;
+        r.AddError($"--frames needs a whole number of frames (0 or more), not '{text}'");
+        return null;
+    }
+
+    private static float? ParseFrameTime(ArgumentResult r)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
+            && float.IsFinite(seconds) && seconds > 0f && seconds <= 1f)
+            return seconds;
+        r.AddError($"--frame-time needs the seconds of one frame, more than 0 and at most 1, not '{text}'");
+        return null;
+    }
+
+    private static (int, int)? ParseWindow(ArgumentResult r)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= 320 and <= 16384 && height is >= 180 and <= 16384)
+            return (width, height);
+        r.AddError($"--window needs a size WIDTHxHEIGHT of at least 320x180, e.g. 1280x720, not '{text}'");
+        return null;
+    }
+}

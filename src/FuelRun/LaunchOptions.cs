@@ -1,0 +1,16 @@
+namespace FuelRun;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public float? FrameTime { get; init; }
+    public string? ScriptFile { get; init; }
+    public string? DumpFile { get; init; }
+    public string? StartScene { get; init; }
+    public bool NoAccelerometer { get; init; }
+    public (int Width, int Height)? Window { get; init; }
+    public bool Fullscreen { get; init; }
+}

@@ -1,0 +1,191 @@
+using System.Runtime.InteropServices;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+using FuelRun.Game.Content;
+
+namespace FuelRun;
+
+/// <summary>Runs the game as the options say: checks everything it can before the first frame, then hands over to the frame loop.</summary>
+public static class Launcher
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int BadRequest = 2;
+
+    public static int Run(LaunchOptions options, TextWriter error)
+    {
+        Script? script = null;
+        if (options.ScriptFile is { } scriptFile)
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(scriptFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"cannot read the script {scriptFile}: {e.Message}");
+                return BadRequest;
+            }
+            try
+            {
+                script = ScriptParser.Parse(text);
+            }
+            catch (ScriptException e)
+            {
+                error.WriteLine(e.Message);
+                return BadRequest;
+            }
+        }
+        if (options.StartScene is { } startScene && UnknownScene(startScene) is { } unknown)
+        {
+            error.WriteLine(unknown);
+            return BadRequest;
+        }
+        if (!options.Headless && !WindowedHost.DisplayAvailable())
+        {
+            error.WriteLine(WindowedHost.NoDisplayMessage);
+            return Failed;
+        }
+
+        string folder;
+        try
+        {
+            folder = GameData.ResolveFolder(options.DataDir);
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"cannot use the data folder {options.DataDir}: {e.Message}");
+            return Failed;
+        }
+
+        var log = new DebugLog { EchoToConsole = true };
+        try
+        {
+            log.OpenFile(folder);
+            return RunGame(options, script, folder, log, error);
+        }
+        finally
+        {
+            log.CloseFile();
+        }
+    }
+
+    private static int RunGame(LaunchOptions options, Script? script, string folder, DebugLog log, TextWriter error)
+    {
+        var preferences = GameData.OpenPreferences(folder, log);
+        var runtime = new Runtime(preferences, log, new InputState(hasAccelerometer: !options.NoAccelerometer));
+        IHost host;
+        try
+        {
+            host = options.Headless
+                ? new HeadlessHost(log, options.FrameTime ?? HeadlessHost.DefaultFrameSeconds)
+                : WindowedHost.Open(WindowOptionsFrom(options, folder), log);
+        }
+        catch (InvalidOperationException e)
+        {
+            error.WriteLine(e.Message);
+            return Failed;
+        }
+
+        var failures = new List<string>();
+        using (host)
+        {
+            var runner = script is null ? null : new ScriptRunner(script, runtime, host);
+            var loop = new FrameLoop(runtime, host, runner, options.Frames);
+            using var signals = new StopOnSignals(loop);
+            try
+            {
+                GameContent.Register(runtime);
+                if (options.StartScene is { } startScene)
+                {
+                    GameContent.CreateCore(runtime);
+                    runtime.Scenes.LoadNow(startScene);
+                }
+                else runtime.Scenes.LoadNow(GameContent.FirstScene);
+                loop.Run();
+            }
+            catch (Exception e)
+            {
+                log.Write($"the game stopped on an error: {e}");
+                error.WriteLine($"the game stopped on an error: {e.GetType().Name}: {e.Message} (details in {Path.Combine(folder, "game.log")})");
+                return Failed;
+            }
+            finally
+            {
+                // Before the window closes: whatever ends the run, the player's progress is on disk.
+                preferences.Flush();
+            }
+            if (runner is not null) failures.AddRange(runner.Failures);
+            if (options.DumpFile is { } dumpFile)
+            {
+                try
+                {
+                    StateDump.WriteFile(runtime, dumpFile);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    failures.Add($"dump {dumpFile}: {e.Message}");
+                }
+            }
+        }
+        foreach (var failure in failures) error.WriteLine(failure);
+        return failures.Count == 0 ? Ok : Failed;
+    }
+
+    private static WindowOptions WindowOptionsFrom(LaunchOptions options, string folder) => new()
+    {
+        Width = options.Window?.Width ?? CanvasSize.Width,
+        Height = options.Window?.Height ?? CanvasSize.Height,
+        Fullscreen = options.Fullscreen,
+        FixedFrameSeconds = options.FrameTime,
+        ScreenshotFolder = folder,
+    };
+
+    /// <summary>Null when the game has a scene of that name, else the error line.</summary>
+    private static string? UnknownScene(string name)
+    {
+        // A throwaway runtime: only the scene names are wanted, before anything of the run exists.
+        var probe = new Runtime();
+        GameContent.Register(probe);
+        if (probe.Scenes.IsRegistered(name)) return null;
+        var known = string.Join(", ", probe.Scenes.Registered.Order(StringComparer.Ordinal).Select(n => $"\"{n}\""));
+        return $"--start-scene: no scene named \"{name}\" (scenes: {known})";
+    }
+
+    /// <summary>Ctrl+C or a termination signal ends the run after the current frame, so the stores are flushed; a second Ctrl+C ends it at once.</summary>
+    private sealed class StopOnSignals : IDisposable
+    {
+        private readonly FrameLoop _loop;
+        private readonly PosixSignalRegistration? _terminate;
+        private bool _asked;
+
+        public StopOnSignals(FrameLoop loop)
+        {
+            _loop = loop;
+            Console.CancelKeyPress += OnCancel;
+            if (!OperatingSystem.IsWindows())
+                _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+                {
+                    context.Cancel = true;
+                    _loop.RequestStop();
+                });
+        }
+
+        private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+        {
+            if (_asked) return;
+            _asked = true;
+            e.Cancel = true;
+            _loop.RequestStop();
+        }
+
+        public void Dispose()
+        {
+            Console.CancelKeyPress -= OnCancel;
+            _terminate?.Dispose();
+        }
+    }
+}

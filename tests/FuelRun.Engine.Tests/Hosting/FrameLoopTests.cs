@@ -1,0 +1,116 @@
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Tests.TestSupport;
+
+namespace FuelRun.Engine.Tests.Hosting;
+
+public sealed class FrameLoopTests
+{
+    /// <summary>A host whose devices hold finger 0 from a given frame, and whose window closes after some frames.</summary>
+    private sealed class FakeHost(long closeAfter) : IHost
+    {
+        public long Frames { get; private set; }
+        public long Drawn { get; private set; }
+        public bool HasWindow => true;
+        public bool CloseRequested => Frames >= closeAfter;
+
+        public float BeginFrame(RawInput raw)
+        {
+            if (Frames >= 2) raw.Fingers[0] = new(5f, 5f);
+            Frames++;
+            return 0.05f;
+        }
+
+        public void Draw(Runtime runtime) => Drawn = runtime.Time.FrameCount;
+        public bool TrySaveScreenshot(string path, out string? error) => throw new NotSupportedException();
+        public void Dispose() { }
+    }
+
+    private sealed class QuitAt(long frame) : Component
+    {
+        protected internal override void OnFrame()
+        {
+            if (Time.FrameCount == frame) Runtime.Quit();
+        }
+    }
+
+    private static (Runtime, InputProbe) Scene(Action<SceneObject>? add = null)
+    {
+        var runtime = new Runtime();
+        InputProbe? probe = null;
+        runtime.Scenes.Register("s", scene =>
+        {
+            var obj = scene.Create("probe");
+            probe = obj.AddComponent<InputProbe>();
+            add?.Invoke(obj);
+        });
+        runtime.Scenes.LoadNow("s");
+        return (runtime, probe!);
+    }
+
+    [Fact]
+    public void Device_input_reaches_components_in_the_frame_it_was_read_and_the_host_draws_after_the_step()
+    {
+        var (runtime, probe) = Scene();
+        var host = new FakeHost(closeAfter: 4);
+
+        var end = new FrameLoop(runtime, host).Run();
+
+        Assert.Equal(RunEnd.WindowClosed, end);
+        Assert.Empty(probe.At(1).Touches);
+        Assert.Equal(TouchPhase.Began, probe.At(2).Touches.Single().Phase);
+        Assert.Equal(4, host.Drawn);
+        Assert.Equal(0.2f, runtime.Time.SinceStart, 5);
+    }
+
+    [Fact]
+    public void The_script_lays_its_fingers_over_the_devices()
+    {
+        var (runtime, probe) = Scene();
+        var host = new FakeHost(closeAfter: 100);
+        var script = new ScriptRunner(ScriptParser.Parse("3 pointer down 0 700 300"), runtime, host);
+
+        new FrameLoop(runtime, host, script, frameLimit: 5).Run();
+
+        Assert.Equal(new(5f, 5f), probe.At(2).Touches.Single().Position);
+        Assert.Equal(new Touch(0, TouchPhase.Moved, new(700f, 300f)), probe.At(3).Touches.Single());
+    }
+
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(7L)]
+    public void A_frame_limit_runs_exactly_that_many_frames(long frames)
+    {
+        var (runtime, probe) = Scene();
+
+        var end = new FrameLoop(runtime, new HeadlessHost(runtime.Log), frameLimit: frames).Run();
+
+        Assert.Equal(RunEnd.FrameLimit, end);
+        Assert.Equal(frames, runtime.Time.FrameCount);
+        Assert.Equal(frames, probe.Frames.Count);
+    }
+
+    [Fact]
+    public void The_game_quitting_ends_the_run_after_that_frame()
+    {
+        var (runtime, probe) = Scene(obj => obj.AddComponent(new QuitAt(3)));
+
+        var end = new FrameLoop(runtime, new HeadlessHost(runtime.Log, 0.1f)).Run();
+
+        Assert.Equal(RunEnd.GameQuit, end);
+        Assert.Equal(4, runtime.Time.FrameCount);
+        Assert.Equal(0.4f, runtime.Time.SinceStart, 5);
+    }
+
+    [Fact]
+    public void A_stop_request_ends_the_run_before_the_next_frame()
+    {
+        var (runtime, _) = Scene();
+        var loop = new FrameLoop(runtime, new HeadlessHost(runtime.Log));
+        loop.RequestStop();
+
+        Assert.Equal(RunEnd.Stopped, loop.Run());
+        Assert.Equal(0, runtime.Time.FrameCount);
+    }
+}
