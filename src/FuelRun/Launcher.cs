@@ -89,6 +89,11 @@ public static class Launcher
             error.WriteLine(e.Message);
             return Failed;
         }
+        catch (DllNotFoundException e)
+        {
+            error.WriteLine($"the window library could not be loaded: {e.Message}");
+            return Failed;
+        }
 
         var failures = new List<string>();
         using (host)

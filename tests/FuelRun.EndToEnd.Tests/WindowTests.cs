@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Text.Json;
+using FuelRun.EndToEnd.Tests.TestSupport;
+
+namespace FuelRun.EndToEnd.Tests;
+
+public sealed class WindowTests
+{
+    [WindowFact]
+    public void A_scripted_screenshot_in_a_small_window_is_the_whole_canvas_with_something_drawn()
+    {
+        using var temp = new TempFolder();
+        var shot = temp.File("shot.png");
+        var script = temp.Write("s.txt", $"10 screenshot \"{shot}\"\n12 quit\n");
+
+        // The way a person runs it on a machine without a display.
+        var result = FuelRunProgram.Run([], start =>
+        {
+            start.FileName = "xvfb-run";
+            start.ArgumentList.Clear();
+            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", FuelRunProgram.DotnetHost, FuelRunProgram.Dll,
+                         "--window", "640x360", "--script", script, "--data-dir", temp.File("data") })
+                start.ArgumentList.Add(arg);
+        }, TimeSpan.FromSeconds(120));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var image = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 1, "the screenshot is a single colour");
+        // The middle of the canvas carries the scene's name; the top-left corner is background.
+        Assert.True(image.PixelsDifferingFromCorner(0, 0, 1280, 720) > 500);
+        Assert.Equal(0, image.PixelsDifferingFromCorner(0, 0, 200, 100));
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void F12_saves_a_screenshot_and_closing_the_window_ends_the_run_normally()
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        var dump = temp.File("end.json");
+        using var display = Xvfb.Start();
+        using var game = FuelRunProgram.Start(["--data-dir", data, "--dump", dump], start => start.Environment["DISPLAY"] = display.Display);
+
+        var window = ulong.Parse(display.Xdotool("search", "--sync", "--name", "^FuelRun$").Split('\n')[0]);
+        // Held for a moment, or the press and the release fall into one frame.
+        display.Xdotool("keydown", "--window", window.ToString(), "F12", "sleep", "0.2", "keyup", "--window", window.ToString(), "F12");
+        var screenshot = WaitFor(() => Directory.EnumerateFiles(data, "screenshot-*.png").FirstOrDefault());
+        X11Window.RequestClose(display.Display, window);
+
+        var result = game.WaitForExit(TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(PngImage.Load(screenshot).DistinctColours() > 1);
+        var end = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
+        Assert.True(end.GetProperty("frame").GetInt64() > 0);
+        Assert.Contains(end.GetProperty("log").EnumerateArray(), l => l.GetString()!.StartsWith("screenshot saved: ", StringComparison.Ordinal));
+    }
+
+    private static string WaitFor(Func<string?> find)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            if (find() is { } found) return found;
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException("the screenshot did not appear");
+    }
+}
