@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Game.Content;
 
 namespace FuelRun;
@@ -52,8 +53,7 @@ public static class Launcher
         string folder;
         try
         {
-            folder = GameData.ResolveFolder(options.DataDir);
-            Directory.CreateDirectory(folder);
+            folder = DataFolder.Ensure(options.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -75,7 +75,7 @@ public static class Launcher
 
     private static int RunGame(LaunchOptions options, Script? script, string folder, DebugLog log, TextWriter error)
     {
-        var preferences = GameData.OpenPreferences(folder, log);
+        using var preferences = SqlitePreferenceStore.Open(folder, log);
         var runtime = new Runtime(preferences, log, new InputState(hasAccelerometer: !options.NoAccelerometer));
         IHost host;
         try

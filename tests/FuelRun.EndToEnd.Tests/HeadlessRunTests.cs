@@ -30,12 +30,32 @@ public sealed class HeadlessRunTests
         var log = json.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToArray();
         // The log file holds the same lines as the dump.
         Assert.Equal(log, File.ReadAllLines(Path.Combine(data, "game.log")));
+        // An empty data folder: the game creates a fresh save record.
+        Assert.Contains("No Save file found creating a new one !", log);
+        Assert.StartsWith("<?xml", json.GetProperty("preferences").GetProperty("save").GetString());
         foreach (var obj in json.GetProperty("objects").EnumerateArray())
         {
             Assert.Equal(JsonValueKind.String, obj.GetProperty("path").ValueKind);
             Assert.Equal(3, obj.GetProperty("position").GetArrayLength());
             Assert.Equal(JsonValueKind.Array, obj.GetProperty("components").ValueKind);
         }
+    }
+
+    [Fact]
+    public void Preferences_written_in_one_run_are_there_in_the_next()
+    {
+        using var temp = new TempFolder();
+        string[] args = ["--headless", "--frames", "3", "--data-dir", temp.File("data")];
+
+        var first = FuelRunProgram.Run([.. args, "--dump", temp.File("first.json")]);
+        var second = FuelRunProgram.Run([.. args, "--dump", temp.File("second.json")]);
+
+        Assert.True(first.ExitCode == 0 && second.ExitCode == 0, $"{first}\n{second}");
+        var before = ReadJson(temp.File("first.json"));
+        var after = ReadJson(temp.File("second.json"));
+        Assert.Equal(before.GetProperty("preferences").GetRawText(), after.GetProperty("preferences").GetRawText());
+        Assert.DoesNotContain(after.GetProperty("log").EnumerateArray(), l => l.GetString() == "No Save file found creating a new one !");
+        Assert.True(File.Exists(Path.Combine(temp.File("data"), "game.prev.log")));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
 using FuelRun.EndToEnd.Tests.TestSupport;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 
 namespace FuelRun.EndToEnd.Tests;
 
@@ -54,6 +56,8 @@ public sealed class WindowTests
         var end = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
         Assert.True(end.GetProperty("frame").GetInt64() > 0);
         Assert.Contains(end.GetProperty("log").EnumerateArray(), l => l.GetString()!.StartsWith("screenshot saved: ", StringComparison.Ordinal));
+        using var store = SqlitePreferenceStore.Open(data, new DebugLog());
+        Assert.StartsWith("<?xml", store.GetString("save"));
     }
 
     private static string WaitFor(Func<string?> find)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using FuelRun.Engine.Scenes;
 
@@ -31,7 +32,8 @@ public static class StateDump
 
     public static void Write(Runtime runtime, Stream stream)
     {
-        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        // The dump is read by people and tests, never embedded in a page: keep <, > and quotes as they are.
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         w.WriteStartObject();
         w.WriteNumber("frame", runtime.Time.FrameCount);
         w.WritePropertyName("time");
