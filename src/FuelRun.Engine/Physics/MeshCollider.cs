@@ -1,0 +1,52 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace FuelRun.Engine.Physics;
+
+/// <summary>
+/// A triangle mesh for roads and terrain, on static (or kinematic) bodies only: triangles have no
+/// volume. Triangles are one-sided: the solid side is behind the face whose normal is
+/// (b − a) × (c − a), so a floor is wound with that normal pointing up. Degenerate triangles are skipped.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Vector3[] _vertices = [];
+    private int[] _indices = [];
+
+    public IReadOnlyList<Vector3> Vertices => _vertices;
+
+    /// <summary>Three indices into <see cref="Vertices"/> per triangle.</summary>
+    public IReadOnlyList<int> Indices => _indices;
+
+    public int TriangleCount => _indices.Length / 3;
+
+    internal override bool IsSolid => false;
+
+    public void SetMesh(IReadOnlyList<Vector3> vertices, IReadOnlyList<int> indices)
+    {
+        if (indices.Count % 3 != 0) throw new ArgumentException("Indices come in threes, one triple per triangle.", nameof(indices));
+        foreach (int index in indices)
+            if ((uint)index >= (uint)vertices.Count) throw new ArgumentOutOfRangeException(nameof(indices), index, "An index points past the vertices.");
+        _vertices = [.. vertices];
+        _indices = [.. indices];
+        ShapeChanged();
+    }
+
+    internal override void BuildShapes(in Matrix4x4 toBody, List<RigidBodyShape> into)
+    {
+        if (_indices.Length == 0) return;
+        var moved = new JVector[_vertices.Length];
+        for (int i = 0; i < _vertices.Length; i++) moved[i] = Vector3.Transform(_vertices[i], toBody);
+        // A mirroring transform turns the faces inside out; swap two corners to keep the solid side.
+        bool mirrored = toBody.GetDeterminant() < 0f;
+        int[] indices = _indices;
+        if (mirrored)
+        {
+            indices = [.. _indices];
+            for (int t = 0; t < indices.Length; t += 3) (indices[t + 1], indices[t + 2]) = (indices[t + 2], indices[t + 1]);
+        }
+        var mesh = new TriangleMesh(moved, indices, ignoreDegenerated: true);
+        into.AddRange(TriangleShape.CreateAllShapes(mesh));
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using FuelRun.Engine.Scenes;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace FuelRun.Engine.Physics;
+
+/// <summary>
+/// The physics of a runtime: rigid bodies, colliders and wheels over a Jitter world. The runtime
+/// calls <see cref="PhysicsStep"/> once per fixed step due (after every component's physics step);
+/// there are no steps while the time scale is 0. Stepping is single-threaded, so the same inputs give
+/// bit-identical motion. Components join and leave it as they become live and stop being live;
+/// structural changes are applied before the next step or query.
+/// </summary>
+public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
+{
+    private readonly World _world;
+    private readonly List<RigidBody> _rigidBodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<PhysicsWheel> _wheels = [];
+    private readonly List<BodyEntry> _entries = [];
+    private readonly List<WheelGroup> _wheelGroups = [];
+    private readonly Dictionary<IDynamicTreeProxy, Collider> _shapeOwners = new(ReferenceEqualityComparer.Instance);
+    private bool _bodiesDirty;
+    private bool _wheelsDirty;
+
+    public PhysicsWorld()
+    {
+        _world = new World
+        {
+            SubstepCount = 1,
+            SolverIterations = (6, 4),
+            // A handful of bodies: sleeping would save nothing and add states to reason about.
+            AllowDeactivation = false,
+        };
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+    }
+
+    /// <summary>The runtime's physics world, created and registered (service and frame system) on first use.</summary>
+    public static PhysicsWorld Install(Runtime runtime)
+    {
+        if (runtime.TryGetService<PhysicsWorld>() is { } existing) return existing;
+        var world = new PhysicsWorld();
+        runtime.SetService(world);
+        runtime.AddSystem(world);
+        return world;
+    }
+
+    /// <summary>m/s², default (0, −9.81, 0).</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>Fixed steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Bodies in the simulation now: one per live rigid body, one per lone static collider.</summary>
+    public int BodyCount
+    {
+        get
+        {
+            Sync();
+            return _entries.Count;
+        }
+    }
+
+    /// <summary>Advances the simulation by one fixed step. Called by the runtime; tests may call it directly.</summary>
+    public void PhysicsStep(float seconds)
+    {
+        if (!(seconds > 0f)) return;
+        Sync();
+        FollowTransforms(seconds);
+        foreach (var group in _wheelGroups) group.Step(this, seconds);
+        _world.Step(seconds, multiThread: false);
+        foreach (var entry in _entries)
+            if (entry.Moves) entry.WriteBack();
+        StepCount++;
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    /// <summary>Applies joins, leaves and shape changes now rather than at the next step.</summary>
+    public void Sync()
+    {
+        if (_bodiesDirty) RebuildBodies();
+        if (_wheelsDirty) RegroupWheels();
+    }
+
+    internal void Register(RigidBody body) => Add(_rigidBodies, body);
+    internal void Register(Collider collider) => Add(_colliders, collider);
+
+    internal void Register(PhysicsWheel wheel)
+    {
+        if (!_wheels.Contains(wheel)) _wheels.Add(wheel);
+        _wheelsDirty = true;
+    }
+
+    internal void Unregister(RigidBody body) => Remove(_rigidBodies, body);
+    internal void Unregister(Collider collider) => Remove(_colliders, collider);
+
+    internal void Unregister(PhysicsWheel wheel)
+    {
+        _wheels.Remove(wheel);
+        _wheelsDirty = true;
+    }
+
+    internal void ShapeChanged(Collider collider)
+    {
+        if (collider.Entry is { } entry) entry.Dirty = true;
+        _bodiesDirty = true;
+    }
+
+    internal void ShapeChanged(RigidBody body)
+    {
+        if (body.Entry is { } entry) entry.Dirty = true;
+        _bodiesDirty = true;
+    }
+
+    internal void Teleported(RigidBody rigid)
+    {
+        Sync();
+        if (rigid.Entry is not { } entry) return;
+        PlaceAtFrame(entry);
+        if (entry.Motion == BodyMotion.Dynamic)
+        {
+            entry.Body.Velocity = JVector.Zero;
+            entry.Body.AngularVelocity = JVector.Zero;
+        }
+        if (entry.Wheels is { } group)
+            foreach (var wheel in group.Wheels) wheel.AngularSpeed = 0f;
+    }
+
+    private void Add<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item)) list.Add(item);
+        _bodiesDirty = true;
+        _wheelsDirty = true;
+    }
+
+    private void Remove<T>(List<T> list, T item)
+    {
+        list.Remove(item);
+        _bodiesDirty = true;
+        _wheelsDirty = true;
+    }
+
+    /// <summary>Bodies that game code moved since the last step go there; kinematic ones are driven there.</summary>
+    private void FollowTransforms(float dt)
+    {
+        foreach (var entry in _entries)
+        {
+            if (!entry.Moves) continue;
+            var t = entry.Frame.Transform;
+            Vector3 position = t.Position;
+            Quaternion rotation = t.Rotation;
+            bool moved = position != entry.WrittenPosition || rotation != entry.WrittenRotation;
+            if (entry.Motion == BodyMotion.Dynamic)
+            {
+                if (moved) PlaceAtFrame(entry);
+                continue;
+            }
+            if (!moved)
+            {
+                entry.Body.Velocity = JVector.Zero;
+                entry.Body.AngularVelocity = JVector.Zero;
+                continue;
+            }
+            Vector3 target = position + Vector3.Transform(entry.CenterInFrame, rotation);
+            entry.Body.Velocity = (target - (Vector3)entry.Body.Position) / dt;
+            Quaternion turn = Quaternion.Normalize(rotation * Quaternion.Conjugate(entry.Body.Orientation));
+            if (turn.W < 0f) turn = Quaternion.Negate(turn);
+            float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+            float sin = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
+            entry.Body.AngularVelocity = sin < 1e-6f ? JVector.Zero : new Vector3(turn.X, turn.Y, turn.Z) / sin * (angle / dt);
+        }
+    }
+
+    private static void PlaceAtFrame(BodyEntry entry)
+    {
+        var t = entry.Frame.Transform;
+        Quaternion rotation = t.Rotation;
+        entry.Body.Orientation = rotation;
+        entry.Body.Position = t.Position + Vector3.Transform(entry.CenterInFrame, rotation);
+        entry.RememberFramePose();
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Scenes;
+
+namespace FuelRun.Engine.Tests.Physics;
+
+public sealed class PhysicsWorldTests
+{
+    private readonly PhysicsFixture _f = new();
+
+    private RigidBody Crate(Vector3 at, Vector3? centerOfMass = null)
+    {
+        var obj = _f.Create("Crate");
+        obj.Transform.Position = at;
+        var body = obj.AddComponent<RigidBody>();
+        body.Mass = 50f;
+        if (centerOfMass is { } c) body.CenterOfMass = c;
+        obj.AddComponent<BoxCollider>().Size = Vector3.One;
+        return body;
+    }
+
+    [Fact]
+    public void ADeactivatedCarLeavesTheWorldAndComesBackWhereItWas()
+    {
+        _f.Ground();
+        var cars = Enumerable.Range(0, 6).Select(i => _f.Car(new Vector3(i * 5f + 0.37f, TestCar.RestHeight, 0.53f), name: $"Car{i}")).ToList();
+        Assert.Equal(7, _f.World.BodyCount);
+
+        foreach (var car in cars.Skip(1)) car.Root.SetActive(false);
+        Assert.Equal(2, _f.World.BodyCount);
+        var parked = cars[3];
+        Vector3 before = parked.Position;
+        _f.Run(2f);
+
+        Assert.False(parked.Body.IsInWorld);
+        Assert.Equal(before, parked.Position);
+        Assert.False(_f.World.Raycast(parked.Position + new Vector3(0.1f, 5f, 0.1f), -Vector3.UnitY, 4.8f, out _));
+        Assert.True(cars[0].Body.IsInWorld);
+
+        parked.Root.SetActive(true);
+        Assert.True(parked.Body.IsInWorld);
+        Assert.True(_f.World.Raycast(parked.Position + new Vector3(0.1f, 5f, 0.1f), -Vector3.UnitY, 4.8f, out var hit));
+        Assert.Same(parked.Body, hit.RigidBody);
+    }
+
+    [Fact]
+    public void ARemovedObjectLeavesTheWorldAtTheEndOfTheFrame()
+    {
+        var crate = Crate(new Vector3(0f, 5f, 0f));
+        Assert.Equal(1, _f.World.BodyCount);
+
+        _f.Runtime.Scenes.Remove(crate.Object);
+        Assert.Equal(1, _f.World.BodyCount);
+        _f.Run(PhysicsFixture.Step);
+        Assert.Equal(0, _f.World.BodyCount);
+    }
+
+    [Fact]
+    public void TheTransformFollowsAFallingBody()
+    {
+        var crate = Crate(new Vector3(1f, 20f, 2f), centerOfMass: new Vector3(0.2f, -0.1f, 0f));
+        _f.Run(1f);
+
+        Vector3 p = crate.Transform.Position;
+        Assert.Equal(1f, p.X, 4);
+        Assert.Equal(2f, p.Z, 4);
+        Assert.InRange(20f - p.Y, 0.5f * 9.81f * 0.97f, 0.5f * 9.81f * 1.03f);
+        Assert.Equal(0f, Vector3.Distance(crate.WorldCenterOfMass, crate.Transform.TransformPoint(crate.CenterOfMass)), 4);
+    }
+
+    [Fact]
+    public void ACrateLandsOnTheGroundAndStays()
+    {
+        _f.Ground();
+        var crate = Crate(new Vector3(0.3f, 3f, 0.7f));
+        _f.Run(4f);
+
+        Assert.InRange(crate.Transform.Position.Y, 0.47f, 0.51f);
+        Assert.True(crate.Velocity.Length() < 0.01f);
+    }
+
+    [Fact]
+    public void TheCentreOfMassIsTheShapesVolumeCentreUntilItIsSet()
+    {
+        var obj = _f.Create("Dumbbell");
+        obj.Transform.Position = new Vector3(0f, 10f, 0f);
+        var body = obj.AddComponent<RigidBody>();
+        obj.AddComponent<BoxCollider>().Size = Vector3.One;
+        var far = _f.Create("Far", obj);
+        far.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        far.AddComponent<BoxCollider>().Size = Vector3.One;
+        _f.World.Sync();
+        Assert.Equal(0f, Vector3.Distance(new Vector3(1f, 0f, 0f), body.CenterOfMass), 4);
+
+        body.CenterOfMass = new Vector3(0f, -0.9f, 0.2f);
+        _f.World.Sync();
+        Assert.Equal(0f, Vector3.Distance(new Vector3(0f, 9.1f, 0.2f), body.WorldCenterOfMass), 4);
+        // Moving the centre of mass does not move the object.
+        Assert.Equal(new Vector3(0f, 10f, 0f), obj.Transform.Position);
+
+        body.ResetCenterOfMass();
+        Assert.Equal(0f, Vector3.Distance(new Vector3(1f, 0f, 0f), body.CenterOfMass), 4);
+    }
+
+    [Fact]
+    public void VelocitySetBeforeTheFirstStepIsKept()
+    {
+        var crate = Crate(new Vector3(0f, 10f, 0f));
+        crate.UseGravity = false;
+        crate.Velocity = new Vector3(5f, 0f, 0f);
+        _f.Run(1f);
+
+        Assert.Equal(5f, crate.Transform.Position.X, 2);
+        Assert.Equal(10f, crate.Transform.Position.Y, 4);
+    }
+
+    [Fact]
+    public void MovingTheTransformMovesTheBodyAndTeleportAlsoStopsIt()
+    {
+        var crate = Crate(new Vector3(0f, 50f, 0f));
+        _f.Run(0.5f);
+        float falling = crate.Velocity.Y;
+
+        crate.Transform.Position = new Vector3(10f, 50f, 0f);
+        _f.Run(PhysicsFixture.Step);
+        Assert.Equal(10f, crate.Transform.Position.X, 4);
+        Assert.True(crate.Velocity.Y < falling, "the move kept the fall going");
+
+        crate.Teleport(new Vector3(-5f, 30f, 1f), Quaternion.Identity);
+        Assert.Equal(Vector3.Zero, crate.Velocity);
+        _f.Run(PhysicsFixture.Step);
+        Assert.Equal(-5f, crate.Transform.Position.X, 4);
+        Assert.InRange(crate.Transform.Position.Y, 29.99f, 30f);
+    }
+
+    [Fact]
+    public void AKinematicBodyFollowsItsTransformAndPushesOthers()
+    {
+        _f.Ground();
+        var pusher = _f.Create("Pusher");
+        pusher.Transform.Position = new Vector3(-3f, 0.5f, 0.3f);
+        pusher.AddComponent<RigidBody>().Motion = BodyMotion.Kinematic;
+        pusher.AddComponent<BoxCollider>().Size = Vector3.One;
+        var crate = Crate(new Vector3(0f, 0.5f, 0.3f));
+        _f.Run(0.5f);
+        for (int i = 0; i < 100; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.04f, 0f, 0f);
+            _f.Run(PhysicsFixture.Step);
+        }
+
+        Assert.InRange(pusher.Transform.Position.X, 0.99f, 1.01f);
+        Assert.Equal(0.5f, pusher.Transform.Position.Y, 3);
+        Assert.True(crate.Transform.Position.X > 1.5f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
+    public void NothingMovesWhileTimeStandsStill()
+    {
+        var crate = Crate(new Vector3(0f, 10f, 0f));
+        _f.Runtime.Time.TimeScale = 0f;
+        _f.Run(1f);
+
+        Assert.Equal(0, _f.World.StepCount);
+        Assert.Equal(10f, crate.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void AMeshCannotBelongToADynamicBody()
+    {
+        var obj = _f.Create("Mesh");
+        obj.AddComponent<RigidBody>();
+        PhysicsFixture.GridMesh(4f, 2, out var vertices, out var indices);
+        obj.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+
+        var error = Assert.Throws<InvalidOperationException>(() => _f.World.Sync());
+        Assert.Contains("Mesh", error.Message);
+    }
+
+    [Fact]
+    public void TheSameDriveTwiceGivesTheSameMotionBitForBit()
+    {
+        int first = DrivenHash(steer: 12f);
+        int second = DrivenHash(steer: 12f);
+        int other = DrivenHash(steer: 12.001f);
+
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, other);
+    }
+
+    private static int DrivenHash(float steer)
+    {
+        var f = new PhysicsFixture();
+        f.Ground(2f);
+        var obstacle = f.Create("Crate");
+        obstacle.Transform.Position = new Vector3(1.2f, 0.4f, 12f);
+        obstacle.AddComponent<RigidBody>().Mass = 200f;
+        obstacle.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 1.5f, 1.5f);
+        var car = f.Car(new Vector3(0.37f, TestCar.RestHeight + 0.1f, 0.53f));
+        var objects = new List<SceneObject> { car.Root, obstacle };
+        objects.AddRange(car.Wheels.Select(w => w.Object));
+
+        car.Drive(700f);
+        f.Run(2f);
+        car.Steer(steer);
+        f.Run(2f);
+        car.Steer(-steer);
+        car.Drive(0f);
+        car.Brake(3000f);
+        f.Run(2f);
+        car.Brake(1e10f);
+        f.Run(1f);
+        return PhysicsFixture.Hash(objects) ^ car.Wheels.Aggregate(0, (h, w) => h * 31 + BitConverter.SingleToInt32Bits(w.SpinAngle));
+    }
+}
