@@ -103,6 +103,30 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void AConvexHullFallsRestsAndIsSeenByRays()
+    {
+        _f.Ground();
+        var obj = _f.Create("Hull");
+        obj.Transform.Position = new Vector3(0.3f, 2f, 0.7f);
+        var body = obj.AddComponent<RigidBody>();
+        body.Mass = 80f;
+        // A 1 m cube standing on the object's origin, with an inner point that changes nothing.
+        var corners = new List<Vector3> { new(0f, 0.5f, 0f) };
+        foreach (float x in (float[])[-0.5f, 0.5f])
+            foreach (float y in (float[])[0f, 1f])
+                foreach (float z in (float[])[-0.5f, 0.5f])
+                    corners.Add(new Vector3(x, y, z));
+        obj.AddComponent<ConvexHullCollider>().Points = corners;
+        _f.Run(3f);
+
+        Assert.Equal(0f, Vector3.Distance(new Vector3(0f, 0.5f, 0f), body.CenterOfMass), 2);
+        Assert.InRange(obj.Transform.Position.Y, -0.03f, 0.01f);
+        Assert.True(_f.World.Raycast(new Vector3(0.4f, 5f, 0.8f), -Vector3.UnitY, 10f, out var hit));
+        Assert.Same(obj, hit.Object);
+        Assert.Equal(5f - obj.Transform.Position.Y - 1f, hit.Distance, 2);
+    }
+
+    [Fact]
     public void VelocitySetBeforeTheFirstStepIsKept()
     {
         var crate = Crate(new Vector3(0f, 10f, 0f));
