@@ -51,7 +51,8 @@ public sealed class Runtime
     {
         Time.BeginFrame(unscaledSeconds);
         Rays.BeginFrame();
-        foreach (var system in _systems) system.BeginFrame();
+        // Index loops: a subsystem installed by a component mid-frame joins without breaking the loop.
+        for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
 
         _physicsBacklog += Time.DeltaTime;
         while (_physicsBacklog >= Time.FixedStep - 1e-6)
@@ -59,7 +60,7 @@ public sealed class Runtime
             _physicsBacklog -= Time.FixedStep;
             foreach (var c in Scenes.Components)
                 if (c.Started && c.IsLive) c.OnPhysicsStep();
-            foreach (var system in _systems) system.PhysicsStep(Time.FixedStep);
+            for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(Time.FixedStep);
         }
         if (_physicsBacklog < 0) _physicsBacklog = 0;
 
@@ -67,7 +68,7 @@ public sealed class Runtime
         foreach (var c in Scenes.Components)
             if (c.Started && c.IsLive) c.OnFrame();
         Sequences.Tick();
-        foreach (var system in _systems) system.EndFrame();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].EndFrame();
         Scenes.ApplyEndOfFrame();
         Time.EndFrame();
     }

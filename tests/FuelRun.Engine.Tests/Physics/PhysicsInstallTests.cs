@@ -1,0 +1,37 @@
+using System.Numerics;
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Scenes;
+
+namespace FuelRun.Engine.Tests.Physics;
+
+public sealed class PhysicsInstallTests
+{
+    private sealed class Activator(SceneObject target) : IFrameSystem
+    {
+        public void BeginFrame() => target.SetActive(true);
+    }
+
+    [Fact]
+    public void TheFirstBodyCanAppearDuringInputDispatch()
+    {
+        // No physics world yet: the crate's body installs one while the runtime walks its subsystems.
+        var runtime = new Runtime();
+        SceneObject crate = null!;
+        runtime.Scenes.Register("late", scene =>
+        {
+            crate = scene.Create("Crate");
+            crate.SetActive(false);
+            crate.Transform.Position = new Vector3(0f, 10f, 0f);
+            crate.AddComponent<RigidBody>();
+            crate.AddComponent<BoxCollider>();
+        });
+        runtime.Scenes.LoadNow("late");
+        runtime.AddSystem(new Activator(crate));
+        Assert.Null(runtime.TryGetService<PhysicsWorld>());
+
+        for (int i = 0; i < 50; i++) runtime.Step(Time.FixedStep);
+
+        Assert.NotNull(runtime.TryGetService<PhysicsWorld>());
+        Assert.True(crate.Transform.Position.Y < 9f);
+    }
+}
