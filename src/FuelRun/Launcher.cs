@@ -95,6 +95,8 @@ public static class Launcher
             return Failed;
         }
 
+        // Subsystems ask the host whether there is a window to draw into and a device to play on.
+        runtime.SetService(host);
         var failures = new List<string>();
         using (host)
         {
