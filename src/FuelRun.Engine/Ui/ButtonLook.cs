@@ -1,0 +1,9 @@
+namespace FuelRun.Engine.Ui;
+
+public enum ButtonLook
+{
+    Normal,
+    Hovered,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,42 @@
+namespace FuelRun.Engine.Ui;
+
+/// <summary>
+/// What a button calls when it is clicked: handlers in the order they were added. A handler is a method
+/// (<c>Add(menu.OnplayClick)</c>), or a method with an integer fixed when it is added, as rows of buttons
+/// pass their index (<c>Add(OnTrailSelect, i)</c>). <see cref="Bindings"/> names them for the state dump.
+/// </summary>
+public sealed class ClickEvent
+{
+    private readonly List<ClickBinding> _bindings = [];
+
+    public IReadOnlyList<ClickBinding> Handlers => _bindings;
+    public int Count => _bindings.Count;
+
+    /// <summary>"Type.Method" per handler, or "Type.Method(2)" for one that captured 2.</summary>
+    public string[] Bindings => _bindings.Select(b => b.ToString()).ToArray();
+
+    public void Add(Action handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        _bindings.Add(new ClickBinding(handler));
+    }
+
+    public void Add(Action<int> handler, int argument)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        _bindings.Add(new ClickBinding(handler, argument));
+    }
+
+    public void Remove(Action handler) => _bindings.RemoveAll(b => b.Handler.Equals(handler));
+
+    /// <summary>Removes the method's bindings, whatever argument each captured.</summary>
+    public void Remove(Action<int> handler) => _bindings.RemoveAll(b => b.Handler.Equals(handler));
+
+    public void Clear() => _bindings.Clear();
+
+    /// <summary>Calls every handler in order. A handler added during the call runs from the next click on.</summary>
+    public void Invoke()
+    {
+        foreach (var binding in _bindings.ToArray()) binding.Invoke();
+    }
+}

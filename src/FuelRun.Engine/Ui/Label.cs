@@ -1,0 +1,24 @@
+namespace FuelRun.Engine.Ui;
+
+/// <summary>
+/// A text label drawn with the shipped font inside its object's rectangle. Lines break at "\n" only;
+/// text that does not fit runs over the rectangle's edges. Labels do not catch pointers unless asked to,
+/// so the text on a button leaves the press to the button.
+/// </summary>
+public sealed class Label : Graphic
+{
+    public Label() => PointerTarget = false;
+
+    public string Text { get; set; } = "";
+
+    /// <summary>Height of a line in canvas units.</summary>
+    public float FontSize { get; set; } = 24f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    public override void DumpFields(IDictionary<string, object> into)
+    {
+        into["text"] = Text;
+        base.DumpFields(into);
+    }
+}

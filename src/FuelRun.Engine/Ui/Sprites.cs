@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace FuelRun.Engine.Ui;
+
+/// <summary>
+/// The game's icons, painted from shapes the first time each is asked for. Light shapes on transparent
+/// ground unless the icon has colours of its own, so an image's colour can tint them.
+/// </summary>
+public static class Sprites
+{
+    private static readonly Vector4 White = Vector4.One;
+    private static readonly Vector4 Shade = new(0f, 0f, 0f, 0.45f);
+
+    private static readonly Lazy<Sprite> s_white = new(() => new SpriteRaster(4, 4).Box(new RectF(0, 0, 4, 4), 0, White).ToSprite("white"));
+    private static readonly Lazy<Sprite> s_panel = new(PaintPanel);
+    private static readonly Lazy<Sprite> s_fuel = new(PaintFuel);
+    private static readonly Lazy<Sprite> s_coin = new(PaintCoin);
+    private static readonly Lazy<Sprite> s_joystick = new(PaintJoystick);
+    private static readonly Lazy<Sprite> s_joystickKnob = new(PaintJoystickKnob);
+    private static readonly Lazy<Sprite> s_brakePad = new(PaintBrakePad);
+    private static readonly Lazy<Sprite> s_reverse = new(PaintReverse);
+    private static readonly Lazy<Sprite> s_pause = new(PaintPause);
+    private static readonly Lazy<Sprite>[] s_reports = [.. Enumerable.Range(1, 4).Select(n => new Lazy<Sprite>(() => PaintReport(n)))];
+
+    /// <summary>A plain white square: what an image without a sprite is drawn with.</summary>
+    public static Sprite WhiteSquare => s_white.Value;
+
+    /// <summary>A white rounded rectangle with 20-pixel borders, for buttons and panels (draw it sliced).</summary>
+    public static Sprite Panel => s_panel.Value;
+
+    /// <summary>A red fuel can.</summary>
+    public static Sprite Fuel => s_fuel.Value;
+
+    /// <summary>A gold coin.</summary>
+    public static Sprite Coin => s_coin.Value;
+
+    /// <summary>The joystick's track: a wide bar with arrows left (back) and right (forward).</summary>
+    public static Sprite Joystick => s_joystick.Value;
+
+    public static Sprite JoystickKnob => s_joystickKnob.Value;
+
+    /// <summary>A ribbed pedal.</summary>
+    public static Sprite BrakePad => s_brakePad.Value;
+
+    /// <summary>A round button with an arrow pointing back.</summary>
+    public static Sprite Reverse => s_reverse.Value;
+
+    /// <summary>A round button with two bars.</summary>
+    public static Sprite Pause => s_pause.Value;
+
+    /// <summary>The report gauge with <paramref name="level"/> of its four segments lit (1 to 4).</summary>
+    public static Sprite Report(int level)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(level, 4);
+        return s_reports[level - 1].Value;
+    }
+
+    private static Sprite PaintPanel() =>
+        new SpriteRaster(64, 64).Box(new RectF(0, 0, 64, 64), 16, White).ToSprite("panel", SpriteBorder.All(20));
+
+    private static Sprite PaintFuel()
+    {
+        var red = new Vector4(0.86f, 0.16f, 0.1f, 1f);
+        var dark = new Vector4(0.55f, 0.08f, 0.05f, 1f);
+        return new SpriteRaster(128, 128)
+            .Line(new Vector2(30, 34), new Vector2(16, 16), 12, dark)
+            .Box(new RectF(24, 26, 84, 94), 14, red)
+            .Box(new RectF(58, 12, 40, 26), 10, red)
+            .Line(new Vector2(42, 50), new Vector2(90, 104), 9, dark)
+            .Line(new Vector2(90, 50), new Vector2(42, 104), 9, dark)
+            .Box(new RectF(66, 20, 24, 10), 4, new Vector4(0.3f, 0.05f, 0.03f, 1f))
+            .ToSprite("fuel");
+    }
+
+    private static Sprite PaintCoin()
+    {
+        var gold = new Vector4(1f, 0.8f, 0.12f, 1f);
+        var deep = new Vector4(0.82f, 0.56f, 0.05f, 1f);
+        return new SpriteRaster(128, 128)
+            .Circle(new Vector2(64, 64), 58, deep)
+            .Circle(new Vector2(64, 64), 52, gold)
+            .Ring(new Vector2(64, 64), 40, 6, deep)
+            .Line(new Vector2(64, 42), new Vector2(64, 86), 12, deep)
+            .ToSprite("coin");
+    }
+
+    private static Sprite PaintJoystick() =>
+        new SpriteRaster(256, 96)
+            .Box(new RectF(2, 2, 252, 92), 46, Shade)
+            .Ring(new Vector2(128, 48), 26, 4, new Vector4(1f, 1f, 1f, 0.5f))
+            .Polygon(White, new Vector2(24, 48), new Vector2(56, 24), new Vector2(56, 72))
+            .Polygon(White, new Vector2(232, 48), new Vector2(200, 24), new Vector2(200, 72))
+            .ToSprite("joystick");
+
+    private static Sprite PaintJoystickKnob() =>
+        new SpriteRaster(96, 96)
+            .Circle(new Vector2(48, 48), 44, new Vector4(0.75f, 0.75f, 0.75f, 1f))
+            .Circle(new Vector2(48, 48), 36, White)
+            .ToSprite("joystick-knob");
+
+    private static Sprite PaintBrakePad()
+    {
+        var raster = new SpriteRaster(128, 128)
+            .Box(new RectF(8, 8, 112, 112), 22, Shade)
+            .Box(new RectF(24, 20, 80, 88), 12, White);
+        var rib = new Vector4(0.45f, 0.45f, 0.45f, 1f);
+        for (int i = 0; i < 4; i++)
+            raster.Line(new Vector2(40, 38 + i * 17), new Vector2(88, 38 + i * 17), 7, rib);
+        return raster.ToSprite("brake-pad");
+    }
+
+    private static Sprite PaintReverse() =>
+        new SpriteRaster(128, 128)
+            .Circle(new Vector2(64, 64), 60, Shade)
+            .Ring(new Vector2(64, 64), 54, 5, White)
+            .Polygon(White, new Vector2(26, 64), new Vector2(58, 34), new Vector2(58, 54), new Vector2(100, 54),
+                new Vector2(100, 74), new Vector2(58, 74), new Vector2(58, 94))
+            .ToSprite("reverse");
+
+    private static Sprite PaintPause() =>
+        new SpriteRaster(128, 128)
+            .Circle(new Vector2(64, 64), 60, Shade)
+            .Ring(new Vector2(64, 64), 54, 5, White)
+            .Box(new RectF(42, 36, 16, 56), 5, White)
+            .Box(new RectF(70, 36, 16, 56), 5, White)
+            .ToSprite("pause");
+
+    private static Sprite PaintReport(int level)
+    {
+        var raster = new SpriteRaster(160, 64)
+            .Box(new RectF(2, 2, 156, 60), 12, Shade)
+            .Box(new RectF(150, 22, 8, 20), 3, White);
+        Vector4[] lit = [new(0.9f, 0.2f, 0.15f, 1f), new(1f, 0.6f, 0.1f, 1f), new(0.85f, 0.85f, 0.15f, 1f), new(0.2f, 0.85f, 0.3f, 1f)];
+        for (int i = 0; i < 4; i++)
+        {
+            var color = i < level ? lit[level - 1] : new Vector4(1f, 1f, 1f, 0.25f);
+            raster.Box(new RectF(12 + i * 34, 12, 28, 40), 5, color);
+        }
+        return raster.ToSprite($"report-{level}");
+    }
+}

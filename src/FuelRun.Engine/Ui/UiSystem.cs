@@ -1,0 +1,286 @@
+using System.Numerics;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+
+namespace FuelRun.Engine.Ui;
+
+/// <summary>
+/// Dispatches pointer events to the UI at the start of each frame, after the host has updated
+/// <see cref="Runtime.Input"/>: touches (the mouse is finger 0) go to the topmost graphic under them that
+/// catches pointers, and from there to the receivers on its object or the nearest object above it; keys
+/// named by <see cref="KeyPress"/> components press their controls directly. Everything here runs headless.
+/// </summary>
+public sealed class UiSystem : IFrameSystem
+{
+    private readonly Runtime _runtime;
+    private readonly List<UiElement> _elements = [];
+    private readonly List<Canvas> _canvases = [];
+    private readonly Dictionary<int, PointerTrack> _pointers = [];
+    private readonly Dictionary<SceneObject, KeyHold> _keyHolds = [];
+    private readonly Dictionary<SceneObject, List<KeyPress>> _holdKeys = [];
+    private List<IHoverReceiver> _hovered = [];
+    private List<IHoverReceiver> _hoveredNext = [];
+    private int _nextKeyPointerId = -1;
+
+    private UiSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>
+    /// Adds the UI system to the runtime, as a frame system and as a service, together with the
+    /// <see cref="IControlLocator"/> that scripted clicks use. Add it after the input is updated.
+    /// </summary>
+    public static UiSystem Install(Runtime runtime)
+    {
+        var system = new UiSystem(runtime);
+        runtime.AddSystem(system);
+        runtime.SetService(system);
+        runtime.SetService<IControlLocator>(new UiControlLocator(runtime));
+        return system;
+    }
+
+    public Runtime Runtime => _runtime;
+
+    public void BeginFrame()
+    {
+        SyncLayout();
+        DispatchTouches();
+        DispatchKeys();
+        UpdateHover();
+    }
+
+    /// <summary>Every graphic of the live canvases in drawing order, bottom first.</summary>
+    public void CollectElements(List<UiElement> into)
+    {
+        into.Clear();
+        _canvases.Clear();
+        foreach (var c in _runtime.Scenes.Components)
+            if (c is Canvas canvas && canvas.IsLive && !HasCanvasAbove(canvas.Object)) _canvases.Add(canvas);
+        // Stable: canvases of the same order keep scene order.
+        var ordered = _canvases.Count > 1 ? _canvases.OrderBy(c => c.SortOrder).ToArray() : _canvases.ToArray();
+        foreach (var canvas in ordered) Walk(canvas.Object, 1f, true, into);
+    }
+
+    /// <summary>The topmost graphic under the screen point that catches pointers, or null.</summary>
+    public Graphic? HitTest(Vector2 screenPoint)
+    {
+        CollectElements(_elements);
+        for (int i = _elements.Count - 1; i >= 0; i--)
+        {
+            var e = _elements[i];
+            if (e.CatchesPointer && e.Rect.ContainsScreenPoint(screenPoint)) return e.Graphic;
+        }
+        return null;
+    }
+
+    private static bool HasCanvasAbove(SceneObject obj)
+    {
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is not null) return true;
+        return false;
+    }
+
+    private static void Walk(SceneObject obj, float alpha, bool catches, List<UiElement> into)
+    {
+        if (!obj.ActiveSelf || obj.IsRemoved) return;
+        foreach (var c in obj.Components)
+        {
+            if (c is not FadeGroup { IsLive: true } group) continue;
+            alpha *= group.EffectiveAlpha;
+            catches &= group.BlocksPointer;
+        }
+        if (obj.GetComponent<UiRect>() is { } rect)
+            foreach (var c in obj.Components)
+                if (c is Graphic { IsLive: true } graphic)
+                    into.Add(new UiElement(graphic, rect, alpha, catches && graphic.PointerTarget));
+        foreach (var child in obj.Transform.Children) Walk(child.Object, alpha, catches, into);
+    }
+
+    private void SyncLayout()
+    {
+        foreach (var c in _runtime.Scenes.Components)
+            if (c is UiRect rect && rect.Object.Parent?.GetComponent<UiRect>() is null) rect.SyncTransforms();
+    }
+
+    private void DispatchTouches()
+    {
+        foreach (var touch in _runtime.Input.Touches)
+        {
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began:
+                    if (_pointers.ContainsKey(touch.FingerId)) Release(touch.FingerId, touch.Position, allowClick: false);
+                    Press(touch.FingerId, touch.Position, HitTest(touch.Position)?.Object, fromKey: false);
+                    break;
+                case TouchPhase.Moved:
+                    Drag(touch.FingerId, touch.Position);
+                    break;
+                case TouchPhase.Ended:
+                    Release(touch.FingerId, touch.Position, allowClick: true);
+                    break;
+                case TouchPhase.Canceled:
+                    Release(touch.FingerId, touch.Position, allowClick: false);
+                    break;
+            }
+        }
+    }
+
+    private void Press(int pointerId, Vector2 position, SceneObject? start, bool fromKey)
+    {
+        var pointer = new PointerEvent(pointerId, position, null, fromKey);
+        var pressTarget = FindPressTarget(start);
+        var track = new PointerTrack(pointer, pressTarget, FindReceiver<IPointerDragReceiver>(start));
+        _pointers[pointerId] = track;
+        if (pressTarget is null) return;
+        foreach (var r in Receivers<IPointerDownReceiver>(pressTarget)) r.OnPointerDown(pointer);
+    }
+
+    private void Drag(int pointerId, Vector2 position)
+    {
+        if (!_pointers.TryGetValue(pointerId, out var track) || track.Pointer.Position == position) return;
+        track.Pointer.MoveTo(position);
+        if (track.DragTarget is null) return;
+        foreach (var r in Receivers<IPointerDragReceiver>(track.DragTarget)) r.OnPointerDrag(track.Pointer);
+    }
+
+    /// <summary>Ends a press; a null position leaves the pointer where its last event put it.</summary>
+    private void Release(int pointerId, Vector2? position, bool allowClick)
+    {
+        if (!_pointers.Remove(pointerId, out var track)) return;
+        var pointer = track.Pointer;
+        if (position is { } p && pointer.Position != p) pointer.MoveTo(p);
+        if (track.PressTarget is not { } target) return;
+        foreach (var r in Receivers<IPointerUpReceiver>(target)) r.OnPointerUp(pointer);
+        if (!allowClick) return;
+        // A key presses the control itself; a touch clicks only when it comes up over what it pressed.
+        if (!pointer.FromKey && !IsAtOrBelow(HitTest(pointer.Position)?.Object, target)) return;
+        foreach (var r in Receivers<IClickReceiver>(target)) r.OnClick(pointer);
+    }
+
+    private void DispatchKeys()
+    {
+        var input = _runtime.Input;
+        _holdKeys.Clear();
+        foreach (var c in _runtime.Scenes.Components)
+        {
+            if (c is not KeyPress { IsLive: true } key) continue;
+            if (key.Mode == KeyPressMode.Click)
+            {
+                if (input.WasKeyPressed(key.Key)) ClickByKey(key);
+                continue;
+            }
+            if (!_holdKeys.TryGetValue(key.Object, out var keys)) _holdKeys[key.Object] = keys = [];
+            keys.Add(key);
+        }
+
+        foreach (var (obj, keys) in _holdKeys)
+        {
+            _keyHolds.TryGetValue(obj, out var hold);
+            var chosen = ChooseHoldKey(keys, hold?.Key);
+            if (hold is null)
+            {
+                if (chosen is null || KeyPointAt(chosen) is not { } point) continue;
+                int id = _nextKeyPointerId--;
+                _keyHolds[obj] = new KeyHold(id, chosen);
+                Press(id, point, obj, fromKey: true);
+            }
+            else if (chosen is null)
+            {
+                _keyHolds.Remove(obj);
+                Release(hold.PointerId, null, allowClick: true);
+            }
+            else if (chosen != hold.Key && KeyPointAt(chosen) is { } point)
+            {
+                hold.Key = chosen;
+                Drag(hold.PointerId, point);
+            }
+        }
+
+        // A control whose keys went away (hidden, removed, disabled) lets go of its press.
+        foreach (var (obj, hold) in _keyHolds.ToArray())
+        {
+            if (_holdKeys.ContainsKey(obj)) continue;
+            _keyHolds.Remove(obj);
+            Release(hold.PointerId, null, allowClick: false);
+        }
+    }
+
+    private KeyPress? ChooseHoldKey(List<KeyPress> keys, KeyPress? current)
+    {
+        var input = _runtime.Input;
+        KeyPress? pressedNow = null;
+        foreach (var k in keys)
+            if (input.WasKeyPressed(k.Key)) pressedNow = k;
+        if (pressedNow is not null) return pressedNow;
+        if (current is not null && keys.Contains(current) && input.IsKeyDown(current.Key)) return current;
+        foreach (var k in keys)
+            if (input.IsKeyDown(k.Key)) return k;
+        return null;
+    }
+
+    private void ClickByKey(KeyPress key)
+    {
+        if (KeyPointAt(key) is not { } point) return;
+        int id = _nextKeyPointerId--;
+        Press(id, point, key.Object, fromKey: true);
+        Release(id, point, allowClick: true);
+    }
+
+    private static Vector2? KeyPointAt(KeyPress key) => key.GetComponent<UiRect>()?.CanvasPointAt(key.Point);
+
+    private void UpdateHover()
+    {
+        Vector2 position = _runtime.Input.PointerPosition;
+        foreach (var touch in _runtime.Input.Touches)
+            if (touch.FingerId == 0) position = touch.Position;
+
+        _hoveredNext.Clear();
+        for (var o = HitTest(position)?.Object; o is not null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c is IHoverReceiver r && c.IsLive) _hoveredNext.Add(r);
+
+        foreach (var r in _hovered)
+            if (!_hoveredNext.Contains(r)) r.OnHoverExit();
+        foreach (var r in _hoveredNext)
+            if (!_hovered.Contains(r)) r.OnHoverEnter();
+        (_hovered, _hoveredNext) = (_hoveredNext, _hovered);
+    }
+
+    private static SceneObject? FindPressTarget(SceneObject? start)
+    {
+        for (var o = start; o is not null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c.IsLive && c is IPointerDownReceiver or IPointerUpReceiver or IClickReceiver) return o;
+        return null;
+    }
+
+    private static SceneObject? FindReceiver<T>(SceneObject? start) where T : class
+    {
+        for (var o = start; o is not null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c.IsLive && c is T) return o;
+        return null;
+    }
+
+    /// <summary>The live receivers on the object, taken before any is called so a handler may change the object.</summary>
+    private static List<T> Receivers<T>(SceneObject obj) where T : class
+    {
+        var list = new List<T>(2);
+        foreach (var c in obj.Components)
+            if (c is T r && c.IsLive) list.Add(r);
+        return list;
+    }
+
+    private static bool IsAtOrBelow(SceneObject? obj, SceneObject ancestor)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
+    }
+
+    private sealed record PointerTrack(PointerEvent Pointer, SceneObject? PressTarget, SceneObject? DragTarget);
+
+    private sealed class KeyHold(int pointerId, KeyPress key)
+    {
+        public int PointerId { get; } = pointerId;
+        public KeyPress Key { get; set; } = key;
+    }
+}
