@@ -1,0 +1,68 @@
+using System.Numerics;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+
+namespace FuelRun.Engine.Tests.TestSupport;
+
+/// <summary>A headless runtime with the UI system, one scene and scripted mouse and keys, stepped at 60 frames a second.</summary>
+public sealed class UiHarness
+{
+    public const float Dt = 1f / 60f;
+
+    public UiHarness(Action<Scene> build)
+    {
+        Ui = UiSystem.Install(Runtime);
+        Runtime.Scenes.Register("ui", build);
+        Runtime.Scenes.LoadNow("ui");
+    }
+
+    public Runtime Runtime { get; } = new();
+    public UiSystem Ui { get; }
+    public RawInput Raw { get; } = new();
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Input.Update(Raw, Dt);
+            Runtime.Step(Dt);
+        }
+    }
+
+    public void Down(Vector2 at, int finger = 0)
+    {
+        Raw.Fingers[finger] = at;
+        if (finger == 0) Raw.PointerPosition = at;
+        Step();
+    }
+
+    public void Move(Vector2 to, int finger = 0) => Down(to, finger);
+
+    public void Up(int finger = 0)
+    {
+        Raw.Fingers.Remove(finger);
+        Step();
+    }
+
+    public void Click(Vector2 at)
+    {
+        Down(at);
+        Up();
+    }
+
+    public void KeyDown(Key key)
+    {
+        Raw.KeysDown.Add(key);
+        Step();
+    }
+
+    public void KeyUp(Key key)
+    {
+        Raw.KeysDown.Remove(key);
+        Step();
+    }
+
+    public SceneObject Object(string name) =>
+        Runtime.Scenes.AllObjects().FirstOrDefault(o => o.Name == name) ?? throw new InvalidOperationException($"No object '{name}'.");
+}

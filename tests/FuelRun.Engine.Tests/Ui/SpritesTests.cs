@@ -1,0 +1,63 @@
+using FuelRun.Engine.Ui;
+
+namespace FuelRun.Engine.Tests.Ui;
+
+public sealed class SpritesTests
+{
+    public static TheoryData<string> Icons => ["fuel", "coin", "joystick", "joystick-knob", "brake-pad", "reverse", "pause", "report-1", "report-4", "panel"];
+
+    private static Sprite ByName(string name) => name switch
+    {
+        "fuel" => Sprites.Fuel,
+        "coin" => Sprites.Coin,
+        "joystick" => Sprites.Joystick,
+        "joystick-knob" => Sprites.JoystickKnob,
+        "brake-pad" => Sprites.BrakePad,
+        "reverse" => Sprites.Reverse,
+        "pause" => Sprites.Pause,
+        "report-1" => Sprites.Report(1),
+        "report-4" => Sprites.Report(4),
+        _ => Sprites.Panel,
+    };
+
+    [Theory]
+    [MemberData(nameof(Icons))]
+    public void Every_icon_has_a_shape_on_a_transparent_ground(string name)
+    {
+        var sprite = ByName(name);
+        int opaque = 0, clear = 0;
+        for (int y = 0; y < sprite.Height; y++)
+            for (int x = 0; x < sprite.Width; x++)
+            {
+                float a = sprite.PixelAt(x, y).W;
+                if (a > 0.9f) opaque++;
+                else if (a == 0f) clear++;
+            }
+
+        Assert.Equal(name, sprite.Name);
+        Assert.True(opaque > sprite.Width * sprite.Height / 20, $"{name}: {opaque} opaque pixels");
+        Assert.True(name == "panel" || clear > 0, $"{name} has no transparent ground");
+    }
+
+    [Fact]
+    public void The_report_gauge_lights_one_more_segment_per_level()
+    {
+        // The middle of segment i (of 4) lies at x = 26 + 34 i, y = 32.
+        for (int level = 1; level <= 4; level++)
+        {
+            var sprite = Sprites.Report(level);
+            var lit = Enumerable.Range(0, 4).Select(i => sprite.PixelAt(26 + 34 * i, 32).W > 0.9f).ToArray();
+            Assert.Equal(Enumerable.Range(0, 4).Select(i => i < level), lit);
+        }
+    }
+
+    [Fact]
+    public void A_circle_edge_is_anti_aliased()
+    {
+        var sprite = new SpriteRaster(20, 1).Circle(new(0f, 0.5f), 9.5f, new(1f, 1f, 1f, 1f)).ToSprite("edge");
+
+        Assert.Equal(1f, sprite.PixelAt(8, 0).W);
+        Assert.InRange(sprite.PixelAt(9, 0).W, 0.4f, 0.6f);
+        Assert.Equal(0f, sprite.PixelAt(10, 0).W);
+    }
+}
