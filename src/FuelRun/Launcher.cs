@@ -3,7 +3,6 @@ using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
-using FuelRun.Engine.Ui;
 using FuelRun.Game.Content;
 
 namespace FuelRun;
@@ -106,8 +105,6 @@ public static class Launcher
             using var signals = new StopOnSignals(loop);
             try
             {
-                UiSystem.Install(runtime);
-                if (host.HasWindow) UiPainter.AddOnFirstCanvas(runtime);
                 GameContent.Register(runtime);
                 if (options.StartScene is { } startScene)
                 {

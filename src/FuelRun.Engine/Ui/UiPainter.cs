@@ -1,5 +1,4 @@
 using System.Numerics;
-using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using Raylib_cs;
@@ -26,21 +25,6 @@ public sealed class UiPainter : IDrawLayer, IDisposable
     public UiPainter(FontMetrics? metrics = null) => _metrics = metrics ?? FontMetrics.Default;
 
     public int Order => 100;
-
-    /// <summary>
-    /// Adds a painter to the runtime's draw layers when the first scene with a canvas has loaded; until
-    /// then the windowed host keeps showing its placeholder for scenes that draw nothing.
-    /// </summary>
-    public static void AddOnFirstCanvas(Runtime runtime)
-    {
-        void OnLoaded(Scene scene)
-        {
-            if (runtime.Scenes.FindFirst<Canvas>() is null) return;
-            runtime.Scenes.Loaded -= OnLoaded;
-            DrawLayers.For(runtime).Add(new UiPainter());
-        }
-        runtime.Scenes.Loaded += OnLoaded;
-    }
 
     public void Draw(Runtime runtime)
     {

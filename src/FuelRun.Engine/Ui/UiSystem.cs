@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 
@@ -25,15 +26,17 @@ public sealed class UiSystem : IFrameSystem
     private UiSystem(Runtime runtime) => _runtime = runtime;
 
     /// <summary>
-    /// Adds the UI system to the runtime, as a frame system and as a service, together with the
-    /// <see cref="IControlLocator"/> that scripted clicks use. Add it after the input is updated.
+    /// The runtime's UI system, set up on first use (the first canvas does it): a frame system, a service,
+    /// the <see cref="IControlLocator"/> that scripted clicks use and, in a window, the UI's draw layer.
     /// </summary>
     public static UiSystem Install(Runtime runtime)
     {
+        if (runtime.TryGetService<UiSystem>() is { } existing) return existing;
         var system = new UiSystem(runtime);
         runtime.AddSystem(system);
         runtime.SetService(system);
         runtime.SetService<IControlLocator>(new UiControlLocator(runtime));
+        if (runtime.TryGetService<IHost>() is { HasWindow: true }) DrawLayers.For(runtime).Add(new UiPainter());
         return system;
     }
 
