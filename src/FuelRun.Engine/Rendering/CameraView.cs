@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace FuelRun.Engine.Rendering;
+
+/// <summary>The active camera's pose and lens for one frame, in the game's axes.</summary>
+public readonly record struct CameraView(
+    Vector3 Position,
+    Quaternion Rotation,
+    float FieldOfView,
+    float NearClip,
+    float FarClip,
+    Vector4 ClearColor,
+    bool DrawSky)
+{
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public static CameraView Of(Camera camera) => new(
+        camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView,
+        camera.NearClip, camera.FarClip, camera.ClearColor, camera.DrawSky);
+
+    /// <summary>
+    /// Whether a sphere can be seen by a view with this aspect ratio (width / height): false only when
+    /// it lies wholly outside the view's pyramid between the clip planes.
+    /// </summary>
+    public bool CanSee(Vector3 centre, float radius, float aspect)
+    {
+        var p = Vector3.Transform(centre - Position, Quaternion.Inverse(Rotation));
+        if (p.Z < NearClip - radius || p.Z > FarClip + radius) return false;
+        float tanY = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float tanX = tanY * aspect;
+        // Each side plane passes through the eye; its outward normal is (±1, 0, −tan) normalised.
+        float sx = 1f / MathF.Sqrt(1f + tanX * tanX);
+        float sy = 1f / MathF.Sqrt(1f + tanY * tanY);
+        if ((p.X - tanX * p.Z) * sx > radius) return false;
+        if ((-p.X - tanX * p.Z) * sx > radius) return false;
+        if ((p.Y - tanY * p.Z) * sy > radius) return false;
+        if ((-p.Y - tanY * p.Z) * sy > radius) return false;
+        return true;
+    }
+}

@@ -1,0 +1,320 @@
+using System.Numerics;
+using System.Text;
+using FuelRun.Engine.Scenes;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace FuelRun.Engine.Rendering;
+
+/// <summary>
+/// Draws frames with Raylib into whatever target is bound (the host's canvas texture). Nothing
+/// touches the GPU before the first <see cref="Render"/>, so the backend can be built before the
+/// window exists; meshes and textures are uploaded on first use and dropped after a few seconds unseen.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend
+{
+    // Frames a mesh may go undrawn before its buffers are freed (a scene load leaves many behind).
+    private const int EvictAfterFrames = 300;
+
+    private readonly Dictionary<MeshData, Uploaded> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TextureData, (Texture2D Texture, long LastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly DebugLog? _log;
+    private readonly int _width;
+    private readonly int _height;
+    private bool _initialized;
+    private bool _disposed;
+    private long _frame;
+    private Shader _lit;
+    private bool _litValid;
+    private Shader _sky;
+    private bool _skyValid;
+    private RlMaterial _material;
+    private Texture2D _white;
+    private LitLocations _litLoc;
+    private SkyLocations _skyLoc;
+
+    /// <param name="log">Where shader fallbacks are reported.</param>
+    /// <param name="width">Width of the target in pixels.</param>
+    /// <param name="height">Height of the target in pixels.</param>
+    public RaylibRenderBackend(DebugLog? log = null, int width = 1280, int height = 720)
+    {
+        _log = log;
+        _width = width;
+        _height = height;
+    }
+
+    public RenderStats LastFrame { get; private set; }
+    /// <summary>False when the lighting shader failed to compile and Raylib's plain shader is used.</summary>
+    public bool LightingShaderActive => _litValid;
+
+    public void Render(RenderFrame frame)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        EnsureInitialized();
+        _frame++;
+        if (frame.Camera is not { } view)
+        {
+            Raylib.ClearBackground(Color.Black);
+            LastFrame = new RenderStats(0, 0, frame.Culled, _meshes.Count);
+            return;
+        }
+
+        DrawBackground(view, frame.Lighting);
+        Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
+        Raylib.BeginMode3D(ToCamera3D(view));
+        SetLighting(view, frame.Lighting);
+        int calls = 0, triangles = 0;
+        foreach (var item in frame.Items)
+        {
+            var pieces = Upload(item.Mesh);
+            var transform = RaylibSpace.LibraryMatrix(item.World);
+            ApplyMaterial(item.Material);
+            foreach (var piece in pieces)
+            {
+                Raylib.DrawMesh(piece, _material, transform);
+                calls++;
+                triangles += piece.TriangleCount;
+            }
+        }
+        Raylib.EndMode3D();
+        if (_frame % 60 == 0) Evict();
+        LastFrame = new RenderStats(calls, triangles, frame.Culled, _meshes.Count);
+    }
+
+    /// <summary>The Raylib camera for a view, z mirrored.</summary>
+    public static Camera3D ToCamera3D(CameraView view) => new()
+    {
+        Position = RaylibSpace.Point(view.Position),
+        Target = RaylibSpace.Point(view.Position + view.Forward),
+        Up = RaylibSpace.Direction(view.Up),
+        FovY = view.FieldOfView,
+        Projection = CameraProjection.Perspective,
+    };
+
+    public static Color ToColor(Vector4 c)
+    {
+        c = Vector4.Clamp(c, Vector4.Zero, Vector4.One) * 255f;
+        return new Color((byte)MathF.Round(c.X), (byte)MathF.Round(c.Y), (byte)MathF.Round(c.Z), (byte)MathF.Round(c.W));
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (!_initialized || !Raylib.IsWindowReady()) return;
+        foreach (var uploaded in _meshes.Values)
+            foreach (var piece in uploaded.Pieces) Raylib.UnloadMesh(piece);
+        _meshes.Clear();
+        foreach (var (texture, _) in _textures.Values) Raylib.UnloadTexture(texture);
+        _textures.Clear();
+        if (_litValid) Raylib.UnloadShader(_lit);
+        if (_skyValid) Raylib.UnloadShader(_sky);
+    }
+
+    private void EnsureInitialized()
+    {
+        if (_initialized) return;
+        _initialized = true;
+        _material = Raylib.LoadMaterialDefault();
+        _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+
+        _lit = LoadShader(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
+        _litValid = Raylib.IsShaderValid(_lit);
+        if (_litValid)
+        {
+            _litLoc = new LitLocations(_lit);
+            _material.Shader = _lit;
+        }
+        else _log?.Write("render: lighting shader failed, drawing unlit");
+
+        _sky = LoadShader(null, RaylibShaders.SkyFragment);
+        _skyValid = Raylib.IsShaderValid(_sky);
+        if (_skyValid) _skyLoc = new SkyLocations(_sky);
+        else _log?.Write("render: sky shader failed, clearing to the horizon colour");
+    }
+
+    private static Shader LoadShader(string? vertex, string fragment)
+    {
+        var vs = vertex is null ? null : Encoding.UTF8.GetBytes(vertex + "\0");
+        var fs = Encoding.UTF8.GetBytes(fragment + "\0");
+        fixed (byte* v = vs)
+        fixed (byte* f = fs)
+            return Raylib.LoadShaderFromMemory((sbyte*)v, (sbyte*)f);
+    }
+
+    private void DrawBackground(CameraView view, LightingSettings light)
+    {
+        if (!view.DrawSky)
+        {
+            Raylib.ClearBackground(ToColor(view.ClearColor));
+            return;
+        }
+        Raylib.ClearBackground(ToColor(new Vector4(light.SkyHorizonColor, 1f)));
+        if (!_skyValid) return;
+        float tan = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        SetVec2(_sky, _skyLoc.Resolution, new Vector2(_width, _height));
+        SetVec3(_sky, _skyLoc.Forward, view.Forward);
+        SetVec3(_sky, _skyLoc.Right, view.Right);
+        SetVec3(_sky, _skyLoc.Up, view.Up);
+        SetVec2(_sky, _skyLoc.TanHalf, new Vector2(tan * _width / _height, tan));
+        SetVec3(_sky, _skyLoc.Top, light.SkyTopColor);
+        SetVec3(_sky, _skyLoc.Horizon, light.SkyHorizonColor);
+        Raylib.BeginShaderMode(_sky);
+        Raylib.DrawRectangle(0, 0, _width, _height, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private void SetLighting(CameraView view, LightingSettings light)
+    {
+        if (!_litValid) return;
+        SetVec3(_lit, _litLoc.SunDirection, RaylibSpace.Direction(light.SunDirection));
+        SetVec3(_lit, _litLoc.SunColor, light.SunColor);
+        SetVec3(_lit, _litLoc.Ambient, light.AmbientColor);
+        SetVec3(_lit, _litLoc.ViewPos, RaylibSpace.Point(view.Position));
+        SetVec3(_lit, _litLoc.FogColor, light.FogColor);
+        var range = light.HasFog ? new Vector2(light.FogStart, light.FogEnd) : new Vector2(1e9f, 2e9f);
+        SetVec2(_lit, _litLoc.FogRange, range);
+    }
+
+    private void ApplyMaterial(Material material)
+    {
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        if (_litValid)
+        {
+            map->Color = ToColor(material.BaseColor);
+            SetVec3(_lit, _litLoc.Emissive, material.Emissive);
+        }
+        else
+        {
+            // Raylib's plain shader has no lights: show lamps by their glow at least.
+            var c = material.BaseColor;
+            map->Color = ToColor(new Vector4(Vector3.Min(new Vector3(c.X, c.Y, c.Z) + material.Emissive, Vector3.One), c.W));
+        }
+        map->Texture = material.Texture is { } texture ? Upload(texture) : _white;
+    }
+
+    private RlMesh[] Upload(MeshData mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var uploaded))
+        {
+            uploaded.LastUsed = _frame;
+            return uploaded.Pieces;
+        }
+        var pieces = mesh.Split(ushort.MaxValue);
+        var result = new RlMesh[pieces.Count];
+        for (int i = 0; i < pieces.Count; i++) result[i] = UploadPiece(RaylibSpace.Mesh(pieces[i]));
+        _meshes[mesh] = new Uploaded(result) { LastUsed = _frame };
+        return result;
+    }
+
+    private static RlMesh UploadPiece(MirroredMesh m)
+    {
+        // Raylib frees these arrays itself in UnloadMesh, so they come from its allocator.
+        var mesh = new RlMesh { VertexCount = m.VertexCount, TriangleCount = m.TriangleCount };
+        mesh.Vertices = Copy(m.Vertices);
+        mesh.Normals = Copy(m.Normals);
+        mesh.TexCoords = Copy(m.TexCoords);
+        if (m.Colors is not null) mesh.Colors = Copy(m.Colors);
+        mesh.Indices = Copy(m.Indices);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static T* Copy<T>(T[] source) where T : unmanaged
+    {
+        var target = Raylib.New<T>((uint)source.Length);
+        source.AsSpan().CopyTo(new Span<T>(target, source.Length));
+        return target;
+    }
+
+    private Texture2D Upload(TextureData data)
+    {
+        if (_textures.TryGetValue(data, out var known))
+        {
+            _textures[data] = (known.Texture, _frame);
+            return known.Texture;
+        }
+        var image = new Image
+        {
+            Data = Copy(data.Rgba.ToArray()),
+            Width = data.Width,
+            Height = data.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (data.Smooth)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        _textures[data] = (texture, _frame);
+        return texture;
+    }
+
+    private void Evict()
+    {
+        List<MeshData>? stale = null;
+        foreach (var (mesh, uploaded) in _meshes)
+            if (_frame - uploaded.LastUsed > EvictAfterFrames) (stale ??= []).Add(mesh);
+        if (stale is not null)
+        {
+            foreach (var mesh in stale)
+            {
+                foreach (var piece in _meshes[mesh].Pieces) Raylib.UnloadMesh(piece);
+                _meshes.Remove(mesh);
+            }
+        }
+        List<TextureData>? staleTextures = null;
+        foreach (var (data, (_, lastUsed)) in _textures)
+            if (_frame - lastUsed > EvictAfterFrames) (staleTextures ??= []).Add(data);
+        if (staleTextures is null) return;
+        foreach (var data in staleTextures)
+        {
+            Raylib.UnloadTexture(_textures[data].Texture);
+            _textures.Remove(data);
+        }
+    }
+
+    private static void SetVec3(Shader shader, int location, Vector3 value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+    }
+
+    private static void SetVec2(Shader shader, int location, Vector2 value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec2);
+    }
+
+    private sealed class Uploaded(RlMesh[] pieces)
+    {
+        public RlMesh[] Pieces { get; } = pieces;
+        public long LastUsed { get; set; }
+    }
+
+    private readonly struct LitLocations(Shader s)
+    {
+        public readonly int SunDirection = Raylib.GetShaderLocation(s, "sunDirection");
+        public readonly int SunColor = Raylib.GetShaderLocation(s, "sunColor");
+        public readonly int Ambient = Raylib.GetShaderLocation(s, "ambientColor");
+        public readonly int Emissive = Raylib.GetShaderLocation(s, "emissive");
+        public readonly int ViewPos = Raylib.GetShaderLocation(s, "viewPos");
+        public readonly int FogColor = Raylib.GetShaderLocation(s, "fogColor");
+        public readonly int FogRange = Raylib.GetShaderLocation(s, "fogRange");
+    }
+
+    private readonly struct SkyLocations(Shader s)
+    {
+        public readonly int Resolution = Raylib.GetShaderLocation(s, "resolution");
+        public readonly int Forward = Raylib.GetShaderLocation(s, "camForward");
+        public readonly int Right = Raylib.GetShaderLocation(s, "camRight");
+        public readonly int Up = Raylib.GetShaderLocation(s, "camUp");
+        public readonly int TanHalf = Raylib.GetShaderLocation(s, "tanHalf");
+        public readonly int Top = Raylib.GetShaderLocation(s, "topColor");
+        public readonly int Horizon = Raylib.GetShaderLocation(s, "horizonColor");
+    }
+}
