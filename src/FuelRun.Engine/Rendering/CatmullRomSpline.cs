@@ -9,7 +9,8 @@ namespace FuelRun.Engine.Rendering;
 /// </summary>
 public sealed class CatmullRomSpline
 {
-    private const int TableStepsPerSegment = 32;
+    // The arc-length table keeps its steps this short (metres), so lengths read from it hold to a millimetre or so.
+    private const float TableStep = 0.1f;
 
     private readonly Vector3[] _points;
     private readonly float[] _tableParameter;
@@ -22,19 +23,25 @@ public sealed class CatmullRomSpline
         Closed = closed;
         SegmentCount = closed ? _points.Length : _points.Length - 1;
 
-        int steps = SegmentCount * TableStepsPerSegment;
-        _tableParameter = new float[steps + 1];
-        _tableDistance = new float[steps + 1];
+        var parameters = new List<float> { 0f };
+        var distances = new List<float> { 0f };
         var previous = Evaluate(0f);
-        for (int i = 1; i <= steps; i++)
+        for (int segment = 0; segment < SegmentCount; segment++)
         {
-            float s = (float)i / TableStepsPerSegment;
-            var p = Evaluate(s);
-            _tableParameter[i] = s;
-            _tableDistance[i] = _tableDistance[i - 1] + Vector3.Distance(previous, p);
-            previous = p;
+            float chord = Vector3.Distance(Point(segment), Point(segment + 1));
+            int steps = Math.Clamp((int)MathF.Ceiling(chord / TableStep), 8, 100_000);
+            for (int i = 1; i <= steps; i++)
+            {
+                float s = segment + (float)i / steps;
+                var p = Evaluate(s);
+                parameters.Add(s);
+                distances.Add(distances[^1] + Vector3.Distance(previous, p));
+                previous = p;
+            }
         }
-        Length = _tableDistance[steps];
+        _tableParameter = [.. parameters];
+        _tableDistance = [.. distances];
+        Length = _tableDistance[^1];
     }
 
     public bool Closed { get; }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scenes;
+
+namespace FuelRun.Engine.Tests.Rendering;
+
+public sealed class CameraTests
+{
+    private static readonly Vector2 Canvas = new(1280f, 720f);
+
+    private static (Runtime Runtime, Camera[] Cameras) ThreeCameras()
+    {
+        var runtime = new Runtime();
+        var cameras = new Camera[3];
+        runtime.Scenes.Register("s", scene =>
+        {
+            var rig = scene.Create("rig");
+            for (int i = 0; i < 3; i++) cameras[i] = scene.Create($"cam{i}", rig).AddComponent<Camera>();
+        });
+        runtime.Scenes.LoadNow("s");
+        return (runtime, cameras);
+    }
+
+    [Fact]
+    public void The_first_live_camera_in_scene_order_is_active()
+    {
+        var (runtime, cams) = ThreeCameras();
+        Assert.Same(cams[0], Camera.Active(runtime));
+
+        cams[0].Object.SetActive(false);
+        Assert.Same(cams[1], Camera.Active(runtime));
+
+        cams[1].Enabled = false;
+        Assert.Same(cams[2], Camera.Active(runtime));
+
+        cams[0].Object.SetActive(true);
+        Assert.Same(cams[0], Camera.Active(runtime));
+    }
+
+    [Fact]
+    public void No_camera_is_active_when_their_parent_is_inactive()
+    {
+        var (runtime, cams) = ThreeCameras();
+        cams[0].Object.Parent!.SetActive(false);
+        Assert.Null(Camera.Active(runtime));
+    }
+
+    [Fact]
+    public void The_canvas_centre_looks_along_forward_and_points_project_back_to_where_they_were()
+    {
+        var (_, cams) = ThreeCameras();
+        var cam = cams[0];
+        cam.Transform.Position = new Vector3(1f, 2f, 3f);
+        cam.Transform.LocalEulerAngles = new Vector3(10f, 40f, 0f);
+
+        var (origin, dir) = cam.CanvasPointToRay(Canvas / 2f, Canvas);
+        Assert.Equal(cam.Transform.Position, origin);
+        Assert.True(Vector3.Distance(cam.Transform.Forward, dir) < 1e-5f);
+
+        var corner = new Vector2(100f, 650f);
+        var (_, toCorner) = cam.CanvasPointToRay(corner, Canvas);
+        var back = cam.WorldToCanvasPoint(origin + toCorner * 25f, Canvas);
+        Assert.NotNull(back);
+        Assert.True(Vector2.Distance(corner, new Vector2(back.Value.X, back.Value.Y)) < 0.05f);
+        Assert.Null(cam.WorldToCanvasPoint(origin - cam.Transform.Forward, Canvas));
+    }
+
+    [Fact]
+    public void Right_of_the_view_is_plus_x_for_an_unturned_camera()
+    {
+        var (_, cams) = ThreeCameras();
+        var p = cams[0].WorldToCanvasPoint(new Vector3(1f, 1f, 10f), Canvas)!.Value;
+        Assert.True(p.X > Canvas.X / 2f);
+        Assert.True(p.Y < Canvas.Y / 2f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 1f, true)]
+    [InlineData(0f, 0f, -10f, 1f, false)]
+    [InlineData(0f, 0f, -10f, 10.5f, true)]
+    [InlineData(30f, 0f, 10f, 1f, false)]
+    [InlineData(30f, 0f, 10f, 30f, true)]
+    [InlineData(0f, 0f, 2000f, 1f, false)]
+    public void Views_see_spheres_that_reach_into_them(float x, float y, float z, float radius, bool seen)
+    {
+        var view = new CameraView(Vector3.Zero, Quaternion.Identity, 60f, 0.1f, 1000f, Vector4.One, true);
+        Assert.Equal(seen, view.CanSee(new Vector3(x, y, z), radius, 16f / 9f));
+    }
+}
