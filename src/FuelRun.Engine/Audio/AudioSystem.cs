@@ -1,0 +1,95 @@
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+
+namespace FuelRun.Engine.Audio;
+
+/// <summary>
+/// Connects the audio sources to a backend. At the start of a frame it moves every playing source's
+/// clock on and handles the master volume keys (- and +, in steps of 10 %, kept in the preference
+/// store); at the end of the frame, after the components have set pitch and volume, it updates the
+/// device's voices.
+/// </summary>
+public sealed class AudioSystem : IFrameSystem, IDisposable
+{
+    /// <summary>Preference key of the master volume, an integer percent.</summary>
+    public const string MasterVolumeKey = "fuelrun.masterVolume";
+    public const string NoDeviceLine = "audio: no device, running silent";
+    private const int VolumeStep = 10;
+
+    private readonly Runtime _runtime;
+    private readonly List<AudioSource> _tracked = [];
+    private readonly HashSet<AudioSource> _trackedSet = new(ReferenceEqualityComparer.Instance);
+    private int _masterPercent;
+
+    public AudioSystem(Runtime runtime, IAudioBackend backend)
+    {
+        _runtime = runtime;
+        Backend = backend;
+        _masterPercent = runtime.Preferences.HasKey(MasterVolumeKey)
+            ? Math.Clamp(runtime.Preferences.GetInt(MasterVolumeKey), 0, 100)
+            : 100;
+        backend.SetMasterVolume(_masterPercent / 100f);
+        if (!backend.HasDevice) runtime.Log.Write(NoDeviceLine);
+    }
+
+    public IAudioBackend Backend { get; }
+
+    /// <summary>Master volume in percent, 0 to 100; setting it stores it.</summary>
+    public int MasterVolumePercent
+    {
+        get => _masterPercent;
+        set
+        {
+            int v = Math.Clamp(value, 0, 100);
+            _masterPercent = v;
+            _runtime.Preferences.SetInt(MasterVolumeKey, v);
+            Backend.SetMasterVolume(v / 100f);
+        }
+    }
+
+    /// <summary>Creates the system, registers it for the frame calls and as the runtime's audio service.</summary>
+    public static AudioSystem Install(Runtime runtime, IAudioBackend backend)
+    {
+        var system = new AudioSystem(runtime, backend);
+        runtime.AddSystem(system);
+        runtime.SetService(system);
+        return system;
+    }
+
+    void IFrameSystem.BeginFrame()
+    {
+        var input = _runtime.Input;
+        if (input.WasKeyPressed(Key.Minus) || input.WasKeyPressed(Key.KpSubtract)) MasterVolumePercent -= VolumeStep;
+        if (input.WasKeyPressed(Key.Equal) || input.WasKeyPressed(Key.KpAdd)) MasterVolumePercent += VolumeStep;
+
+        float seconds = _runtime.Time.UnscaledDeltaTime;
+        foreach (var source in _tracked) source.Advance(seconds);
+    }
+
+    void IFrameSystem.EndFrame()
+    {
+        for (int i = _tracked.Count - 1; i >= 0; i--)
+        {
+            var source = _tracked[i];
+            if (source.Sync(Backend)) continue;
+            _tracked.RemoveAt(i);
+            _trackedSet.Remove(source);
+        }
+        Backend.EndFrame();
+    }
+
+    /// <summary>Called by a source that starts playing something.</summary>
+    internal void Track(AudioSource source)
+    {
+        if (_trackedSet.Add(source)) _tracked.Add(source);
+    }
+
+    public void Dispose()
+    {
+        foreach (var source in _tracked) source.Stop();
+        foreach (var source in _tracked) source.Sync(Backend);
+        _tracked.Clear();
+        _trackedSet.Clear();
+        Backend.Dispose();
+    }
+}

@@ -1,0 +1,92 @@
+using FuelRun.Engine.Audio;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
+
+namespace FuelRun.Engine.Tests.Audio;
+
+public sealed class AudioSystemTests
+{
+    private static void Press(Runtime runtime, Key key)
+    {
+        var down = new RawInput();
+        down.KeysDown.Add(key);
+        runtime.Input.Update(down, 0.02f);
+        runtime.Step(0.02f);
+        runtime.Input.Update(new RawInput(), 0.02f);
+        runtime.Step(0.02f);
+    }
+
+    [Fact]
+    public void Without_a_device_one_line_is_logged_and_play_goes_on()
+    {
+        var runtime = new Runtime();
+        AudioSystem.Install(runtime, new NullAudioBackend());
+        runtime.Scenes.Register("s", scene => scene.Create("menu").AddComponent(new AudioSource { Clip = ClipLibrary.Default.Click, Loop = true }));
+        runtime.Scenes.LoadNow("s");
+        for (int i = 0; i < 5; i++) runtime.Step(0.02f);
+        Assert.Equal([AudioSystem.NoDeviceLine], runtime.Log.Lines);
+    }
+
+    [Fact]
+    public void The_raylib_backend_without_a_sound_card_runs_silent()
+    {
+        // On a machine with a sound card this plays a short click; without one nothing may fail.
+        using var backend = new RaylibAudioBackend();
+        var runtime = new Runtime();
+        var system = AudioSystem.Install(runtime, backend);
+        runtime.Scenes.Register("s", scene => scene.Create("car").AddComponent(new AudioSource { Clip = ClipLibrary.Default.EngineLoop, Loop = true, Volume = 0.1f }));
+        runtime.Scenes.LoadNow("s");
+        var source = runtime.Scenes.Find("car")!.GetComponent<AudioSource>()!;
+        for (int i = 0; i < 5; i++)
+        {
+            source.Pitch = 1f + i * 0.3f;
+            source.PlayOneShot(ClipLibrary.Default.Click, 0.1f);
+            runtime.Step(0.02f);
+        }
+        system.MasterVolumePercent = 50;
+        Assert.True(source.IsPlaying);
+        Assert.Equal(!backend.HasDevice, runtime.Log.Lines.Contains(AudioSystem.NoDeviceLine));
+        Assert.Equal(backend.HasDevice ? 0 : 1, runtime.Log.Lines.Count);
+    }
+
+    [Theory]
+    [InlineData(Key.Minus, 90)]
+    [InlineData(Key.KpSubtract, 90)]
+    [InlineData(Key.Equal, 100)]
+    [InlineData(Key.KpAdd, 100)]
+    public void Volume_keys_step_the_master_volume_by_ten_and_store_it(Key key, int expected)
+    {
+        var prefs = new MemoryPreferenceStore();
+        var runtime = new Runtime(prefs);
+        var backend = new NullAudioBackend();
+        var system = AudioSystem.Install(runtime, backend);
+        Assert.False(prefs.HasKey(AudioSystem.MasterVolumeKey));
+
+        Press(runtime, key);
+
+        Assert.Equal(expected, system.MasterVolumePercent);
+        Assert.Equal(expected, prefs.GetInt(AudioSystem.MasterVolumeKey));
+        Assert.Equal(expected / 100f, backend.MasterVolume);
+    }
+
+    [Fact]
+    public void The_stored_master_volume_is_used_at_the_next_start_and_stays_within_0_and_100()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var first = new Runtime(prefs);
+        var system = AudioSystem.Install(first, new NullAudioBackend());
+        for (int i = 0; i < 12; i++) Press(first, Key.Minus);
+        Assert.Equal(0, system.MasterVolumePercent);
+        Press(first, Key.Equal);
+        Press(first, Key.Equal);
+
+        var backend = new NullAudioBackend();
+        var second = AudioSystem.Install(new Runtime(prefs), backend);
+        Assert.Equal(20, second.MasterVolumePercent);
+        Assert.Equal(0.2f, backend.MasterVolume);
+
+        prefs.SetInt(AudioSystem.MasterVolumeKey, 400);
+        Assert.Equal(100, AudioSystem.Install(new Runtime(prefs), new NullAudioBackend()).MasterVolumePercent);
+    }
+}
