@@ -84,6 +84,8 @@ public sealed class AudioSource : Component
         Track();
     }
 
+    protected internal override void OnCreated() => AudioSystem.Install(Runtime);
+
     protected internal override void OnEnabled()
     {
         if (PlayOnEnable && _clip is not null) Play();
@@ -97,7 +99,7 @@ public sealed class AudioSource : Component
         _time = 0f;
     }
 
-    private void Track() => Runtime.TryGetService<AudioSystem>()?.Track(this);
+    private void Track() => AudioSystem.Install(Runtime).Track(this);
 
     /// <summary>Moves the clocks on by a frame of real time; clips that reach their end stop.</summary>
     internal void Advance(float seconds)

@@ -1,3 +1,4 @@
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 
@@ -13,6 +14,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
 {
     /// <summary>Preference key of the master volume, an integer percent.</summary>
     public const string MasterVolumeKey = "fuelrun.masterVolume";
+    /// <summary>Logged once at start by a run (windowed or headless) that has no audio device.</summary>
     public const string NoDeviceLine = "audio: no device, running silent";
     private const int VolumeStep = 10;
 
@@ -29,7 +31,8 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
             ? Math.Clamp(runtime.Preferences.GetInt(MasterVolumeKey), 0, 100)
             : 100;
         backend.SetMasterVolume(_masterPercent / 100f);
-        if (!backend.HasDevice) runtime.Log.Write(NoDeviceLine);
+        // A real run says once that it is silent; a bare runtime in a unit test has no host and keeps its log to the game's lines.
+        if (!backend.HasDevice && runtime.TryGetService<IHost>() is not null) runtime.Log.Write(NoDeviceLine);
     }
 
     public IAudioBackend Backend { get; }
@@ -47,9 +50,23 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         }
     }
 
-    /// <summary>Creates the system, registers it for the frame calls and as the runtime's audio service.</summary>
+    /// <summary>
+    /// The runtime's audio system, created on first use (audio sources ask for it): with a window it
+    /// opens the Raylib audio device, headless it plays nothing. The clips are made here, at start,
+    /// rather than when a scene first needs one.
+    /// </summary>
+    public static AudioSystem Install(Runtime runtime)
+    {
+        if (runtime.TryGetService<AudioSystem>() is { } existing) return existing;
+        ClipLibrary.Default.Prepare();
+        IAudioBackend backend = runtime.TryGetService<IHost>() is { HasWindow: true } ? new RaylibAudioBackend() : new NullAudioBackend();
+        return Install(runtime, backend);
+    }
+
+    /// <summary>Creates the system on the given backend and registers it (frame calls and service), replacing none.</summary>
     public static AudioSystem Install(Runtime runtime, IAudioBackend backend)
     {
+        if (runtime.TryGetService<AudioSystem>() is not null) throw new InvalidOperationException("The runtime already has an audio system.");
         var system = new AudioSystem(runtime, backend);
         runtime.AddSystem(system);
         runtime.SetService(system);

@@ -1,4 +1,5 @@
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
@@ -18,14 +19,33 @@ public sealed class AudioSystemTests
     }
 
     [Fact]
-    public void Without_a_device_one_line_is_logged_and_play_goes_on()
+    public void A_headless_run_says_once_that_it_is_silent_and_plays_on()
     {
         var runtime = new Runtime();
-        AudioSystem.Install(runtime, new NullAudioBackend());
-        runtime.Scenes.Register("s", scene => scene.Create("menu").AddComponent(new AudioSource { Clip = ClipLibrary.Default.Click, Loop = true }));
+        runtime.SetService<IHost>(new HeadlessHost(runtime.Log));
+        runtime.Scenes.Register("s", scene =>
+        {
+            scene.Create("menu").AddComponent(new AudioSource { Clip = ClipLibrary.Default.MenuMusic, Loop = true });
+            scene.Create("car").AddComponent(new AudioSource { Clip = ClipLibrary.Default.EngineLoop, Loop = true });
+        });
         runtime.Scenes.LoadNow("s");
         for (int i = 0; i < 5; i++) runtime.Step(0.02f);
+
         Assert.Equal([AudioSystem.NoDeviceLine], runtime.Log.Lines);
+        var system = runtime.GetService<AudioSystem>();
+        Assert.IsType<NullAudioBackend>(system.Backend);
+        Assert.Equal(2, ((NullAudioBackend)system.Backend).Voices.Count);
+    }
+
+    [Fact]
+    public void A_runtime_without_a_host_plays_without_logging()
+    {
+        var runtime = new Runtime();
+        runtime.Scenes.Register("s", scene => scene.Create("menu").AddComponent(new AudioSource { Clip = ClipLibrary.Default.Click }));
+        runtime.Scenes.LoadNow("s");
+        for (int i = 0; i < 3; i++) runtime.Step(0.02f);
+        Assert.Empty(runtime.Log.Lines);
+        Assert.IsType<NullAudioBackend>(runtime.GetService<AudioSystem>().Backend);
     }
 
     [Fact]
@@ -34,6 +54,7 @@ public sealed class AudioSystemTests
         // On a machine with a sound card this plays a short click; without one nothing may fail.
         using var backend = new RaylibAudioBackend();
         var runtime = new Runtime();
+        runtime.SetService<IHost>(new HeadlessHost(runtime.Log));
         var system = AudioSystem.Install(runtime, backend);
         runtime.Scenes.Register("s", scene => scene.Create("car").AddComponent(new AudioSource { Clip = ClipLibrary.Default.EngineLoop, Loop = true, Volume = 0.1f }));
         runtime.Scenes.LoadNow("s");
