@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using FuelRun.Engine.Audio;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
@@ -97,6 +98,8 @@ public static class Launcher
 
         // Subsystems ask the host whether there is a window to draw into and a device to play on.
         runtime.SetService(host);
+        // Sound starts with the run: the clips are made once, and a run without a device says so before the first frame.
+        using var audio = AudioSystem.Install(runtime);
         var failures = new List<string>();
         using (host)
         {

@@ -1,6 +1,7 @@
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
 
 namespace FuelRun.Engine.Audio;
 
@@ -8,9 +9,9 @@ namespace FuelRun.Engine.Audio;
 /// Connects the audio sources to a backend. At the start of a frame it moves every playing source's
 /// clock on and handles the master volume keys (- and +, in steps of 10 %, kept in the preference
 /// store); at the end of the frame, after the components have set pitch and volume, it updates the
-/// device's voices.
+/// device's voices. It also plays sounds that belong to no object, such as the UI's click.
 /// </summary>
-public sealed class AudioSystem : IFrameSystem, IDisposable
+public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
 {
     /// <summary>Preference key of the master volume, an integer percent.</summary>
     public const string MasterVolumeKey = "fuelrun.masterVolume";
@@ -21,6 +22,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     private readonly Runtime _runtime;
     private readonly List<AudioSource> _tracked = [];
     private readonly HashSet<AudioSource> _trackedSet = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SystemVoice> _own = [];
     private int _masterPercent;
 
     public AudioSystem(Runtime runtime, IAudioBackend backend)
@@ -70,6 +72,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         var system = new AudioSystem(runtime, backend);
         runtime.AddSystem(system);
         runtime.SetService(system);
+        runtime.SetService<IClickSound>(system);
         return system;
     }
 
@@ -81,6 +84,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
 
         float seconds = _runtime.Time.UnscaledDeltaTime;
         foreach (var source in _tracked) source.Advance(seconds);
+        foreach (var voice in _own) voice.Time += seconds;
     }
 
     void IFrameSystem.EndFrame()
@@ -92,8 +96,24 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
             _tracked.RemoveAt(i);
             _trackedSet.Remove(source);
         }
+        for (int i = _own.Count - 1; i >= 0; i--)
+        {
+            var voice = _own[i];
+            if (voice.Time >= voice.Clip.Duration)
+            {
+                if (voice.Id != 0) Backend.Stop(voice.Id);
+                _own.RemoveAt(i);
+            }
+            else if (voice.Id == 0) voice.Id = Backend.Start(voice.Clip, false, 1f, voice.Volume);
+        }
         Backend.EndFrame();
     }
+
+    /// <summary>Plays a clip once at pitch 1, from no object: it goes on across scene loads until it ends.</summary>
+    public void PlayOneShot(AudioClip clip, float volume = 1f) => _own.Add(new SystemVoice(clip, Math.Clamp(volume, 0f, 1f)));
+
+    /// <summary>The UI's button click.</summary>
+    public void PlayClick() => PlayOneShot(ClipLibrary.Default.Click, 0.6f);
 
     /// <summary>Called by a source that starts playing something.</summary>
     internal void Track(AudioSource source)
@@ -107,6 +127,17 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         foreach (var source in _tracked) source.Sync(Backend);
         _tracked.Clear();
         _trackedSet.Clear();
+        foreach (var voice in _own)
+            if (voice.Id != 0) Backend.Stop(voice.Id);
+        _own.Clear();
         Backend.Dispose();
+    }
+
+    private sealed class SystemVoice(AudioClip clip, float volume)
+    {
+        public AudioClip Clip { get; } = clip;
+        public float Volume { get; } = volume;
+        public float Time { get; set; }
+        public int Id { get; set; }
     }
 }

@@ -59,14 +59,16 @@ public sealed class WindowedHost : IHost
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.MaxFramesPerSecond > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "FuelRun");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         _open = true;
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(Math.Max(0, _options.MaxFramesPerSecond));
         _canvas = Raylib.LoadRenderTexture(CanvasSize.Width, CanvasSize.Height);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         Raylib.BeginTextureMode(_canvas);

@@ -3,6 +3,7 @@ using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
+using FuelRun.Engine.Ui;
 
 namespace FuelRun.Engine.Tests.Audio;
 
@@ -109,5 +110,31 @@ public sealed class AudioSystemTests
 
         prefs.SetInt(AudioSystem.MasterVolumeKey, 400);
         Assert.Equal(100, AudioSystem.Install(new Runtime(prefs), new NullAudioBackend()).MasterVolumePercent);
+    }
+
+    [Fact]
+    public void A_button_click_plays_the_click_sound_once_through_the_device()
+    {
+        var runtime = new Runtime();
+        var backend = new NullAudioBackend();
+        AudioSystem.Install(runtime, backend);
+        var clicks = 0;
+        runtime.Scenes.Register("s", scene =>
+        {
+            var canvas = Canvas.Create(scene, "Canvas");
+            var obj = scene.Create("Button", canvas);
+            obj.AddComponent<UiRect>().Stretch();
+            obj.AddComponent<Image>();
+            obj.AddComponent<Button>().Clicked.Add(() => clicks++);
+        });
+        runtime.Scenes.LoadNow("s");
+
+        runtime.Scenes.Find("Button")!.GetComponent<Button>()!.Click();
+        runtime.Step(0.02f);
+        Assert.Equal(1, clicks);
+        Assert.Same(ClipLibrary.Default.Click, Assert.Single(backend.Voices.Values).Clip);
+
+        for (int i = 0; i < 3; i++) runtime.Step(0.02f);
+        Assert.Empty(backend.Voices);
     }
 }
