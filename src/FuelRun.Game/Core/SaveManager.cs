@@ -1,5 +1,6 @@
 using System.Xml;
 using FuelRun.Engine.Scenes;
+using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Core;
 
@@ -76,6 +77,28 @@ public sealed class SaveManager : Component
         return true;
     }
 
+    /// <summary>
+    /// The shop's car purchase: charges the save record (the score by <paramref name="_score"/>, which may
+    /// go negative), owns the trail, hands a car not owned yet to the statistics file at its own score
+    /// price, saves, and reloads the statistics copies.
+    /// </summary>
+    public bool BuyTrail(int index, int cost, int _score)
+    {
+        Log.Write("save manager is");
+        string[] flags = StatsCopies.ReadFlags(Preferences);
+        Log.Write("voitur" + flags[3]);
+        if (State.gold < cost) return false;
+
+        State.gold -= cost;
+        State.Score -= _score;
+        UnlockTrail(index);
+        if (CarFlags.IsCarIndex(index) && !CarFlags.IsOwned(flags[index]))
+            StatsData()?._ModiferSave(cost, ScorePrices.ByCar[index], index);
+        Save();
+        StatsData()?.Load();
+        return true;
+    }
+
     /// <summary>Advances the frontier when the finished level is the first not yet completed.</summary>
     public void CompleteLevel(int index)
     {
@@ -86,6 +109,8 @@ public sealed class SaveManager : Component
 
     /// <summary>Forgets the stored record; the one in memory stays and the next save writes it again.</summary>
     public void ResetSave() => Preferences.Delete(PrefKeys.Save);
+
+    private Data? StatsData() => Find(Data.MenuObjectName)?.GetComponent<Data>();
 
     private static Exception Innermost(Exception e)
     {
