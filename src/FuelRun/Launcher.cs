@@ -78,6 +78,7 @@ public static class Launcher
     {
         using var preferences = SqlitePreferenceStore.Open(folder, log);
         var runtime = new Runtime(preferences, log, new InputState(hasAccelerometer: !options.NoAccelerometer));
+        runtime.SetService(new DataFolderPath(folder));
         IHost host;
         try
         {

@@ -1,5 +1,7 @@
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scenes;
 using FuelRun.Game.Core;
+using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Content;
 
@@ -12,6 +14,7 @@ public static class GameContent
     {
         // The start-up scene is loaded once per run, so the objects it holds are created once.
         runtime.Scenes.Register(SceneNames.Startup, scene => CoreObjects.Create(name => scene.Create(name)));
+        runtime.SetService<IStatsFileDump>(new StatsFileDump(runtime));
     }
 
     /// <summary>Creates the objects that live for the whole run, for a start in another scene than the first.</summary>

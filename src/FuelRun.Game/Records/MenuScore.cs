@@ -1,4 +1,3 @@
-using FuelRun.Engine.Audio;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Game.Records;
@@ -7,6 +6,4 @@ namespace FuelRun.Game.Records;
 public sealed class MenuScore : Component
 {
     public Stats mystatsScore = new();
-    /// <summary>Set in the scene; nothing plays it.</summary>
-    public AudioClip? _Aaudio;
 }

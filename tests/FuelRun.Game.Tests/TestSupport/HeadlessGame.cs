@@ -9,20 +9,29 @@ namespace FuelRun.Game.Tests.TestSupport;
 /// <summary>
 /// A runtime with an in-memory store and no window, stepped frame by frame at a fixed frame time.
 /// Set <see cref="Raw"/> (fingers, keys, tilt) before <see cref="Step"/>; it is what the devices hold from then on.
+/// Files go to <see cref="DataFolder"/>: the one given, else a fresh folder under the temp folder that
+/// <see cref="Dispose"/> removes.
 /// </summary>
-public sealed class HeadlessGame
+public sealed class HeadlessGame : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
     public const string TestSceneName = "Test";
 
-    public HeadlessGame(bool hasAccelerometer = true, MemoryPreferenceStore? preferences = null)
+    private readonly bool _ownsDataFolder;
+
+    public HeadlessGame(bool hasAccelerometer = true, MemoryPreferenceStore? preferences = null, string? dataFolder = null)
     {
         // Class-level singletons outlive a runtime; a new game must not see the last test's.
         Manager.Instance = null;
         SaveManager.Instance = null;
         Preferences = preferences ?? new MemoryPreferenceStore();
         Runtime = new Runtime(Preferences, new DebugLog(), new InputState(hasAccelerometer));
+        _ownsDataFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "fuelrun-game-test-" + Guid.NewGuid().ToString("N"));
+        Runtime.SetService(new DataFolderPath(DataFolder));
     }
+
+    public string DataFolder { get; }
 
     public Runtime Runtime { get; }
     public MemoryPreferenceStore Preferences { get; }
@@ -63,6 +72,11 @@ public sealed class HeadlessGame
             Runtime.Input.Update(Raw, FrameTime);
             Runtime.Step(FrameTime);
         }
+    }
+
+    public void Dispose()
+    {
+        if (_ownsDataFolder && Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
     }
 
     /// <summary>The component on the active object of that name; fails the test when there is none.</summary>
