@@ -1,3 +1,4 @@
+using FuelRun.Engine.Audio;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Game.Records;
@@ -6,4 +7,6 @@ namespace FuelRun.Game.Records;
 public sealed class MenuScore : Component
 {
     public Stats mystatsScore = new();
+    /// <summary>Set in the scene; nothing plays it.</summary>
+    public AudioClip? _Aaudio;
 }
