@@ -3,6 +3,7 @@ using FuelRun.Engine.Audio;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Services;
 using FuelRun.Engine.Storage;
 using FuelRun.Game.Content;
 
@@ -101,6 +102,7 @@ public static class Launcher
         runtime.SetService(host);
         // Sound starts with the run: the clips are made once, and a run without a device says so before the first frame.
         using var audio = AudioSystem.Install(runtime);
+        DesktopServices.Install(runtime, host.HasWindow, SettingsFile.BesideExecutable);
         var failures = new List<string>();
         using (host)
         {

@@ -1,5 +1,6 @@
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scenes;
+using FuelRun.Game.Content.Startup;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
 
@@ -13,8 +14,9 @@ public static class GameContent
     public static void Register(Runtime runtime)
     {
         // The start-up scene is loaded once per run, so the objects it holds are created once.
-        runtime.Scenes.Register(SceneNames.Startup, scene => CoreObjects.Create(name => scene.Create(name)));
+        runtime.Scenes.Register(SceneNames.Startup, StartupScene.Build);
         runtime.SetService<IStatsFileDump>(new StatsFileDump(runtime));
+        HouseAds.AddTo(runtime);
     }
 
     /// <summary>Creates the objects that live for the whole run, for a start in another scene than the first.</summary>

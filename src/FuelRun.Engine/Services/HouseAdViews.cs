@@ -1,0 +1,122 @@
+using System.Numerics;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+
+namespace FuelRun.Engine.Services;
+
+/// <summary>The UI of house ads: a banner strip and a full-screen interstitial, on canvases above the game's.</summary>
+internal static class HouseAdViews
+{
+    public const string BannerName = "HouseAdBanner";
+    public const string InterstitialName = "HouseAdInterstitial";
+    public const string CloseButtonName = "CloseAd";
+
+    // Above every canvas of the game; the interstitial above the banner.
+    public const int BannerSortOrder = 900;
+    public const int InterstitialSortOrder = 1000;
+
+    private static readonly Vector4 White = Vector4.One;
+    private static readonly Vector4 BadgeColor = new(1f, 0.82f, 0.2f, 1f);
+    private static readonly Vector4 Ink = new(0.08f, 0.08f, 0.1f, 1f);
+
+    public static SceneObject Banner(Scene scene, HouseAd ad, AdSize size, AdPosition position)
+    {
+        var root = Canvas.Create(scene, BannerName);
+        root.GetComponent<Canvas>()!.SortOrder = BannerSortOrder;
+        float edge = position == AdPosition.Top ? 0f : 1f;
+        var strip = Box(scene, root, "AdStrip", new Vector2(0.5f, edge), new Vector2(0.5f, edge), Vector2.Zero, new Vector2(size.Width, size.Height));
+        Panel(strip, Shade(ad.Color, 0.8f));
+
+        float h = size.Height;
+        if (ad.Picture is { } picture)
+        {
+            var image = Box(scene, strip, "AdPicture", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(h * 1.6f, h - 8f))
+                .AddComponent<Image>();
+            image.Sprite = picture;
+            image.PreserveAspect = true;
+            image.PointerTarget = false;
+        }
+        float textLeft = ad.Picture is null ? 10f : h * 1.6f + 12f;
+        var title = Box(scene, strip, "AdTitle", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(textLeft, 0f),
+            new Vector2(size.Width - textLeft - 34f, h - 10f));
+        Text(title, ad.Title, MathF.Min(20f, h * 0.42f), White, TextAlignment.Left);
+        Badge(scene, strip, new Vector2(1f, 0f), new Vector2(-3f, 3f), 0.5f);
+        return root;
+    }
+
+    public static SceneObject Interstitial(Scene scene, HouseAd ad, Action close)
+    {
+        var root = Canvas.Create(scene, InterstitialName);
+        root.GetComponent<Canvas>()!.SortOrder = InterstitialSortOrder;
+        // The cover catches every pointer: nothing of the game under it can be pressed.
+        root.AddComponent<Image>().Color = new Vector4(0.02f, 0.03f, 0.05f, 0.9f);
+
+        var panel = Box(scene, root, "AdPanel", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(880f, 560f));
+        Panel(panel, Shade(ad.Color, 0.45f));
+        Badge(scene, panel, new Vector2(0f, 0f), new Vector2(20f, 20f), 1f);
+
+        var title = Box(scene, panel, "AdTitle", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(760f, 60f));
+        Text(title, ad.Title, 46f, White, TextAlignment.Center);
+
+        if (ad.Picture is { } picture)
+        {
+            var image = Box(scene, panel, "AdPicture", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(560f, 260f))
+                .AddComponent<Image>();
+            image.Sprite = picture;
+            image.PreserveAspect = true;
+        }
+
+        var text = Box(scene, panel, "AdText", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(780f, 80f));
+        Text(text, ad.Text, 26f, new Vector4(1f, 1f, 1f, 0.92f), TextAlignment.Center);
+
+        var closeObject = Box(scene, panel, CloseButtonName, new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-8f, 8f), new Vector2(64f, 64f));
+        Panel(closeObject, new Vector4(0.95f, 0.95f, 0.95f, 1f));
+        var button = closeObject.AddComponent<Button>();
+        button.Clicked.Add(close);
+        var cross = Box(scene, closeObject, "CloseAdLabel", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var crossRect = cross.GetComponent<UiRect>()!;
+        crossRect.Stretch();
+        Text(cross, "×", 44f, Ink, TextAlignment.Center);
+        return root;
+    }
+
+    private static void Badge(Scene scene, SceneObject parent, Vector2 corner, Vector2 offset, float scale)
+    {
+        var badge = Box(scene, parent, "AdBadge", corner, corner, offset, new Vector2(56f, 30f) * scale);
+        Panel(badge, BadgeColor);
+        var label = Box(scene, badge, "AdBadgeLabel", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        label.GetComponent<UiRect>()!.Stretch();
+        Text(label, "Ad", 22f * scale, Ink, TextAlignment.Center);
+    }
+
+    /// <summary>A child rectangle: its pivot at <paramref name="pivot"/>, placed at the parent's point <paramref name="anchor"/> plus the offset.</summary>
+    private static SceneObject Box(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
+    {
+        var obj = scene.Create(name, parent);
+        var rect = obj.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = offset;
+        rect.SizeDelta = size;
+        return obj;
+    }
+
+    private static void Panel(SceneObject obj, Vector4 color)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = Sprites.Panel;
+        image.Color = color;
+    }
+
+    private static void Text(SceneObject obj, string text, float size, Vector4 color, TextAlignment alignment)
+    {
+        var label = obj.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+    }
+
+    private static Vector4 Shade(Vector4 color, float amount) =>
+        new(color.X * amount, color.Y * amount, color.Z * amount, 1f);
+}

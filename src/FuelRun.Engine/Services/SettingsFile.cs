@@ -1,0 +1,55 @@
+using System.Text.Json;
+using FuelRun.Engine.Scenes;
+
+namespace FuelRun.Engine.Services;
+
+/// <summary>
+/// The settings shipped beside the executable: a JSON object with one section per subsystem. It is read once
+/// at start-up; a missing or broken file is logged and each subsystem falls back as its section says.
+/// </summary>
+public static class SettingsFile
+{
+    public const string FileName = "fuelrun.settings.json";
+
+    // Hand-edited settings are a few hundred bytes; anything this large is not ours.
+    private const long LargestFile = 1 << 20;
+
+    public static string BesideExecutable => Path.Combine(AppContext.BaseDirectory, FileName);
+
+    /// <summary>The file's root object, or null with a log line when it cannot be read as one.</summary>
+    public static JsonElement? Read(string path, DebugLog log)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                log.Write($"settings: {path} is missing");
+                return null;
+            }
+            if (info.Length > LargestFile)
+            {
+                log.Write($"settings: {path} is too large to be a settings file");
+                return null;
+            }
+            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            if (document.RootElement.ValueKind == JsonValueKind.Object) return document.RootElement.Clone();
+            log.Write($"settings: {path} does not hold a JSON object");
+            return null;
+        }
+        catch (JsonException e)
+        {
+            log.Write($"settings: {path} is not valid JSON ({e.Message})");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"settings: {path} cannot be read ({e.Message})");
+            return null;
+        }
+    }
+}

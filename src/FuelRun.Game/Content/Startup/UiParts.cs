@@ -1,0 +1,58 @@
+using System.Numerics;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+
+namespace FuelRun.Game.Content.Startup;
+
+/// <summary>Short forms for the start-up scene's UI: rectangles placed by anchor and offset, panels, labels and buttons.</summary>
+internal static class UiParts
+{
+    /// <summary>A rectangle whose pivot sits at the parent's point <paramref name="anchor"/>, moved by <paramref name="offset"/>.</summary>
+    public static SceneObject Box(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var obj = scene.Create(name, parent);
+        var rect = obj.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = anchor;
+        rect.AnchoredPosition = offset;
+        rect.SizeDelta = size;
+        return obj;
+    }
+
+    /// <summary>A rectangle that fills its parent.</summary>
+    public static SceneObject Fill(Scene scene, SceneObject parent, string name)
+    {
+        var obj = scene.Create(name, parent);
+        obj.AddComponent<UiRect>().Stretch();
+        return obj;
+    }
+
+    public static Image Panel(SceneObject obj, Vector4 color, Sprite? sprite = null)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite ?? Sprites.Panel;
+        image.Color = color;
+        return image;
+    }
+
+    public static Label Text(SceneObject obj, string text, float size, Vector4 color, TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = obj.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    /// <summary>A rounded button with a centred caption on a child object.</summary>
+    public static Button Button(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size,
+        string caption, Vector4 color, Vector4 textColor, float textSize = 26f)
+    {
+        var obj = Box(scene, parent, name, anchor, offset, size);
+        Panel(obj, color);
+        var button = obj.AddComponent<Button>();
+        Text(Fill(scene, obj, "Text"), caption, textSize, textColor);
+        return button;
+    }
+}
