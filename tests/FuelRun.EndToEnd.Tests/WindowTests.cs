@@ -13,7 +13,7 @@ public sealed class WindowTests
     {
         using var temp = new TempFolder();
         var shot = temp.File("shot.png");
-        var script = temp.Write("s.txt", $"10 screenshot \"{shot}\"\n12 quit\n");
+        var script = temp.Write("s.txt", $"70 screenshot \"{shot}\"\n72 quit\n");
 
         // The way a person runs it on a machine without a display.
         var result = FuelRunProgram.Run([], start =>
@@ -29,7 +29,7 @@ public sealed class WindowTests
         var image = PngImage.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > 1, "the screenshot is a single colour");
-        // The middle of the canvas carries the scene's name; the top-left corner is background.
+        // A first start: the consent dialog in the middle, a second in, over the splash's black cover.
         Assert.True(image.PixelsDifferingFromCorner(0, 0, 1280, 720) > 500);
         Assert.Equal(0, image.PixelsDifferingFromCorner(0, 0, 200, 100));
     }
@@ -44,8 +44,9 @@ public sealed class WindowTests
         using var game = FuelRunProgram.Start(["--data-dir", data, "--dump", dump], start => start.Environment["DISPLAY"] = display.Display);
 
         var window = ulong.Parse(display.Xdotool("search", "--sync", "--name", "^FuelRun$").Split('\n')[0]);
-        // Held for a moment, or the press and the release fall into one frame.
-        display.Xdotool("keydown", "--window", window.ToString(), "F12", "sleep", "0.2", "keyup", "--window", window.ToString(), "F12");
+        // After the consent dialog has come up over the black splash, so there is something to see. Held for
+        // a moment, or the press and the release fall into one frame.
+        display.Xdotool("sleep", "2.5", "keydown", "--window", window.ToString(), "F12", "sleep", "0.2", "keyup", "--window", window.ToString(), "F12");
         var screenshot = WaitFor(() => Directory.EnumerateFiles(data, "screenshot-*.png").FirstOrDefault());
         X11Window.RequestClose(display.Display, window);
 

@@ -1,0 +1,60 @@
+using FuelRun.Engine.Services;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Content;
+using FuelRun.Game.Content.Startup;
+using FuelRun.Game.Core;
+using FuelRun.Game.Startup;
+using FuelRun.Game.Tests.TestSupport;
+
+namespace FuelRun.Game.Tests.Content;
+
+public sealed class StartupSceneTests
+{
+    [Fact]
+    public void The_first_scene_holds_the_core_the_consent_manager_the_splash_and_the_dialog()
+    {
+        var game = new HeadlessGame();
+        game.LoadGame();
+
+        Assert.NotNull(game.Get<Manager>(CoreObjects.ManagerName));
+        var consent = game.Get<GDPRADSManager>(StartupScene.ManagerName);
+        Assert.Equal("#GDPR", consent.Hash);
+        Assert.True(SystemBrowser.TryParseWebAddress(consent.Link, out _));
+        Assert.Equal(PrivacyDialog.Name, consent.PrivacyMenu!.Name);
+        // Off until the consent manager's start decides.
+        Assert.False(game.Get<Preleader>("PreleadersScene").Enabled);
+
+        string[] Bindings(string name) =>
+            game.Scenes.AllObjects().Single(o => o.Name == name).GetComponent<Button>()!.Clicked.Bindings;
+        Assert.Equal(["GDPRADSManager.UsePerso"], Bindings(PrivacyDialog.PersonalisedButton));
+        Assert.Equal(["GDPRADSManager.UseNonPerso"], Bindings(PrivacyDialog.NonPersonalisedButton));
+        Assert.Equal(["GDPRADSManager.OpenPrivacyPolicy"], Bindings(PrivacyDialog.PolicyButton));
+    }
+
+    [Fact]
+    public void The_splash_fades_the_first_fade_group_of_the_scene_its_own_cover()
+    {
+        var game = new HeadlessGame();
+        game.Preferences.SetString("yes", "yes");
+        game.LoadGame();
+        game.Step();
+
+        var splash = game.Get<Preleader>("PreleadersScene");
+        Assert.Same(game.Scenes.Find(SplashScreen.CoverName)!.GetComponent<FadeGroup>(), splash.FadeGroup);
+    }
+
+    [Fact]
+    public void The_house_network_of_a_run_gets_one_ad_for_each_car_the_shop_sells()
+    {
+        var game = new HeadlessGame();
+        var network = game.InstallAds();
+
+        GameContent.Register(game.Runtime);
+        GameContent.Register(game.Runtime);
+
+        Assert.Equal(
+            ["Car 1 is waiting in the shop", "Car 2 is waiting in the shop", "Car 4 is waiting in the shop", "Car 5 is waiting in the shop", "Car 6 is waiting in the shop"],
+            network.Creatives.Select(c => c.Title));
+        Assert.All(network.Creatives, c => Assert.NotNull(c.Picture));
+    }
+}
