@@ -39,7 +39,7 @@ internal static class HouseAdViews
         float textLeft = ad.Picture is null ? 10f : h * 1.6f + 12f;
         var title = Box(scene, strip, "AdTitle", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(textLeft, 0f),
             new Vector2(size.Width - textLeft - 34f, h - 10f));
-        Text(title, ad.Title, MathF.Min(20f, h * 0.42f), White, TextAlignment.Left);
+        Text(title, ad.Title, MathF.Min(15f, h * 0.3f), White, TextAlignment.Left);
         Badge(scene, strip, new Vector2(1f, 0f), new Vector2(-3f, 3f), 0.5f);
         return root;
     }
@@ -69,7 +69,7 @@ internal static class HouseAdViews
         var text = Box(scene, panel, "AdText", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(780f, 80f));
         Text(text, ad.Text, 26f, new Vector4(1f, 1f, 1f, 0.92f), TextAlignment.Center);
 
-        var closeObject = Box(scene, panel, CloseButtonName, new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-8f, 8f), new Vector2(64f, 64f));
+        var closeObject = Box(scene, panel, CloseButtonName, new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-48f, 48f), new Vector2(64f, 64f));
         Panel(closeObject, new Vector4(0.95f, 0.95f, 0.95f, 1f));
         var button = closeObject.AddComponent<Button>();
         button.Clicked.Add(close);
