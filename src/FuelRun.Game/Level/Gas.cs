@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Core;
+
+namespace FuelRun.Game.Level;
+
+/// <summary>
+/// Fuel, coins and pickups. The fuel is the text of the fuel label, read back every frame. A can
+/// looks up along its ray; when a car body passes above it, the pickup message shows and, 1.2 s of
+/// game time later, the can goes, the fuel is set from the cans already gone and the run's coins
+/// are counted. The object "GAZ" carries the one whose <see cref="IncrimentDesail"/> the timer drains.
+/// </summary>
+public sealed class Gas : Component
+{
+    /// <summary>How far the detection ray reaches; <see cref="MaxDistance"/> is only the drawn ray.</summary>
+    public const float RayReach = 10000f;
+    public const float PickupSeconds = 1.2f;
+    public const string HitLogPrefix = "hjhj";
+
+    private static readonly Vector4 RayColor = new(0f, 0f, 1f, 1f);
+
+    public int GazValue = 20;
+    public Label? TextInfor;
+    public SceneObject? nameOBJ;
+    public RaycastHit hit;
+    public float MaxDistance = 10f;
+    public Vector3 direction = Vector3.UnitY;
+    public Label? TXTCoin;
+    public Label? TXTGas;
+    public Image? report;
+    public Sprite? sprite1;
+    public Sprite? sprite2;
+    public Sprite? sprite3;
+    public Sprite? sprite4;
+    public List<int> ls = [];
+    public int testIncriment = 19;
+    public double GasIncriment1;
+
+    protected override void OnStart() => TextInfor = FindFirst<Label>();
+
+    protected override void OnFrame()
+    {
+        string text = TXTGas?.Text ?? "";
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double fuel))
+        {
+            Log.Write($"Gas: the fuel text \"{text}\" is not a number");
+            return;
+        }
+        GasIncriment1 = fuel;
+        if (GasIncriment1 <= 0)
+        {
+            if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is not { } level)
+            {
+                Log.Write($"Gas: no \"{GameScene.ObjectName}\" to leave the level through");
+                return;
+            }
+            level.ExitScene();
+        }
+
+        var origin = Transform.Position;
+        Runtime.Rays.Draw(origin, direction * MaxDistance, RayColor);
+        if (!PhysicsWorld.Install(Runtime).Raycast(origin, direction, RayReach, out hit)) return;
+        string name = hit.Object?.Name ?? "";
+        Log.Write(HitLogPrefix + name);
+        if (!CarBodies.IsCarBody(name)) return;
+
+        if (TextInfor is not null)
+        {
+            TextInfor.Enabled = true;
+            TextInfor.Text = "+" + GazValue.ToString(CultureInfo.InvariantCulture) + " Health";
+        }
+        // One run per frame over the can; the can's removal ends the runs still waiting on it.
+        StartSequence(Pusse());
+    }
+
+    /// <summary>One pickup: the wait, then the can's removal, the fuel, the report and the coins.</summary>
+    public IEnumerator Pusse()
+    {
+        yield return Wait.ForSeconds(PickupSeconds);
+
+        if (TextInfor is not null) TextInfor.Enabled = false;
+        // Takes effect at the end of the frame, so the can still counts as there below: it never counts itself.
+        if (nameOBJ is not null) Runtime.Scenes.Remove(nameOBJ);
+
+        var outcome = PickupTable.Walk(name => Find(name) is not null);
+        if (outcome.Fuel is { } fuel && TXTGas is not null) TXTGas.Text = fuel.ToString(CultureInfo.InvariantCulture);
+        ls.AddRange(outcome.Tally);
+        testIncriment -= outcome.Decrements;
+        Log.Write(ls.Count.ToString(CultureInfo.InvariantCulture));
+
+        if (report is not null && ReportGauge.SpriteFor(testIncriment) is { } level)
+            report.Sprite = level switch { 1 => sprite1, 2 => sprite2, 3 => sprite3, _ => sprite4 };
+
+        int coins = CoinTable.CoinsFor(ls.Count);
+        if (TXTCoin is not null) TXTCoin.Text = coins.ToString(CultureInfo.InvariantCulture);
+        Preferences.Set(PrefKeys.Cach, coins);
+    }
+
+    /// <summary>One drain step of the fuel: a full 200 drops to 150, anything else by 5; exactly 0 ends the run.</summary>
+    public void IncrimentDesail()
+    {
+        double fuel = GasIncriment1 == 200 ? 150 : GasIncriment1 - 5;
+        if (TXTGas is not null) TXTGas.Text = fuel.ToString(CultureInfo.InvariantCulture);
+        if (fuel == 0) Runtime.Scenes.Load(SceneNames.Menu);
+    }
+}

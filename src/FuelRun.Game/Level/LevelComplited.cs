@@ -1,0 +1,28 @@
+using System.Numerics;
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Scenes;
+
+namespace FuelRun.Game.Level;
+
+/// <summary>The finish line: a short ray along the object's forward axis; a car body meeting it ends the run.</summary>
+public sealed class LevelComplited : Component
+{
+    public const float RayReach = 9f;
+
+    private static readonly Vector4 RayColor = new(0f, 0f, 1f, 1f);
+
+    public RaycastHit hit;
+    public float MaxDistance = 10f;
+
+    protected override void OnFrame()
+    {
+        var origin = Transform.Position;
+        var forward = Transform.Forward;
+        Runtime.Rays.Draw(origin, forward * MaxDistance, RayColor);
+        if (!PhysicsWorld.Install(Runtime).Raycast(origin, forward, RayReach, out hit)) return;
+        // Any of the six cars finishes, whichever body name it carries.
+        if (hit.Object is not { } body || !CarBodies.IsCarBody(body.Name)) return;
+        if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is { } level) level.ScoreScene();
+        else Log.Write($"LevelComplited: no \"{GameScene.ObjectName}\" to finish the level through");
+    }
+}

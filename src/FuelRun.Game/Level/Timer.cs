@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Numerics;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Core;
+
+namespace FuelRun.Game.Level;
+
+/// <summary>
+/// The level's countdown, on each car: 30 shown minutes counted down by a fixed step per frame (four
+/// frames a shown second, not the frame time), blinking in the last minutes, draining the fuel at
+/// whole minutes from 10:0 to 1:0 and opening the score screen at 0:0.
+/// </summary>
+public sealed class Timer : Component
+{
+    public const float StartSeconds = 1800f;
+    public const string GasObjectName = "GAZ";
+
+    public static readonly Vector4 Red = new(1f, 0f, 0f, 1f);
+    public static readonly Vector4 Blue = new(0f, 0f, 1f, 1f);
+
+    public Label? _TimerText;
+    public float _StartTime = 900f;
+    public int _min;
+    public int _s;
+    public float ta;
+    public float i = 0.25f;
+    public bool Finished;
+
+    protected override void OnStart()
+    {
+        ta = 0f;
+        _StartTime = StartSeconds;
+    }
+
+    protected override void OnFrame()
+    {
+        // Before the label changes: what is stored is the time shown by the previous frame.
+        Preferences.Set(PrefKeys.TimeScore, _TimerText?.Text ?? "");
+        ta += i;
+        if (!Finished)
+        {
+            int secs = (int)(_StartTime - ta);
+            _min = secs / 60;
+            _s = secs % 60;
+            if (_TimerText is not null)
+            {
+                _TimerText.Text = string.Create(CultureInfo.InvariantCulture, $"{_min}:{_s}");
+                if (_min <= 3 && _s <= 50) _TimerText.Color = _s % 2 == 1 ? Red : Blue;
+            }
+            if (_min is >= 1 and <= 10 && _s == 0) Drain();
+        }
+        _Finished();
+    }
+
+    private void _Finished()
+    {
+        if (_min != 0 || _s != 0) return;
+        Finished = true;
+        Runtime.Scenes.Load(SceneNames.Score);
+    }
+
+    private void Drain()
+    {
+        if (Find(GasObjectName)?.GetComponent<Gas>() is { } gas) gas.IncrimentDesail();
+        else Log.Write($"Timer: no \"{GasObjectName}\" with fuel to drain");
+    }
+}

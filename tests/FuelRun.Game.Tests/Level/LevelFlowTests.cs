@@ -1,0 +1,105 @@
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Core;
+using FuelRun.Game.Level;
+using FuelRun.Game.Tests.TestSupport;
+
+namespace FuelRun.Game.Tests.Level;
+
+public sealed class LevelFlowTests
+{
+    [Fact]
+    public void The_level_fades_in_over_two_seconds_and_stays_clear()
+    {
+        FadeGroup fade = null!;
+        using var rig = new LevelRig(more: scene => fade = scene.Add<FadeGroup>("Fade", f => f.Alpha = 0.3f));
+
+        rig.Game.Step();
+        Assert.Equal(1f - 1f / 120f, fade.Alpha, 4);
+        rig.Game.Step(59);
+        Assert.Equal(0.5f, fade.Alpha, 3);
+        Assert.False(rig.Level.GameStarted);
+        rig.Game.Step(62);
+        Assert.Equal(0f, fade.Alpha);
+        Assert.True(rig.Level.GameStarted);
+        fade.Alpha = 0.7f;
+        rig.Game.Step(10);
+        Assert.Equal(0.7f, fade.Alpha);
+    }
+
+    public static TheoryData<string, Action<GameScene>, string> Exits => new()
+    {
+        { "ExitScene", level => level.ExitScene(), SceneNames.Menu },
+        { "CompleteLevel", level => level.CompleteLevel(), SceneNames.Menu },
+        { "ScoreScene", level => level.ScoreScene(), SceneNames.Score },
+    };
+
+    [Theory]
+    [MemberData(nameof(Exits))]
+    public void Each_exit_loads_its_scene_at_the_end_of_the_frame(string exit, Action<GameScene> leave, string scene)
+    {
+        using var rig = new LevelRig();
+        rig.Game.Step();
+
+        leave(rig.Level);
+        Assert.True(rig.SceneName == SceneNames.Level, exit);
+        rig.Game.Step();
+
+        Assert.Equal(scene, rig.SceneName);
+    }
+
+    [Theory]
+    [MemberData(nameof(Exits))]
+    public void Leaving_a_paused_level_starts_the_clock_again(string exit, Action<GameScene> leave, string scene)
+    {
+        using var rig = new LevelRig();
+        rig.Game.Step();
+        rig.Level.PauseGame();
+
+        leave(rig.Level);
+        rig.Game.Step();
+
+        Assert.True(scene == rig.SceneName, exit);
+        Assert.Equal(1f, rig.Game.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Running_out_of_fuel_while_paused_starts_the_clock_again()
+    {
+        using var rig = new LevelRig();
+        rig.Game.Step();
+        rig.Level.PauseGame();
+
+        rig.Fuel.Text = "0";
+        rig.Game.Step();
+
+        Assert.Equal(SceneNames.Menu, rig.SceneName);
+        Assert.Equal(1f, rig.Game.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Completing_the_level_records_it_and_opens_the_menu_on_the_level_list()
+    {
+        using var rig = new LevelRig();
+        Manager.Instance!.currentLevel = 0;
+        rig.Game.Step();
+
+        rig.Level.CompleteLevel();
+        rig.Game.Step();
+
+        Assert.Equal(1, SaveManager.Instance!.State.completedLevel);
+        Assert.Equal(1, Manager.Instance.menuFocus);
+        Assert.Equal(SceneNames.Menu, rig.SceneName);
+    }
+
+    [Fact]
+    public void A_level_start_clears_the_coins_of_the_last_run()
+    {
+        using var rig = new LevelRig();
+        rig.Game.Preferences.Set(PrefKeys.Cach, 40);
+
+        rig.Game.Step();
+
+        Assert.Equal(0, rig.Game.Preferences.Get(PrefKeys.Cach));
+        Assert.True(rig.Game.Preferences.Has(PrefKeys.Cach));
+    }
+}

@@ -1,0 +1,220 @@
+using FuelRun.Engine.Scenes;
+using FuelRun.Game.Core;
+using FuelRun.Game.Level;
+using FuelRun.Game.Tests.TestSupport;
+
+namespace FuelRun.Game.Tests.Level;
+
+public sealed class PickupTests
+{
+    private static string[] Range(params int[] cans) => [.. cans.Select(i => PickupTable.CanNames[i])];
+
+    private static string[] UpTo(int lastGone) => [.. PickupTable.CanNames.Take(lastGone + 1)];
+
+    public static TheoryData<string, string[], string, string, int, int, int, int?> Pickups => new()
+    {
+        // why, cans gone before, can taken, fuel text, tally count, coins, report countdown, report sprite (null: unchanged)
+        { "the first pickup", [], "gas", "10", 1, 5, 18, 1 },
+        { "a can never counts itself", Range(0), "gas (1)", LevelRig.StartFuel, 0, 5, 19, null },
+        { "taking cans in order", UpTo(3), "gas4", "40", 3, 20, 16, 1 },
+        { "\"gas (13)\" gone leaves the countdown alone", Range(13), "gas (19)", "140", 1, 5, 18, 1 },
+        { "all up to \"gas (13)\" gone", UpTo(13), "gas (14)", "140", 5, 40, 7, 3 },
+        { "the last can", UpTo(18), "gas (19)", "190", 5, 40, 2, 4 },
+        { "skipping the first can", Range(1, 2, 3, 4, 5), "gas (6)", "60", 6, 50, 13, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pickups))]
+    public void A_pickup_sets_fuel_coins_and_report_from_the_cans_already_gone(
+        string why, string[] gone, string can, string fuel, int count, int coins, int countdown, int? sprite)
+    {
+        using var rig = new LevelRig(gone);
+        var gas = rig.GasOn(can);
+
+        rig.HoldBodyOver(LevelRig.CanPosition(can));
+        rig.WaitForPickups();
+
+        Assert.True(fuel == rig.Fuel.Text, $"{why}: fuel {rig.Fuel.Text}");
+        Assert.Equal(count, gas.ls.Count);
+        Assert.Equal(coins, rig.Game.Preferences.Get(PrefKeys.Cach));
+        Assert.Equal(coins.ToString(), rig.Coins.Text);
+        Assert.Equal(countdown, gas.testIncriment);
+        Assert.Same(sprite is { } n ? LevelRig.ReportSprites[n - 1] : LevelRig.StartSprite, rig.Report.Sprite);
+        Assert.Null(rig.Game.Scenes.Find(can));
+        Assert.Contains(count.ToString(), rig.Game.Log.Lines);
+    }
+
+    [Fact]
+    public void The_message_shows_at_once_and_the_pickup_waits_for_its_time()
+    {
+        using var rig = new LevelRig();
+
+        rig.HoldBodyOver(LevelRig.CanPosition("gas"));
+
+        Assert.True(rig.Message.Enabled);
+        Assert.Equal("+20 Health", rig.Message.Text);
+        Assert.Contains("hjhj" + LevelRig.BodyName, rig.Game.Log.Lines);
+        rig.Game.Step(70);
+        Assert.Equal(LevelRig.StartFuel, rig.Fuel.Text);
+        Assert.NotNull(rig.Game.Scenes.Find("gas"));
+        rig.Game.Step(4);
+        Assert.False(rig.Message.Enabled);
+        Assert.Equal("10", rig.Fuel.Text);
+        Assert.Null(rig.Game.Scenes.Find("gas"));
+    }
+
+    [Fact]
+    public void The_wait_stands_still_while_the_game_is_paused()
+    {
+        using var rig = new LevelRig();
+        rig.HoldBodyOver(LevelRig.CanPosition("gas"));
+
+        rig.Level.PauseGame();
+        rig.Game.Step(200);
+        Assert.Equal(LevelRig.StartFuel, rig.Fuel.Text);
+        rig.Level.PauseGame();
+        rig.WaitForPickups();
+
+        Assert.Equal("10", rig.Fuel.Text);
+    }
+
+    [Fact]
+    public void Ten_frames_over_a_can_start_ten_runs_and_its_removal_ends_the_nine_still_waiting()
+    {
+        using var rig = new LevelRig();
+        var gas = rig.GasOn("gas");
+
+        rig.HoldBodyOver(LevelRig.CanPosition("gas"), frames: 10);
+        Assert.Equal(10, rig.Game.Runtime.Sequences.Count);
+        rig.WaitForPickups();
+
+        Assert.Equal(0, rig.Game.Runtime.Sequences.Count);
+        Assert.Equal([1], gas.ls);
+        Assert.Single(rig.Game.Log.Lines, l => l == "1");
+    }
+
+    [Fact]
+    public void Runs_of_a_detector_that_stays_each_finish_their_own_wait_later()
+    {
+        // A detector away from the can it removes: its runs outlive the can and each walks the table again.
+        Gas detector = null!;
+        using var rig = new LevelRig(more: scene =>
+        {
+            var obj = scene.Create("Detector");
+            obj.Transform.Position = new(-50f, 0f, 0f);
+            detector = obj.AddComponent(new Gas());
+        });
+        detector.TXTGas = rig.Fuel;
+        detector.TXTCoin = rig.Coins;
+        detector.nameOBJ = rig.Game.Scenes.Find("gas (19)");
+        var finished = new List<float>();
+        rig.Game.Log.LineWritten += line => { if (int.TryParse(line, out _)) finished.Add(rig.Game.Runtime.Time.SinceSceneLoad); };
+
+        float start = rig.Game.Runtime.Time.SinceSceneLoad;
+        rig.HoldBodyOver(detector.Transform.Position, frames: 10);
+        rig.WaitForPickups();
+
+        Assert.Equal(Enumerable.Repeat(1, 10), detector.ls);
+        Assert.Equal(10, finished.Count);
+        for (int i = 0; i < 10; i++)
+        {
+            // Started at the end of frame i, done after 1.2 s of its own.
+            float startedAt = start + (i + 1) * HeadlessGame.DefaultFrameTime;
+            Assert.InRange(finished[i] - startedAt, Gas.PickupSeconds - 1e-4f, Gas.PickupSeconds + HeadlessGame.DefaultFrameTime + 1e-4f);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(16, 160)]
+    [InlineData(17, 170)]
+    [InlineData(18, 200)]
+    [InlineData(19, 5)]
+    public void The_coins_follow_the_tally_count(int runs, int coins)
+    {
+        // With "gas" there and nothing gone each run tallies one entry, so the count is the number of runs.
+        Gas detector = null!;
+        using var rig = new LevelRig(more: scene =>
+        {
+            var obj = scene.Create("Detector");
+            obj.Transform.Position = new(-50f, 0f, 0f);
+            detector = obj.AddComponent(new Gas());
+        });
+        detector.TXTGas = rig.Fuel;
+        detector.TXTCoin = rig.Coins;
+
+        rig.HoldBodyOver(detector.Transform.Position, frames: runs);
+        rig.WaitForPickups();
+
+        Assert.Equal(runs, detector.ls.Count);
+        Assert.Equal(coins, rig.Game.Preferences.Get(PrefKeys.Cach));
+        Assert.Equal(coins.ToString(), rig.Coins.Text);
+    }
+
+    [Fact]
+    public void Something_else_above_a_can_is_logged_and_taken_for_nothing()
+    {
+        using var rig = new LevelRig();
+        rig.Body.Name = "Tree";
+
+        rig.HoldBodyOver(LevelRig.CanPosition("gas"), frames: 3);
+        rig.WaitForPickups();
+
+        Assert.Equal(3, rig.Game.Log.Lines.Count(l => l == "hjhjTree"));
+        Assert.NotNull(rig.Game.Scenes.Find("gas"));
+        Assert.False(rig.Message.Enabled);
+    }
+
+    [Fact]
+    public void The_ray_reaches_far_beyond_the_drawn_ray()
+    {
+        using var rig = new LevelRig();
+        var gas = rig.GasOn("gas");
+
+        rig.HoldBodyOver(LevelRig.CanPosition("gas") + new System.Numerics.Vector3(0f, 9000f, 0f));
+
+        Assert.Equal(LevelRig.BodyName, gas.hit.Object?.Name);
+        Assert.InRange(gas.hit.Distance, 9000f, 9001f);
+        var drawn = Assert.Single(rig.Game.Runtime.Rays.Current, r => r.Origin == gas.Transform.Position);
+        Assert.Equal(10f, drawn.Direction.Length(), 4);
+    }
+
+    [Theory]
+    [InlineData("full")]
+    [InlineData("")]
+    public void A_fuel_text_that_is_not_a_number_is_logged_and_skips_the_frame(string text)
+    {
+        using var rig = new LevelRig(startFuel: text);
+        var gas = rig.GasOn("gas");
+        gas.GasIncriment1 = 42;
+
+        rig.HoldBodyOver(LevelRig.CanPosition("gas"));
+
+        Assert.Contains($"Gas: the fuel text \"{text}\" is not a number", rig.Game.Log.Lines);
+        Assert.False(rig.Message.Enabled);
+        Assert.DoesNotContain(rig.Game.Log.Lines, l => l.StartsWith("hjhj", StringComparison.Ordinal));
+        Assert.Equal(42, gas.GasIncriment1);
+    }
+
+    [Fact]
+    public void Fuel_at_zero_or_below_leaves_for_the_menu_and_the_frame_goes_on()
+    {
+        using var rig = new LevelRig(startFuel: "0");
+
+        rig.HoldBodyOver(LevelRig.CanPosition("gas"));
+
+        Assert.Equal(SceneNames.Menu, rig.SceneName);
+    }
+
+    [Fact]
+    public void Without_the_level_flow_an_empty_tank_is_logged()
+    {
+        using var rig = new LevelRig(startFuel: "-1");
+        rig.Game.Scenes.Find(GameScene.ObjectName)!.SetActive(false);
+
+        rig.Game.Step();
+
+        Assert.Contains("Gas: no \"GameScene\" to leave the level through", rig.Game.Log.Lines);
+        Assert.Equal(SceneNames.Level, rig.SceneName);
+    }
+}

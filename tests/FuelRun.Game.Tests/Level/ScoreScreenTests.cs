@@ -1,0 +1,128 @@
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Core;
+using FuelRun.Game.Level;
+using FuelRun.Game.Records;
+using FuelRun.Game.Tests.TestSupport;
+
+namespace FuelRun.Game.Tests.Level;
+
+public sealed class ScoreScreenTests : IDisposable
+{
+    private readonly HeadlessGame _game = new();
+    private Score _score = null!;
+
+    public void Dispose() => _game.Dispose();
+
+    private void Open(int coins, string time = "12:34", int coinTotal = 0, int scoreTotal = 0, int storedScore = 0)
+    {
+        var store = _game.Preferences;
+        store.Set(PrefKeys.Cach, coins);
+        store.Set(PrefKeys.TimeScore, time);
+        store.Set(PrefKeys.CoinTotal, coinTotal);
+        store.Set(PrefKeys.ScorTotal, scoreTotal);
+        store.Set(PrefKeys.Score, storedScore);
+        store.Set(PrefKeys.IndexSelectVoitur, 2);
+        for (int car = 0; car < 6; car++) store.Set(PrefKeys.CarFlag(car), car == 2 ? "true" : "false");
+        foreach (var name in new[] { SceneNames.Menu, SceneNames.Level }) _game.Scenes.Register(name, _ => { });
+        _game.Load(scene =>
+        {
+            RecordScenes.ScoreScreen(scene);
+            _score = scene.Add<Score>("ScoreScreen", s =>
+            {
+                s.TxtScore = scene.Add<Label>("TxtScore");
+                s.TxtCach = scene.Add<Label>("TxtCach");
+                s.TxtTime = scene.Add<Label>("TxtTime");
+                s.TxtTotalScore = scene.Add<Label>("TxtTotalScore");
+                s.TxtTotalCach = scene.Add<Label>("TxtTotalCach");
+            });
+        }, SceneNames.Score);
+    }
+
+    private string Text(string label) => _game.Get<Label>(label).Text;
+
+    [Theory]
+    [InlineData(-1, null)]
+    [InlineData(0, 0)]
+    [InlineData(1, 50)]
+    [InlineData(5, 50)]
+    [InlineData(6, 100)]
+    [InlineData(10, 100)]
+    [InlineData(11, 210)]
+    [InlineData(30, 210)]
+    [InlineData(31, 300)]
+    [InlineData(50, 300)]
+    [InlineData(51, 420)]
+    [InlineData(80, 420)]
+    [InlineData(81, 500)]
+    [InlineData(110, 500)]
+    [InlineData(111, 600)]
+    [InlineData(130, 600)]
+    [InlineData(131, 820)]
+    [InlineData(160, 820)]
+    [InlineData(161, 1000)]
+    [InlineData(170, 1000)]
+    [InlineData(171, 1340)]
+    [InlineData(200, 1340)]
+    public void The_score_table_by_coins(int coins, int? score) => Assert.Equal(score, ScoreTable.ScoreFor(coins));
+
+    [Fact]
+    public void The_screen_shows_the_run_and_the_totals_it_leads_to()
+    {
+        Open(coins: 40, time: "9:58", coinTotal: 300, scoreTotal: 1000, storedScore: 50);
+
+        _game.Step();
+        Assert.Equal(("40", "9:58", "340"), (Text("TxtCach"), Text("TxtTime"), Text("TxtTotalCach")));
+        Assert.Equal("300", Text("TxtScore"));
+        // The first frame adds what an earlier screen stored; the second the run's own score.
+        Assert.Equal("1050", Text("TxtTotalScore"));
+        Assert.Equal(300, _game.Preferences.Get(PrefKeys.Score));
+
+        _game.Step();
+        Assert.Equal("1300", Text("TxtTotalScore"));
+    }
+
+    [Fact]
+    public void Negative_coins_show_and_store_no_score()
+    {
+        Open(coins: -5, storedScore: 70);
+        _game.Get<Label>("TxtScore").Text = "-";
+
+        _game.Step(2);
+
+        Assert.Equal("-", Text("TxtScore"));
+        Assert.Equal(70, _game.Preferences.Get(PrefKeys.Score));
+    }
+
+    [Theory]
+    [InlineData(nameof(Score.Next))]
+    [InlineData(nameof(Score._Exit))]
+    public void Going_on_adds_the_run_to_the_file(string button)
+    {
+        Open(coins: 30, coinTotal: 100, scoreTotal: 500);
+        _game.Step();
+
+        if (button == nameof(Score.Next)) _score.Next();
+        else _score._Exit();
+        _game.Step();
+
+        var onFile = new StatsFile(_game.DataFolder).Read();
+        Assert.Equal((130, 710), (onFile.Coine, onFile.Score));
+        if (button == nameof(Score.Next)) Assert.Equal(SceneNames.Menu, _game.Scenes.Active!.Name);
+        else Assert.True(_game.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void Replaying_saves_nothing_and_starts_the_level_again()
+    {
+        Open(coins: 30, coinTotal: 100, scoreTotal: 500);
+        _game.Step();
+
+        _score.Replay();
+        _score.SaveOfClicKButtonExist();
+        _game.Step();
+
+        Assert.False(new StatsFile(_game.DataFolder).Exists);
+        Assert.Equal(SceneNames.Level, _game.Scenes.Active!.Name);
+    }
+}
