@@ -1,0 +1,234 @@
+using System.Numerics;
+using FuelRun.Engine.Rendering;
+
+namespace FuelRun.Game.Content.Level;
+
+/// <summary>
+/// Everything beside the road that never moves: woods and lone trees, rocks, farm fences on the
+/// straights, guard rails on the outside of the bends, and the buildings of the start area. Placed
+/// from a fixed seed, so the level is the same every run.
+/// </summary>
+public static class LevelScenery
+{
+    private const int Seed = 240611;
+
+    private static readonly Vector4 Bark = new(0.36f, 0.25f, 0.16f, 1f);
+    private static readonly Vector4 Pine = new(0.16f, 0.34f, 0.18f, 1f);
+    private static readonly Vector4 Leaf = new(0.30f, 0.52f, 0.20f, 1f);
+    private static readonly Vector4 Autumn = new(0.72f, 0.50f, 0.16f, 1f);
+    private static readonly Vector4 Stone = new(0.55f, 0.53f, 0.50f, 1f);
+    private static readonly Vector4 Timber = new(0.55f, 0.40f, 0.26f, 1f);
+    private static readonly Vector4 Steel = new(0.74f, 0.76f, 0.78f, 1f);
+    private static readonly Vector4 Concrete = new(0.82f, 0.80f, 0.76f, 1f);
+    private static readonly Vector4 Glass = new(0.20f, 0.28f, 0.36f, 1f);
+    private static readonly Vector4 Tyre = new(0.10f, 0.10f, 0.11f, 1f);
+    private static readonly Vector4 Red = new(0.80f, 0.12f, 0.10f, 1f);
+    private static readonly Vector4 White = new(0.95f, 0.95f, 0.95f, 1f);
+    private static readonly Vector4 Blue = new(0.15f, 0.32f, 0.75f, 1f);
+    private static readonly Vector4 Yellow = new(0.95f, 0.78f, 0.15f, 1f);
+
+    private static readonly MeshData Trunk = MeshShapes.Cylinder(0.22f, 2.4f, 6, caps: false);
+    private static readonly MeshData PineLow = PropShapes.Cone(2.1f, 4.2f, 8);
+    private static readonly MeshData PineHigh = PropShapes.Cone(1.5f, 3.4f, 8);
+    private static readonly MeshData Crown = PropShapes.Blob(2.3f);
+    private static readonly MeshData Lump = PropShapes.Blob(1f);
+    private static readonly MeshData Unit = MeshShapes.Box(Vector3.One);
+    private static readonly MeshData TyreStack = MeshShapes.Cylinder(0.4f, 1.05f, 10);
+
+    public static void Build(LevelTerrain terrain, SceneryBatch batch)
+    {
+        var random = new Random(Seed);
+        Woods(terrain, batch, random);
+        Rocks(terrain, batch, random);
+        Fences(terrain, batch);
+        GuardRails(batch);
+        StartArea(batch);
+        EndBarrier(batch);
+    }
+
+    /// <summary>Where the road bends more tightly than this radius, it gets guard rails on the outside.</summary>
+    public const float RailRadius = 260f;
+    public const float RailOffset = LevelTrack.HalfWidth + 1.4f;
+
+    private static void Woods(LevelTerrain terrain, SceneryBatch batch, Random random)
+    {
+        // Trees line the road in loose rows, thicker in woods that come and go along it.
+        float length = LevelTrack.Length;
+        for (float d = 0f; d < length; d += 5f)
+        {
+            float wood = 0.5f + 0.5f * MathF.Sin(d / 140f) * MathF.Cos(d / 53f);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                if (random.NextSingle() > 0.25f + 0.6f * wood) continue;
+                float lateral = side * (11f + 55f * random.NextSingle() * random.NextSingle());
+                var at = LevelTrack.Point(d + 4f * random.NextSingle(), lateral);
+                Tree(terrain, batch, random, at.X, at.Z, wood);
+            }
+        }
+        // Scattered copses out in the fields and on the lower slopes.
+        for (int i = 0; i < 700; i++)
+        {
+            float x = -250f + 1250f * random.NextSingle();
+            float z = -550f + 1200f * random.NextSingle();
+            Tree(terrain, batch, random, x, z, 0.6f);
+        }
+    }
+
+    private static void Tree(LevelTerrain terrain, SceneryBatch batch, Random random, float x, float z, float wood)
+    {
+        float clear = terrain.DistanceToRoad(x, z);
+        if (clear < 10f || clear > 320f) return;
+        float y = terrain.HeightAt(x, z) - 0.3f;
+        if (y > 40f) return;
+        float size = 0.75f + 0.6f * random.NextSingle();
+        float yaw = 360f * random.NextSingle();
+        var at = new Vector3(x, y, z);
+        batch.Add(Trunk, at + new Vector3(0f, 1.2f * size, 0f), yaw, new Vector3(size), Bark);
+        if (random.NextSingle() < 0.35f + 0.4f * wood)
+        {
+            var green = Vector4.Lerp(Pine, Leaf, 0.3f * random.NextSingle());
+            batch.Add(PineLow, at + new Vector3(0f, 1.6f * size, 0f), yaw, new Vector3(size), green);
+            batch.Add(PineHigh, at + new Vector3(0f, 4.0f * size, 0f), yaw, new Vector3(size), green);
+        }
+        else
+        {
+            var green = Vector4.Lerp(Leaf, Autumn, random.NextSingle() < 0.15f ? 0.7f : 0.15f * random.NextSingle());
+            batch.Add(Crown, at + new Vector3(0f, 3.6f * size, 0f), yaw, new Vector3(size, 0.85f * size, size), green);
+        }
+    }
+
+    private static void Rocks(LevelTerrain terrain, SceneryBatch batch, Random random)
+    {
+        for (int i = 0; i < 260; i++)
+        {
+            float d = LevelTrack.Length * random.NextSingle();
+            float side = random.NextSingle() < 0.5f ? -1f : 1f;
+            var p = LevelTrack.Point(d, side * (9f + 80f * random.NextSingle()));
+            if (terrain.DistanceToRoad(p.X, p.Z) < 8.5f) continue;
+            float size = 0.4f + 1.8f * random.NextSingle() * random.NextSingle();
+            var at = new Vector3(p.X, terrain.HeightAt(p.X, p.Z) + 0.2f * size, p.Z);
+            var shade = Vector4.Lerp(Stone, Concrete, 0.3f * random.NextSingle()) with { W = 1f };
+            batch.Add(Lump, at, 360f * random.NextSingle(), new Vector3(1.4f, 0.75f, 1.1f) * size, shade);
+        }
+    }
+
+    private static void Fences(LevelTerrain terrain, SceneryBatch batch)
+    {
+        // Farm fences follow the road where it runs straight, well back from the verge.
+        const float Lateral = 16f, Step = 3f;
+        var samples = LevelTrack.Path.Sample(Step);
+        for (int i = 1; i < samples.Count; i++)
+        {
+            if (Bend(samples, i) < 400f || (i / 60) % 3 == 2) continue;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var a = Ground(terrain, samples[i - 1], side * Lateral);
+                var b = Ground(terrain, samples[i], side * Lateral);
+                if (terrain.DistanceToRoad(b.X, b.Z) < Lateral - 2f) continue;
+                batch.Add(Unit, Matrix4x4.CreateScale(0.14f, 1.1f, 0.14f) * Matrix4x4.CreateTranslation(b + new Vector3(0f, 0.55f, 0f)), Timber);
+                foreach (float h in new[] { 0.45f, 0.9f }) Beam(batch, a + new Vector3(0f, h, 0f), b + new Vector3(0f, h, 0f), 0.07f, 0.11f, Timber);
+            }
+        }
+    }
+
+    private static void GuardRails(SceneryBatch batch)
+    {
+        const float Step = 4f;
+        var samples = LevelTrack.Path.Sample(Step);
+        for (int i = 1; i + 1 < samples.Count; i++)
+        {
+            float turn = Turn(samples, i);
+            if (Bend(samples, i) > RailRadius) continue;
+            // The outside of the bend: left of a right-hand bend, right of a left-hand one.
+            float side = turn > 0f ? -1f : 1f;
+            var a = RailPoint(samples[i - 1], side);
+            var b = RailPoint(samples[i], side);
+            batch.Add(Unit, Matrix4x4.CreateScale(0.12f, 0.75f, 0.12f) * Matrix4x4.CreateTranslation(b + new Vector3(0f, 0.37f, 0f)), Steel);
+            Beam(batch, a + new Vector3(0f, 0.62f, 0f), b + new Vector3(0f, 0.62f, 0f), 0.05f, 0.32f, Steel);
+        }
+    }
+
+    private static void StartArea(SceneryBatch batch)
+    {
+        var start = LevelTrack.At(LevelTrack.StartDistance);
+        var facing = Matrix4x4.CreateFromQuaternion(start.Facing);
+        Matrix4x4 Place(Vector3 local, Vector3 size) =>
+            Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(local) * facing * Matrix4x4.CreateTranslation(start.Position);
+
+        // Pit building on the left, grandstand on the right, both facing the start straight.
+        batch.Add(Unit, Place(new(-24f, 2.5f, 5f), new(10f, 5f, 40f)), Concrete);
+        batch.Add(Unit, Place(new(-19.2f, 2.8f, 5f), new(0.4f, 2f, 36f)), Glass);
+        batch.Add(Unit, Place(new(-23f, 5.3f, 5f), new(13f, 0.6f, 42f)), Red);
+        for (int step = 0; step < 5; step++)
+        {
+            batch.Add(Unit, Place(new(18f + 1.6f * step, 0.5f + 0.7f * step, 5f), new(1.6f, 1f + 1.4f * step, 36f)), Concrete);
+            batch.Add(Unit, Place(new(18f + 1.6f * step, 1.05f + 1.4f * step, 5f), new(1.2f, 0.25f, 35f)), step % 2 == 0 ? Blue : Yellow);
+        }
+        batch.Add(Unit, Place(new(22f, 8f, 5f), new(9f, 0.4f, 38f)), White);
+        // Flags along the pit wall.
+        for (int i = 0; i < 8; i++)
+        {
+            float along = -14f + 5f * i;
+            batch.Add(Unit, Place(new(-8.5f, 3f, along), new(0.1f, 6f, 0.1f)), White);
+            batch.Add(Unit, Place(new(-8.5f, 5.3f, along + 0.8f), new(0.05f, 1f, 1.5f)), (i % 3) switch { 0 => Red, 1 => Blue, _ => Yellow });
+        }
+        // Tyre walls at the mouth of the pit lane.
+        for (int i = 0; i < 10; i++)
+            batch.Add(TyreStack, Place(new(-8f + 0.85f * (i % 2), 0.52f, -22f - 0.85f * i), Vector3.One), Tyre);
+    }
+
+    private static void EndBarrier(SceneryBatch batch)
+    {
+        var end = LevelTrack.At(LevelTrack.Length - 4f);
+        for (int i = -7; i <= 7; i++)
+        {
+            var at = end.Position + end.Right * (0.9f * i) + new Vector3(0f, 0.52f, 0f);
+            batch.Add(TyreStack, Matrix4x4.CreateTranslation(at), i % 2 == 0 ? Red : White);
+        }
+    }
+
+    private static Vector3 Ground(LevelTerrain terrain, SplineSample s, float lateral)
+    {
+        var (right, _) = MeshShapes.RoadFrame(s.Tangent);
+        var p = s.Position + right * lateral;
+        return new Vector3(p.X, terrain.HeightAt(p.X, p.Z), p.Z);
+    }
+
+    private static Vector3 RailPoint(SplineSample s, float side)
+    {
+        var (right, _) = MeshShapes.RoadFrame(s.Tangent);
+        return s.Position + right * (side * RailOffset);
+    }
+
+    /// <summary>A box stretched from a to b, of the given thickness (across) and height.</summary>
+    private static void Beam(SceneryBatch batch, Vector3 a, Vector3 b, float thickness, float height, Vector4 colour)
+    {
+        var along = b - a;
+        float length = along.Length();
+        if (length < 1e-3f) return;
+        var forward = along / length;
+        var (right, up) = MeshShapes.RoadFrame(forward);
+        var basis = new Matrix4x4(right.X, right.Y, right.Z, 0f, up.X, up.Y, up.Z, 0f, forward.X, forward.Y, forward.Z, 0f, 0f, 0f, 0f, 1f);
+        batch.Add(Unit, Matrix4x4.CreateScale(thickness, height, length + 0.02f) * basis * Matrix4x4.CreateTranslation((a + b) / 2f), colour);
+    }
+
+    /// <summary>Signed turn of the road at a sample, radians: positive bends right.</summary>
+    private static float Turn(IReadOnlyList<SplineSample> s, int i)
+    {
+        var t0 = Flat(s[Math.Max(i - 1, 0)].Tangent);
+        var t1 = Flat(s[Math.Min(i + 1, s.Count - 1)].Tangent);
+        // The y of t0 × t1: positive when the road turns from +z towards +x, a right-hand bend in these axes.
+        float cross = t0.Z * t1.X - t0.X * t1.Z;
+        return MathF.Asin(Math.Clamp(cross, -1f, 1f));
+    }
+
+    /// <summary>Radius of the bend at a sample, metres (very large on a straight).</summary>
+    private static float Bend(IReadOnlyList<SplineSample> s, int i)
+    {
+        int lo = Math.Max(i - 1, 0), hi = Math.Min(i + 1, s.Count - 1);
+        float angle = MathF.Abs(Turn(s, i));
+        return angle < 1e-5f ? float.MaxValue : (s[hi].Distance - s[lo].Distance) / angle;
+    }
+
+    private static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f });
+}

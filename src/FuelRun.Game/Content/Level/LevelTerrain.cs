@@ -1,0 +1,161 @@
+using System.Numerics;
+using FuelRun.Engine.Rendering;
+
+namespace FuelRun.Game.Content.Level;
+
+/// <summary>
+/// The ground around the road: rolling fields that flatten into shoulders under the road and climb
+/// into hills and mountains away from it, far enough out that the fog hides the edge. The grid is fine
+/// near the road and coarse beyond, and cut into pieces that can be left out when out of view.
+/// </summary>
+public sealed class LevelTerrain
+{
+    /// <summary>Half the flat band under the road: the road, and shoulders either side.</summary>
+    public const float FlatHalfWidth = 12f;
+    public const float BlendWidth = 36f;
+    /// <summary>How far the flat band lies below the road surface, so the ground never shows through it.</summary>
+    public const float UnderRoad = 0.3f;
+
+    private const float FineCell = 8f;
+    private const float CoarseCell = 50f;
+    private const float InnerMargin = 120f;
+    private const float OuterMargin = 700f;
+    private const int ChunkCells = 40;
+
+    private static readonly Vector4 Grass = new(0.36f, 0.55f, 0.24f, 1f);
+    private static readonly Vector4 DryGrass = new(0.55f, 0.58f, 0.30f, 1f);
+    private static readonly Vector4 Gravel = new(0.52f, 0.48f, 0.42f, 1f);
+    private static readonly Vector4 Rock = new(0.46f, 0.44f, 0.42f, 1f);
+    private static readonly Vector4 Snow = new(0.93f, 0.94f, 0.97f, 1f);
+
+    private readonly RoadField _road = new();
+
+    /// <summary>The ground's height at a point, as the terrain mesh is built from it.</summary>
+    public float HeightAt(float x, float z)
+    {
+        var (d, roadHeight) = _road.Nearest(x, z);
+        return HeightAt(x, z, d, roadHeight);
+    }
+
+    public float DistanceToRoad(float x, float z) => _road.Nearest(x, z).Distance;
+
+    /// <summary>Ground pieces, each a mesh in world space (vertex colours, texture coordinates in metres).</summary>
+    public IReadOnlyList<MeshData> BuildChunks()
+    {
+        var (min, max) = RoadBounds();
+        float[] xs = Axis(min.X, max.X);
+        float[] zs = Axis(min.Y, max.Y);
+        var heights = new float[xs.Length, zs.Length];
+        var distances = new float[xs.Length, zs.Length];
+        for (int i = 0; i < xs.Length; i++)
+        {
+            for (int j = 0; j < zs.Length; j++)
+            {
+                var (d, roadHeight) = _road.Nearest(xs[i], zs[j]);
+                distances[i, j] = d;
+                heights[i, j] = HeightAt(xs[i], zs[j], d, roadHeight);
+            }
+        }
+
+        var chunks = new List<MeshData>();
+        for (int i0 = 0; i0 < xs.Length - 1; i0 += ChunkCells)
+        {
+            for (int j0 = 0; j0 < zs.Length - 1; j0 += ChunkCells)
+            {
+                int i1 = Math.Min(i0 + ChunkCells, xs.Length - 1);
+                int j1 = Math.Min(j0 + ChunkCells, zs.Length - 1);
+                chunks.Add(Chunk(xs, zs, heights, distances, i0, i1, j0, j1));
+            }
+        }
+        return chunks;
+    }
+
+    private static MeshData Chunk(float[] xs, float[] zs, float[,] heights, float[,] distances, int i0, int i1, int j0, int j1)
+    {
+        var b = new MeshBuilder($"ground {i0},{j0}");
+        int row = j1 - j0 + 1;
+        for (int i = i0; i <= i1; i++)
+        {
+            for (int j = j0; j <= j1; j++)
+            {
+                var p = new Vector3(xs[i], heights[i, j], zs[j]);
+                b.AddVertex(p, Normal(xs, zs, heights, i, j), new Vector2(p.X, p.Z) / 6f, Colour(p, distances[i, j]));
+            }
+        }
+        for (int i = 0; i < i1 - i0; i++)
+        {
+            for (int j = 0; j < j1 - j0; j++)
+            {
+                int v00 = i * row + j, v01 = v00 + 1, v10 = v00 + row, v11 = v10 + 1;
+                // (b − a) × (c − a) points up with x across and z along: a, z-neighbour, x-neighbour.
+                b.AddTriangle(v00, v01, v10);
+                b.AddTriangle(v10, v01, v11);
+            }
+        }
+        return b.Build();
+    }
+
+    private static float HeightAt(float x, float z, float distance, float roadHeight)
+    {
+        float fields = 5f * MathF.Sin(x / 160f + 1.3f) * MathF.Sin(z / 210f + 0.4f)
+            + 2.5f * MathF.Sin((x + 0.6f * z) / 75f) + 1.2f * MathF.Sin((0.7f * x - z) / 33f);
+        float ridges = 0.5f + 0.5f * MathF.Sin(x / 130f) * MathF.Cos(z / 150f + 0.8f);
+        float mountains = SmoothStep(220f, 650f, distance) * (45f + 55f * ridges);
+        float ground = fields + mountains;
+        if (distance <= FlatHalfWidth) return roadHeight - UnderRoad;
+        float blend = SmoothStep(FlatHalfWidth, FlatHalfWidth + BlendWidth, distance);
+        return (roadHeight - UnderRoad) + (ground - (roadHeight - UnderRoad)) * blend;
+    }
+
+    private static Vector4 Colour(Vector3 p, float distance)
+    {
+        // A cheap hash keeps neighbouring vertices from sharing one flat shade.
+        float n = Fract(MathF.Sin(p.X * 12.9898f + p.Z * 78.233f) * 43758.547f);
+        var colour = Vector4.Lerp(Grass, DryGrass, 0.25f + 0.45f * n * SmoothStep(-6f, 8f, p.Y));
+        colour = Vector4.Lerp(colour, Rock, SmoothStep(25f, 55f, p.Y));
+        colour = Vector4.Lerp(colour, Snow, SmoothStep(75f, 95f, p.Y));
+        colour = Vector4.Lerp(Gravel, colour, SmoothStep(LevelTrack.HalfWidth + 0.5f, LevelTrack.HalfWidth + 4f, distance));
+        return colour with { W = 1f };
+    }
+
+    private static Vector3 Normal(float[] xs, float[] zs, float[,] h, int i, int j)
+    {
+        int il = Math.Max(i - 1, 0), ir = Math.Min(i + 1, xs.Length - 1);
+        int jl = Math.Max(j - 1, 0), jr = Math.Min(j + 1, zs.Length - 1);
+        float dx = (h[ir, j] - h[il, j]) / (xs[ir] - xs[il]);
+        float dz = (h[i, jr] - h[i, jl]) / (zs[jr] - zs[jl]);
+        return Vector3.Normalize(new Vector3(-dx, 1f, -dz));
+    }
+
+    private static (Vector2 Min, Vector2 Max) RoadBounds()
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var s in LevelTrack.Path.Sample(10f))
+        {
+            min = Vector2.Min(min, new Vector2(s.Position.X, s.Position.Z));
+            max = Vector2.Max(max, new Vector2(s.Position.X, s.Position.Z));
+        }
+        return (min, max);
+    }
+
+    /// <summary>Grid lines: fine over the road and its surroundings, coarse out to the far margin.</summary>
+    private static float[] Axis(float roadMin, float roadMax)
+    {
+        float innerMin = MathF.Floor((roadMin - InnerMargin) / FineCell) * FineCell;
+        float innerMax = MathF.Ceiling((roadMax + InnerMargin) / FineCell) * FineCell;
+        var lines = new List<float>();
+        for (float v = innerMin - OuterMargin; v < innerMin; v += CoarseCell) lines.Add(v);
+        for (float v = innerMin; v < innerMax; v += FineCell) lines.Add(v);
+        for (float v = innerMax; v <= innerMax + OuterMargin; v += CoarseCell) lines.Add(v);
+        return [.. lines];
+    }
+
+    private static float SmoothStep(float edge0, float edge1, float x)
+    {
+        float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    private static float Fract(float v) => v - MathF.Floor(v);
+}
