@@ -13,6 +13,11 @@ public sealed class HouseAdNetwork : IAdNetwork, IFrameSystem
 {
     public const float DefaultLoadSeconds = 0.5f;
 
+    /// <summary>Names of the ads' UI objects, for scripts and tests: a script closes an interstitial with "click CloseAd".</summary>
+    public const string BannerObjectName = "HouseAdBanner";
+    public const string InterstitialObjectName = "HouseAdInterstitial";
+    public const string CloseButtonName = "CloseAd";
+
     private readonly Runtime _runtime;
     private readonly List<HouseAdBase> _ads = [];
     private readonly List<AdRequestRecord> _requests = [];

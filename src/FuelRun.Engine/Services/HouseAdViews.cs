@@ -7,10 +7,6 @@ namespace FuelRun.Engine.Services;
 /// <summary>The UI of house ads: a banner strip and a full-screen interstitial, on canvases above the game's.</summary>
 internal static class HouseAdViews
 {
-    public const string BannerName = "HouseAdBanner";
-    public const string InterstitialName = "HouseAdInterstitial";
-    public const string CloseButtonName = "CloseAd";
-
     // Above every canvas of the game; the interstitial above the banner.
     public const int BannerSortOrder = 900;
     public const int InterstitialSortOrder = 1000;
@@ -21,7 +17,7 @@ internal static class HouseAdViews
 
     public static SceneObject Banner(Scene scene, HouseAd ad, AdSize size, AdPosition position)
     {
-        var root = Canvas.Create(scene, BannerName);
+        var root = Canvas.Create(scene, HouseAdNetwork.BannerObjectName);
         root.GetComponent<Canvas>()!.SortOrder = BannerSortOrder;
         float edge = position == AdPosition.Top ? 0f : 1f;
         var strip = Box(scene, root, "AdStrip", new Vector2(0.5f, edge), new Vector2(0.5f, edge), Vector2.Zero, new Vector2(size.Width, size.Height));
@@ -46,7 +42,7 @@ internal static class HouseAdViews
 
     public static SceneObject Interstitial(Scene scene, HouseAd ad, Action close)
     {
-        var root = Canvas.Create(scene, InterstitialName);
+        var root = Canvas.Create(scene, HouseAdNetwork.InterstitialObjectName);
         root.GetComponent<Canvas>()!.SortOrder = InterstitialSortOrder;
         // The cover catches every pointer: nothing of the game under it can be pressed.
         root.AddComponent<Image>().Color = new Vector4(0.02f, 0.03f, 0.05f, 0.9f);
@@ -69,7 +65,7 @@ internal static class HouseAdViews
         var text = Box(scene, panel, "AdText", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(780f, 80f));
         Text(text, ad.Text, 26f, new Vector4(1f, 1f, 1f, 0.92f), TextAlignment.Center);
 
-        var closeObject = Box(scene, panel, CloseButtonName, new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-48f, 48f), new Vector2(64f, 64f));
+        var closeObject = Box(scene, panel, HouseAdNetwork.CloseButtonName, new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-48f, 48f), new Vector2(64f, 64f));
         Panel(closeObject, new Vector4(0.95f, 0.95f, 0.95f, 1f));
         var button = closeObject.AddComponent<Button>();
         button.Clicked.Add(close);
