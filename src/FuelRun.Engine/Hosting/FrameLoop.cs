@@ -35,17 +35,24 @@ public sealed class FrameLoop
     public RunEnd Run()
     {
         while (true)
-        {
-            long framesRun = _runtime.Time.FrameCount;
-            _script?.BeginFrame(framesRun);
-            if (_script is { QuitRequested: true }) return RunEnd.ScriptQuit;
-            if (framesRun >= FrameLimit) return RunEnd.FrameLimit;
-            if (_stopRequested) return RunEnd.Stopped;
-            if (_host.CloseRequested) return RunEnd.WindowClosed;
+            if (RunOne() is { } end) return end;
+    }
 
-            RunFrame();
-            if (_runtime.QuitRequested) return RunEnd.GameQuit;
-        }
+    /// <summary>
+    /// One turn of <see cref="Run"/>: runs the next frame unless the run has ended. Null when a frame ran
+    /// and the run goes on; otherwise why it ended. For a driver that times frames one by one.
+    /// </summary>
+    public RunEnd? RunOne()
+    {
+        long framesRun = _runtime.Time.FrameCount;
+        _script?.BeginFrame(framesRun);
+        if (_script is { QuitRequested: true }) return RunEnd.ScriptQuit;
+        if (framesRun >= FrameLimit) return RunEnd.FrameLimit;
+        if (_stopRequested) return RunEnd.Stopped;
+        if (_host.CloseRequested) return RunEnd.WindowClosed;
+
+        RunFrame();
+        return _runtime.QuitRequested ? RunEnd.GameQuit : null;
     }
 
     private void RunFrame()

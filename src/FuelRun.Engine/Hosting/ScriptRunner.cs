@@ -53,7 +53,7 @@ public sealed class ScriptRunner
     public void ApplyInput(RawInput raw)
     {
         foreach (var (id, position) in _fingers) raw.Fingers[id] = position;
-        raw.KeysDown.UnionWith(_keys);
+        foreach (var key in _keys) raw.KeysDown.Add(key);
         if (_tilt is { } tilt) raw.Tilt = tilt;
         if (_fingers.TryGetValue(ClickFinger, out var pointer)) raw.PointerPosition = pointer;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Input;
 
@@ -20,7 +21,7 @@ public sealed class InputState
     public InputState(bool hasAccelerometer = true) => HasAccelerometer = hasAccelerometer;
 
     public bool HasAccelerometer { get; }
-    public IReadOnlyList<Touch> Touches => _touches;
+    public ReadOnlyListView<Touch> Touches => new(_touches);
     /// <summary>The accelerometer reading: x is the sideways tilt in g, positive to the right.</summary>
     public Vector3 Acceleration { get; private set; } = new(0f, 0f, -1f);
     public Vector2 PointerPosition { get; private set; }
@@ -32,10 +33,11 @@ public sealed class InputState
     public void Update(RawInput raw, float unscaledSeconds)
     {
         UpdateTouches(raw);
+        // Loops rather than UnionWith, which walks its argument through the interface and allocates every frame.
         _previousDown.Clear();
-        _previousDown.UnionWith(_down);
+        foreach (var key in _down) _previousDown.Add(key);
         _down.Clear();
-        _down.UnionWith(raw.KeysDown);
+        foreach (var key in raw.KeysDown) _down.Add(key);
         PointerPosition = raw.PointerPosition;
         UpdateTilt(raw, unscaledSeconds);
     }

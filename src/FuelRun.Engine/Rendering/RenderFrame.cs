@@ -1,3 +1,5 @@
+using FuelRun.Engine.Scenes;
+
 namespace FuelRun.Engine.Rendering;
 
 /// <summary>Everything a backend needs to draw the 3D scene once: built by <see cref="SceneRenderer"/> each frame.</summary>
@@ -9,7 +11,7 @@ public sealed class RenderFrame
     public CameraView? Camera { get; internal set; }
     public LightingSettings Lighting { get; internal set; } = LightingSettings.Default;
     /// <summary>Items in view: opaque first, then those with a base alpha below 1.</summary>
-    public IReadOnlyList<DrawItem> Items => ItemList;
+    public ReadOnlyListView<DrawItem> Items => new(ItemList);
     /// <summary>Items left out because they were outside the camera's view.</summary>
     public int Culled { get; internal set; }
 }

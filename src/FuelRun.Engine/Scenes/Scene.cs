@@ -13,7 +13,7 @@ public sealed class Scene
 
     public string Name { get; }
     public Runtime Runtime { get; }
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public ReadOnlyListView<SceneObject> Roots => new(_roots);
 
     /// <summary>False while the builder runs: components are created once the whole scene is set up.</summary>
     public bool IsLive { get; internal set; }

@@ -9,7 +9,9 @@ public sealed class SceneManager
     private readonly Runtime _runtime;
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<SceneObject> _pendingRemovals = [];
+    private readonly List<SceneObject> _removing = [];
     private readonly List<Component> _order = [];
+    private readonly ComponentSnapshots _snapshots = new();
     private Component[] _snapshot = [];
     private bool _orderDirty = true;
     private string? _pendingLoad;
@@ -84,7 +86,11 @@ public sealed class SceneManager
         if (Active is not null) foreach (var o in Active.AllObjects()) yield return o;
     }
 
-    /// <summary>Every component in scene order. The array is replaced, never changed, when the structure changes.</summary>
+    /// <summary>
+    /// Every component in scene order. The array is replaced, never changed, when the structure changes, so a
+    /// loop over it is not disturbed by what its calls add or remove. Do not keep the span past the end of the
+    /// frame: replaced arrays are filled again from then on.
+    /// </summary>
     public ReadOnlySpan<Component> Components
     {
         get
@@ -92,8 +98,9 @@ public sealed class SceneManager
             if (_orderDirty)
             {
                 _order.Clear();
-                foreach (var o in AllObjects()) _order.AddRange(o.Components);
-                _snapshot = _order.ToArray();
+                foreach (var root in Kept.Roots) CollectComponents(root);
+                if (Active is not null) foreach (var root in Active.Roots) CollectComponents(root);
+                _snapshot = _snapshots.Next(_order, _runtime.Time.FrameCount);
                 _orderDirty = false;
             }
             return _snapshot;
@@ -106,9 +113,11 @@ public sealed class SceneManager
     {
         if (_pendingRemovals.Count > 0)
         {
-            var removals = _pendingRemovals.ToArray();
+            // Removals asked for while these run wait for the next frame's end.
+            _removing.AddRange(_pendingRemovals);
             _pendingRemovals.Clear();
-            foreach (var obj in removals) obj.RemoveNow();
+            foreach (var obj in _removing) obj.RemoveNow();
+            _removing.Clear();
             _runtime.Sequences.DropRemoved();
         }
         ApplyPendingLoad();
@@ -132,6 +141,12 @@ public sealed class SceneManager
         foreach (var root in scene.Roots.ToArray()) root.RefreshSubtree();
         StructureChanged();
         Loaded?.Invoke(scene);
+    }
+
+    private void CollectComponents(SceneObject obj)
+    {
+        foreach (var c in obj.Components) _order.Add(c);
+        foreach (var child in obj.Transform.Children) CollectComponents(child.Object);
     }
 
     private static SceneObject? Find(Scene scene, string name)

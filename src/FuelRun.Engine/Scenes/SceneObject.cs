@@ -20,7 +20,7 @@ public sealed class SceneObject
     /// <summary>The scene that owns the object: a loaded scene, or the scene of objects kept across loads.</summary>
     public Scene Scene { get; internal set; }
     public Transform Transform { get; }
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyListView<Component> Components => new(_components);
     public bool IsRemoved { get; private set; }
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeSelf && (Transform.Parent?.Object.ActiveInHierarchy ?? true);
@@ -148,7 +148,8 @@ public sealed class SceneObject
 
     private void MarkRemoved()
     {
-        foreach (var child in Transform.Children.ToArray()) child.Object.MarkRemoved();
+        if (Transform.ChildCount > 0)
+            foreach (var child in Transform.Children.ToArray()) child.Object.MarkRemoved();
         foreach (var c in _components)
         {
             if (c.LiveState)

@@ -16,6 +16,20 @@ public sealed class Label : Graphic
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
+    private string? _splitFrom;
+    private string[] _split = [];
+
+    /// <summary>The text's lines, split once per text rather than once per frame.</summary>
+    internal string[] SplitLines()
+    {
+        if (!ReferenceEquals(_splitFrom, Text))
+        {
+            _split = TextLayout.Split(Text);
+            _splitFrom = Text;
+        }
+        return _split;
+    }
+
     public override void DumpFields(IDictionary<string, object> into)
     {
         into["text"] = Text;

@@ -9,7 +9,27 @@ public static class TextLayout
     {
         into.Clear();
         if (text.Length == 0) return;
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        if (IsSingleLine(text)) Place([text], fontSize, alignment, area, font, into);
+        else Place(Split(text), fontSize, alignment, area, font, into);
+    }
+
+    /// <summary>The label's lines; its split text is kept until the text changes, so an unchanged label costs nothing a frame.</summary>
+    internal static void Lines(Label label, RectF area, FontMetrics font, List<TextLine> into)
+    {
+        into.Clear();
+        string text = label.Text;
+        if (text.Length == 0) return;
+        if (IsSingleLine(text)) Place([text], label.FontSize, label.Alignment, area, font, into);
+        else Place(label.SplitLines(), label.FontSize, label.Alignment, area, font, into);
+    }
+
+    /// <summary>The text's lines: breaks are "\n" or "\r\n".</summary>
+    internal static string[] Split(string text) => text.Replace("\r\n", "\n").Split('\n');
+
+    private static bool IsSingleLine(string text) => text.AsSpan().IndexOf('\n') < 0;
+
+    private static void Place(ReadOnlySpan<string> lines, float fontSize, TextAlignment alignment, RectF area, FontMetrics font, List<TextLine> into)
+    {
         float lineHeight = font.LineHeight(fontSize);
         float blockHeight = lineHeight * (lines.Length - 1) + fontSize;
         var (column, row) = Fractions(alignment);

@@ -36,7 +36,7 @@ public sealed class UiDrawList
                     AddImage(image, toCanvas, area, color);
                     break;
                 case Label label:
-                    TextLayout.Lines(label.Text, label.FontSize, label.Alignment, area, font, _lines);
+                    TextLayout.Lines(label, area, font, _lines);
                     foreach (var line in _lines)
                         _commands.Add(new UiDrawCommand(UiDrawKind.Text, toCanvas, new RectF(line.Origin.X, line.Origin.Y, line.Width, label.FontSize),
                             Vector4.Zero, null, color, line.Text, label.FontSize));
@@ -72,10 +72,10 @@ public sealed class UiDrawList
         var b = sprite.Border;
         float shrinkX = MathF.Min(1f, area.Width / MathF.Max(b.Left + b.Right, 1e-3f));
         float shrinkY = MathF.Min(1f, area.Height / MathF.Max(b.Top + b.Bottom, 1e-3f));
-        float[] xs = [area.X, area.X + b.Left * shrinkX, area.X + area.Width - b.Right * shrinkX, area.X + area.Width];
-        float[] ys = [area.Y, area.Y + b.Top * shrinkY, area.Y + area.Height - b.Bottom * shrinkY, area.Y + area.Height];
-        float[] us = [0f, b.Left / sprite.Width, 1f - b.Right / sprite.Width, 1f];
-        float[] vs = [0f, b.Top / sprite.Height, 1f - b.Bottom / sprite.Height, 1f];
+        ReadOnlySpan<float> xs = [area.X, area.X + b.Left * shrinkX, area.X + area.Width - b.Right * shrinkX, area.X + area.Width];
+        ReadOnlySpan<float> ys = [area.Y, area.Y + b.Top * shrinkY, area.Y + area.Height - b.Bottom * shrinkY, area.Y + area.Height];
+        ReadOnlySpan<float> us = [0f, b.Left / sprite.Width, 1f - b.Right / sprite.Width, 1f];
+        ReadOnlySpan<float> vs = [0f, b.Top / sprite.Height, 1f - b.Bottom / sprite.Height, 1f];
         for (int row = 0; row < 3; row++)
             for (int column = 0; column < 3; column++)
             {

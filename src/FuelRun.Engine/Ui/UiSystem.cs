@@ -19,6 +19,7 @@ public sealed class UiSystem : IFrameSystem
     private readonly Dictionary<int, PointerTrack> _pointers = [];
     private readonly Dictionary<SceneObject, KeyHold> _keyHolds = [];
     private readonly Dictionary<SceneObject, List<KeyPress>> _holdKeys = [];
+    private readonly List<SceneObject> _gone = [];
     private List<IHoverReceiver> _hovered = [];
     private List<IHoverReceiver> _hoveredNext = [];
     private int _nextKeyPointerId = -1;
@@ -57,9 +58,20 @@ public sealed class UiSystem : IFrameSystem
         _canvases.Clear();
         foreach (var c in _runtime.Scenes.Components)
             if (c is Canvas canvas && canvas.IsLive && !HasCanvasAbove(canvas.Object)) _canvases.Add(canvas);
-        // Stable: canvases of the same order keep scene order.
-        var ordered = _canvases.Count > 1 ? _canvases.OrderBy(c => c.SortOrder).ToArray() : _canvases.ToArray();
-        foreach (var canvas in ordered) Walk(canvas.Object, 1f, true, into);
+        SortByOrder(_canvases);
+        foreach (var canvas in _canvases) Walk(canvas.Object, 1f, true, into);
+    }
+
+    // Stable, so canvases of the same order keep scene order; in place, as this runs several times a frame.
+    private static void SortByOrder(List<Canvas> canvases)
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            int j = i - 1;
+            for (; j >= 0 && canvases[j].SortOrder > canvas.SortOrder; j--) canvases[j + 1] = canvases[j];
+            canvases[j + 1] = canvas;
+        }
     }
 
     /// <summary>The topmost graphic under the screen point that catches pointers, or null.</summary>
@@ -161,7 +173,14 @@ public sealed class UiSystem : IFrameSystem
     private void DispatchKeys()
     {
         var input = _runtime.Input;
-        _holdKeys.Clear();
+        // The lists are kept from frame to frame and emptied, so holding a key allocates nothing.
+        foreach (var (obj, keys) in _holdKeys)
+        {
+            keys.Clear();
+            if (obj.IsRemoved) _gone.Add(obj);
+        }
+        foreach (var obj in _gone) _holdKeys.Remove(obj);
+        _gone.Clear();
         foreach (var c in _runtime.Scenes.Components)
         {
             if (c is not KeyPress { IsLive: true } key) continue;
@@ -176,6 +195,7 @@ public sealed class UiSystem : IFrameSystem
 
         foreach (var (obj, keys) in _holdKeys)
         {
+            if (keys.Count == 0) continue;
             _keyHolds.TryGetValue(obj, out var hold);
             var chosen = ChooseHoldKey(keys, hold?.Key);
             if (hold is null)
@@ -198,12 +218,14 @@ public sealed class UiSystem : IFrameSystem
         }
 
         // A control whose keys went away (hidden, removed, disabled) lets go of its press.
-        foreach (var (obj, hold) in _keyHolds.ToArray())
+        foreach (var (obj, _) in _keyHolds)
+            if (!_holdKeys.TryGetValue(obj, out var keys) || keys.Count == 0) _gone.Add(obj);
+        foreach (var obj in _gone)
         {
-            if (_holdKeys.ContainsKey(obj)) continue;
-            _keyHolds.Remove(obj);
-            Release(hold.PointerId, null, allowClick: false);
+            _keyHolds.Remove(obj, out var hold);
+            Release(hold!.PointerId, null, allowClick: false);
         }
+        _gone.Clear();
     }
 
     private KeyPress? ChooseHoldKey(List<KeyPress> keys, KeyPress? current)

@@ -1,0 +1,52 @@
+using System.Diagnostics.Tracing;
+
+namespace FuelRun.Bench;
+
+/// <summary>
+/// Where a scene's per-frame allocations come from: the runtime's allocation samples (one about every
+/// 100 KB) by type over many frames after the warm-up. A tool for chasing allocations, not a target.
+/// Arguments: [label] [frames] (default: every case, 20,000 frames).
+/// </summary>
+public sealed class AllocationProfileBenchmark : IBenchmark
+{
+    public string Name => "alloc-profile";
+
+    public void Run(string[] args)
+    {
+        int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
+        foreach (var sceneCase in HeadlessBenchmark.Cases)
+        {
+            if (args.Length > 0 && !string.Equals(args[0], sceneCase.Label.Split(' ')[0], StringComparison.OrdinalIgnoreCase)) continue;
+            if (!HeadlessBenchmark.IsRegistered(sceneCase)) continue;
+            using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register);
+            run.Frames(HeadlessSceneRunner.WarmUpFrames);
+            using var listener = new AllocationListener();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Frames(frames);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"{sceneCase.Label}: {bytes / (double)frames:0.0} bytes per frame over {frames} frames; samples by type:");
+            foreach (var (type, count) in listener.Samples.OrderByDescending(p => p.Value).Take(25))
+                Console.WriteLine($"  {count,6}  {type}");
+        }
+    }
+
+    private sealed class AllocationListener : EventListener
+    {
+        private const EventKeywords GcKeyword = (EventKeywords)0x1;
+
+        public Dictionary<string, int> Samples { get; } = [];
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, GcKeyword);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (!e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) ?? true) return;
+            int index = e.PayloadNames?.IndexOf("TypeName") ?? -1;
+            string type = index >= 0 ? e.Payload?[index] as string ?? "?" : "?";
+            lock (Samples) Samples[type] = Samples.GetValueOrDefault(type) + 1;
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+
+namespace FuelRun.Bench;
+
+/// <summary>
+/// A headless host that still does the CPU side of drawing each frame: the draw layers (the 3D scene
+/// into the null backend) and the UI's draw list, as the windowed painter would build it. No window,
+/// no device, a fixed frame time.
+/// </summary>
+public sealed class BenchHost : IHost
+{
+    private readonly UiDrawList _ui = new();
+
+    public BenchHost(float frameSeconds) => FrameSeconds = frameSeconds;
+
+    public float FrameSeconds { get; }
+    public bool HasWindow => false;
+    public bool CloseRequested => false;
+    /// <summary>UI draw commands of the last frame.</summary>
+    public int UiCommands => _ui.Commands.Count;
+
+    public float BeginFrame(RawInput raw) => FrameSeconds;
+
+    public void Draw(Runtime runtime)
+    {
+        var layers = DrawLayers.For(runtime).InOrder();
+        for (int i = 0; i < layers.Count; i++) layers[i].Draw(runtime);
+        if (runtime.TryGetService<UiSystem>() is { } ui) _ui.Build(ui, FontMetrics.Default);
+    }
+
+    public bool TrySaveScreenshot(string path, out string? error)
+    {
+        error = null;
+        return true;
+    }
+
+    public void Dispose() { }
+}

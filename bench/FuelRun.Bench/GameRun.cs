@@ -1,0 +1,83 @@
+using FuelRun.Engine.Audio;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
+using FuelRun.Game.Content;
+using FuelRun.Game.Core;
+
+namespace FuelRun.Bench;
+
+/// <summary>
+/// One headless run of the game set up as the program sets it up (the SQLite store in a fresh data
+/// folder, the game's scenes, the audio system on its null backend, the script runner) with a
+/// <see cref="BenchHost"/> that also builds each frame's picture, stepped one frame at a time.
+/// </summary>
+public sealed class GameRun : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly string _folder;
+    private readonly SqlitePreferenceStore _store;
+    private readonly AudioSystem _audio;
+    private readonly FrameLoop _loop;
+
+    /// <param name="scene">The scene to start in; the run-long objects are created first, as --start-scene does.</param>
+    /// <param name="script">Script lines (frame 0 is the first frame of the run).</param>
+    /// <param name="register">Registers extra scenes (benchmark-only ones) next to the game's.</param>
+    public GameRun(string scene, string? script = null, Action<Runtime>? register = null)
+    {
+        // Class-level singletons outlive a runtime; a new run must not see the last one's.
+        Manager.Instance = null;
+        SaveManager.Instance = null;
+        _folder = Path.Combine(Path.GetTempPath(), "fuelrun-bench-" + Guid.NewGuid().ToString("N"));
+        var log = new DebugLog();
+        _store = SqlitePreferenceStore.Open(_folder, log);
+        Runtime = new Runtime(_store, log, new InputState());
+        Runtime.SetService(new DataFolderPath(_folder));
+        Host = new BenchHost(FrameSeconds);
+        Runtime.SetService<IHost>(Host);
+        Physics = TimedPhysics.Install(Runtime);
+        _audio = AudioSystem.Install(Runtime);
+        GameContent.Register(Runtime);
+        register?.Invoke(Runtime);
+        if (scene != GameContent.FirstScene) GameContent.CreateCore(Runtime);
+        Runtime.Scenes.LoadNow(scene);
+        var runner = script is null ? null : new ScriptRunner(ScriptParser.Parse(script), Runtime, Host);
+        _loop = new FrameLoop(Runtime, Host, runner);
+    }
+
+    public Runtime Runtime { get; }
+    public BenchHost Host { get; }
+    public TimedPhysics Physics { get; }
+
+    /// <summary>What the scene layer's null backend counted for the last frame (zero when the scene draws no 3D).</summary>
+    public RenderStats LastRender => Runtime.TryGetService<SceneLayer>()?.Backend.LastFrame ?? default;
+
+    public void Frame()
+    {
+        if (_loop.RunOne() is { } end) throw new InvalidOperationException($"the run ended ({end}) at frame {Runtime.Time.FrameCount}");
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        Runtime.TryGetService<PhysicsWorld>()?.Dispose();
+        _store.Dispose();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temp folder left behind is harmless.
+        }
+    }
+}

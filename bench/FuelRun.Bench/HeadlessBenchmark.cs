@@ -1,0 +1,65 @@
+using System.Globalization;
+using FuelRun.Bench.Synthetic;
+using FuelRun.Engine.Scenes;
+using FuelRun.Game.Content;
+using FuelRun.Game.Core;
+
+namespace FuelRun.Bench;
+
+/// <summary>
+/// Every scene headless through the real engine and the game's content: frame time, physics share,
+/// allocation per frame and collections in a 2-minute run, each with its target. The level is driven
+/// by holding W (the joystick's key). Arguments: [label] to run one case.
+/// </summary>
+public sealed class HeadlessBenchmark : IBenchmark
+{
+    public const string HoldGas = "0 key down W";
+
+    public string Name => "headless";
+
+    public static IReadOnlyList<SceneCase> Cases =>
+    [
+        new("engine (synthetic)", SyntheticScene.Name, HoldGas, SyntheticScene.Register),
+        new("menu", SceneNames.Menu),
+        new("score", SceneNames.Score),
+        new("level", SceneNames.Level, HoldGas),
+    ];
+
+    public void Run(string[] args)
+    {
+        foreach (var sceneCase in Cases)
+        {
+            if (args.Length > 0 && !string.Equals(args[0], sceneCase.Label.Split(' ')[0], StringComparison.OrdinalIgnoreCase)) continue;
+            if (!IsRegistered(sceneCase))
+            {
+                Console.WriteLine($"{sceneCase.Label}: the scene \"{sceneCase.Scene}\" is not built yet");
+                continue;
+            }
+            Print(HeadlessSceneRunner.Measure(sceneCase), frameTargets: sceneCase.Scene == SceneNames.Level);
+        }
+    }
+
+    public static bool IsRegistered(SceneCase sceneCase)
+    {
+        var probe = new Runtime();
+        GameContent.Register(probe);
+        sceneCase.Register?.Invoke(probe);
+        return probe.Scenes.IsRegistered(sceneCase.Scene);
+    }
+
+    public static void Print(SceneMeasurement m, bool frameTargets)
+    {
+        var c = CultureInfo.InvariantCulture;
+        string frame = frameTargets
+            ? string.Create(c, $"median {m.MedianMs:0.000} ms {Target.AtMost(m.MedianMs, 0.5, "ms")}, p99 {m.P99Ms:0.000} ms {Target.AtMost(m.P99Ms, 2, "ms")}")
+            : string.Create(c, $"median {m.MedianMs:0.000} ms, p99 {m.P99Ms:0.000} ms");
+        Console.WriteLine($"{m.Case.Label} (\"{m.Case.Scene}\", {m.Components} components):");
+        Console.WriteLine($"  frame {frame}");
+        Console.WriteLine(string.Create(c, $"  physics world: {m.PhysicsShare * 100:0.0} % of frame time (median {m.PhysicsMedianMs:0.000} ms per frame)"));
+        Console.WriteLine(string.Create(c, $"  allocated: {m.BytesPerFrame:0.0} bytes per frame over {HeadlessSceneRunner.AllocationFrames} frames {Target.AtMost(m.BytesPerFrame, 0, "bytes")}"));
+        Console.WriteLine($"  collections over {m.Gen2Frames} frames: gen-2 {m.Gen2} {Target.AtMost(m.Gen2, 0, "")} (gen-0 {m.Gen0}, gen-1 {m.Gen1})");
+        Console.WriteLine($"  drawn: {m.DrawItems} mesh items, {m.Triangles} triangles, {m.UiCommands} UI draw commands");
+        if (m.FastestBodySpeed > 0f || m.DistanceDriven > 0f)
+            Console.WriteLine(string.Create(c, $"  motion: fastest body {m.FastestBodySpeed:0.0} m/s at the end, {m.DistanceDriven:0} m moved while measured"));
+    }
+}
