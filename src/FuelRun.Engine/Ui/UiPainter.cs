@@ -13,7 +13,8 @@ namespace FuelRun.Engine.Ui;
 public sealed class UiPainter : IDrawLayer, IDisposable
 {
     // Glyphs are rasterised once at this height and scaled, so large labels stay smooth enough.
-    private const int AtlasFontSize = 64;
+    // Large enough that titles are drawn sharp; mipmaps keep small labels smooth.
+    private const int AtlasFontSize = 128;
 
     private readonly UiDrawList _list = new();
     private readonly Dictionary<Sprite, Texture2D> _textures = [];
@@ -127,7 +128,13 @@ public sealed class UiPainter : IDrawLayer, IDisposable
         _ownFont = Raylib.IsFontValid(_font);
         // Raylib's built-in font keeps labels readable if ours cannot be loaded; spacing follows our metrics.
         if (!_ownFont) _font = Raylib.GetFontDefault();
-        else Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        else
+        {
+            var atlas = _font.Texture;
+            Raylib.GenTextureMipmaps(ref atlas);
+            _font.Texture = atlas;
+            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        }
     }
 
     private static IEnumerable<int> AtlasCodepoints()
