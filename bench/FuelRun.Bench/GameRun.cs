@@ -28,6 +28,12 @@ public sealed class GameRun : IDisposable
     /// <param name="script">Script lines (frame 0 is the first frame of the run).</param>
     /// <param name="register">Registers extra scenes (benchmark-only ones) next to the game's.</param>
     public GameRun(string scene, string? script = null, Action<Runtime>? register = null)
+        : this(scene, script, register, _ => new BenchHost(FrameSeconds))
+    {
+    }
+
+    /// <param name="openHost">Opens the host, given the run's log; before anything asks whether there is a window.</param>
+    public GameRun(string scene, string? script, Action<Runtime>? register, Func<DebugLog, IHost> openHost)
     {
         // Class-level singletons outlive a runtime; a new run must not see the last one's.
         Manager.Instance = null;
@@ -37,8 +43,8 @@ public sealed class GameRun : IDisposable
         _store = SqlitePreferenceStore.Open(_folder, log);
         Runtime = new Runtime(_store, log, new InputState());
         Runtime.SetService(new DataFolderPath(_folder));
-        Host = new BenchHost(FrameSeconds);
-        Runtime.SetService<IHost>(Host);
+        Host = openHost(log);
+        Runtime.SetService(Host);
         Physics = TimedPhysics.Install(Runtime);
         _audio = AudioSystem.Install(Runtime);
         GameContent.Register(Runtime);
@@ -50,7 +56,7 @@ public sealed class GameRun : IDisposable
     }
 
     public Runtime Runtime { get; }
-    public BenchHost Host { get; }
+    public IHost Host { get; }
     public TimedPhysics Physics { get; }
 
     /// <summary>What the scene layer's null backend counted for the last frame (zero when the scene draws no 3D).</summary>
@@ -69,6 +75,7 @@ public sealed class GameRun : IDisposable
     public void Dispose()
     {
         _audio.Dispose();
+        Host.Dispose();
         Runtime.TryGetService<PhysicsWorld>()?.Dispose();
         _store.Dispose();
         try

@@ -19,7 +19,8 @@ public sealed class HeadlessBenchmark : IBenchmark
 
     public static IReadOnlyList<SceneCase> Cases =>
     [
-        new("engine (synthetic)", SyntheticScene.Name, HoldGas, SyntheticScene.Register),
+        new("engine (synthetic)", SyntheticScene.Name, HoldGas, RegisterBenchScenes),
+        new("startup (consent dialog)", SceneNames.Startup),
         new("menu", SceneNames.Menu),
         new("score", SceneNames.Score),
         new("level", SceneNames.Level, HoldGas),
@@ -37,6 +38,12 @@ public sealed class HeadlessBenchmark : IBenchmark
             }
             Print(HeadlessSceneRunner.Measure(sceneCase), frameTargets: sceneCase.Scene == SceneNames.Level);
         }
+    }
+
+    /// <summary>The scenes that exist only for the benchmarks, next to the game's.</summary>
+    public static void RegisterBenchScenes(Runtime runtime)
+    {
+        SyntheticScene.Register(runtime);
     }
 
     public static bool IsRegistered(SceneCase sceneCase)

@@ -58,7 +58,7 @@ public static class HeadlessSceneRunner
             LongRunFrames,
             render.DrawCalls,
             render.Triangles,
-            run.Host.UiCommands,
+            ((BenchHost)run.Host).UiCommands,
             run.Runtime.Scenes.Components.Length,
             bodies.Select(b => b.Velocity.Length()).DefaultIfEmpty(0f).Max(),
             distance);

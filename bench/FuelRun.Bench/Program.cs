@@ -12,7 +12,7 @@ public static class Program
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
             .OrderBy(b => b.Name, StringComparer.Ordinal)
             .ToList();
-        var chosen = benchmarks.Where(b => args.Length == 0 || b.Name == args[0]).ToList();
+        var chosen = benchmarks.Where(b => args.Length == 0 ? b.RunsByDefault : b.Name == args[0]).ToList();
         if (args.Length > 0 && chosen.Count == 0)
         {
             Console.Error.WriteLine($"no benchmark named '{args[0]}'; have: {string.Join(", ", benchmarks.Select(b => b.Name))}");

@@ -75,7 +75,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         Sync();
         FollowTransforms(seconds);
         foreach (var group in _wheelGroups) group.Step(this, seconds);
-        _world.Step(seconds, multiThread: false);
+        // An empty world has nothing to move, and stepping it still costs tens of microseconds (menus ask for rays).
+        if (_entries.Count > 0) _world.Step(seconds, multiThread: false);
         foreach (var entry in _entries)
             if (entry.Moves) entry.WriteBack();
         StepCount++;

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Globalization;
+using FuelRun.Game.Core;
+
+namespace FuelRun.Bench;
+
+/// <summary>
+/// The game program built in Release, in a window on a virtual display: the time from starting the process
+/// to its first drawn frame, and the peak memory of a windowed run. The first frame is taken as drawn when a
+/// script's dump after frame 0 has been written (the loop presents frame 0, then runs the script for frame 1),
+/// so the figure includes writing that dump: an upper bound. Each start uses a fresh data folder.
+/// Arguments: [--no-build].
+/// </summary>
+public sealed class StartUpBenchmark : IBenchmark
+{
+    private const int Starts = 7;
+    private const int PeakFrames = 1800;
+
+    public string Name => "start-up";
+
+    public void Run(string[] args)
+    {
+        if (!Xvfb.HasDisplay)
+        {
+            // Xvfb starts first, outside what is timed.
+            foreach (var line in Xvfb.RunBench([Name, .. args]) ?? []) if (!line.StartsWith("cores:", StringComparison.Ordinal) && !line.StartsWith("==", StringComparison.Ordinal)) Console.WriteLine(line);
+            return;
+        }
+        if (!args.Contains("--no-build") && !ProgramRuns.BuildRelease()) return;
+
+        FirstFrame("first start (consent dialog)", []);
+        if (HeadlessBenchmark.IsRegistered(new SceneCase("", SceneNames.Level)))
+            FirstFrame("start in the level", ["--start-scene", SceneNames.Level]);
+
+        foreach (var (label, scene) in new[] { ("menu", SceneNames.Menu), ("level, driving", SceneNames.Level) })
+        {
+            if (!HeadlessBenchmark.IsRegistered(new SceneCase(label, scene)))
+            {
+                Console.WriteLine($"peak memory, {label}: the scene \"{scene}\" is not built yet");
+                continue;
+            }
+            PeakMemory(label, scene);
+        }
+    }
+
+    private static void FirstFrame(string label, string[] extra)
+    {
+        var toFrame = new FrameSamples(Starts);
+        var toExit = new FrameSamples(Starts);
+        for (int i = 0; i < Starts; i++)
+        {
+            string folder = ProgramRuns.NewDataFolder();
+            Directory.CreateDirectory(folder);
+            string dump = Path.Combine(folder, "first-frame.json");
+            string script = Path.Combine(folder, "first-frame.script");
+            File.WriteAllText(script, $"1 dump {dump}\n");
+            var started = DateTime.UtcNow;
+            long clock = Stopwatch.GetTimestamp();
+            using (var process = ProgramRuns.Start(["--data-dir", folder, "--script", script, "--frames", "1", .. extra]))
+            {
+                process.WaitForExit();
+                toExit.Add(Stopwatch.GetElapsedTime(clock).TotalMilliseconds);
+                if (process.ExitCode != 0 || !File.Exists(dump))
+                {
+                    Console.WriteLine($"{label}: the run failed (exit {process.ExitCode})");
+                    ProgramRuns.DeleteFolder(folder);
+                    return;
+                }
+            }
+            toFrame.Add((File.GetLastWriteTimeUtc(dump) - started).TotalMilliseconds);
+            ProgramRuns.DeleteFolder(folder);
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"process start to first drawn frame, {label}: median {toFrame.Median:0} ms of {Starts} starts (slowest {toFrame.Percentile(1):0} ms) " +
+            $"{Target.AtMost(toFrame.Median / 1000, 1.5, "s")}; to the end of a one-frame run {toExit.Median:0} ms"));
+    }
+
+    private static void PeakMemory(string label, string scene)
+    {
+        string folder = ProgramRuns.NewDataFolder();
+        Directory.CreateDirectory(folder);
+        string script = Path.Combine(folder, "drive.script");
+        File.WriteAllText(script, HeadlessBenchmark.HoldGas + "\n");
+        long peak = 0;
+        using (var process = ProgramRuns.Start(["--data-dir", folder, "--script", script, "--frames", PeakFrames.ToString(CultureInfo.InvariantCulture), "--start-scene", scene]))
+        {
+            while (!process.WaitForExit(50))
+                if (ProgramRuns.PeakResident(process.Id) is { } now) peak = Math.Max(peak, now);
+            if (process.ExitCode != 0)
+            {
+                Console.WriteLine($"peak memory, {label}: the run failed (exit {process.ExitCode})");
+                ProgramRuns.DeleteFolder(folder);
+                return;
+            }
+        }
+        ProgramRuns.DeleteFolder(folder);
+        double mb = peak / (1024.0 * 1024.0);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"peak memory (max resident), {label}, {PeakFrames} frames in a window: {mb:0} MB {Target.AtMost(mb, 300, "MB")}"));
+    }
+}

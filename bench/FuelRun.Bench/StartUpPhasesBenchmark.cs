@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Globalization;
+using FuelRun.Engine.Audio;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Content;
+
+namespace FuelRun.Bench;
+
+/// <summary>
+/// Where a headless start spends its time, phase by phase as the program runs them, in a process of its
+/// own so that every phase pays its first-call costs as a real start does. A tool for the start-up figure.
+/// Arguments: [scene] (default: the first scene).
+/// </summary>
+public sealed class StartUpPhasesBenchmark : IBenchmark
+{
+    public string Name => "start-up-phases";
+    public bool RunsByDefault => false;
+
+    public void Run(string[] args)
+    {
+        string scene = args.Length > 0 ? args[0] : GameContent.FirstScene;
+        var clock = Stopwatch.StartNew();
+        var since = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  process start to Main's benchmark: {(DateTime.UtcNow - since).TotalMilliseconds:0} ms"));
+        void Phase(string what, Action action)
+        {
+            var start = clock.Elapsed;
+            action();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {what}: {(clock.Elapsed - start).TotalMilliseconds:0.0} ms"));
+        }
+
+        string folder = ProgramRuns.NewDataFolder();
+        var log = new DebugLog();
+        SqlitePreferenceStore? store = null;
+        Runtime? runtime = null;
+        Phase("scene names probe", () => { var probe = new Runtime(); GameContent.Register(probe); });
+        Phase("data folder and log", () => { DataFolder.Ensure(folder); log.OpenFile(folder); });
+        Phase("preference store open", () => store = SqlitePreferenceStore.Open(folder, log));
+        Phase("runtime", () =>
+        {
+            runtime = new Runtime(store, log, new InputState());
+            runtime.SetService(new DataFolderPath(folder));
+            runtime.SetService<IHost>(new HeadlessHost(log));
+        });
+        Phase("clips synthesised", () => ClipLibrary.Default.Prepare());
+        Phase("audio system", () => AudioSystem.Install(runtime!));
+        Phase("font metrics", () => _ = FontMetrics.Default);
+        Phase("content registered", () => GameContent.Register(runtime!));
+        Phase($"\"{scene}\" built", () =>
+        {
+            if (scene != GameContent.FirstScene) GameContent.CreateCore(runtime!);
+            runtime!.Scenes.LoadNow(scene);
+        });
+        Phase("first frame", () => { runtime!.Input.Update(new RawInput(), 1f / 60f); runtime.Step(1f / 60f); });
+        Phase("second frame", () => { runtime!.Input.Update(new RawInput(), 1f / 60f); runtime.Step(1f / 60f); });
+        store!.Dispose();
+        log.CloseFile();
+        ProgramRuns.DeleteFolder(folder);
+    }
+}
