@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Numerics;
+using FuelRun.Engine.Audio;
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Core;
+
+namespace FuelRun.Game.Driving;
+
+/// <summary>
+/// The per-frame driving of every car: steering from the game manager, throttle and brake pad from the
+/// on-screen controls, torques and steering on the four physics wheels, the speed label, the engine pitch,
+/// the brake light and the wheel meshes. Each car's own class states its <see cref="Traits"/>, names its
+/// camera array and, for one of them, runs the steps in another order.
+/// </summary>
+/// <remarks>
+/// The object must also carry a <see cref="RigidBody"/> and an <see cref="AudioSource"/> (the engine).
+/// The six classes list their designer fields in different orders; scenes here are built in code and set
+/// fields by name, so the order carries no meaning and the shared fields are declared once, in
+/// <see cref="CarController"/>'s order. Only the camera array, whose name differs in one class, is
+/// declared by each class.
+/// </remarks>
+public abstract class CarControllerBase : Component
+{
+    /// <summary>Where the controllers that move it put the centre of mass, in the body's local space.</summary>
+    public static readonly Vector3 CenterOfMass = new(0f, -0.9f, 0.2f);
+
+    /// <summary>The game's km/h per metre per second.</summary>
+    public const float SpeedFactor = 3.3f;
+
+    /// <summary>What the brake pad puts on every wheel: far beyond what any wheel can resist.</summary>
+    public const float BrakePadTorque = 1e10f;
+
+    /// <summary>Scales the engine-brake torque that slows the rear wheels when the throttle is released.</summary>
+    public const float EngineBrakeFactor = 15.8f;
+
+    public const int CameraCount = 6;
+
+    public Button bt = null!;
+    private Button bot = null!;
+    private bool testF;
+    public Label _TxtSpeed = null!;
+    public PhysicsWheel _Front_Left = null!;
+    public PhysicsWheel _Front_Right = null!;
+    public PhysicsWheel _Back_Left = null!;
+    public PhysicsWheel _Back_Right = null!;
+    public float _Torque;
+    public float _Speed;
+    public float _MaxSpeed;
+    public int _Brake = 10000;
+    public float _CoefAcceleration = 10f;
+    public float _WheelAngleMax = 5f;
+    public bool Frane;
+    public SceneObject _BackLight = null!;
+    public float _DAmax = 50f;
+    public Transform _FL = null!;
+    public Transform _FR = null!;
+    public Transform _BL = null!;
+    public Transform _BR = null!;
+    private float x;
+
+    private RigidBody _body = null!;
+    private AudioSource _engine = null!;
+
+    protected CarControllerBase(CarControllerTraits traits)
+    {
+        Traits = traits;
+        _MaxSpeed = traits.DefaultMaxSpeed;
+    }
+
+    public CarControllerTraits Traits { get; }
+
+    /// <summary>The level's camera objects, at least <see cref="CameraCount"/>.</summary>
+    protected abstract SceneObject[] CameraObjects { get; }
+
+    /// <summary>True while the reverse gear is engaged.</summary>
+    internal bool ReverseGear => testF;
+
+    /// <summary>The button the reverse gear listens to, as found before the first frame.</summary>
+    internal Button ReverseButton => bot;
+
+    /// <summary>This frame's steering input.</summary>
+    internal float Steering => x;
+
+    /// <summary>Switches between forward and reverse gear; the reverse button's click handler.</summary>
+    public void TestMarcharier() => testF = !testF;
+
+    protected override void OnStart()
+    {
+        bot = bt.GetComponent<Button>()!;
+        bt.Clicked.Add(TestMarcharier);
+        var cameras = CameraObjects;
+        for (int i = 0; i < CameraCount; i++) cameras[i].SetActive(i == Traits.CameraEntry);
+        _body = GetComponent<RigidBody>()!;
+        _engine = GetComponent<AudioSource>()!;
+        if (Traits.SetsCenterOfMass) _body.CenterOfMass = CenterOfMass;
+    }
+
+    protected override void OnFrame() => RunSteps(Time.DeltaTime);
+
+    /// <summary>One frame's steps, in order; <paramref name="dt"/> is the frame time.</summary>
+    protected virtual void RunSteps(float dt)
+    {
+        ReadSteering();
+        SetEnginePitch();
+        MeasureSpeed();
+        Throttle(dt);
+        CoastOrOverSpeed(dt);
+        Steer();
+        BrakePad();
+        Reverse(dt);
+        SpinWheelMeshes(dt);
+        TurnFrontWheelMeshes();
+    }
+
+    protected void ReadSteering() => x = Manager.Instance!.GetPlayerInput().X;
+
+    /// <summary>From last frame's speed: 1.4 at a standstill, rising with speed, kept within [1, 2.5].</summary>
+    protected void SetEnginePitch() => _engine.Pitch = Math.Clamp(_Speed / _MaxSpeed + 1.4f, 1f, 2.5f);
+
+    protected void MeasureSpeed()
+    {
+        _Speed = _body.Velocity.Length() * SpeedFactor;
+        _TxtSpeed.Text = ((int)_Speed).ToString(CultureInfo.InvariantCulture) + "Km/h";
+        if (Traits.ClampsSpeed && _Speed > _MaxSpeed) _Speed = _MaxSpeed;
+    }
+
+    protected void Throttle(float dt)
+    {
+        float pedal = JsController.inputDir.X;
+        bool pressed = Traits.ThrottleEitherWay ? pedal != 0f : pedal > 0f;
+        if (!pressed || !(_Speed < _MaxSpeed) || testF || Frane) return;
+        _Front_Left.BrakeTorque = 0f;
+        _Front_Right.BrakeTorque = 0f;
+        _Back_Left.BrakeTorque = 0f;
+        _Back_Right.BrakeTorque = 0f;
+        _Back_Left.MotorTorque = pedal * _Torque * _CoefAcceleration * dt;
+        _Back_Right.MotorTorque = pedal * _Torque * _CoefAcceleration * dt;
+    }
+
+    /// <summary>The engine brake on the rear wheels, when the pedal is released or the car runs too fast.</summary>
+    protected void CoastOrOverSpeed(float dt)
+    {
+        if (!((JsController.inputDir.X == 0f && !Frane) || _Speed > _MaxSpeed)) return;
+        _Back_Left.MotorTorque = 0f;
+        _Back_Right.MotorTorque = 0f;
+        _Back_Left.BrakeTorque = _Brake * _CoefAcceleration * dt * EngineBrakeFactor;
+        _Back_Right.BrakeTorque = _Brake * _CoefAcceleration * dt * EngineBrakeFactor;
+    }
+
+    /// <summary>The steering limit falls linearly from <see cref="_DAmax"/> at a standstill to <see cref="_WheelAngleMax"/> at top speed.</summary>
+    protected void Steer()
+    {
+        float limit = _DAmax + ((_WheelAngleMax - _DAmax) / _MaxSpeed) * _Speed;
+        _Front_Left.SteerAngle = x * limit;
+        _Front_Right.SteerAngle = x * limit;
+    }
+
+    protected void BrakePad()
+    {
+        if (JsFrane.inputDirFrane.X != 0f)
+        {
+            Frane = true;
+            _BackLight.SetActive(true);
+            _Back_Left.BrakeTorque = BrakePadTorque;
+            _Back_Right.BrakeTorque = BrakePadTorque;
+            _Front_Left.BrakeTorque = BrakePadTorque;
+            _Front_Right.BrakeTorque = BrakePadTorque;
+            _Back_Left.MotorTorque = 0f;
+            _Back_Right.MotorTorque = 0f;
+        }
+        else
+        {
+            Frane = false;
+            _BackLight.SetActive(false);
+        }
+    }
+
+    /// <summary>In reverse gear any pedal drives backwards at full torque, whatever the brake pad says.</summary>
+    protected void Reverse(float dt)
+    {
+        if (JsController.inputDir.X == 0f || !testF) return;
+        _Front_Left.BrakeTorque = 0f;
+        _Front_Right.BrakeTorque = 0f;
+        _Back_Left.BrakeTorque = 0f;
+        _Back_Right.BrakeTorque = 0f;
+        _Back_Left.MotorTorque = -(_Torque * _CoefAcceleration * dt);
+        _Back_Right.MotorTorque = -(_Torque * _CoefAcceleration * dt);
+    }
+
+    protected void SpinWheelMeshes(float dt)
+    {
+        Spin(_FL, _Front_Left, dt);
+        Spin(_FR, _Front_Right, dt);
+        Spin(_BL, _Back_Left, dt);
+        Spin(_BR, _Back_Right, dt);
+    }
+
+    /// <summary>
+    /// Turns the front meshes to the steering angle, keeping their spin. The z angle is taken off the
+    /// turn because the spin's Euler form flips to (180 − x, y + 180, z + 180) past the top of the wheel.
+    /// </summary>
+    protected void TurnFrontWheelMeshes()
+    {
+        Pose(_FL, _Front_Left);
+        Pose(_FR, _Front_Right);
+    }
+
+    private static void Spin(Transform mesh, PhysicsWheel wheel, float dt) =>
+        mesh.RotateLocal(Vector3.UnitX, dt * (wheel.Rpm / 60f * 360f));
+
+    private static void Pose(Transform mesh, PhysicsWheel wheel)
+    {
+        Vector3 angles = mesh.LocalEulerAngles;
+        mesh.LocalEulerAngles = new Vector3(angles.X, wheel.SteerAngle - angles.Z, angles.Z);
+    }
+}
