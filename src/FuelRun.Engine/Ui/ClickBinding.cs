@@ -31,13 +31,14 @@ public sealed class ClickBinding
     /// <summary>"Type.Method", or "Type.Method(2)" when the argument 2 was captured.</summary>
     public override string ToString()
     {
-        string text = Describe(Handler.Method);
+        string text = Describe(Handler.Method, Handler.Target);
         return Argument is { } argument ? $"{text}({argument})" : text;
     }
 
-    private static string Describe(MethodInfo method)
+    private static string Describe(MethodInfo method, object? target)
     {
-        var type = method.DeclaringType;
+        // An inherited handler is named after the object that handles the click, not the base class that wrote it.
+        var type = target?.GetType() ?? method.DeclaringType;
         // A lambda lives in a generated class; name the class that wrote it.
         while (type is not null && type.IsDefined(typeof(CompilerGeneratedAttribute), false) && type.DeclaringType is not null)
             type = type.DeclaringType;

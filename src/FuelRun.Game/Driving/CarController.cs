@@ -11,5 +11,9 @@ public sealed class CarController : CarControllerBase
 
     public CarController() : base(Own) { }
 
-    protected override SceneObject[] CameraObjects => Camera_Car;
+    public override SceneObject[] Cameras
+    {
+        get => Camera_Car;
+        set => Camera_Car = value;
+    }
 }

@@ -71,8 +71,8 @@ public abstract class CarControllerBase : Component
 
     public CarControllerTraits Traits { get; }
 
-    /// <summary>The level's camera objects, at least <see cref="CameraCount"/>.</summary>
-    protected abstract SceneObject[] CameraObjects { get; }
+    /// <summary>The level's camera objects, at least <see cref="CameraCount"/>: the camera array under this class's own field name.</summary>
+    public abstract SceneObject[] Cameras { get; set; }
 
     /// <summary>True while the reverse gear is engaged.</summary>
     internal bool ReverseGear => testF;
@@ -90,7 +90,7 @@ public abstract class CarControllerBase : Component
     {
         bot = bt.GetComponent<Button>()!;
         bt.Clicked.Add(TestMarcharier);
-        var cameras = CameraObjects;
+        var cameras = Cameras;
         for (int i = 0; i < CameraCount; i++) cameras[i].SetActive(i == Traits.CameraEntry);
         _body = GetComponent<RigidBody>()!;
         _engine = GetComponent<AudioSource>()!;

@@ -14,7 +14,11 @@ public sealed class ControlleCar3 : CarControllerBase
 
     public ControlleCar3() : base(Own) { }
 
-    protected override SceneObject[] CameraObjects => Camera_Car;
+    public override SceneObject[] Cameras
+    {
+        get => Camera_Car;
+        set => Camera_Car = value;
+    }
 
     protected override void RunSteps(float dt)
     {

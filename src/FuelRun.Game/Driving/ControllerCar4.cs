@@ -11,5 +11,9 @@ public sealed class ControllerCar4 : CarControllerBase
 
     public ControllerCar4() : base(Own) { }
 
-    protected override SceneObject[] CameraObjects => Camera_Car;
+    public override SceneObject[] Cameras
+    {
+        get => Camera_Car;
+        set => Camera_Car = value;
+    }
 }

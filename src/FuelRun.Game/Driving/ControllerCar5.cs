@@ -11,5 +11,9 @@ public sealed class ControllerCar5 : CarControllerBase
 
     public ControllerCar5() : base(Own) { }
 
-    protected override SceneObject[] CameraObjects => camera_car;
+    public override SceneObject[] Cameras
+    {
+        get => camera_car;
+        set => camera_car = value;
+    }
 }

@@ -29,6 +29,22 @@ public sealed class ClickEventTests
         Assert.Equal(["shop", "select 2", "lambda"], shop.Calls);
     }
 
+    private class Toggle : Component
+    {
+        public void Flip() { }
+    }
+
+    private sealed class SportToggle : Toggle;
+
+    [Fact]
+    public void An_inherited_handler_is_named_after_the_object_that_handles_the_click()
+    {
+        var click = new ClickEvent();
+        click.Add(new SportToggle().Flip);
+
+        Assert.Equal(["SportToggle.Flip"], click.Bindings);
+    }
+
     [Fact]
     public void A_row_of_buttons_passes_each_button_its_place_among_its_siblings()
     {

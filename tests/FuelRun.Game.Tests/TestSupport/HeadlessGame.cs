@@ -1,8 +1,10 @@
+using System.Numerics;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
 using FuelRun.Game.Content;
 using FuelRun.Game.Core;
+using FuelRun.Game.Driving;
 
 namespace FuelRun.Game.Tests.TestSupport;
 
@@ -24,6 +26,8 @@ public sealed class HeadlessGame : IDisposable
         // Class-level singletons outlive a runtime; a new game must not see the last test's.
         Manager.Instance = null;
         SaveManager.Instance = null;
+        JsController.inputDir = Vector3.Zero;
+        JsFrane.inputDirFrane = Vector3.Zero;
         Preferences = preferences ?? new MemoryPreferenceStore();
         Runtime = new Runtime(Preferences, new DebugLog(), new InputState(hasAccelerometer));
         _ownsDataFolder = dataFolder is null;

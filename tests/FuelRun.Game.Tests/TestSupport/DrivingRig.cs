@@ -1,0 +1,173 @@
+using System.Numerics;
+using FuelRun.Engine.Audio;
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Driving;
+
+namespace FuelRun.Game.Tests.TestSupport;
+
+/// <summary>
+/// One car with a controller of the kind under test, its reverse button, speed label, brake light, wheel
+/// meshes and the six cameras. By default the car floats without gravity and with nothing below, so
+/// its velocity stays as a test sets it and the controller's arithmetic shows undisturbed.
+/// </summary>
+public sealed class DrivingRig
+{
+    public const float Torque = 3000f;
+
+    private DrivingRig() { }
+
+    public required HeadlessGame Game { get; init; }
+    public required CarControllerBase Controller { get; init; }
+    public required RigidBody Body { get; init; }
+    public required AudioSource Engine { get; init; }
+    public required Button ReverseButton { get; init; }
+    public required Label SpeedText { get; init; }
+    public required SceneObject BackLight { get; init; }
+    public required PhysicsWheel FrontLeft { get; init; }
+    public required PhysicsWheel FrontRight { get; init; }
+    public required PhysicsWheel RearLeft { get; init; }
+    public required PhysicsWheel RearRight { get; init; }
+    public required Transform[] Meshes { get; init; }
+    public required SceneObject[] Cameras { get; init; }
+
+    public PhysicsWheel[] Wheels => [FrontLeft, FrontRight, RearLeft, RearRight];
+
+    /// <summary>The controller kinds by name, for theory tables.</summary>
+    public static CarControllerBase NewController(string kind) => kind switch
+    {
+        nameof(CarController) => new CarController(),
+        nameof(ControllerCar) => new ControllerCar(),
+        nameof(ControllerCar2) => new ControllerCar2(),
+        nameof(ControlleCar3) => new ControlleCar3(),
+        nameof(ControllerCar4) => new ControllerCar4(),
+        nameof(ControllerCar5) => new ControllerCar5(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a car controller"),
+    };
+
+    public static readonly string[] Kinds =
+        [nameof(CarController), nameof(ControllerCar), nameof(ControllerCar2), nameof(ControlleCar3), nameof(ControllerCar4), nameof(ControllerCar5)];
+
+    public static TheoryData<string> AllKinds() => new(Kinds);
+
+    /// <summary>
+    /// Builds and starts the rig (one frame runs). <paramref name="groundSlope"/> puts a gravity-bound car
+    /// on ground tilted by that many degrees (+z downhill); null leaves it floating.
+    /// </summary>
+    public static DrivingRig Create(HeadlessGame game, string kind, Action<CarControllerBase>? setup = null, float? groundSlope = null)
+    {
+        var controller = NewController(kind);
+        DrivingRig? rig = null;
+        game.LoadWithCore(scene =>
+        {
+            if (groundSlope is { } slope) Ground(scene, slope);
+
+            var canvas = Canvas.Create(scene, "Canvas");
+            var reverse = scene.Create("Reverse", canvas);
+            reverse.AddComponent<UiRect>();
+            reverse.AddComponent<Image>();
+            var button = reverse.AddComponent<Button>();
+            var speed = scene.Create("Speed", canvas);
+            speed.AddComponent<UiRect>();
+            var label = speed.AddComponent<Label>();
+
+            var cameras = new SceneObject[CarControllerBase.CameraCount];
+            for (int i = 0; i < cameras.Length; i++) cameras[i] = scene.Create($"Camera {i}");
+
+            var car = scene.Create("Car");
+            car.Transform.Position = groundSlope is null ? new Vector3(0f, 50f, 0f) : new Vector3(0f, 0.85f, 0f);
+            var body = car.AddComponent<RigidBody>();
+            body.Mass = 1300f;
+            body.UseGravity = groundSlope is not null;
+            body.AngularDamping = 0f;
+            var engine = car.AddComponent<AudioSource>();
+            engine.Clip = ClipLibrary.Default.EngineLoop;
+            engine.Loop = true;
+            car.AddComponent(controller);
+            scene.Create("CarBody", car).AddComponent<BoxCollider>().Size = new Vector3(1.5f, 0.6f, 4f);
+
+            PhysicsWheel Wheel(string name, float x, float z)
+            {
+                var obj = scene.Create(name, car);
+                obj.Transform.LocalPosition = new Vector3(x, -0.3f, z);
+                return obj.AddComponent<PhysicsWheel>();
+            }
+            var fl = Wheel("WheelFL", -0.8f, 1.35f);
+            var fr = Wheel("WheelFR", 0.8f, 1.35f);
+            var rl = Wheel("WheelRL", -0.8f, -1.35f);
+            var rr = Wheel("WheelRR", 0.8f, -1.35f);
+            var meshes = new[] { "MeshFL", "MeshFR", "MeshBL", "MeshBR" }.Select(n => scene.Create(n, car).Transform).ToArray();
+            var light = scene.Create("BackLight", car);
+
+            controller.bt = button;
+            controller._TxtSpeed = label;
+            controller._Front_Left = fl;
+            controller._Front_Right = fr;
+            controller._Back_Left = rl;
+            controller._Back_Right = rr;
+            controller._Torque = Torque;
+            controller._BackLight = light;
+            controller._FL = meshes[0];
+            controller._FR = meshes[1];
+            controller._BL = meshes[2];
+            controller._BR = meshes[3];
+            controller.Cameras = cameras;
+            setup?.Invoke(controller);
+
+            rig = new DrivingRig
+            {
+                Game = game,
+                Controller = controller,
+                Body = body,
+                Engine = engine,
+                ReverseButton = button,
+                SpeedText = label,
+                BackLight = light,
+                FrontLeft = fl,
+                FrontRight = fr,
+                RearLeft = rl,
+                RearRight = rr,
+                Meshes = meshes,
+                Cameras = cameras,
+            };
+        });
+        game.Step();
+        return rig!;
+    }
+
+    /// <summary>A large square of ground tilted about x: positive degrees lift the −z side.</summary>
+    public static void Ground(Scene scene, float slopeDegrees)
+    {
+        const int cells = 40;
+        const float size = 400f;
+        var ground = scene.Create("Ground");
+        ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, slopeDegrees * MathF.PI / 180f);
+        int n = cells + 1;
+        var vertices = new Vector3[n * n];
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+                vertices[z * n + x] = new Vector3(-size / 2 + x * size / cells + 0.37f, 0f, -size / 2 + z * size / cells + 0.21f);
+        var indices = new List<int>();
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int a = z * n + x, b = a + 1, c = a + n, d = c + 1;
+                indices.AddRange([a, c, b, b, c, d]);
+            }
+        ground.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+    }
+
+    /// <summary>Sets the velocity, then runs one frame of the game's frame time.</summary>
+    public void FrameAt(Vector3 velocity)
+    {
+        Body.Velocity = velocity;
+        Game.Step();
+    }
+
+    public static void Pedals(float joystick, float brakePad = 0f)
+    {
+        JsController.inputDir = new Vector3(joystick, 0f, 0f);
+        JsFrane.inputDirFrane = new Vector3(brakePad, 0f, 0f);
+    }
+}
