@@ -15,6 +15,8 @@ public static class GameContent
     {
         // The start-up scene is loaded once per run, so the objects it holds are created once.
         runtime.Scenes.Register(SceneNames.Startup, StartupScene.Build);
+        // Not reached from the menu: a place to try the cars, opened with --start-scene.
+        TestTrackScene.Register(runtime);
         runtime.SetService<IStatsFileDump>(new StatsFileDump(runtime));
         HouseAds.AddTo(runtime);
     }

@@ -1,0 +1,77 @@
+using System.Numerics;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Driving;
+
+namespace FuelRun.Game.Content.Cars;
+
+/// <summary>
+/// The on-screen driving controls: the joystick at the bottom left, the brake pad and the reverse
+/// button at the bottom right, and the speed read-out at the bottom centre. Up/W and Down/S hold the
+/// joystick at full forward and back, Space holds the brake pad and R clicks reverse.
+/// </summary>
+public static class DrivingHud
+{
+    public const string JoystickName = "Joystick";
+    public const string BrakePadName = "BrakePad";
+    public const string ReverseName = "Reverse";
+    public const string SpeedTextName = "TxtSpeed";
+
+    /// <summary>
+    /// The joystick's value counts from the canvas's left edge, so its area starts there: the left edge
+    /// reads −1, the middle 0 and the right edge +1 (pivot x is not 1, which would shift it all by 2).
+    /// </summary>
+    public static readonly Vector2 JoystickSize = new(340f, 190f);
+    public const float BottomMargin = 24f;
+    public static readonly Vector2 BrakePadSize = new(170f, 170f);
+    public static readonly Vector2 ReverseSize = new(110f, 110f);
+
+    /// <summary>Builds the controls under <paramref name="canvas"/>, an object carrying a canvas or a rectangle that fills it.</summary>
+    public static DrivingHudControls Build(Scene scene, SceneObject canvas)
+    {
+        var joystickObject = Rect(scene, canvas, JoystickName, anchor: new(0f, 1f), pivot: new(0.5f),
+            position: new(JoystickSize.X / 2f, -BottomMargin - JoystickSize.Y / 2f), JoystickSize);
+        var area = joystickObject.AddComponent(new Image { Sprite = Sprites.Joystick, Color = new Vector4(1f, 1f, 1f, 0.85f) });
+        var joystick = joystickObject.AddComponent(new JsController { JsContainer = area });
+        Hold(joystickObject, new Vector2(1f, 0.5f), Key.Up, Key.W);
+        Hold(joystickObject, new Vector2(0f, 0.5f), Key.Down, Key.S);
+        var knob = Rect(scene, joystickObject, "Knob", anchor: new(0.5f), pivot: new(0.5f), position: Vector2.Zero, new(110f, 110f));
+        knob.AddComponent(new Image { Sprite = Sprites.JoystickKnob, PointerTarget = false });
+        knob.AddComponent(new ThrottleKnob { Travel = (JoystickSize.X - 110f) / 2f });
+
+        var padObject = Rect(scene, canvas, BrakePadName, anchor: new(1f, 1f), pivot: new(0.5f),
+            position: new(-40f - BrakePadSize.X / 2f, -BottomMargin - BrakePadSize.Y / 2f), BrakePadSize);
+        var padImage = padObject.AddComponent(new Image { Sprite = Sprites.BrakePad });
+        var brakePad = padObject.AddComponent(new JsFrane { JsContainer = padImage });
+        Hold(padObject, new Vector2(0.5f), Key.Space);
+
+        var reverseObject = Rect(scene, canvas, ReverseName, anchor: new(1f, 1f), pivot: new(0.5f),
+            position: new(-40f - BrakePadSize.X - 30f - ReverseSize.X / 2f, -BottomMargin - ReverseSize.Y / 2f), ReverseSize);
+        reverseObject.AddComponent(new Image { Sprite = Sprites.Reverse });
+        var reverse = reverseObject.AddComponent<Button>();
+        reverseObject.AddComponent(new KeyPress { Key = Key.R, Mode = KeyPressMode.Click });
+
+        var speedObject = Rect(scene, canvas, SpeedTextName, anchor: new(0.5f, 1f), pivot: new(0.5f, 1f),
+            position: new(0f, -BottomMargin), new(320f, 64f));
+        var speed = speedObject.AddComponent(new Label { Text = "0Km/h", FontSize = 52f, Color = new Vector4(1f, 1f, 1f, 0.95f) });
+
+        return new DrivingHudControls(joystick, brakePad, reverse, speed);
+    }
+
+    private static void Hold(SceneObject control, Vector2 point, params ReadOnlySpan<Key> keys)
+    {
+        foreach (var key in keys) control.AddComponent(new KeyPress { Key = key, Mode = KeyPressMode.Hold, Point = point });
+    }
+
+    private static SceneObject Rect(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var obj = scene.Create(name, parent);
+        var rect = obj.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return obj;
+    }
+}
