@@ -40,6 +40,8 @@ internal sealed class WheelGroup
         public float SideImpulse;
         public float Inertia;
         public float Omega;
+        // What the brake can still take out of the wheel's spin this step, N·m·s.
+        public float BrakeLeft;
         public Vector2 Slip;
     }
 
@@ -123,7 +125,9 @@ internal sealed class WheelGroup
         for (int i = 0; i < Wheels.Count; i++)
         {
             ref var c = ref _contacts[i];
-            if (c.Grounded && c.Load > 0f) Push(c.Up * (c.Load * dt), c.Arm);
+            // The road pushes back along its normal: along the body's tilted up axis the spring would
+            // also push the car sideways or forwards whenever it leans, and a parked car would creep.
+            if (c.Grounded && c.Load > 0f) Push(c.Normal * (c.Load * dt), c.Arm);
         }
 
         // Bump stops: a wheel pushed past full compression stops the body closing in on the ground.
@@ -140,7 +144,9 @@ internal sealed class WheelGroup
         }
 
         // Spin from drive and brake. A brake that can stop the wheel's own spin and whatever the
-        // road can put into it this step holds it still; it never turns the wheel backwards.
+        // road can put into it this step holds it still; it never turns the wheel backwards. A
+        // weaker one slows the spin, and what it has left resists the road spinning the wheel up
+        // again below, so a moderate brake still holds a parked car.
         for (int i = 0; i < Wheels.Count; i++)
         {
             var wheel = Wheels[i];
@@ -149,7 +155,8 @@ internal sealed class WheelGroup
             float brake = (MathF.Abs(wheel.BrakeTorque) + wheel.RollingResistance * c.Load * wheel.Radius) * dt;
             float roadMost = wheel.Radius * MathF.Max(wheel.Friction, 0f) * c.Load * dt;
             c.Locked = c.Grounded && brake >= c.Inertia * MathF.Abs(c.Omega) + roadMost;
-            c.Omega = c.Locked ? 0f : TowardsZero(c.Omega, brake / c.Inertia);
+            c.BrakeLeft = c.Locked ? 0f : brake;
+            c.Omega = c.Locked ? 0f : Brake(ref c, c.Omega);
             c.Omega = ClampSpin(c.Omega, wheel);
 
             if (!c.Grounded || c.Load <= 0f) continue;
@@ -178,7 +185,7 @@ internal sealed class WheelGroup
             c.SideImpulse = start.Y;
             if (start == Vector2.Zero) continue;
             Push(c.Forward * start.X + c.Side * start.Y, c.Arm);
-            if (!c.Locked) c.Omega = ClampSpin(c.Omega - start.X * wheel.Radius / c.Inertia, wheel);
+            if (!c.Locked) c.Omega = Brake(ref c, ClampSpin(c.Omega - start.X * wheel.Radius / c.Inertia, wheel));
         }
 
         // Tyre forces: sequential impulses on the copy, each wheel's total kept inside its friction circle.
@@ -219,7 +226,7 @@ internal sealed class WheelGroup
                 c.ForwardImpulse = jf;
                 c.SideImpulse = js;
                 Push(c.Forward * df + c.Side * ds, c.Arm);
-                if (!c.Locked) c.Omega = ClampSpin(c.Omega - df * wheel.Radius / c.Inertia, wheel);
+                if (!c.Locked) c.Omega = Brake(ref c, ClampSpin(c.Omega - df * wheel.Radius / c.Inertia, wheel));
             }
         }
 
@@ -238,6 +245,14 @@ internal sealed class WheelGroup
             float spin = (wheel.SpinAngle + c.Omega * dt * (180f / MathF.PI)) % 360f;
             wheel.SpinAngle = spin < 0f ? spin + 360f : spin;
         }
+    }
+
+    /// <summary>Takes as much of the spin out as the brake has left this step.</summary>
+    private static float Brake(ref Contact c, float omega)
+    {
+        float after = TowardsZero(omega, c.BrakeLeft / c.Inertia);
+        c.BrakeLeft = MathF.Max(0f, c.BrakeLeft - c.Inertia * MathF.Abs(omega - after));
+        return after;
     }
 
     private static float TowardsZero(float value, float amount) =>

@@ -48,6 +48,46 @@ public sealed class PhysicsWheelTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void WithItsWeightForwardAndNoBrakeItStillRestsOnFlatGround()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var car = f.Car(new Vector3(0.37f, TestCar.RestHeight + 0.03f, 0.53f));
+        // The nose sits lower than the tail: the springs lean, the road still pushes straight up.
+        car.Body.CenterOfMass = new Vector3(0f, -0.3f, 0.5f);
+        f.Run(3f);
+        Vector3 settled = car.Position;
+        f.Run(10f);
+        Vector3 drift = car.Position - settled;
+
+        Assert.True(car.FrontLeft.Compression > car.RearLeft.Compression + 0.01f);
+        Assert.True(drift.Length() < 1e-3f, $"crept {drift}");
+    }
+
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(-5f)]
+    public void ARearBrakeTooWeakToLockTheWheelsStillHoldsTheCarOnAGentleSlope(float slope)
+    {
+        var f = new PhysicsFixture();
+        f.Ground(slope);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, slope * MathF.PI / 180f);
+        var car = f.Car(Vector3.Transform(new Vector3(0.37f, TestCar.RestHeight + 0.03f, 0.53f), tilt), tilt);
+        // 2 × 400 N·m / 0.34 m ≈ 2350 N against ≈ 1110 N of the car's weight down the slope.
+        car.RearLeft.BrakeTorque = 400f;
+        car.RearRight.BrakeTorque = 400f;
+        f.Run(3f);
+        Vector3 settled = car.Position;
+        f.Run(10f);
+        Vector3 drift = car.Position - settled;
+        output.WriteLine($"{slope}°: drift {drift.Length() * 1e3f} mm, speed {car.Speed}");
+
+        Assert.False(car.RearLeft.IsLocked);
+        Assert.True(drift.Length() < 2e-3f, $"crept {drift}");
+        Assert.True(car.Speed < 1e-3f);
+    }
+
+    [Fact]
     public void WithoutTheBrakeTheCarRollsDownTheSlope()
     {
         var f = new PhysicsFixture();
@@ -63,7 +103,8 @@ public sealed class PhysicsWheelTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData(900f)]
-    [InlineData(-900f)]
+    // Reversing moves the load off the driven rear wheels: 900 N·m would spin them.
+    [InlineData(-700f)]
     public void DriveTorqueAcceleratesAndRpmMatchesTheSpeed(float torque)
     {
         var f = new PhysicsFixture();
