@@ -1,5 +1,6 @@
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scenes;
+using FuelRun.Game.Content.Menu;
 using FuelRun.Game.Content.Startup;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
@@ -15,6 +16,7 @@ public static class GameContent
     {
         // The start-up scene is loaded once per run, so the objects it holds are created once.
         runtime.Scenes.Register(SceneNames.Startup, StartupScene.Build);
+        runtime.Scenes.Register(SceneNames.Menu, MenuContent.Build);
         // Not reached from the menu: a place to try the cars, opened with --start-scene.
         TestTrackScene.Register(runtime);
         runtime.SetService<IStatsFileDump>(new StatsFileDump(runtime));

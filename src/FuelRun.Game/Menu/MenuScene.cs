@@ -1,9 +1,237 @@
+using System.Globalization;
+using System.Numerics;
+using FuelRun.Engine.Animation;
+using FuelRun.Engine.Audio;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Core;
 using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Menu;
 
-public sealed class MenuScene : Component
+/// <summary>
+/// The menu controller: three panels side by side in one container (level list to the left of the main panel,
+/// shop to the right) that slide into view with the camera rigs, over the 3D showroom. Before its first frame it
+/// loads the statistics file, shows gold and score, hides the markers of owned cars, shows the driven car and
+/// opens on the panel the game manager asks for; each frame it fades the cover out, slides the container and,
+/// once a level is chosen, zooms into its button and loads the level.
+/// </summary>
+/// <remarks>
+/// The rigs must come before this component in scene order: a rig's own start takes its current pose as its
+/// target, which would undo the opening move if it ran later.
+/// </remarks>
+public sealed partial class MenuScene : Component
 {
+    /// <summary>How far the container moves to bring a side panel into view.</summary>
+    public const float PanelOffset = 1280f;
+    /// <summary>The container's size at the end of the level-entry zoom.</summary>
+    public const float ZoomScale = 5f;
+    /// <summary>Share of the remaining slide covered each frame.</summary>
+    public const float SlideFactor = 0.1f;
+
     public Stats mystats = new();
+    public FadeGroup? _fadeGroup;
+    public float _fadeInSpeed = 0.33f;
+    public Transform? _ColorPanal;
+    public Transform? _TrailPanal;
+    public UiRect? _MenuContainer;
+    public Transform? _LevelPanel;
+    public Vector3 _DesireMenuPostion;
+    public Label? GoldText;
+    public Label? ScorText;
+    public MenuCamera? MenuCam;
+    public MenuCameraCar2? MenuCam_2;
+    public MenuCameraCar3? MenuCam_3;
+    public MenuCameraCar4? MenuCam_4;
+    public MenuCameraCar5? MenuCam_5;
+    public MenuCameraCar6? MenuCam_6;
+    public MenuCameraCar7? MenuCam_7;
+    public int[] colorCost = [0, 5, 5, 5, 10, 10, 10, 15, 15, 10];
+    public int[] trailCost = [3179, 3260, 0, 3000, 3560, 3600, 80, 80, 100, 100];
+    /// <summary>Seven entries for six cars: a seventh car button would use the last.</summary>
+    public int[] ScoreValue = [50, 120, 0, 290, 320, 3600, 400];
+    public int selectedColorndex;
+    public int selectedTrailIndex;
+    /// <summary>Zoom progress (0 to 1) to the zoom's interpolation factor.</summary>
+    public AnimationCurve EnteringLevelZoomCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    public bool IsEnteringLevel;
+    public float ZoomDuration = 3f;
+    public float zoomTransition;
+    /// <summary>The showroom's seven car displays: entry 0 neutral, entry k + 1 car k.</summary>
+    public SceneObject?[] Game_Voiture = new SceneObject?[7];
+
+    protected override void OnStart()
+    {
+        if (GetComponent<AudioSource>() is { } music) music.Enabled = true;
+        Ads()?.RequestInterstitial();
+        LoadStatistics();
+
+        var save = SaveManager.Instance!.State;
+        save.gold = mystats.Coine;
+        save.Score = mystats.Score;
+        UpdateGoldText();
+
+        HideMarkersOfOwnedCars();
+        FillRigSlots();
+        ShowDisplayOfDrivenCar();
+        SetCameraTo(Manager.Instance?.menuFocus ?? 0);
+        _fadeGroup = FindFirst<FadeGroup>();
+        if (_fadeGroup is not null) _fadeGroup.Alpha = 1f;
+
+        InitShop();
+        InitLevel();
+        SetTrail(Preferences.Get(PrefKeys.IndexSelectVoitur));
+        int applied = save.activeTrail;
+        OnTrailSelect(applied);
+        SetTrail(applied);
+        ScaleCarButton(applied, SelectedCarScale);
+    }
+
+    protected override void OnFrame()
+    {
+        // Not clamped here: the fade group draws anything below 0 as transparent.
+        if (_fadeGroup is not null) _fadeGroup.Alpha = 1f - Time.SinceSceneLoad * _fadeInSpeed;
+        if (_MenuContainer is not null)
+            _MenuContainer.AnchoredPosition = Vector2.Lerp(_MenuContainer.AnchoredPosition, Xy(_DesireMenuPostion), SlideFactor);
+        if (IsEnteringLevel) ZoomIntoLevel();
+    }
+
+    /// <summary>Refreshes the gold and score labels from the save record.</summary>
+    public void UpdateGoldText()
+    {
+        var save = SaveManager.Instance!.State;
+        if (GoldText is not null) GoldText.Text = save.gold.ToString(CultureInfo.InvariantCulture);
+        if (ScorText is not null) ScorText.Text = save.Score.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnplayClick() => NavigateTo(1);
+
+    public void OnShopClick() => NavigateTo(2);
+
+    public void OnBackClick()
+    {
+        NavigateTo(0);
+        Ads()?.ShowInterstitial();
+        Log.Write("Back Button On Click ");
+    }
+
+    /// <summary>Starts the slide to a panel (1 levels, 2 shop, anything else main) and sends the active rigs to its pose.</summary>
+    private void NavigateTo(int menuIndex)
+    {
+        _DesireMenuPostion = menuIndex switch
+        {
+            1 => new Vector3(PanelOffset, 0f, 0f),
+            2 => new Vector3(-PanelOffset, 0f, 0f),
+            _ => Vector3.Zero,
+        };
+        ForEachActiveRig(rig =>
+        {
+            switch (menuIndex)
+            {
+                case 1:
+                    rig.GoToLevel();
+                    break;
+                case 2:
+                    rig.GoToShop();
+                    break;
+                default:
+                    rig.DesiredPosiion = rig.StartPostion;
+                    rig.DesiredRotation = rig.StartRotation;
+                    break;
+            }
+        });
+    }
+
+    /// <summary>Navigates and puts the container on its panel at once, without the slide.</summary>
+    private void SetCameraTo(int menuIndex)
+    {
+        NavigateTo(menuIndex);
+        if (_MenuContainer is not null) _MenuContainer.AnchoredPosition = Xy(_DesireMenuPostion);
+    }
+
+    private void ZoomIntoLevel()
+    {
+        zoomTransition += 1f / ZoomDuration * Time.DeltaTime;
+        // Like every interpolation here, the factor is held to [0, 1]: a curve past 1 holds the end of the zoom.
+        float c = Math.Clamp(EnteringLevelZoomCurve.Evaluate(zoomTransition), 0f, 1f);
+        if (_MenuContainer is not null)
+        {
+            _MenuContainer.LocalScale = Vector3.Lerp(Vector3.One, new Vector3(ZoomScale), c);
+            // At full zoom the chosen button, placed relative to the level panel, lands where the panel's middle was.
+            var target = ZoomScale * _DesireMenuPostion - ZoomScale * ChosenLevelButtonPosition();
+            _MenuContainer.AnchoredPosition = Xy(Vector3.Lerp(_DesireMenuPostion, target, c));
+        }
+        if (_fadeGroup is not null) _fadeGroup.Alpha = zoomTransition;
+        if (zoomTransition >= 1f) Runtime.Scenes.Load(SceneNames.Level);
+    }
+
+    private Vector3 ChosenLevelButtonPosition()
+    {
+        int level = Manager.Instance?.currentLevel ?? 0;
+        if (_LevelPanel is null || level < 0 || level >= _LevelPanel.ChildCount) return Vector3.Zero;
+        var rect = _LevelPanel.GetChild(level).Object.GetComponent<UiRect>();
+        return rect is null ? Vector3.Zero : new Vector3(rect.AnchoredPosition, 0f);
+    }
+
+    private void LoadStatistics()
+    {
+        mystats = Stats.FirstRun();
+        if (Find(Data.MenuObjectName) is not { } scoreObject || scoreObject.GetComponent<Data>() is not { } data) return;
+        if (data._LoadTest()) data.Load();
+        else
+        {
+            // A first run: the first-run record becomes the file, written twice as the designers set it up.
+            data.Save();
+            var test = scoreObject.GetComponent<TestData>();
+            test?._TestData();
+            data.Load();
+            if (test is not null) test.Enabled = false;
+        }
+        data.Load();
+    }
+
+    private void HideMarkersOfOwnedCars()
+    {
+        for (int car = 0; car < CarFlags.CarCount; car++)
+        {
+            // Car 2 is owned from the start and has no marker; its flag is not read here.
+            if (OwnershipMarkers.ByCar[car] is null) continue;
+            if (CarFlags.IsOwned(Preferences.Get(PrefKeys.CarFlag(car)))) OwnershipMarkers.Hide(Runtime.Scenes, car);
+        }
+    }
+
+    private void FillRigSlots()
+    {
+        MenuCam = FindFirst<MenuCamera>();
+        MenuCam_2 = FindFirst<MenuCameraCar2>();
+        MenuCam_3 = FindFirst<MenuCameraCar3>();
+        MenuCam_4 = FindFirst<MenuCameraCar4>();
+        MenuCam_5 = FindFirst<MenuCameraCar5>();
+        MenuCam_6 = FindFirst<MenuCameraCar6>();
+        MenuCam_7 = FindFirst<MenuCameraCar7>();
+    }
+
+    /// <summary>
+    /// The slot of each rig class whose rig is in the scene now, in slot order. The presence test asks the scene,
+    /// the call goes to the slot filled at start-up; a rig that was not there at start-up is never reached.
+    /// </summary>
+    private void ForEachActiveRig(Action<MenuCameraRig> act)
+    {
+        Visit(MenuCam, act);
+        Visit(MenuCam_2, act);
+        Visit(MenuCam_3, act);
+        Visit(MenuCam_4, act);
+        Visit(MenuCam_5, act);
+        Visit(MenuCam_6, act);
+        Visit(MenuCam_7, act);
+    }
+
+    private void Visit<T>(T? slot, Action<MenuCameraRig> act) where T : MenuCameraRig
+    {
+        if (slot is not null && FindFirst<T>() is not null) act(slot);
+    }
+
+    private AdsStandIn? Ads() => Find("Ads")?.GetComponent<AdsStandIn>();
+
+    private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
 }

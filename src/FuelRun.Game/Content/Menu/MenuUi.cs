@@ -1,0 +1,83 @@
+using System.Numerics;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+
+namespace FuelRun.Game.Content.Menu;
+
+/// <summary>Short forms for the menu's UI: rectangles placed from a parent's corner or centre, panels, labels and buttons.</summary>
+internal static class MenuUi
+{
+    /// <summary>A rectangle at <paramref name="x"/>, <paramref name="y"/> from the parent's top left corner.</summary>
+    public static SceneObject At(Scene scene, SceneObject parent, string name, float x, float y, float width, float height)
+    {
+        var obj = scene.Create(name, parent);
+        var rect = obj.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(x, y);
+        rect.SizeDelta = new Vector2(width, height);
+        return obj;
+    }
+
+    /// <summary>A rectangle whose centre sits <paramref name="offset"/> from the parent's centre; it scales about its centre.</summary>
+    public static SceneObject Centred(Scene scene, SceneObject parent, string name, Vector2 offset, Vector2 size)
+    {
+        var obj = scene.Create(name, parent);
+        var rect = obj.AddComponent<UiRect>();
+        rect.AnchoredPosition = offset;
+        rect.SizeDelta = size;
+        return obj;
+    }
+
+    public static SceneObject Fill(Scene scene, SceneObject parent, string name)
+    {
+        var obj = scene.Create(name, parent);
+        obj.AddComponent<UiRect>().Stretch();
+        return obj;
+    }
+
+    public static Image Panel(SceneObject obj, Vector4 color, Sprite? sprite = null)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite ?? Sprites.Panel;
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>A picture that leaves presses to whatever lies under it.</summary>
+    public static Image Icon(Scene scene, SceneObject parent, string name, Sprite sprite, float x, float y, float size, Vector4? color = null)
+    {
+        var image = At(scene, parent, name, x, y, size, size).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.PointerTarget = false;
+        image.Color = color ?? Vector4.One;
+        return image;
+    }
+
+    public static Label Text(SceneObject obj, string text, float size, Vector4 color, TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = obj.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    /// <summary>A label with a dark copy a few units below it, so it reads over the bright showroom.</summary>
+    public static Label ShadowedText(Scene scene, SceneObject parent, string name, string text, float x, float y, float width, float height,
+        float size, Vector4 color, TextAlignment alignment = TextAlignment.Left)
+    {
+        Text(At(scene, parent, name + " Shadow", x + 3f, y + 4f, width, height), text, size, new Vector4(0f, 0f, 0f, 0.55f), alignment);
+        return Text(At(scene, parent, name, x, y, width, height), text, size, color, alignment);
+    }
+
+    /// <summary>A rounded button with its caption on a child object.</summary>
+    public static Button Button(Scene scene, SceneObject obj, string caption, Vector4 color, Vector4 textColor, float textSize = MenuStyle.ButtonSize)
+    {
+        Panel(obj, color);
+        var button = obj.AddComponent<Button>();
+        Text(Fill(scene, obj, "Text"), caption, textSize, textColor);
+        return button;
+    }
+}

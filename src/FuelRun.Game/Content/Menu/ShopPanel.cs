@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Numerics;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Core;
+using FuelRun.Game.Menu;
+using FuelRun.Game.Records;
+
+namespace FuelRun.Game.Content.Menu;
+
+/// <summary>
+/// The shop panel: the car row along the bottom (car index order, each card with its name, gold price, score price
+/// and, for every car but the free one, its padlock marker), the paint swatches with their buy button, and the car
+/// buy button. The row objects hold nothing but their buttons, since a button's place in its row is its index.
+/// </summary>
+internal static class ShopPanel
+{
+    public const string CarsName = "Cars";
+    public const string ColorsName = "Colors";
+    public static readonly Vector2 CardSize = new(184f, 160f);
+
+    public static void Build(Scene scene, SceneObject panel, MenuScene menu)
+    {
+        var back = MenuUi.Button(scene, MenuUi.At(scene, panel, "ShopBackButton", 40f, 40f, 170f, 60f), "← BACK", MenuStyle.Slate, MenuStyle.Text, 26f);
+        back.Clicked.Add(menu.OnBackClick);
+        MenuUi.ShadowedText(scene, panel, "ShopTitle", "SHOP", 236f, 36f, 400f, 70f, 52f, MenuStyle.Text);
+
+        BuildCarRow(scene, panel, menu);
+        BuildPaint(scene, panel, menu);
+
+        var buy = MenuUi.Button(scene, MenuUi.At(scene, panel, "BuyCarButton", 880f, 404f, 360f, 76f), "BUY / DRIVE", MenuStyle.Accent, MenuStyle.Text, 34f);
+        buy.Clicked.Add(menu.OnTrailBuySet);
+    }
+
+    private static void BuildCarRow(Scene scene, SceneObject panel, MenuScene menu)
+    {
+        MenuUi.Panel(MenuUi.At(scene, panel, "CarRowBackdrop", 24f, 500f, 1232f, 200f), MenuStyle.Glass);
+        var cars = MenuUi.At(scene, panel, CarsName, 40f, 510f, 1200f, 180f);
+        menu._TrailPanal = cars.Transform;
+        for (int car = 0; car < CarFlags.CarCount; car++)
+        {
+            var look = ShowroomCar.ByIndex[car];
+            var card = MenuUi.Centred(scene, cars, "CarButton" + car, new Vector2(-500f + car * 200f, 0f), CardSize);
+            MenuUi.Button(scene, card, "", MenuStyle.Slate, MenuStyle.Text);
+            MenuUi.Text(MenuUi.At(scene, card, "Name", 0f, 12f, CardSize.X, 36f), look.Name, 26f, MenuStyle.Text);
+
+            int gold = menu.trailCost[car];
+            MenuUi.Icon(scene, card, "Coin", Sprites.Coin, 30f, 60f, 32f);
+            MenuUi.Text(MenuUi.At(scene, card, "Price", 70f, 56f, 110f, 40f), gold == 0 ? "FREE" : Number(gold), 26f, MenuStyle.Gold, TextAlignment.Left);
+            MenuUi.Icon(scene, card, "Star", MenuIcons.Star, 32f, 106f, 26f);
+            MenuUi.Text(MenuUi.At(scene, card, "ScorePrice", 70f, 100f, 110f, 36f), Number(menu.ScoreValue[car]), 20f, MenuStyle.TextDim, TextAlignment.Left);
+
+            if (OwnershipMarkers.ByCar[car] is { } marker)
+                MenuUi.Icon(scene, card, marker, MenuIcons.Lock, CardSize.X - 50f, CardSize.Y - 50f, 42f);
+        }
+    }
+
+    private static void BuildPaint(Scene scene, SceneObject panel, MenuScene menu)
+    {
+        var box = MenuUi.At(scene, panel, "PaintPanel", 880f, 110f, 360f, 280f);
+        MenuUi.Panel(box, MenuStyle.Glass);
+        MenuUi.Text(MenuUi.At(scene, box, "PaintTitle", 22f, 10f, 320f, 44f), "PAINT", 28f, MenuStyle.Text, TextAlignment.Left);
+        var colors = MenuUi.At(scene, box, ColorsName, 22f, 60f, 320f, 130f);
+        menu._ColorPanal = colors.Transform;
+        var palette = Manager.Instance?.PlayerColors ?? [.. CoreObjects.PaintColors];
+        for (int i = 0; i < palette.Length; i++)
+            MenuUi.Panel(MenuUi.At(scene, colors, "Color" + i, i % 5 * 64f, i / 5 * 66f, 56f, 56f), palette[i]);
+        var buy = MenuUi.Button(scene, MenuUi.At(scene, box, "BuyColorButton", 22f, 204f, 316f, 58f), "BUY PAINT", MenuStyle.Slate, MenuStyle.Text, 26f);
+        buy.Clicked.Add(menu.OnColorBuySet);
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

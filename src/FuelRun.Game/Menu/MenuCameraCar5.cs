@@ -1,0 +1,17 @@
+using FuelRun.Engine.Scenes;
+
+namespace FuelRun.Game.Menu;
+
+/// <summary>The menu camera rig of display 4 (car 3). Its waypoint fields share the second rig's names.</summary>
+public sealed class MenuCameraCar5 : MenuCameraRig
+{
+    public Transform? ShopWaypoint_2;
+    public Transform? LevelWayPoint_2;
+
+    protected override Transform? ShopPose => ShopWaypoint_2;
+    protected override Transform? LevelPose => LevelWayPoint_2;
+
+    public void BackToMainMenu_5() => ReturnToStart();
+    public void MoveToCar_5() => GoToShop();
+    public void MoveToLevel_5() => GoToLevel();
+}

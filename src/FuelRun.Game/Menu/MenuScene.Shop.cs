@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Numerics;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Core;
+
+namespace FuelRun.Game.Menu;
+
+// The shop panel: the car row under _TrailPanal (car index = position in the row), the colour row under
+// _ColorPanal and their two buy buttons. Purchases are the save manager's; the shop decides what to buy.
+public sealed partial class MenuScene
+{
+    /// <summary>The highlighted car button's size.</summary>
+    public const float SelectedCarScale = 1.125f;
+
+    private static readonly Vector4 OpaqueBlack = new(0f, 0f, 0f, 1f);
+
+    /// <summary>Binds each car button to <see cref="OnTrailSelect"/> with its place in the row.</summary>
+    private void InitShop()
+    {
+        if (_TrailPanal is null) return;
+        for (int i = 0; i < _TrailPanal.ChildCount; i++)
+            _TrailPanal.GetChild(i).Object.GetComponent<Button>()?.Clicked.Add(OnTrailSelect, i);
+    }
+
+    private void OnTrailSelect(int currentIndex)
+    {
+        Log.Write("Select OF Voiture IN Index  of a: " + currentIndex.ToString(CultureInfo.InvariantCulture));
+        Preferences.Set(PrefKeys.IndexSelectVoitur, currentIndex);
+        if (currentIndex == selectedTrailIndex) return;
+        ScaleCarButton(currentIndex, SelectedCarScale);
+        ScaleCarButton(selectedTrailIndex, 1f);
+        selectedTrailIndex = currentIndex;
+    }
+
+    /// <summary>Applies a car: it becomes the save record's active trail, stored at once.</summary>
+    private void SetTrail(int index)
+    {
+        var saves = SaveManager.Instance!;
+        saves.State.activeTrail = index;
+        saves.Save();
+    }
+
+    /// <summary>The car buy button: applies the selected car if owned, else buys it; the car to show and drive is written either way.</summary>
+    public void OnTrailBuySet()
+    {
+        Log.Write("Buy Set Trail");
+        Log.Write(selectedTrailIndex.ToString(CultureInfo.InvariantCulture));
+        int i = selectedTrailIndex;
+        var saves = SaveManager.Instance!;
+        if (saves.IsTrailOwned(i)) SetTrail(i);
+        // Only an index of both price tables has a price; a selection outside them, which no button makes, buys nothing.
+        else if (i >= 0 && i < trailCost.Length && i < ScoreValue.Length)
+        {
+            if (saves.BuyTrail(i, trailCost[i], ScoreValue[i]))
+            {
+                SetTrail(i);
+                UpdateGoldText();
+            }
+            else Log.Write("Not Enough gold");
+        }
+        Preferences.Set(PrefKeys.IndexCar, selectedTrailIndex);
+    }
+
+    /// <summary>The colour buy button: buys the selected colour once and darkens its swatch to show it is owned.</summary>
+    public void OnColorBuySet()
+    {
+        Log.Write("Buy Set Colors");
+        int i = selectedColorndex;
+        var saves = SaveManager.Instance!;
+        if (saves.IsColorOwned(i)) return;
+        if (!saves.BuyColor(i, colorCost[i]))
+        {
+            Log.Write("Not Enough gold");
+            return;
+        }
+        if (ChildAt(_ColorPanal, i)?.GetComponent<Image>() is { } swatch && Manager.Instance is { } manager)
+            swatch.Color = Vector4.Lerp(manager.PlayerColors[i], OpaqueBlack, 0.25f);
+        UpdateGoldText();
+    }
+
+    // A selection read from the store may name no button (a display index such as 6); it has nothing to scale.
+    private void ScaleCarButton(int index, float scale)
+    {
+        if (ChildAt(_TrailPanal, index) is { } button) button.Transform.LocalScale = new Vector3(scale);
+    }
+
+    private static SceneObject? ChildAt(Transform? parent, int index) =>
+        parent is not null && index >= 0 && index < parent.ChildCount ? parent.GetChild(index).Object : null;
+}
