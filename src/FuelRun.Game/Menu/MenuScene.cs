@@ -60,6 +60,8 @@ public sealed partial class MenuScene : Component
     /// <summary>The showroom's seven car displays: entry 0 neutral, entry k + 1 car k.</summary>
     public SceneObject?[] Game_Voiture = new SceneObject?[7];
 
+    private double _zoomSeconds;
+
     protected override void OnStart()
     {
         if (GetComponent<AudioSource>() is { } music) music.Enabled = true;
@@ -151,7 +153,10 @@ public sealed partial class MenuScene : Component
 
     private void ZoomIntoLevel()
     {
-        zoomTransition += 1f / ZoomDuration * Time.DeltaTime;
+        // Summing the frame times and dividing once keeps a 3 s zoom to exactly the frames that make 3 s; adding
+        // a third of each frame time in single precision can fall short of 1 in the frame that completes it.
+        _zoomSeconds += Time.DeltaTime;
+        zoomTransition = (float)(_zoomSeconds / ZoomDuration);
         // Like every interpolation here, the factor is held to [0, 1]: a curve past 1 holds the end of the zoom.
         float c = Math.Clamp(EnteringLevelZoomCurve.Evaluate(zoomTransition), 0f, 1f);
         if (_MenuContainer is not null)
@@ -162,7 +167,7 @@ public sealed partial class MenuScene : Component
             _MenuContainer.AnchoredPosition = Xy(Vector3.Lerp(_DesireMenuPostion, target, c));
         }
         if (_fadeGroup is not null) _fadeGroup.Alpha = zoomTransition;
-        if (zoomTransition >= 1f) Runtime.Scenes.Load(SceneNames.Level);
+        if (_zoomSeconds >= ZoomDuration) Runtime.Scenes.Load(SceneNames.Level);
     }
 
     private Vector3 ChosenLevelButtonPosition()

@@ -1,0 +1,142 @@
+using System.Numerics;
+using FuelRun.Engine.Animation;
+using FuelRun.Engine.Audio;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Core;
+using FuelRun.Game.Menu;
+using FuelRun.Game.Tests.TestSupport;
+
+namespace FuelRun.Game.Tests.Menu;
+
+public sealed class LevelSelectTests : IDisposable
+{
+    private static readonly Vector4 Grey = new(0.5f, 0.5f, 0.5f, 1f);
+    private static readonly Vector4 White = Vector4.One;
+    private static readonly Vector4 Green = new(0f, 1f, 0f, 1f);
+
+    private readonly HeadlessGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private MenuScene StartWith(int completedLevel = 0, int selectedCar = 2)
+    {
+        _game.Preferences.SetString(PrefKeys.Save.Name, SaveTexts.With(completedLevel: completedLevel));
+        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, selectedCar);
+        return _game.StartMenu();
+    }
+
+    public static TheoryData<int, Vector4[]> Progress => new()
+    {
+        { 0, [White, Grey, Grey, Grey, Grey, Grey] },
+        { 2, [Green, Green, White, Grey, Grey, Grey] },
+        { 40, [Green, Green, Green, Green, Green, Green] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Progress))]
+    public void Level_buttons_show_progress_and_lock_the_levels_not_reached(int completedLevel, Vector4[] colors)
+    {
+        StartWith(completedLevel);
+
+        for (int i = 0; i < colors.Length; i++)
+        {
+            string name = "Level" + (i + 1);
+            Assert.Equal(colors[i], _game.Get<Image>(name).Color);
+            Assert.Equal(colors[i] != Grey, _game.Get<Button>(name).Interactable);
+            Assert.Equal([$"MenuScene.OnLevelSelect({i})"], _game.Get<Button>(name).Clicked.Bindings);
+        }
+    }
+
+    [Fact]
+    public void An_owned_car_enters_the_pressed_level_stopping_the_music_and_recording_the_level()
+    {
+        var menu = StartWith(completedLevel: 3);
+
+        _game.Click("Level3");
+
+        Assert.True(menu.IsEnteringLevel);
+        Assert.Equal(2, Manager.Instance!.currentLevel);
+        Assert.Equal(2, _game.Preferences.Get(PrefKeys.IndexCar));
+        Assert.False(_game.Get<AudioSource>("Menu").Enabled);
+        Assert.Equal(["index is2", "your select voiture 3"], _game.Log.Lines.TakeLast(2));
+    }
+
+    [Fact]
+    public void A_car_not_owned_only_becomes_the_car_to_drive()
+    {
+        // A first run selects car 0, which is not owned.
+        var menu = StartWith(selectedCar: 0);
+        _game.Preferences.Set(PrefKeys.IndexCar, 4);
+
+        _game.Click("Level1");
+
+        Assert.False(menu.IsEnteringLevel);
+        Assert.Equal(0, _game.Preferences.Get(PrefKeys.IndexCar));
+        Assert.True(_game.Get<AudioSource>("Menu").Enabled);
+        Assert.Equal("index is0", _game.Log.Lines[^1]);
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(-1)]
+    public void A_selection_that_is_no_car_stops_an_entry(int selected)
+    {
+        var menu = StartWith();
+        menu.IsEnteringLevel = true;
+        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, selected);
+
+        _game.Click("Level1");
+
+        Assert.False(menu.IsEnteringLevel);
+        Assert.Equal(selected, _game.Preferences.Get(PrefKeys.IndexCar));
+    }
+
+    [Fact]
+    public void A_second_press_during_the_zoom_keeps_its_target()
+    {
+        StartWith(completedLevel: 3);
+
+        _game.Click("Level2");
+        _game.Click("Level3");
+
+        Assert.Equal(1, Manager.Instance!.currentLevel);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    public void The_level_loads_in_the_frame_in_which_the_zoom_s_frame_times_reach_three_seconds(float frameTime)
+    {
+        StartWith();
+        _game.FrameTime = frameTime;
+        int frames = (int)MathF.Round(3f / frameTime);
+
+        _game.Click("Level1");
+        _game.Step(frames - 1);
+        Assert.Equal(SceneNames.Menu, _game.Scenes.Active!.Name);
+        _game.Step();
+
+        Assert.Equal(SceneNames.Level, _game.Scenes.Active!.Name);
+    }
+
+    [Fact]
+    public void The_zoom_grows_the_container_five_times_round_the_chosen_button_and_covers_the_screen()
+    {
+        var menu = StartWith(completedLevel: 5);
+        _game.Click("PlayButton");
+        _game.Step(120);
+        // A curve that is done half way, so the end of the zoom can be seen before the level loads.
+        menu.EnteringLevelZoomCurve = new AnimationCurve(new CurveKey(0f, 0f), new CurveKey(0.5f, 1.2f));
+
+        _game.Click("Level5");
+        _game.Step(100);
+
+        Assert.Equal(new Vector3(5f), menu._MenuContainer!.LocalScale);
+        var centre = _game.Get<UiRect>("Level5").CanvasCenter;
+        Assert.Equal(640f, centre.X, 1);
+        Assert.Equal(360f, centre.Y, 1);
+        Assert.Equal(menu.zoomTransition, menu._fadeGroup!.Alpha);
+        Assert.InRange(menu.zoomTransition, 0.5f, 1f);
+    }
+}

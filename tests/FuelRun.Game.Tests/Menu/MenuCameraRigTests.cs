@@ -1,0 +1,156 @@
+using System.Numerics;
+using FuelRun.Engine.Scenes;
+using FuelRun.Game.Menu;
+using FuelRun.Game.Tests.TestSupport;
+
+namespace FuelRun.Game.Tests.Menu;
+
+public sealed class MenuCameraRigTests : IDisposable
+{
+    private static readonly Vector3 Start = new(1f, 2f, -3f);
+    private static readonly Vector3 ShopAt = new(5f, 2f, 7f);
+    private static readonly Vector3 LevelAt = new(-4f, 9f, -9f);
+    private static readonly Quaternion ShopTurn = Quaternion.CreateFromYawPitchRoll(1.2f, 0.2f, 0f);
+    private static readonly Quaternion LevelTurn = Quaternion.CreateFromYawPitchRoll(-0.5f, 0.8f, 0f);
+
+    private readonly HeadlessGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    /// <summary>
+    /// Each rig class: how to make it with its own waypoint fields, and its named back, shop and level operations.
+    /// </summary>
+    public static TheoryData<string> Classes =>
+        [nameof(MenuCamera), nameof(MenuCameraCar2), nameof(MenuCameraCar3), nameof(MenuCameraCar4), nameof(MenuCameraCar5), nameof(MenuCameraCar6), nameof(MenuCameraCar7)];
+
+    private static (MenuCameraRig Rig, Action Back, Action Shop, Action Level) Make(string name, Transform shop, Transform level) => name switch
+    {
+        nameof(MenuCamera) => Named(new MenuCamera { ShopWaypoint = shop, LevelWayPoint = level }, r => r.BackToMainMenu, r => r.MoveToCar, r => r.MoveToLevel),
+        nameof(MenuCameraCar2) => Named(new MenuCameraCar2 { ShopWaypoint_2 = shop, LevelWayPoint_2 = level }, r => r.BackToMainMenu_2, r => r.MoveToCar_2, r => r.MoveToLevel_2),
+        nameof(MenuCameraCar3) => Named(new MenuCameraCar3 { ShopWaypoint_3 = shop, LevelWayPoint_3 = level }, r => r.BackToMainMenu_3, r => r.MoveToCar_3, r => r.MoveToLevel_3),
+        nameof(MenuCameraCar4) => Named(new MenuCameraCar4 { ShopWaypoint_2 = shop, LevelWayPoint_2 = level }, r => r.BackToMainMenu_4, r => r.MoveToCar_4, r => r.MoveToLevel_4),
+        nameof(MenuCameraCar5) => Named(new MenuCameraCar5 { ShopWaypoint_2 = shop, LevelWayPoint_2 = level }, r => r.BackToMainMenu_5, r => r.MoveToCar_5, r => r.MoveToLevel_5),
+        nameof(MenuCameraCar6) => Named(new MenuCameraCar6 { ShopWaypoint_2 = shop, LevelWayPoint_2 = level }, r => r.BackToMainMenu_6, r => r.MoveToCar_6, r => r.MoveToLevel_6),
+        nameof(MenuCameraCar7) => Named(new MenuCameraCar7 { ShopWaypoint_2 = shop, LevelWayPoint_2 = level }, r => r.BackToMainMenu_7, r => r.MoveToCar_7, r => r.MoveToLevel_7),
+        _ => throw new ArgumentException(name),
+    };
+
+    private static (MenuCameraRig, Action, Action, Action) Named<T>(T rig, Func<T, Action> back, Func<T, Action> shop, Func<T, Action> level)
+        where T : MenuCameraRig => (rig, back(rig), shop(rig), level(rig));
+
+    private (MenuCameraRig Rig, Action Back, Action Shop, Action Level) Place(string rigClass, Quaternion? parentTurn = null)
+    {
+        (MenuCameraRig, Action, Action, Action) made = default;
+        _game.Load(scene =>
+        {
+            var parent = scene.Create("Rig Parent");
+            if (parentTurn is { } turn) parent.Transform.LocalRotation = turn;
+            var shop = scene.Create("Shop", parent).Transform;
+            shop.LocalPosition = ShopAt;
+            shop.LocalRotation = ShopTurn;
+            var level = scene.Create("Level", parent).Transform;
+            level.LocalPosition = LevelAt;
+            level.LocalRotation = LevelTurn;
+            made = Make(rigClass, shop, level);
+            var obj = scene.Create(rigClass, parent);
+            obj.Transform.LocalPosition = Start;
+            obj.AddComponent(made.Item1);
+        });
+        _game.Step();
+        return made;
+    }
+
+    [Theory]
+    [MemberData(nameof(Classes))]
+    public void Each_rig_class_s_operations_aim_at_its_own_waypoints_and_its_start(string rigClass)
+    {
+        var (rig, back, shop, level) = Place(rigClass);
+
+        shop();
+        Assert.Equal((ShopAt, ShopTurn), (rig.DesiredPosiion, rig.DesiredRotation));
+        level();
+        Assert.Equal((LevelAt, LevelTurn), (rig.DesiredPosiion, rig.DesiredRotation));
+        back();
+        Assert.Equal((Start, Quaternion.Identity), (rig.DesiredPosiion, rig.DesiredRotation));
+        Assert.Equal((Start, Quaternion.Identity), (rig.StartPostion, rig.StartRotation));
+    }
+
+    [Theory]
+    [MemberData(nameof(Classes))]
+    public void A_rig_closes_a_tenth_of_the_distance_each_frame_and_never_passes_its_target(string rigClass)
+    {
+        var (rig, _, shop, _) = Place(rigClass);
+        shop();
+
+        float before = Vector3.Distance(rig.Transform.LocalPosition, ShopAt);
+        float angleBefore = Angle(rig.Transform.Rotation, ShopTurn);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            _game.Step();
+            float now = Vector3.Distance(rig.Transform.LocalPosition, ShopAt);
+            Assert.Equal(before * 0.9f, now, 3);
+            // Still on the near side of the target: the move went straight along the line to it.
+            Assert.True(Vector3.Dot(ShopAt - rig.Transform.LocalPosition, ShopAt - Start) > 0f);
+            float angle = Angle(rig.Transform.Rotation, ShopTurn);
+            Assert.True(angle < angleBefore);
+            before = now;
+            angleBefore = angle;
+        }
+        Assert.True(before < 0.02f);
+    }
+
+    [Fact]
+    public void A_rig_left_alone_under_an_unrotated_parent_stays_where_it_was_placed()
+    {
+        var (rig, _, _, _) = Place(nameof(MenuCameraCar3));
+
+        _game.Step(30);
+
+        Assert.Equal(Start, rig.Transform.LocalPosition);
+        Assert.Equal(Quaternion.Identity, rig.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void Under_a_rotated_parent_a_rig_left_alone_turns_because_it_eases_from_its_world_rotation()
+    {
+        var parentTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var (rig, _, _, _) = Place(nameof(MenuCameraCar5), parentTurn);
+
+        // The first frame wrote the world rotation it started with as its local one, adding the parent's turn again.
+        Assert.True(Angle(rig.DesiredRotation, parentTurn) < 1e-3f);
+        Assert.True(Angle(rig.Transform.LocalRotation, parentTurn) < 1e-3f);
+        Assert.True(Angle(rig.Transform.Rotation, parentTurn) > 1.5f);
+        Assert.Equal(Start, rig.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Back_in_the_frame_after_a_move_returns_the_rig_without_reaching_the_waypoint()
+    {
+        var (rig, back, shop, _) = Place(nameof(MenuCamera));
+
+        shop();
+        _game.Step();
+        back();
+        _game.Step(80);
+
+        Assert.True(Vector3.Distance(rig.Transform.LocalPosition, Start) < 1e-3f);
+        Assert.True(Angle(rig.Transform.Rotation, Quaternion.Identity) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_move_asked_for_twice_is_the_move_asked_for_once()
+    {
+        var (rig, _, _, level) = Place(nameof(MenuCameraCar7));
+
+        level();
+        _game.Step(3);
+        var once = rig.Transform.LocalPosition;
+        level();
+        _game.Step();
+
+        Assert.Equal((LevelAt, LevelTurn), (rig.DesiredPosiion, rig.DesiredRotation));
+        Assert.Equal(Vector3.Lerp(once, LevelAt, 0.1f), rig.Transform.LocalPosition);
+    }
+
+    private static float Angle(Quaternion a, Quaternion b) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f));
+}

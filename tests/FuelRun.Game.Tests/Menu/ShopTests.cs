@@ -1,0 +1,137 @@
+using System.Numerics;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Core;
+using FuelRun.Game.Menu;
+using FuelRun.Game.Records;
+using FuelRun.Game.Tests.TestSupport;
+
+namespace FuelRun.Game.Tests.Menu;
+
+public sealed class ShopTests : IDisposable
+{
+    private readonly HeadlessGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private MenuScene StartWith(int coins, int score)
+    {
+        _game.WriteStats(Stats.FirstRun() with { Coine = coins, Score = score });
+        return _game.StartMenu();
+    }
+
+    private SaveState Save => SaveManager.Instance!.State;
+
+    private string Gold => _game.Get<Label>("GoldText").Text;
+
+    private string ScoreLabel => _game.Get<Label>("ScoreText").Text;
+
+    public static TheoryData<string, int, int, int, int, int, int, int> Purchases => new()
+    {
+        // why, car, coins and score on file; gold and score shown after, coins and score on file after
+        { "enough gold", 0, 5000, 100, 1821, 50, 1821, 50 },
+        { "gold equal to the price", 1, 3260, 500, 0, 380, 0, 380 },
+        { "too little score does not stop it", 3, 3000, 100, 0, -190, 0, -190 },
+        { "car 5: the shop's score price here, the file's own there", 5, 4000, 5000, 400, 1400, 400, 4600 },
+        { "the free car", 2, 0, 0, 0, 0, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Purchases))]
+    public void Buying_a_selected_car_charges_it_applies_it_and_makes_it_the_car_to_show(string why, int car, int coins, int score,
+        int goldAfter, int scoreAfter, int fileCoinsAfter, int fileScoreAfter)
+    {
+        StartWith(coins, score);
+
+        _game.Click("CarButton" + car);
+        _game.Click("BuyCarButton");
+
+        Assert.True(SaveManager.Instance!.IsTrailOwned(car), why);
+        Assert.Equal((goldAfter.ToString(), scoreAfter.ToString()), (Gold, ScoreLabel));
+        var onFile = _game.ReadStats();
+        Assert.Equal((fileCoinsAfter, fileScoreAfter, "true"), (onFile.Coine, onFile.Score, onFile.Flag(car)));
+        Assert.Equal(car, Save.activeTrail);
+        Assert.Equal(car, _game.Preferences.Get(PrefKeys.IndexCar));
+        Assert.Equal(Helper.Serialize(Save), _game.Preferences.Get(PrefKeys.Save));
+        if (OwnershipMarkers.ByCar[car] is { } marker) Assert.False(RecordScenes.MarkerShown(_game, marker));
+    }
+
+    [Fact]
+    public void Too_little_gold_buys_nothing_but_still_picks_the_car_to_show()
+    {
+        StartWith(3178, 100);
+
+        _game.Click("CarButton0");
+        _game.Click("BuyCarButton");
+
+        Assert.Equal("Not Enough gold", _game.Log.Lines[^1]);
+        Assert.False(SaveManager.Instance!.IsTrailOwned(0));
+        Assert.Equal(("3178", "100"), (Gold, ScoreLabel));
+        Assert.Equal((3178, "false"), (_game.ReadStats().Coine, _game.ReadStats().ls0));
+        Assert.Equal(0, _game.Preferences.Get(PrefKeys.IndexCar));
+        Assert.True(RecordScenes.MarkerShown(_game, "ImageP"));
+    }
+
+    [Fact]
+    public void A_car_the_save_record_owns_is_applied_without_a_purchase()
+    {
+        _game.Preferences.SetString(PrefKeys.Save.Name, SaveTexts.Fresh.Replace("<trailOwned>0<", "<trailOwned>16<"));
+        StartWith(9000, 900);
+
+        _game.Click("CarButton4");
+        _game.Click("BuyCarButton");
+
+        Assert.Equal(4, Save.activeTrail);
+        Assert.Equal((9000, 900), (Save.gold, Save.Score));
+        Assert.DoesNotContain("save manager is", _game.Log.Lines);
+        Assert.Equal(4, _game.Preferences.Get(PrefKeys.IndexCar));
+    }
+
+    [Fact]
+    public void Selecting_a_car_moves_the_highlight_and_the_highlighted_car_only_logs()
+    {
+        StartWith(0, 0);
+        var scales = () => Enumerable.Range(0, 6).Select(i => _game.Get<UiRect>("CarButton" + i).LocalScale.X).ToArray();
+        Assert.Equal([1.125f, 1f, 1f, 1f, 1f, 1f], scales());
+
+        _game.Click("CarButton3");
+        Assert.Equal([1f, 1f, 1f, 1.125f, 1f, 1f], scales());
+        _game.Click("CarButton3");
+
+        Assert.Equal([1f, 1f, 1f, 1.125f, 1f, 1f], scales());
+        Assert.Equal(3, _game.Preferences.Get(PrefKeys.IndexSelectVoitur));
+        Assert.Equal(2, _game.Log.Lines.Count(l => l == "Select OF Voiture IN Index  of a: 3"));
+    }
+
+    [Fact]
+    public void The_shop_opens_on_the_car_last_selected_and_applies_it()
+    {
+        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 3);
+        _game.Preferences.Set(PrefKeys.IndexCar, 5);
+
+        var menu = StartWith(0, 0);
+
+        Assert.Equal(3, Save.activeTrail);
+        Assert.Equal(3, menu.selectedTrailIndex);
+        Assert.Equal(new Vector3(1.125f), _game.Get<UiRect>("CarButton3").LocalScale);
+        Assert.Equal(Vector3.One, _game.Get<UiRect>("CarButton4").LocalScale);
+        Assert.Contains("<activeTrail>3</activeTrail>", _game.Preferences.Get(PrefKeys.Save));
+    }
+
+    [Fact]
+    public void The_colour_button_buys_colour_0_once_and_darkens_its_swatch()
+    {
+        StartWith(50, 0);
+        var swatch = _game.Get<Image>("Color0");
+        Manager.Instance!.PlayerColors[0] = new Vector4(0.8f, 0.4f, 0.2f, 0.6f);
+        var otherSwatch = _game.Get<Image>("Color1").Color;
+
+        _game.Click("BuyColorButton");
+        _game.Click("BuyColorButton");
+
+        Assert.True(SaveManager.Instance!.IsColorOwned(0));
+        Assert.True(Vector4.Distance(new Vector4(0.6f, 0.3f, 0.15f, 0.7f), swatch.Color) < 1e-6f, swatch.Color.ToString());
+        Assert.Equal(otherSwatch, _game.Get<Image>("Color1").Color);
+        Assert.Equal(2, _game.Log.Lines.Count(l => l == "Buy Set Colors"));
+        Assert.Equal("50", Gold);
+    }
+}

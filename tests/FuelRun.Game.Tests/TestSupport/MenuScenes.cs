@@ -1,0 +1,61 @@
+using System.Numerics;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Content;
+using FuelRun.Game.Content.Menu;
+using FuelRun.Game.Core;
+using FuelRun.Game.Menu;
+using FuelRun.Game.Records;
+
+namespace FuelRun.Game.Tests.TestSupport;
+
+/// <summary>The game's "Menu" scene in a headless game, and short ways to read it.</summary>
+public static class MenuScenes
+{
+    /// <summary>
+    /// Registers the game's scenes (with an empty stand-in for the level scene if the game has none), creates the
+    /// run-long objects and loads the menu. No frame has run yet: the menu starts in the first <c>Step</c>.
+    /// </summary>
+    public static MenuScene LoadMenu(this HeadlessGame game)
+    {
+        GameContent.Register(game.Runtime);
+        if (!game.Scenes.IsRegistered(SceneNames.Level)) game.Scenes.Register(SceneNames.Level, scene => scene.Create("Level stand-in"));
+        GameContent.CreateCore(game.Runtime);
+        game.Scenes.LoadNow(SceneNames.Menu);
+        return game.Menu();
+    }
+
+    /// <summary>Loads the menu and runs its first frame.</summary>
+    public static MenuScene StartMenu(this HeadlessGame game)
+    {
+        var menu = game.LoadMenu();
+        game.Step();
+        return menu;
+    }
+
+    public static MenuScene Menu(this HeadlessGame game) => game.Get<MenuScene>(MenuContent.ControllerName);
+
+    /// <summary>Clicks a button as the UI does for a pointer that goes down and up on it.</summary>
+    public static void Click(this HeadlessGame game, string button) => game.Get<Button>(button).Click();
+
+    /// <summary>Writes the statistics file before the menu reads it.</summary>
+    public static void WriteStats(this HeadlessGame game, Stats stats) => new StatsFile(game.DataFolder).Write(stats);
+
+    public static Stats ReadStats(this HeadlessGame game) => new StatsFile(game.DataFolder).Read();
+
+    /// <summary>The car display entries that are active, in entry order.</summary>
+    public static int[] ShownDisplays(this HeadlessGame game) =>
+        [.. game.Menu().Game_Voiture.Select((display, entry) => (display, entry)).Where(d => d.display!.ActiveSelf).Select(d => d.entry)];
+
+    public static SceneObject Display(this HeadlessGame game, int entry) => game.Menu().Game_Voiture[entry]!;
+
+    /// <summary>The rig of a display entry, with its waypoints.</summary>
+    public static (MenuCameraRig Rig, Transform Shop, Transform Level) RigOf(this HeadlessGame game, int entry)
+    {
+        var display = game.Display(entry);
+        var rig = display.GetComponentInChildren<MenuCameraRig>(includeInactive: true)!;
+        return (rig, display.Child(Showroom.ShopWaypointName)!.Transform, display.Child(Showroom.LevelWaypointName)!.Transform);
+    }
+
+    public static Vector2 ContainerPosition(this HeadlessGame game) => game.Menu()._MenuContainer!.AnchoredPosition;
+}
