@@ -6,6 +6,7 @@ using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
+using FuelRun.Game.Startup;
 
 namespace FuelRun.Game.Menu;
 
@@ -236,7 +237,7 @@ public sealed partial class MenuScene : Component
         if (slot is not null && FindFirst<T>() is not null) act(slot);
     }
 
-    private AdsStandIn? Ads() => Find("Ads")?.GetComponent<AdsStandIn>();
+    private AdsManager? Ads() => Find("Ads")?.GetComponent<AdsManager>();
 
     private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
 }

@@ -52,7 +52,7 @@ public sealed class LevelSelectTests : IDisposable
     {
         var menu = StartWith(completedLevel: 3);
 
-        _game.Click("Level3");
+        _game.ClickNow("Level3");
 
         Assert.True(menu.IsEnteringLevel);
         Assert.Equal(2, Manager.Instance!.currentLevel);
@@ -68,7 +68,7 @@ public sealed class LevelSelectTests : IDisposable
         var menu = StartWith(selectedCar: 0);
         _game.Preferences.Set(PrefKeys.IndexCar, 4);
 
-        _game.Click("Level1");
+        _game.ClickNow("Level1");
 
         Assert.False(menu.IsEnteringLevel);
         Assert.Equal(0, _game.Preferences.Get(PrefKeys.IndexCar));
@@ -85,7 +85,7 @@ public sealed class LevelSelectTests : IDisposable
         menu.IsEnteringLevel = true;
         _game.Preferences.Set(PrefKeys.IndexSelectVoitur, selected);
 
-        _game.Click("Level1");
+        _game.ClickNow("Level1");
 
         Assert.False(menu.IsEnteringLevel);
         Assert.Equal(selected, _game.Preferences.Get(PrefKeys.IndexCar));
@@ -96,8 +96,8 @@ public sealed class LevelSelectTests : IDisposable
     {
         StartWith(completedLevel: 3);
 
-        _game.Click("Level2");
-        _game.Click("Level3");
+        _game.ClickNow("Level2");
+        _game.ClickNow("Level3");
 
         Assert.Equal(1, Manager.Instance!.currentLevel);
     }
@@ -112,7 +112,7 @@ public sealed class LevelSelectTests : IDisposable
         _game.FrameTime = frameTime;
         int frames = (int)MathF.Round(3f / frameTime);
 
-        _game.Click("Level1");
+        _game.ClickNow("Level1");
         _game.Step(frames - 1);
         Assert.Equal(SceneNames.Menu, _game.Scenes.Active!.Name);
         _game.Step();
@@ -124,12 +124,12 @@ public sealed class LevelSelectTests : IDisposable
     public void The_zoom_grows_the_container_five_times_round_the_chosen_button_and_covers_the_screen()
     {
         var menu = StartWith(completedLevel: 5);
-        _game.Click("PlayButton");
+        _game.ClickNow("PlayButton");
         _game.Step(120);
         // A curve that is done half way, so the end of the zoom can be seen before the level loads.
         menu.EnteringLevelZoomCurve = new AnimationCurve(new CurveKey(0f, 0f), new CurveKey(0.5f, 1.2f));
 
-        _game.Click("Level5");
+        _game.ClickNow("Level5");
         _game.Step(100);
 
         Assert.Equal(new Vector3(5f), menu._MenuContainer!.LocalScale);

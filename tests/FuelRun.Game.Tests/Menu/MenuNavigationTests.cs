@@ -18,7 +18,7 @@ public sealed class MenuNavigationTests : IDisposable
     [InlineData("ShopButton", -1280f)]
     public void A_panel_button_slides_the_container_a_tenth_of_the_way_each_frame(string button, float target)
     {
-        _game.Click(button);
+        _game.ClickNow(button);
         Assert.Equal(new Vector3(target, 0f, 0f), _menu._DesireMenuPostion);
 
         _game.Step();
@@ -36,10 +36,10 @@ public sealed class MenuNavigationTests : IDisposable
         var hidden = _game.RigOf(4);
         var hiddenTarget = (hidden.Rig.DesiredPosiion, hidden.Rig.DesiredRotation);
 
-        _game.Click("PlayButton");
+        _game.ClickNow("PlayButton");
         Assert.Equal((shown.Level.LocalPosition, shown.Level.LocalRotation), (shown.Rig.DesiredPosiion, shown.Rig.DesiredRotation));
-        _game.Click("LevelBackButton");
-        _game.Click("ShopButton");
+        _game.ClickNow("LevelBackButton");
+        _game.ClickNow("ShopButton");
         Assert.Equal((shown.Shop.LocalPosition, shown.Shop.LocalRotation), (shown.Rig.DesiredPosiion, shown.Rig.DesiredRotation));
 
         Assert.Equal(hiddenTarget, (hidden.Rig.DesiredPosiion, hidden.Rig.DesiredRotation));
@@ -49,11 +49,11 @@ public sealed class MenuNavigationTests : IDisposable
     public void Back_returns_the_rigs_to_their_start_and_asks_for_the_interstitial_even_on_the_main_panel()
     {
         var (rig, _, _) = _game.RigOf(1);
-        _game.Click("ShopButton");
+        _game.ClickNow("ShopButton");
         _game.Step(5);
 
-        _game.Click("ShopBackButton");
-        _game.Click("ShopBackButton");
+        _game.ClickNow("ShopBackButton");
+        _game.ClickNow("ShopBackButton");
 
         Assert.Equal(Vector3.Zero, _menu._DesireMenuPostion);
         Assert.Equal((rig.StartPostion, rig.StartRotation), (rig.DesiredPosiion, rig.DesiredRotation));

@@ -42,8 +42,8 @@ public sealed class ShopTests : IDisposable
     {
         StartWith(coins, score);
 
-        _game.Click("CarButton" + car);
-        _game.Click("BuyCarButton");
+        _game.ClickNow("CarButton" + car);
+        _game.ClickNow("BuyCarButton");
 
         Assert.True(SaveManager.Instance!.IsTrailOwned(car), why);
         Assert.Equal((goldAfter.ToString(), scoreAfter.ToString()), (Gold, ScoreLabel));
@@ -60,8 +60,8 @@ public sealed class ShopTests : IDisposable
     {
         StartWith(3178, 100);
 
-        _game.Click("CarButton0");
-        _game.Click("BuyCarButton");
+        _game.ClickNow("CarButton0");
+        _game.ClickNow("BuyCarButton");
 
         Assert.Equal("Not Enough gold", _game.Log.Lines[^1]);
         Assert.False(SaveManager.Instance!.IsTrailOwned(0));
@@ -77,8 +77,8 @@ public sealed class ShopTests : IDisposable
         _game.Preferences.SetString(PrefKeys.Save.Name, SaveTexts.Fresh.Replace("<trailOwned>0<", "<trailOwned>16<"));
         StartWith(9000, 900);
 
-        _game.Click("CarButton4");
-        _game.Click("BuyCarButton");
+        _game.ClickNow("CarButton4");
+        _game.ClickNow("BuyCarButton");
 
         Assert.Equal(4, Save.activeTrail);
         Assert.Equal((9000, 900), (Save.gold, Save.Score));
@@ -93,9 +93,9 @@ public sealed class ShopTests : IDisposable
         var scales = () => Enumerable.Range(0, 6).Select(i => _game.Get<UiRect>("CarButton" + i).LocalScale.X).ToArray();
         Assert.Equal([1.125f, 1f, 1f, 1f, 1f, 1f], scales());
 
-        _game.Click("CarButton3");
+        _game.ClickNow("CarButton3");
         Assert.Equal([1f, 1f, 1f, 1.125f, 1f, 1f], scales());
-        _game.Click("CarButton3");
+        _game.ClickNow("CarButton3");
 
         Assert.Equal([1f, 1f, 1f, 1.125f, 1f, 1f], scales());
         Assert.Equal(3, _game.Preferences.Get(PrefKeys.IndexSelectVoitur));
@@ -125,8 +125,8 @@ public sealed class ShopTests : IDisposable
         Manager.Instance!.PlayerColors[0] = new Vector4(0.8f, 0.4f, 0.2f, 0.6f);
         var otherSwatch = _game.Get<Image>("Color1").Color;
 
-        _game.Click("BuyColorButton");
-        _game.Click("BuyColorButton");
+        _game.ClickNow("BuyColorButton");
+        _game.ClickNow("BuyColorButton");
 
         Assert.True(SaveManager.Instance!.IsColorOwned(0));
         Assert.True(Vector4.Distance(new Vector4(0.6f, 0.3f, 0.15f, 0.7f), swatch.Color) < 1e-6f, swatch.Color.ToString());

@@ -54,7 +54,7 @@ public sealed class ShowroomTests : IDisposable
         _game.StartMenu();
 
         Assert.Equal(["MenuScene.OnSelectCar1"], _game.Get<FuelRun.Engine.Ui.Button>("Showroom1").Clicked.Bindings);
-        _game.Click("Showroom4");
+        _game.ClickNow("Showroom4");
 
         Assert.Equal([4], _game.ShownDisplays());
         Assert.Equal(Vector2.Zero, _game.ContainerPosition());

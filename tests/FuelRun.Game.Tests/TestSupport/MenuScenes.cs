@@ -35,8 +35,8 @@ public static class MenuScenes
 
     public static MenuScene Menu(this HeadlessGame game) => game.Get<MenuScene>(MenuContent.ControllerName);
 
-    /// <summary>Clicks a button as the UI does for a pointer that goes down and up on it.</summary>
-    public static void Click(this HeadlessGame game, string button) => game.Get<Button>(button).Click();
+    /// <summary>Clicks a button between frames, as the UI does when a pointer comes up over it.</summary>
+    public static void ClickNow(this HeadlessGame game, string button) => game.Get<Button>(button).Click();
 
     /// <summary>Writes the statistics file before the menu reads it.</summary>
     public static void WriteStats(this HeadlessGame game, Stats stats) => new StatsFile(game.DataFolder).Write(stats);

@@ -36,7 +36,7 @@ internal static class MainPanel
         for (int car = 0; car < handlers.Length; car++)
         {
             var obj = MenuUi.At(scene, bar, "Showroom" + (car + 1), 146f + car * 104f, 10f, 96f, 50f);
-            MenuUi.Button(scene, obj, ShowroomCar.ByIndex[car].Name, MenuStyle.Slate, MenuStyle.Text, 18f).Clicked.Add(handlers[car]);
+            MenuUi.Button(scene, obj, ShowroomCars.Names[car], MenuStyle.Slate, MenuStyle.Text, 18f).Clicked.Add(handlers[car]);
         }
     }
 }

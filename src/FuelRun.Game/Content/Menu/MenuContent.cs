@@ -1,6 +1,7 @@
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
+using FuelRun.Game.Content.Startup;
 using FuelRun.Game.Menu;
 using FuelRun.Game.Records;
 
@@ -18,7 +19,6 @@ public static class MenuContent
 {
     public const string ControllerName = "Menu";
     public const string CoverName = "FadeCover";
-    public const string AdsName = "Ads";
     public const string ScoreRecordName = "ScoreRecord";
 
     public static void Build(Scene scene)
@@ -32,7 +32,7 @@ public static class MenuContent
         // What adding a run from the menu works on, as the score screen holds it.
         scene.Create(ScoreRecordName).AddComponent<MenuScore>();
         scene.Create(Data.ScoreObjectName).AddComponent<Data>();
-        scene.Create(AdsName).AddComponent<AdsStandIn>();
+        AdsObject.Create(scene);
 
         var controller = scene.Create(ControllerName);
         // Silent until the menu starts it; choosing a level stops it.

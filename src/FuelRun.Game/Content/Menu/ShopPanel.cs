@@ -39,10 +39,9 @@ internal static class ShopPanel
         menu._TrailPanal = cars.Transform;
         for (int car = 0; car < CarFlags.CarCount; car++)
         {
-            var look = ShowroomCar.ByIndex[car];
             var card = MenuUi.Centred(scene, cars, "CarButton" + car, new Vector2(-500f + car * 200f, 0f), CardSize);
             MenuUi.Button(scene, card, "", MenuStyle.Slate, MenuStyle.Text);
-            MenuUi.Text(MenuUi.At(scene, card, "Name", 0f, 12f, CardSize.X, 36f), look.Name, 26f, MenuStyle.Text);
+            MenuUi.Text(MenuUi.At(scene, card, "Name", 0f, 12f, CardSize.X, 36f), ShowroomCars.Names[car], 26f, MenuStyle.Text);
 
             int gold = menu.trailCost[car];
             MenuUi.Icon(scene, card, "Coin", Sprites.Coin, 30f, 60f, 32f);

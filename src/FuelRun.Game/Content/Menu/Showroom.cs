@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
+using FuelRun.Game.Content.Cars;
 using FuelRun.Game.Menu;
 
 namespace FuelRun.Game.Content.Menu;
@@ -57,9 +58,9 @@ internal static class Showroom
             if (entry == 0) ShowroomCarModel.BuildCovered(scene, stand);
             else
             {
-                var car = ShowroomCar.ByIndex[entry - 1];
-                ShowroomCarModel.Build(scene, stand, car);
-                length = car.Length;
+                var design = CarDesigns.ByCarIndex(entry - 1);
+                ShowroomCarModel.Build(scene, stand, design);
+                length = design.Length;
             }
             AddRig(scene, display, entry, length / 4.3f);
             displays[entry] = display;
@@ -119,6 +120,7 @@ internal static class Showroom
         var metal = Material.Colored(new Vector4(0.22f, 0.23f, 0.26f, 1f), "turntable base");
         var strip = Material.Glowing(new Vector3(1f, 0.55f, 0.12f), "orange light strip");
         var panel = Material.Glowing(new Vector3(0.85f, 0.90f, 1f), "ceiling light");
+        var cool = Material.Glowing(new Vector3(0.45f, 0.52f, 0.62f), "wall light");
 
         Static(scene, hall, "Floor", Vector3.Zero, MeshShapes.Plane(44f, 44f), floor);
         Static(scene, hall, "Back Wall", new(0f, 5f, 14f), MeshShapes.Box(new Vector3(44f, 10f, 0.4f)), wall);
@@ -130,8 +132,8 @@ internal static class Showroom
 
         // Light columns on the back wall, a low strip along it, panels over the turntable and a glowing ring round its base.
         for (int i = 0; i < 4; i++)
-            Static(scene, hall, $"Wall Light {i}", new(-9f + i * 6f, 4.6f, 13.75f), MeshShapes.Box(new Vector3(0.3f, 7f, 0.1f)), strip);
-        Static(scene, hall, "Wall Strip", new(0f, 0.75f, 13.75f), MeshShapes.Box(new Vector3(30f, 0.1f, 0.1f)), strip);
+            Static(scene, hall, $"Wall Light {i}", new(-9f + i * 6f, 4.6f, 13.75f), MeshShapes.Box(new Vector3(0.16f, 7f, 0.1f)), cool);
+        Static(scene, hall, "Wall Strip", new(0f, 0.75f, 13.75f), MeshShapes.Box(new Vector3(30f, 0.08f, 0.1f)), strip);
         for (int i = -2; i <= 2; i++)
             Static(scene, hall, $"Ceiling Light {i + 2}", new(i * 5f, 9.75f, 1f), MeshShapes.Box(new Vector3(3.2f, 0.1f, 9f)), panel);
         foreach (float side in new[] { -1f, 1f })
