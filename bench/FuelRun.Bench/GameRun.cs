@@ -1,3 +1,4 @@
+using System.Numerics;
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
@@ -7,6 +8,7 @@ using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
 using FuelRun.Game.Content;
 using FuelRun.Game.Core;
+using FuelRun.Game.Driving;
 
 namespace FuelRun.Bench;
 
@@ -38,6 +40,8 @@ public sealed class GameRun : IDisposable
         // Class-level singletons outlive a runtime; a new run must not see the last one's.
         Manager.Instance = null;
         SaveManager.Instance = null;
+        JsController.inputDir = Vector3.Zero;
+        JsFrane.inputDirFrane = Vector3.Zero;
         _folder = Path.Combine(Path.GetTempPath(), "fuelrun-bench-" + Guid.NewGuid().ToString("N"));
         var log = new DebugLog();
         _store = SqlitePreferenceStore.Open(_folder, log);

@@ -13,7 +13,11 @@ namespace FuelRun.Bench;
 /// </summary>
 public sealed class HeadlessBenchmark : IBenchmark
 {
-    public const string HoldGas = "0 key down W";
+    /// <summary>
+    /// Holds W (the joystick's key) from frame 1: a press in frame 0 would come before the pads' first
+    /// frame, whose start sets them back to zero.
+    /// </summary>
+    public const string HoldGas = "1 key down W";
 
     public string Name => "headless";
 
@@ -21,6 +25,7 @@ public sealed class HeadlessBenchmark : IBenchmark
     [
         new("engine (synthetic)", SyntheticScene.Name, HoldGas, RegisterBenchScenes),
         new("startup (consent dialog)", SceneNames.Startup),
+        new("test-track (cars' test track, driving in circles)", TestTrackScene.Name, HoldGas + "\n1 tilt 0.5 0 -1"),
         new("menu", SceneNames.Menu),
         new("score", SceneNames.Score),
         new("level", SceneNames.Level, HoldGas),
@@ -61,12 +66,14 @@ public sealed class HeadlessBenchmark : IBenchmark
             ? string.Create(c, $"median {m.MedianMs:0.000} ms {Target.AtMost(m.MedianMs, 0.5, "ms")}, p99 {m.P99Ms:0.000} ms {Target.AtMost(m.P99Ms, 2, "ms")}")
             : string.Create(c, $"median {m.MedianMs:0.000} ms, p99 {m.P99Ms:0.000} ms");
         Console.WriteLine($"{m.Case.Label} (\"{m.Case.Scene}\", {m.Components} components):");
-        Console.WriteLine($"  frame {frame}");
+        Console.WriteLine($"  frame over {m.TimedFrames} frames after a warm-up of {HeadlessSceneRunner.WarmUpFrames}: {frame}");
         Console.WriteLine(string.Create(c, $"  physics world: {m.PhysicsShare * 100:0.0} % of frame time (median {m.PhysicsMedianMs:0.000} ms per frame)"));
-        Console.WriteLine(string.Create(c, $"  allocated: {m.BytesPerFrame:0.0} bytes per frame over {HeadlessSceneRunner.AllocationFrames} frames {Target.AtMost(m.BytesPerFrame, 0, "bytes")}"));
-        Console.WriteLine($"  collections over {m.Gen2Frames} frames: gen-2 {m.Gen2} {Target.AtMost(m.Gen2, 0, "")} (gen-0 {m.Gen0}, gen-1 {m.Gen1})");
+        Console.WriteLine(string.Create(c, $"  allocated: {m.BytesPerFrame:0.0} bytes per frame over {m.AllocationFrames} frames {Target.AtMost(m.BytesPerFrame, 0, "bytes")}"));
+        string ended = m.SceneAtEnd == m.Case.Scene ? "" : $", after which the game went to \"{m.SceneAtEnd}\"";
+        Console.WriteLine($"  collections over {m.FramesInScene} frames from the load{ended}: gen-2 {m.Gen2} {Target.AtMost(m.Gen2, 0, "")} " +
+            $"({m.Gen2InWarmUp} of them in the warm-up; gen-0 {m.Gen0}, gen-1 {m.Gen1})");
         Console.WriteLine($"  drawn: {m.DrawItems} mesh items, {m.Triangles} triangles, {m.UiCommands} UI draw commands");
         if (m.FastestBodySpeed > 0f || m.DistanceDriven > 0f)
-            Console.WriteLine(string.Create(c, $"  motion: fastest body {m.FastestBodySpeed:0.0} m/s at the end, {m.DistanceDriven:0} m moved while measured"));
+            Console.WriteLine(string.Create(c, $"  motion: fastest body {m.FastestBodySpeed:0.0} m/s at the end of the timed frames, {m.DistanceDriven:0} m moved during them"));
     }
 }

@@ -5,26 +5,33 @@ using FuelRun.Engine.Physics;
 namespace FuelRun.Bench;
 
 /// <summary>
-/// Measures a scene headless, frame by frame at a fixed 1/60 s: after a warm-up, the frame time
-/// (median, 99th percentile) and the physics world's share of it, the bytes allocated on the game's
-/// thread per frame over 1,000 frames, and the collections over a 2-minute run (7,200 frames).
+/// Measures a scene headless, frame by frame at a fixed 1/60 s, over a 2-minute run (7,200 frames) from
+/// its load: after a warm-up, the frame time (median, 99th percentile) and the physics world's share of it,
+/// then the bytes allocated on the game's thread per frame over 1,000 frames, and the collections of the
+/// whole run. A scene that hands over to another one (the level's countdown ends after 2 minutes) is
+/// measured up to that frame.
 /// </summary>
 public static class HeadlessSceneRunner
 {
     public const int WarmUpFrames = 600;
     public const int TimedFrames = 3000;
     public const int AllocationFrames = 1000;
-    public const int LongRunFrames = 7200;
+    public const int RunFrames = 7200;
 
     public static SceneMeasurement Measure(SceneCase sceneCase)
     {
         using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register);
-        run.Frames(WarmUpFrames);
+        long gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        int frame = 0;
+        bool InScene() => run.Runtime.Scenes.Active?.Name == sceneCase.Scene;
+
+        for (; frame < WarmUpFrames && InScene(); frame++) run.Frame();
+        long gen2WarmUp = GC.CollectionCount(2) - gen2;
         var startPositions = Bodies(run).Select(b => b.Transform.Position).ToArray();
 
         var frames = new FrameSamples(TimedFrames);
         var physics = new FrameSamples(TimedFrames);
-        for (int i = 0; i < TimedFrames; i++)
+        for (int i = 0; i < TimedFrames && InScene(); i++, frame++)
         {
             long physicsBefore = run.Physics.Ticks;
             long start = Stopwatch.GetTimestamp();
@@ -33,34 +40,41 @@ public static class HeadlessSceneRunner
             frames.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
             physics.Add((run.Physics.Ticks - physicsBefore) * 1000.0 / Stopwatch.Frequency);
         }
-
-        long gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        run.Frames(AllocationFrames);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        run.Frames(LongRunFrames - AllocationFrames);
-
         var render = run.LastRender;
+        int uiCommands = ((BenchHost)run.Host).UiCommands;
         var bodies = Bodies(run);
         float distance = bodies.Count == startPositions.Length
             ? bodies.Select((b, i) => Vector3.Distance(b.Transform.Position, startPositions[i])).DefaultIfEmpty(0f).Max()
             : float.NaN;
+        float fastest = bodies.Select(b => b.Velocity.Length()).DefaultIfEmpty(0f).Max();
+        int components = run.Runtime.Scenes.Components.Length;
+
+        int allocationFrames = 0;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (; allocationFrames < AllocationFrames && InScene(); allocationFrames++, frame++) run.Frame();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        for (; frame < RunFrames && InScene(); frame++) run.Frame();
+
         return new SceneMeasurement(
             sceneCase,
+            frames.Count,
             frames.Median,
             frames.Percentile(0.99),
             physics.Sum / frames.Sum,
             physics.Median,
-            allocated / (double)AllocationFrames,
+            allocationFrames,
+            allocationFrames == 0 ? double.NaN : allocated / (double)allocationFrames,
             GC.CollectionCount(0) - gen0,
             GC.CollectionCount(1) - gen1,
             GC.CollectionCount(2) - gen2,
-            LongRunFrames,
+            gen2WarmUp,
+            frame,
+            run.Runtime.Scenes.Active?.Name ?? "",
             render.DrawCalls,
             render.Triangles,
-            ((BenchHost)run.Host).UiCommands,
-            run.Runtime.Scenes.Components.Length,
-            bodies.Select(b => b.Velocity.Length()).DefaultIfEmpty(0f).Max(),
+            uiCommands,
+            components,
+            fastest,
             distance);
     }
 

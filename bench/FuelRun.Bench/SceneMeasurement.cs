@@ -1,17 +1,21 @@
 namespace FuelRun.Bench;
 
-/// <summary>What one headless run of a scene measured.</summary>
+/// <summary>What one headless run of a scene measured; timings in milliseconds, figures of the drawing from the end of the timed frames.</summary>
 public sealed record SceneMeasurement(
     SceneCase Case,
+    int TimedFrames,
     double MedianMs,
     double P99Ms,
     double PhysicsShare,
     double PhysicsMedianMs,
+    int AllocationFrames,
     double BytesPerFrame,
     long Gen0,
     long Gen1,
     long Gen2,
-    int Gen2Frames,
+    long Gen2InWarmUp,
+    int FramesInScene,
+    string SceneAtEnd,
     int DrawItems,
     int Triangles,
     int UiCommands,

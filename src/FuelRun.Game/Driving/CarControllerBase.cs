@@ -37,6 +37,9 @@ public abstract class CarControllerBase : Component
 
     public const int CameraCount = 6;
 
+    // The speed label is rewritten every frame; its texts are made once each.
+    private static readonly NumberTexts SpeedTexts = new(-1000, 1000, kmh => kmh.ToString(CultureInfo.InvariantCulture) + "Km/h");
+
     public Button bt = null!;
     private Button bot = null!;
     private bool testF;
@@ -122,7 +125,7 @@ public abstract class CarControllerBase : Component
     protected void MeasureSpeed()
     {
         _Speed = _body.Velocity.Length() * SpeedFactor;
-        _TxtSpeed.Text = ((int)_Speed).ToString(CultureInfo.InvariantCulture) + "Km/h";
+        _TxtSpeed.Text = SpeedTexts.For((int)_Speed);
         if (Traits.ClampsSpeed && _Speed > _MaxSpeed) _Speed = _MaxSpeed;
     }
 

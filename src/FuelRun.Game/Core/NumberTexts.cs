@@ -1,0 +1,28 @@
+namespace FuelRun.Game.Core;
+
+/// <summary>
+/// The texts of whole numbers that labels show every frame (a speed, a clock): each text is made the first
+/// time its number comes up and kept, so a label rewritten every frame allocates nothing once its values
+/// have been seen. Numbers outside the range are formatted each time.
+/// </summary>
+public sealed class NumberTexts
+{
+    private readonly Func<int, string> _format;
+    private readonly int _lowest;
+    private readonly string?[] _texts;
+
+    public NumberTexts(int lowest, int highest, Func<int, string> format)
+    {
+        if (highest < lowest) throw new ArgumentOutOfRangeException(nameof(highest), highest, "The range is empty.");
+        _format = format;
+        _lowest = lowest;
+        _texts = new string?[highest - lowest + 1];
+    }
+
+    public string For(int value)
+    {
+        long slot = (long)value - _lowest;
+        if (slot < 0 || slot >= _texts.Length) return _format(value);
+        return _texts[slot] ??= _format(value);
+    }
+}
