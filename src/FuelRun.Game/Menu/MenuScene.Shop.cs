@@ -23,6 +23,19 @@ public sealed partial class MenuScene
             _TrailPanal.GetChild(i).Object.GetComponent<Button>()?.Clicked.Add(OnTrailSelect, i);
     }
 
+    /// <summary>
+    /// The shop's start-up: the car last selected becomes the applied one, the selection and highlight follow it,
+    /// and the record with the new gold and score is stored.
+    /// </summary>
+    private void ApplySelectedCar()
+    {
+        SetTrail(Preferences.Get(PrefKeys.IndexSelectVoitur));
+        int applied = SaveManager.Instance!.State.activeTrail;
+        OnTrailSelect(applied);
+        SetTrail(applied);
+        ScaleCarButton(applied, SelectedCarScale);
+    }
+
     private void OnTrailSelect(int currentIndex)
     {
         Log.Write("Select OF Voiture IN Index  of a: " + currentIndex.ToString(CultureInfo.InvariantCulture));

@@ -68,12 +68,7 @@ public sealed partial class MenuScene : Component
         if (GetComponent<AudioSource>() is { } music) music.Enabled = true;
         Ads()?.RequestInterstitial();
         LoadStatistics();
-
-        var save = SaveManager.Instance!.State;
-        save.gold = mystats.Coine;
-        save.Score = mystats.Score;
-        UpdateGoldText();
-
+        TakeTotalsFromStatistics();
         HideMarkersOfOwnedCars();
         FillRigSlots();
         ShowDisplayOfDrivenCar();
@@ -81,13 +76,10 @@ public sealed partial class MenuScene : Component
         _fadeGroup = FindFirst<FadeGroup>();
         if (_fadeGroup is not null) _fadeGroup.Alpha = 1f;
 
+        // The shop's set-up goes round the level list's: bind the car row first, apply the selected car last.
         InitShop();
         InitLevel();
-        SetTrail(Preferences.Get(PrefKeys.IndexSelectVoitur));
-        int applied = save.activeTrail;
-        OnTrailSelect(applied);
-        SetTrail(applied);
-        ScaleCarButton(applied, SelectedCarScale);
+        ApplySelectedCar();
     }
 
     protected override void OnFrame()
@@ -194,6 +186,18 @@ public sealed partial class MenuScene : Component
             if (test is not null) test.Enabled = false;
         }
         data.Load();
+    }
+
+    /// <summary>
+    /// The file's totals become the save record's gold and score; they reach the store when the shop applies the
+    /// selected car.
+    /// </summary>
+    private void TakeTotalsFromStatistics()
+    {
+        var save = SaveManager.Instance!.State;
+        save.gold = mystats.Coine;
+        save.Score = mystats.Score;
+        UpdateGoldText();
     }
 
     private void HideMarkersOfOwnedCars()

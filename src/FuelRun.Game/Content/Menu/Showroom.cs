@@ -21,9 +21,11 @@ internal static class Showroom
     private const float TurntableTop = 0.3f;
 
     // The three camera poses, framed for a car of average length: the main panel's view with the car to the right
-    // of the buttons, the shop's closer view with the car above the car row, and the level list's view from above.
+    // of the buttons; the shop view, which the showroom buttons use on the main panel too, with the car in the space
+    // that both panels leave free (above the car row, between the main panel's buttons and the paint box); and
+    // the level list's view from above.
     private static readonly (Vector3 From, Vector3 At) MainView = (new(-5.5f, 2.6f, -8f), new(-2.2f, 0.9f, 1.5f));
-    private static readonly (Vector3 From, Vector3 At) ShopView = (new(5f, 2.4f, -7f), new(1.7f, -0.1f, 1.2f));
+    private static readonly (Vector3 From, Vector3 At) ShopView = (new(5f, 2.4f, -7f), new(-0.25f, -0.1f, -0.25f));
     private static readonly (Vector3 From, Vector3 At) LevelView = (new(0f, 8.5f, -12f), new(0f, 0f, 2f));
 
     /// <summary>Each display's rig, made with its class's waypoint fields; the pairs are display entry and rig class by position.</summary>
