@@ -10,6 +10,7 @@ namespace FuelRun.Bench;
 public sealed class AllocationProfileBenchmark : IBenchmark
 {
     public string Name => "alloc-profile";
+    public bool RunsByDefault => false;
 
     public void Run(string[] args)
     {

@@ -29,8 +29,8 @@ public sealed class StartUpBenchmark : IBenchmark
         if (!args.Contains("--no-build") && !ProgramRuns.BuildRelease()) return;
 
         FirstFrame("first start (consent dialog)", []);
-        if (HeadlessBenchmark.IsRegistered(new SceneCase("", SceneNames.Level)))
-            FirstFrame("start in the level", ["--start-scene", SceneNames.Level]);
+        foreach (var (label, scene) in new[] { ("start in the menu", SceneNames.Menu), ("start in the level", SceneNames.Level) })
+            if (HeadlessBenchmark.IsRegistered(new SceneCase(label, scene))) FirstFrame(label, ["--start-scene", scene]);
 
         foreach (var (label, scene) in new[] { ("menu", SceneNames.Menu), ("level, driving", SceneNames.Level) })
         {
