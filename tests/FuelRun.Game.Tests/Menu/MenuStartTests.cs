@@ -117,4 +117,18 @@ public sealed class MenuStartTests : IDisposable
         Assert.Equal(alpha, menu._fadeGroup!.Alpha, 4);
         Assert.Same(_game.Get<FadeGroup>("FadeCover"), menu._fadeGroup);
     }
+
+    [Fact]
+    public void The_menu_asks_for_an_interstitial_at_its_start_and_shows_it_from_the_back_button()
+    {
+        var network = _game.InstallAds();
+        _game.StartMenu();
+
+        // One request is the ad placement's own start, the other the menu's.
+        Assert.Equal(2, network.Requests.Count);
+        _game.Step(60);
+        _game.ClickNow("ShopBackButton");
+
+        Assert.Equal(["insterstitial", "Back Button On Click "], _game.Log.Lines.TakeLast(2));
+    }
 }
