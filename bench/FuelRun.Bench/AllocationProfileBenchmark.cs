@@ -17,9 +17,9 @@ public sealed class AllocationProfileBenchmark : IBenchmark
         int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
         foreach (var sceneCase in HeadlessBenchmark.Cases)
         {
-            if (args.Length > 0 && !string.Equals(args[0], sceneCase.Label.Split(' ')[0], StringComparison.OrdinalIgnoreCase)) continue;
+            if (args.Length > 0 && !HeadlessBenchmark.Names(sceneCase, args[0])) continue;
             if (!HeadlessBenchmark.IsRegistered(sceneCase)) continue;
-            using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register);
+            using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke());
             run.Frames(HeadlessSceneRunner.WarmUpFrames);
             using var listener = new AllocationListener();
             long before = GC.GetAllocatedBytesForCurrentThread();

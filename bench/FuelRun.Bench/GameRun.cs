@@ -29,13 +29,14 @@ public sealed class GameRun : IDisposable
     /// <param name="scene">The scene to start in; the run-long objects are created first, as --start-scene does.</param>
     /// <param name="script">Script lines (frame 0 is the first frame of the run).</param>
     /// <param name="register">Registers extra scenes (benchmark-only ones) next to the game's.</param>
-    public GameRun(string scene, string? script = null, Action<Runtime>? register = null)
-        : this(scene, script, register, _ => new BenchHost(FrameSeconds))
+    public GameRun(string scene, string? script = null, Action<Runtime>? register = null, IBenchDriver? driver = null)
+        : this(scene, script, register, driver, _ => new BenchHost(FrameSeconds))
     {
     }
 
+    /// <param name="driver">Plays input into every frame, over the host's devices.</param>
     /// <param name="openHost">Opens the host, given the run's log; before anything asks whether there is a window.</param>
-    public GameRun(string scene, string? script, Action<Runtime>? register, Func<DebugLog, IHost> openHost)
+    public GameRun(string scene, string? script, Action<Runtime>? register, IBenchDriver? driver, Func<DebugLog, IHost> openHost)
     {
         // Class-level singletons outlive a runtime; a new run must not see the last one's.
         Manager.Instance = null;
@@ -47,7 +48,8 @@ public sealed class GameRun : IDisposable
         _store = SqlitePreferenceStore.Open(_folder, log);
         Runtime = new Runtime(_store, log, new InputState());
         Runtime.SetService(new DataFolderPath(_folder));
-        Host = openHost(log);
+        var host = openHost(log);
+        Host = driver is null ? host : new DrivenHost(host, Runtime, driver);
         Runtime.SetService(Host);
         Physics = TimedPhysics.Install(Runtime);
         _audio = AudioSystem.Install(Runtime);
@@ -61,6 +63,8 @@ public sealed class GameRun : IDisposable
 
     public Runtime Runtime { get; }
     public IHost Host { get; }
+    /// <summary>The host under the driver's overlay.</summary>
+    public IHost InnerHost => Host is DrivenHost driven ? driven.Inner : Host;
     public TimedPhysics Physics { get; }
 
     /// <summary>What the scene layer's null backend counted for the last frame (zero when the scene draws no 3D).</summary>

@@ -35,7 +35,7 @@ public sealed class HeadlessBenchmark : IBenchmark
     {
         foreach (var sceneCase in Cases)
         {
-            if (args.Length > 0 && !string.Equals(args[0], sceneCase.Label.Split(' ')[0], StringComparison.OrdinalIgnoreCase)) continue;
+            if (args.Length > 0 && !Names(sceneCase, args[0])) continue;
             if (!IsRegistered(sceneCase))
             {
                 Console.WriteLine($"{sceneCase.Label}: the scene \"{sceneCase.Scene}\" is not built yet");
@@ -44,6 +44,11 @@ public sealed class HeadlessBenchmark : IBenchmark
             Print(HeadlessSceneRunner.Measure(sceneCase), frameTargets: sceneCase.Scene == SceneNames.Level);
         }
     }
+
+    /// <summary>The word that names a case on the command line: the first of its label.</summary>
+    public static string Key(SceneCase sceneCase) => sceneCase.Label.Split(' ')[0];
+
+    public static bool Names(SceneCase sceneCase, string name) => string.Equals(Key(sceneCase), name, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The scenes that exist only for the benchmarks, next to the game's.</summary>
     public static void RegisterBenchScenes(Runtime runtime)

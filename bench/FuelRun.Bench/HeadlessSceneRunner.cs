@@ -20,7 +20,7 @@ public static class HeadlessSceneRunner
 
     public static SceneMeasurement Measure(SceneCase sceneCase)
     {
-        using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register);
+        using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke());
         long gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         int frame = 0;
         bool InScene() => run.Runtime.Scenes.Active?.Name == sceneCase.Scene;
@@ -41,7 +41,7 @@ public static class HeadlessSceneRunner
             physics.Add((run.Physics.Ticks - physicsBefore) * 1000.0 / Stopwatch.Frequency);
         }
         var render = run.LastRender;
-        int uiCommands = ((BenchHost)run.Host).UiCommands;
+        int uiCommands = ((BenchHost)run.InnerHost).UiCommands;
         var bodies = Bodies(run);
         float distance = bodies.Count == startPositions.Length
             ? bodies.Select((b, i) => Vector3.Distance(b.Transform.Position, startPositions[i])).DefaultIfEmpty(0f).Max()

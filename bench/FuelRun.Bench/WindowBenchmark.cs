@@ -22,10 +22,7 @@ public sealed class WindowBenchmark : IBenchmark
                 Console.WriteLine($"{sceneCase.Label}: the scene \"{sceneCase.Scene}\" is not built yet");
                 continue;
             }
-            string[] command = sceneCase.Script is { } script
-                ? ["window-scene", sceneCase.Scene, frames, script]
-                : ["window-scene", sceneCase.Scene, frames];
-            var lines = Xvfb.RunBench(command);
+            var lines = Xvfb.RunBench("window-scene", HeadlessBenchmark.Key(sceneCase), frames);
             var result = lines?.LastOrDefault(l => l.StartsWith(WindowSceneBenchmark.ResultPrefix, StringComparison.Ordinal));
             if (result is null)
             {

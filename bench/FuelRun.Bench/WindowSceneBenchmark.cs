@@ -21,10 +21,9 @@ public sealed class WindowSceneBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
-        if (args.Length == 0) throw new ArgumentException("window-scene needs a scene name");
-        string scene = args[0];
+        var sceneCase = HeadlessBenchmark.Cases.FirstOrDefault(c => args.Length > 0 && HeadlessBenchmark.Names(c, args[0]))
+            ?? throw new ArgumentException("window-scene needs the name of a case");
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1200;
-        string? script = args.Length > 2 ? args[2] : null;
         if (!Xvfb.HasDisplay)
         {
             Console.WriteLine(WindowedHost.NoDisplayMessage);
@@ -32,7 +31,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
         }
 
         var options = new WindowOptions { FixedFrameSeconds = GameRun.FrameSeconds, MaxFramesPerSecond = 0 };
-        using var run = new GameRun(scene, script, HeadlessBenchmark.RegisterBenchScenes, log => WindowedHost.Open(options, log));
+        using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke(), log => WindowedHost.Open(options, log));
         var timer = new FrameTimer { WarmUpFrames = 120 };
         DrawLayers.For(run.Runtime).Add(timer);
         run.Frames(frames);

@@ -1,0 +1,26 @@
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+
+namespace FuelRun.Bench;
+
+/// <summary>A host whose devices are overlaid, each frame, by what a <see cref="IBenchDriver"/> holds; in a window or headless.</summary>
+public sealed class DrivenHost(IHost inner, Runtime runtime, IBenchDriver driver) : IHost
+{
+    public IHost Inner => inner;
+    public bool HasWindow => inner.HasWindow;
+    public bool CloseRequested => inner.CloseRequested;
+
+    public float BeginFrame(RawInput raw)
+    {
+        float seconds = inner.BeginFrame(raw);
+        driver.Drive(runtime, raw);
+        return seconds;
+    }
+
+    public void Draw(Runtime runtime) => inner.Draw(runtime);
+
+    public bool TrySaveScreenshot(string path, out string? error) => inner.TrySaveScreenshot(path, out error);
+
+    public void Dispose() => inner.Dispose();
+}
