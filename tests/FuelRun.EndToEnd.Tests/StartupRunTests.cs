@@ -18,39 +18,66 @@ public sealed class StartupRunTests
     private static string[] Log(JsonElement dump) => dump.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToArray();
 
     [Fact]
-    public void A_first_start_asks_for_consent_takes_the_scripted_answer_and_runs_the_splash()
+    public void An_empty_data_folder_plays_from_the_consent_dialog_through_the_splash_to_the_menu_and_its_house_interstitial()
     {
         using var temp = new TempFolder();
-        var asked = temp.File("asked.json");
+        string Dump(string name) => temp.File(name + ".json");
         var script = temp.Write("run.txt", $"""
             # a second in: the dialog; the policy button, then an answer
-            70 dump "{asked}"
+            70 dump "{Dump("asked")}"
             80 click PrivacyPolicyButton
-            90 click NonPersonalisedButton
-            # 12.9 s after the start: the cover fading in again before the menu
-            774 quit
+            90 click PersonalisedButton
+            # the menu loads 13 s after the start: frame 780 at 60 frames a second
+            774 dump "{Dump("fading")}"
+            779 dump "{Dump("splash")}"
+            781 dump "{Dump("menu")}"
+            # into the level list and back: the back button shows the interstitial
+            800 click PlayButton
+            900 click LevelBackButton
+            905 dump "{Dump("shown")}"
+            910 click CloseAd
+            915 quit
             """);
 
-        var result = FuelRunProgram.Run(["--headless", "--script", script, "--dump", temp.File("end.json"), "--data-dir", temp.File("data")]);
+        var result = FuelRunProgram.Run(["--headless", "--script", script, "--dump", Dump("end"), "--data-dir", temp.File("data")]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        var first = ReadJson(asked);
-        Assert.Equal("Startup", first.GetProperty("scene").GetString());
-        Assert.True(Object(first, "PrivacyMenu").GetProperty("active").GetBoolean());
-        Assert.False(ComponentEnabled(Object(first, "PreleadersScene"), "Preleader"));
-        Assert.Equal(1.0, Object(first, "Fade").GetProperty("alpha").GetDouble());
+        var asked = ReadJson(Dump("asked"));
+        Assert.Equal("Startup", asked.GetProperty("scene").GetString());
+        Assert.True(Object(asked, "PrivacyMenu").GetProperty("active").GetBoolean());
+        Assert.False(ComponentEnabled(Object(asked, "PreleadersScene"), "Preleader"));
+        Assert.Equal(1.0, Object(asked, "Fade").GetProperty("alpha").GetDouble());
 
-        var end = ReadJson(temp.File("end.json"));
-        var preferences = end.GetProperty("preferences");
-        Assert.Equal(0, preferences.GetProperty("PA#1#GDPR").GetInt32());
+        var fading = ReadJson(Dump("fading"));
+        var preferences = fading.GetProperty("preferences");
+        Assert.Equal(1, preferences.GetProperty("PA#1#GDPR").GetInt32());
         Assert.Equal("yes", preferences.GetProperty("yes").GetString());
         Assert.Equal(1, preferences.GetProperty("Opened#GDPR").GetInt32());
-        Assert.False(Object(end, "PrivacyMenu").GetProperty("active").GetBoolean());
-        Assert.True(ComponentEnabled(Object(end, "PreleadersScene"), "Preleader"));
-        Assert.InRange(Object(end, "Fade").GetProperty("alpha").GetDouble(), 0.88, 0.92);
+        Assert.False(Object(fading, "PrivacyMenu").GetProperty("active").GetBoolean());
+        Assert.InRange(Object(fading, "Fade").GetProperty("alpha").GetDouble(), 0.88, 0.92);
         // A run without a window checks the address and starts no browser.
-        Assert.Contains("browser: opening https://fuelrun.example/privacy", Log(end));
-        Assert.Contains("browser: a run without a window starts no browser", Log(end));
+        Assert.Contains("browser: opening https://fuelrun.example/privacy", Log(fading));
+        Assert.Contains("browser: a run without a window starts no browser", Log(fading));
+
+        Assert.Equal("Startup", ReadJson(Dump("splash")).GetProperty("scene").GetString());
+        var menu = ReadJson(Dump("menu"));
+        Assert.Equal("Menu", menu.GetProperty("scene").GetString());
+        Assert.InRange(menu.GetProperty("time").GetDouble(), 13.0, 13.05);
+
+        var shown = ReadJson(Dump("shown"));
+        Assert.True(Object(shown, "HouseAdInterstitial").GetProperty("active").GetBoolean());
+        Assert.Equal(new[] { 0.0, 0.0, 1280.0, 720.0 }, Object(shown, "HouseAdInterstitial").GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()));
+        Assert.Equal(0.0, shown.GetProperty("timeScale").GetDouble());
+        var log = Log(shown);
+        // Personalised ads were allowed: no request carries the non-personalised marker.
+        Assert.Contains(log, l => l.StartsWith("ads: interstitial request for ", StringComparison.Ordinal));
+        Assert.All(log.Where(l => l.Contains(" request for ", StringComparison.Ordinal)), l => Assert.EndsWith("extras: none", l));
+        Assert.Contains("HandleInterstitialLoaded event received", log);
+        Assert.Equal("insterstitial", log[Array.IndexOf(log, "Back Button On Click ") - 1]);
+
+        var end = ReadJson(Dump("end"));
+        Assert.DoesNotContain(end.GetProperty("objects").EnumerateArray(), o => o.GetProperty("name").GetString() == "HouseAdInterstitial");
+        Assert.Equal(1.0, end.GetProperty("timeScale").GetDouble());
     }
 
     [Fact]

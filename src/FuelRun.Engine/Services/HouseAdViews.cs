@@ -21,7 +21,7 @@ internal static class HouseAdViews
         root.GetComponent<Canvas>()!.SortOrder = BannerSortOrder;
         float edge = position == AdPosition.Top ? 0f : 1f;
         var strip = Box(scene, root, "AdStrip", new Vector2(0.5f, edge), new Vector2(0.5f, edge), Vector2.Zero, new Vector2(size.Width, size.Height));
-        Panel(strip, Shade(ad.Color, 0.8f));
+        Panel(strip, Tint(ad.Color, 0.45f));
 
         float h = size.Height;
         if (ad.Picture is { } picture)
@@ -48,7 +48,7 @@ internal static class HouseAdViews
         root.AddComponent<Image>().Color = new Vector4(0.02f, 0.03f, 0.05f, 0.9f);
 
         var panel = Box(scene, root, "AdPanel", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(880f, 560f));
-        Panel(panel, Shade(ad.Color, 0.45f));
+        Panel(panel, Tint(ad.Color, 0.25f));
         Badge(scene, panel, new Vector2(0f, 0f), new Vector2(20f, 20f), 1f);
 
         var title = Box(scene, panel, "AdTitle", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(760f, 60f));
@@ -113,6 +113,10 @@ internal static class HouseAdViews
         label.Alignment = alignment;
     }
 
-    private static Vector4 Shade(Vector4 color, float amount) =>
-        new(color.X * amount, color.Y * amount, color.Z * amount, 1f);
+    // A dark slate with a hint of the ad's colour: light text reads on it whatever the colour.
+    private static Vector4 Tint(Vector4 color, float amount)
+    {
+        var slate = new Vector4(0.1f, 0.13f, 0.2f, 1f);
+        return Vector4.Lerp(slate, new Vector4(color.X, color.Y, color.Z, 1f) * 0.6f, amount) with { W = 1f };
+    }
 }

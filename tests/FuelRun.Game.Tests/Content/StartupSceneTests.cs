@@ -53,7 +53,7 @@ public sealed class StartupSceneTests
         GameContent.Register(game.Runtime);
 
         Assert.Equal(
-            ["Car 1 is waiting in the shop", "Car 2 is waiting in the shop", "Car 4 is waiting in the shop", "Car 5 is waiting in the shop", "Car 6 is waiting in the shop"],
+            ["City — in the shop now", "Sport — in the shop now", "Saloon — in the shop now", "Pickup — in the shop now", "Muscle — in the shop now"],
             network.Creatives.Select(c => c.Title));
         Assert.All(network.Creatives, c => Assert.NotNull(c.Picture));
     }
