@@ -17,6 +17,8 @@ public static class GameContent
         // The start-up scene is loaded once per run, so the objects it holds are created once.
         runtime.Scenes.Register(SceneNames.Startup, StartupScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, MenuContent.Build);
+        runtime.Scenes.Register(SceneNames.Level, Level.LevelScene.Build);
+        runtime.Scenes.Register(SceneNames.Score, ScoreScene.Build);
         // Not reached from the menu: a place to try the cars, opened with --start-scene.
         TestTrackScene.Register(runtime);
         runtime.SetService<IStatsFileDump>(new StatsFileDump(runtime));

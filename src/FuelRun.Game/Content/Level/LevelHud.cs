@@ -1,0 +1,113 @@
+using System.Numerics;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Content.Startup;
+using FuelRun.Game.Level;
+
+namespace FuelRun.Game.Content.Level;
+
+/// <summary>
+/// The level's screen: the black cover that fades away, the pickup message, fuel, report and coins at
+/// the top left, the countdown at the top, the speed at the bottom, the pause button and its panel.
+/// The message label is the first label of the scene, as the pickups look it up by kind.
+/// </summary>
+public static class LevelHud
+{
+    public const string CanvasName = "HUD";
+    public const string FadeName = "Fade";
+    public const string MessageName = "TextInfor";
+    public const string FuelName = "TXTGas";
+    public const string CoinName = "TXTCoin";
+    public const string TimeName = "TimerText";
+    public const string SpeedName = "TxtSpeed";
+    public const string ReportName = "Report";
+    public const string PauseButtonName = "PauseButton";
+    public const string PausePanelName = "PausePanel";
+    public const string ResumeButtonName = "ResumeButton";
+    public const string MenuButtonName = "MenuButton";
+    public const string CompleteButtonName = "CompleteButton";
+
+    /// <summary>The fuel the run starts with: enough for the first stretch, not for a run without cans.</summary>
+    public const string StartFuel = "20";
+    public const string StartTime = "30:0";
+
+    private static readonly Vector4 Shade = new(0.05f, 0.06f, 0.09f, 0.62f);
+    private static readonly Vector4 Ink = new(1f, 1f, 1f, 1f);
+    private static readonly Vector4 Lime = new(0.55f, 1f, 0.35f, 1f);
+    private static readonly Vector4 Gold = new(1f, 0.83f, 0.25f, 1f);
+    private static readonly Vector4 Orange = new(1f, 0.55f, 0.12f, 1f);
+    private static readonly Vector4 Steel = new(0.84f, 0.86f, 0.9f, 1f);
+    private static readonly Vector4 Dark = new(0.1f, 0.11f, 0.15f, 1f);
+
+    /// <summary>The black cover that the level flow fades away: in its own canvas on top, and first in the scene.</summary>
+    public static FadeGroup BuildFade(Scene scene)
+    {
+        var root = Canvas.Create(scene, FadeName);
+        root.GetComponent<Canvas>()!.SortOrder = 100;
+        var image = root.AddComponent<Image>();
+        image.Color = new Vector4(0f, 0f, 0f, 1f);
+        image.PointerTarget = false;
+        var fade = root.AddComponent<FadeGroup>();
+        // The cover only looks: the controls under it work from the first frame.
+        fade.BlocksPointer = false;
+        return fade;
+    }
+
+    public static LevelHudParts Build(Scene scene)
+    {
+        var root = Canvas.Create(scene, CanvasName);
+
+        var message = UiParts.Text(UiParts.Box(scene, root, MessageName, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(700f, 70f)),
+            "", 56f, Lime);
+        message.Enabled = false;
+
+        var status = UiParts.Box(scene, root, "Status", Vector2.Zero, new Vector2(20f, 20f), new Vector2(360f, 150f));
+        UiParts.Panel(status, Shade);
+        UiParts.Box(scene, status, "FuelIcon", Vector2.Zero, new Vector2(14f, 12f), new Vector2(60f, 60f)).AddComponent<Image>().Sprite = Sprites.Fuel;
+        var fuel = UiParts.Text(UiParts.Box(scene, status, FuelName, Vector2.Zero, new Vector2(84f, 14f), new Vector2(90f, 56f)),
+            StartFuel, 44f, Ink, TextAlignment.Left);
+        var report = UiParts.Box(scene, status, ReportName, Vector2.Zero, new Vector2(180f, 10f), new Vector2(160f, 64f)).AddComponent<Image>();
+        report.Sprite = Sprites.Report(1);
+        report.PreserveAspect = true;
+        UiParts.Box(scene, status, "CoinIcon", Vector2.Zero, new Vector2(18f, 84f), new Vector2(52f, 52f)).AddComponent<Image>().Sprite = Sprites.Coin;
+        var coins = UiParts.Text(UiParts.Box(scene, status, CoinName, Vector2.Zero, new Vector2(84f, 84f), new Vector2(200f, 52f)),
+            "0", 40f, Gold, TextAlignment.Left);
+
+        var clock = UiParts.Box(scene, root, "Clock", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(200f, 70f));
+        UiParts.Panel(clock, Shade);
+        var time = UiParts.Text(UiParts.Fill(scene, clock, TimeName), StartTime, 46f, Ink);
+
+        var speed = UiParts.Text(UiParts.Box(scene, root, SpeedName, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(320f, 64f)),
+            "0Km/h", 48f, Ink);
+
+        var pauseButton = UiParts.Box(scene, root, PauseButtonName, new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(84f, 84f));
+        pauseButton.AddComponent<Image>().Sprite = Sprites.Pause;
+        var pause = pauseButton.AddComponent<Button>();
+        pauseButton.AddComponent(new KeyPress { Key = Key.Escape });
+        pauseButton.AddComponent(new KeyPress { Key = Key.P });
+
+        var panel = UiParts.Fill(scene, root, PausePanelName);
+        var backdrop = panel.AddComponent<Image>();
+        backdrop.Color = new Vector4(0f, 0f, 0f, 0.55f);
+        var box = UiParts.Box(scene, panel, "Box", new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 420f));
+        UiParts.Panel(box, new Vector4(0.96f, 0.96f, 0.98f, 1f));
+        UiParts.Text(UiParts.Box(scene, box, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(460f, 60f)), "PAUSED", 52f, Dark);
+        var resume = UiParts.Button(scene, box, ResumeButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(380f, 72f), "Resume", Orange, Ink, 30f);
+        var menu = UiParts.Button(scene, box, MenuButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(380f, 72f), "Main menu", Steel, Dark, 30f);
+        var complete = UiParts.Button(scene, box, CompleteButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(380f, 72f), "Complete level", Steel, Dark, 30f);
+        panel.SetActive(false);
+        root.AddComponent(new PausePanel { panel = panel });
+
+        return new LevelHudParts(root, message, fuel, coins, time, speed, report, pause, resume, menu, complete);
+    }
+
+    /// <summary>Binds the pause button and the panel's buttons to the level flow.</summary>
+    public static void Bind(LevelHudParts hud, GameScene level)
+    {
+        hud.Pause.Clicked.Add(level.PauseGame);
+        hud.Resume.Clicked.Add(level.PauseGame);
+        hud.Menu.Clicked.Add(level.ExitScene);
+        hud.Complete.Clicked.Add(level.CompleteLevel);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Level;
+using Timer = FuelRun.Game.Level.Timer;
+
+namespace FuelRun.Game.Content.Level;
+
+/// <summary>
+/// "scene_parte_1": the road through the hills with its twenty fuel cans, the start area and the
+/// finish arch, the six cars (one of them driven), the level flow and the screen.
+/// </summary>
+public static class LevelScene
+{
+    public const string CansName = "Cans";
+    public const string FinishName = "Finish";
+    public const string FinishLineName = "FinishLine";
+    /// <summary>Where "GAZ" waits, far above everything, so its ray meets nothing.</summary>
+    public static readonly Vector3 GazPosition = new(0f, 2000f, 0f);
+    /// <summary>The height above the road at which the finish line looks across it: the height of a car's body.</summary>
+    public const float FinishRayHeight = 0.8f;
+    /// <summary>How far above the road a can hangs; its ray starts at the road, under any car body.</summary>
+    public const float CanHover = 0.45f;
+
+    public static readonly LightingSettings Light = new(
+        SunDirection: Vector3.Normalize(new Vector3(-0.45f, -0.8f, 0.35f)),
+        SunColor: new Vector3(1f, 0.94f, 0.82f),
+        AmbientColor: new Vector3(0.40f, 0.44f, 0.52f),
+        FogColor: new Vector3(0.74f, 0.82f, 0.90f),
+        FogStart: 140f,
+        FogEnd: 760f,
+        SkyTopColor: new Vector3(0.26f, 0.48f, 0.84f),
+        SkyHorizonColor: new Vector3(0.76f, 0.84f, 0.92f));
+
+    public static void Build(Scene scene)
+    {
+        // Found by kind: the cover is the scene's first fade group, the message its first label.
+        LevelHud.BuildFade(scene);
+        var hud = LevelHud.Build(scene);
+
+        var level = scene.Create(GameScene.ObjectName).AddComponent<GameScene>();
+        LevelHud.Bind(hud, level);
+
+        AddLight(scene);
+        var terrain = new LevelTerrain();
+        AddGround(scene, terrain);
+        AddScenery(scene, terrain);
+        AddStartAndFinish(scene);
+        AddCans(scene, hud);
+        AddGaz(scene, hud);
+    }
+
+    private static void AddLight(Scene scene)
+    {
+        var sun = scene.Create("Sun").AddComponent<Lighting>();
+        sun.SunDirection = Light.SunDirection;
+        sun.SunColor = Light.SunColor;
+        sun.AmbientColor = Light.AmbientColor;
+        sun.FogColor = Light.FogColor;
+        sun.FogStart = Light.FogStart;
+        sun.FogEnd = Light.FogEnd;
+        sun.SkyTopColor = Light.SkyTopColor;
+        sun.SkyHorizonColor = Light.SkyHorizonColor;
+    }
+
+    private static void AddGround(Scene scene, LevelTerrain terrain)
+    {
+        var road = LevelProps.RoadSurface();
+        var roadObject = scene.Create("Road");
+        roadObject.AddComponent(new MeshRenderer { Mesh = road, Material = LevelProps.Road, IsStatic = true });
+        roadObject.AddComponent<MeshCollider>().SetMesh(road.Positions.ToArray(), road.Indices.ToArray());
+
+        var ground = scene.Create("Ground");
+        int n = 0;
+        foreach (var chunk in terrain.BuildChunks())
+        {
+            var piece = scene.Create($"Ground {n++}", ground);
+            piece.AddComponent(new MeshRenderer { Mesh = chunk, Material = LevelProps.Ground, IsStatic = true });
+            piece.AddComponent<MeshCollider>().SetMesh(chunk.Positions.ToArray(), chunk.Indices.ToArray());
+        }
+    }
+
+    private static void AddScenery(Scene scene, LevelTerrain terrain)
+    {
+        var batch = new SceneryBatch();
+        LevelScenery.Build(terrain, batch);
+        var scenery = scene.Create("Scenery");
+        int n = 0;
+        foreach (var mesh in batch.Build())
+            scene.Create($"Scenery {n++}", scenery).AddComponent(new MeshRenderer { Mesh = mesh, Material = LevelProps.Scenery, IsStatic = true });
+    }
+
+    private static void AddStartAndFinish(Scene scene)
+    {
+        AddLines(scene, "Start", LevelTrack.StartDistance, new Vector4(0.15f, 0.32f, 0.75f, 1f));
+        var finish = AddLines(scene, FinishName, LevelTrack.FinishDistance, new Vector4(0.80f, 0.12f, 0.10f, 1f));
+
+        // The line looks across the road from the inside of the left pillar, at body height.
+        var at = LevelTrack.At(LevelTrack.FinishDistance);
+        var line = scene.Create(FinishLineName, finish);
+        line.Transform.Position = at.Position - at.Right * (LevelComplited.RayReach / 2f) + at.Up * FinishRayHeight;
+        line.Transform.Rotation = Facing(at.Right, at.Up);
+        line.AddComponent<LevelComplited>();
+    }
+
+    private static SceneObject AddLines(Scene scene, string name, float distance, Vector4 pillars)
+    {
+        var root = scene.Create(name);
+        var paint = scene.Create(name + " line", root);
+        paint.AddComponent(new MeshRenderer { Mesh = LevelProps.LineAcross(distance), Material = LevelProps.Checker, IsStatic = true });
+        var (frame, banner) = LevelProps.Arch(distance, pillars);
+        scene.Create(name + " arch", root).AddComponent(new MeshRenderer { Mesh = frame, Material = LevelProps.Scenery, IsStatic = true });
+        scene.Create(name + " banner", root).AddComponent(new MeshRenderer { Mesh = banner, Material = LevelProps.Checker, IsStatic = true });
+        return root;
+    }
+
+    private static void AddCans(Scene scene, LevelHudParts hud)
+    {
+        var cans = scene.Create(CansName);
+        var mesh = LevelProps.FuelCan();
+        for (int i = 0; i < PickupTable.CanNames.Count; i++)
+        {
+            var can = scene.Create(PickupTable.CanNames[i], cans);
+            // Nothing of the can may block a ray: it has no collider, and rays pass its layer by.
+            can.Layer = PhysicsLayers.IgnoreRaycasts;
+            var at = LevelTrack.At(LevelTrack.CanDistance(i));
+            can.Transform.Position = at.Position + at.Right * LevelTrack.CanLateral(i) + at.Up * 0.05f;
+            can.AddComponent(NewGas(hud, can));
+            var model = scene.Create("Can", can);
+            model.Layer = PhysicsLayers.IgnoreRaycasts;
+            model.Transform.LocalPosition = new Vector3(0f, CanHover, 0f);
+            model.Transform.LocalScale = new Vector3(1.6f);
+            model.AddComponent(new MeshRenderer { Mesh = mesh, Material = LevelProps.CanPaint });
+            model.AddComponent(new Spinner { DegreesPerSecond = 90f });
+        }
+    }
+
+    private static void AddGaz(Scene scene, LevelHudParts hud)
+    {
+        var gaz = scene.Create(Timer.GasObjectName);
+        gaz.Layer = PhysicsLayers.IgnoreRaycasts;
+        gaz.Transform.Position = GazPosition;
+        gaz.AddComponent(NewGas(hud, null));
+    }
+
+    private static Gas NewGas(LevelHudParts hud, SceneObject? removes) => new()
+    {
+        nameOBJ = removes,
+        TXTGas = hud.Fuel,
+        TXTCoin = hud.Coins,
+        report = hud.Report,
+        sprite1 = Sprites.Report(1),
+        sprite2 = Sprites.Report(2),
+        sprite3 = Sprites.Report(3),
+        sprite4 = Sprites.Report(4),
+    };
+
+    /// <summary>A rotation that looks along <paramref name="forward"/> with <paramref name="up"/> up.</summary>
+    public static Quaternion Facing(Vector3 forward, Vector3 up)
+    {
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Normalize(Vector3.Cross(up, f));
+        var u = Vector3.Cross(f, r);
+        return Quaternion.CreateFromRotationMatrix(new Matrix4x4(r.X, r.Y, r.Z, 0f, u.X, u.Y, u.Z, 0f, f.X, f.Y, f.Z, 0f, 0f, 0f, 0f, 1f));
+    }
+}

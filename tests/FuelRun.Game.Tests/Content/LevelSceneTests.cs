@@ -1,0 +1,153 @@
+using System.Numerics;
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Content;
+using FuelRun.Game.Content.Level;
+using FuelRun.Game.Core;
+using FuelRun.Game.Level;
+using Timer = FuelRun.Game.Level.Timer;
+using FuelRun.Game.Tests.TestSupport;
+
+namespace FuelRun.Game.Tests.Content;
+
+public sealed class LevelSceneTests : IDisposable
+{
+    private readonly HeadlessGame _game = new();
+
+    public LevelSceneTests()
+    {
+        GameContent.Register(_game.Runtime);
+        GameContent.CreateCore(_game.Runtime);
+        _game.Scenes.LoadNow(SceneNames.Level);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private PhysicsWorld World => PhysicsWorld.Install(_game.Runtime);
+
+    [Fact]
+    public void The_twenty_cans_lie_in_table_order_along_the_road_each_removing_itself()
+    {
+        float last = 0f;
+        foreach (string name in PickupTable.CanNames)
+        {
+            var can = _game.Scenes.Find(name)!;
+            var gas = can.GetComponent<Gas>()!;
+            Assert.Same(can, gas.nameOBJ);
+            Assert.Equal(Vector3.UnitY, gas.direction);
+            float along = Along(can.Transform.Position);
+            Assert.True(along > last + 50f, $"{name} at {along} m, the one before at {last} m");
+            last = along;
+        }
+        Assert.True(last < LevelTrack.FinishDistance);
+    }
+
+    [Fact]
+    public void Nothing_of_a_can_blocks_a_ray()
+    {
+        foreach (string name in PickupTable.CanNames)
+        {
+            var can = _game.Scenes.Find(name)!;
+            var all = new List<Collider>();
+            foreach (var obj in Subtree(can)) obj.GetComponents(all);
+            Assert.Empty(all);
+            Assert.All(Subtree(can), o => Assert.Equal(PhysicsLayers.IgnoreRaycasts, o.Layer));
+        }
+    }
+
+    [Fact]
+    public void Each_cans_ray_meets_a_car_body_passing_above_and_nothing_else()
+    {
+        foreach (string name in PickupTable.CanNames)
+        {
+            var origin = _game.Scenes.Find(name)!.Transform.Position;
+            Assert.False(World.Raycast(origin, Vector3.UnitY, Gas.RayReach, out var open), $"{name} sees {open.Object}");
+        }
+        var can = _game.Scenes.Find("gas (7)")!;
+        var body = _game.Scenes.Create("CarBody");
+        body.Transform.Position = can.Transform.Position + new Vector3(0f, 1f, 0f);
+        body.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.8f, 4f);
+        Assert.True(World.Raycast(can.Transform.Position, Vector3.UnitY, Gas.RayReach, out var hit));
+        Assert.Same(body, hit.Object);
+    }
+
+    [Fact]
+    public void GAZ_drains_the_fuel_label_and_its_ray_meets_nothing()
+    {
+        var gaz = _game.Get<Gas>(Timer.GasObjectName);
+        Assert.Same(_game.Get<Label>(LevelHud.FuelName), gaz.TXTGas);
+        Assert.True(double.TryParse(gaz.TXTGas!.Text, out _));
+        Assert.False(World.Raycast(gaz.Transform.Position, gaz.direction, Gas.RayReach, out _));
+    }
+
+    [Fact]
+    public void The_scenes_first_label_is_the_pickup_message_and_its_first_fade_group_the_cover()
+    {
+        _game.Step();
+
+        var message = _game.Scenes.FindFirst<Label>()!;
+        Assert.Equal(LevelHud.MessageName, message.Object.Name);
+        Assert.Same(message, _game.Get<Gas>("gas").TextInfor);
+        var fade = _game.Scenes.FindFirst<FadeGroup>()!;
+        Assert.Equal(LevelHud.FadeName, fade.Object.Name);
+        Assert.False(fade.BlocksPointer);
+    }
+
+    [Fact]
+    public void The_finish_line_looks_across_the_road_at_body_height()
+    {
+        var line = _game.Scenes.Find(LevelScene.FinishLineName)!;
+        var road = LevelTrack.At(LevelTrack.FinishDistance);
+        Assert.Equal(0f, Vector3.Dot(line.Transform.Forward, road.Forward), 3);
+        Assert.Equal(1f, Vector3.Dot(line.Transform.Forward, road.Right), 3);
+        Assert.Null(World.Raycast(line.Transform.Position, line.Transform.Forward, LevelComplited.RayReach, out var hit) ? hit.Object : null);
+
+        foreach (float lateral in new[] { -3.5f, 0f, 3.5f })
+        {
+            var body = _game.Scenes.Create("SportCar");
+            body.Transform.Position = road.Position + road.Right * lateral + road.Up * 0.8f;
+            body.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.8f, 4f);
+            Assert.True(World.Raycast(line.Transform.Position, line.Transform.Forward, LevelComplited.RayReach, out hit));
+            Assert.Same(body, hit.Object);
+            body.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [InlineData(LevelHud.PauseButtonName, "GameScene.PauseGame")]
+    [InlineData(LevelHud.ResumeButtonName, "GameScene.PauseGame")]
+    [InlineData(LevelHud.MenuButtonName, "GameScene.ExitScene")]
+    [InlineData(LevelHud.CompleteButtonName, "GameScene.CompleteLevel")]
+    public void The_pause_controls_are_bound_to_the_level_flow(string button, string binding)
+    {
+        var obj = _game.Scenes.AllObjects().Single(o => o.Name == button);
+        Assert.Equal([binding], obj.GetComponent<Button>()!.Clicked.Bindings);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_shows_the_panel_and_resume_goes_on()
+    {
+        _game.Step();
+        _game.Raw.KeysDown.Add(Engine.Input.Key.Escape);
+        _game.Step();
+        _game.Raw.KeysDown.Clear();
+        _game.Step();
+
+        Assert.Equal(0f, _game.Runtime.Time.TimeScale);
+        Assert.True(_game.Scenes.Find(LevelHud.PausePanelName)!.ActiveInHierarchy);
+        _game.Scenes.Find(LevelHud.ResumeButtonName)!.GetComponent<Button>()!.Click();
+        _game.Step();
+        Assert.Equal(1f, _game.Runtime.Time.TimeScale);
+        Assert.False(_game.Scenes.Find(LevelHud.PausePanelName) is { ActiveInHierarchy: true });
+    }
+
+    private static float Along(Vector3 point)
+    {
+        var samples = LevelTrack.Path.Sample(1f);
+        return samples.MinBy(s => Vector3.DistanceSquared(s.Position, point)).Distance;
+    }
+
+    private static IEnumerable<SceneObject> Subtree(SceneObject obj) =>
+        obj.Transform.Children.SelectMany(c => Subtree(c.Object)).Prepend(obj);
+}
