@@ -39,9 +39,9 @@ public static class ScoreScene
         records.AddComponent<Data>();
 
         var root = Canvas.Create(scene, "Canvas");
-        var board = UiParts.Box(scene, root, BoardName, new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(760f, 520f));
+        var board = UiParts.Box(scene, root, BoardName, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(760f, 440f));
         UiParts.Panel(board, Shade);
-        UiParts.Text(UiParts.Box(scene, board, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(700f, 70f)), "RACE RESULTS", 56f, Gold);
+        UiParts.Text(UiParts.Box(scene, board, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(700f, 70f)), "RACE RESULTS", 56f, Gold);
 
         var score = new Score
         {
@@ -52,7 +52,7 @@ public static class ScoreScene
             TxtTotalScore = Row(scene, board, "Total score", 4, "TxtTotalScore", Soft),
         };
         board.AddComponent(score);
-        UiParts.Box(scene, board, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 296f), new Vector2(640f, 3f)).AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0.35f);
+        UiParts.Box(scene, board, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 282f), new Vector2(640f, 3f)).AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0.35f);
 
         var buttons = UiParts.Box(scene, root, "Buttons", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(760f, 80f));
         UiParts.Button(scene, buttons, ReplayButton, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(230f, 76f), "Replay", Steel, Dark, 32f).Clicked.Add(score.Replay);
@@ -62,7 +62,7 @@ public static class ScoreScene
 
     private static Label Row(Scene scene, SceneObject board, string caption, int index, string valueName, Vector4 colour, Sprite? icon = null)
     {
-        float y = 112f + index * 58f + (index >= 3 ? 26f : 0f);
+        float y = 104f + index * 56f + (index >= 3 ? 24f : 0f);
         var row = UiParts.Box(scene, board, caption, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(620f, 52f));
         UiParts.Text(UiParts.Box(scene, row, "Caption", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(320f, 52f)), caption, 36f, Soft, TextAlignment.Left);
         if (icon is not null) UiParts.Box(scene, row, "Icon", new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(44f, 44f)).AddComponent<Image>().Sprite = icon;

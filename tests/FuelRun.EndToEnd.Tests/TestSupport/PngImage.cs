@@ -43,6 +43,21 @@ public sealed class PngImage
         return count;
     }
 
+    /// <summary>Pixels inside the rectangle within <paramref name="tolerance"/> (per channel, 0 to 1) of an RGB colour.</summary>
+    public int CountNear(System.Numerics.Vector4 colour, int x0, int y0, int width, int height, float tolerance = 0.12f)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(Height, y0 + height); y++)
+        {
+            for (int x = Math.Max(0, x0); x < Math.Min(Width, x0 + width); x++)
+            {
+                var (r, g, b, _) = Pixel(x, y);
+                if (MathF.Abs(r / 255f - colour.X) <= tolerance && MathF.Abs(g / 255f - colour.Y) <= tolerance && MathF.Abs(b / 255f - colour.Z) <= tolerance) count++;
+            }
+        }
+        return count;
+    }
+
     public static PngImage Load(string path)
     {
         var bytes = File.ReadAllBytes(path);

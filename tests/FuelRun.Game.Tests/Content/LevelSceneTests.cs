@@ -15,11 +15,13 @@ public sealed class LevelSceneTests : IDisposable
 {
     private readonly HeadlessGame _game = new();
 
-    public LevelSceneTests()
+    public LevelSceneTests() => Open(_game);
+
+    private static void Open(HeadlessGame game)
     {
-        GameContent.Register(_game.Runtime);
-        GameContent.CreateCore(_game.Runtime);
-        _game.Scenes.LoadNow(SceneNames.Level);
+        GameContent.Register(game.Runtime);
+        GameContent.CreateCore(game.Runtime);
+        game.Scenes.LoadNow(SceneNames.Level);
     }
 
     public void Dispose() => _game.Dispose();
@@ -140,6 +142,45 @@ public sealed class LevelSceneTests : IDisposable
         _game.Step();
         Assert.Equal(1f, _game.Runtime.Time.TimeScale);
         Assert.False(_game.Scenes.Find(LevelHud.PausePanelName) is { ActiveInHierarchy: true });
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_car_chosen_in_the_menu_is_the_one_driven_and_the_one_the_pause_stops(int carIndex)
+    {
+        using var game = new HeadlessGame();
+        // The menu hands over the shop's selection as both keys.
+        game.Preferences.Set(PrefKeys.IndexCar, carIndex);
+        game.Preferences.Set(PrefKeys.IndexSelectVoitur, carIndex);
+        Open(game);
+        game.Step();
+
+        var active = LevelCars.Names.Where(name => game.Scenes.Find(name) is not null).ToArray();
+        Assert.Equal([LevelCars.Names[carIndex]], active);
+        var car = game.Scenes.Find(active[0])!;
+        Assert.Same(game.Get<Label>(LevelHud.TimeName), car.GetComponent<Timer>()!._TimerText);
+        Assert.Equal("29:59", car.GetComponent<Timer>()!._TimerText!.Text);
+
+        game.Get<GameScene>(GameScene.ObjectName).PauseGame();
+        Assert.False(car.GetComponent<Timer>()!.Enabled);
+        Assert.False(car.GetComponent<Engine.Audio.AudioSource>()!.Enabled);
+    }
+
+    [Fact]
+    public void The_cars_wait_on_the_road_behind_the_start_line()
+    {
+        _game.Step(60);
+
+        var car = _game.Scenes.Find("Car")!;
+        float along = Along(car.Transform.Position);
+        Assert.InRange(along, LevelScene.StartGrid - 1f, LevelTrack.StartDistance - 2f);
+        Assert.True(World.Raycast(car.Transform.Position, -Vector3.UnitY, 3f, out var ground));
+        Assert.Equal("Road", ground.Object!.Name);
     }
 
     private static float Along(Vector3 point)

@@ -9,7 +9,7 @@ namespace FuelRun.Game.Content.Level;
 
 /// <summary>
 /// The level's screen: the black cover that fades away, the pickup message, fuel, report and coins at
-/// the top left, the countdown at the top, the speed at the bottom, the pause button and its panel.
+/// the top left, the countdown at the top, the pause button and its panel; the driving controls go between.
 /// The message label is the first label of the scene, as the pickups look it up by kind.
 /// </summary>
 public static class LevelHud
@@ -20,7 +20,6 @@ public static class LevelHud
     public const string FuelName = "TXTGas";
     public const string CoinName = "TXTCoin";
     public const string TimeName = "TimerText";
-    public const string SpeedName = "TxtSpeed";
     public const string ReportName = "Report";
     public const string PauseButtonName = "PauseButton";
     public const string PausePanelName = "PausePanel";
@@ -34,7 +33,8 @@ public static class LevelHud
 
     private static readonly Vector4 Shade = new(0.05f, 0.06f, 0.09f, 0.62f);
     private static readonly Vector4 Ink = new(1f, 1f, 1f, 1f);
-    private static readonly Vector4 Lime = new(0.55f, 1f, 0.35f, 1f);
+    /// <summary>The pickup message's colour.</summary>
+    public static readonly Vector4 MessageColour = new(0.55f, 1f, 0.35f, 1f);
     private static readonly Vector4 Gold = new(1f, 0.83f, 0.25f, 1f);
     private static readonly Vector4 Orange = new(1f, 0.55f, 0.12f, 1f);
     private static readonly Vector4 Steel = new(0.84f, 0.86f, 0.9f, 1f);
@@ -59,7 +59,7 @@ public static class LevelHud
         var root = Canvas.Create(scene, CanvasName);
 
         var message = UiParts.Text(UiParts.Box(scene, root, MessageName, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(700f, 70f)),
-            "", 56f, Lime);
+            "", 56f, MessageColour);
         message.Enabled = false;
 
         var status = UiParts.Box(scene, root, "Status", Vector2.Zero, new Vector2(20f, 20f), new Vector2(360f, 150f));
@@ -78,15 +78,19 @@ public static class LevelHud
         UiParts.Panel(clock, Shade);
         var time = UiParts.Text(UiParts.Fill(scene, clock, TimeName), StartTime, 46f, Ink);
 
-        var speed = UiParts.Text(UiParts.Box(scene, root, SpeedName, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(320f, 64f)),
-            "0Km/h", 48f, Ink);
-
         var pauseButton = UiParts.Box(scene, root, PauseButtonName, new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(84f, 84f));
         pauseButton.AddComponent<Image>().Sprite = Sprites.Pause;
         var pause = pauseButton.AddComponent<Button>();
         pauseButton.AddComponent(new KeyPress { Key = Key.Escape });
         pauseButton.AddComponent(new KeyPress { Key = Key.P });
 
+        return new LevelHudParts(root, message, fuel, coins, time, report, pause);
+    }
+
+    /// <summary>The pause panel, over everything else on the screen: built after the driving controls.</summary>
+    public static PausePanelParts BuildPausePanel(Scene scene, LevelHudParts hud)
+    {
+        var root = hud.Root;
         var panel = UiParts.Fill(scene, root, PausePanelName);
         var backdrop = panel.AddComponent<Image>();
         backdrop.Color = new Vector4(0f, 0f, 0f, 0.55f);
@@ -99,15 +103,15 @@ public static class LevelHud
         panel.SetActive(false);
         root.AddComponent(new PausePanel { panel = panel });
 
-        return new LevelHudParts(root, message, fuel, coins, time, speed, report, pause, resume, menu, complete);
+        return new PausePanelParts(panel, resume, menu, complete);
     }
 
     /// <summary>Binds the pause button and the panel's buttons to the level flow.</summary>
-    public static void Bind(LevelHudParts hud, GameScene level)
+    public static void Bind(LevelHudParts hud, PausePanelParts panel, GameScene level)
     {
         hud.Pause.Clicked.Add(level.PauseGame);
-        hud.Resume.Clicked.Add(level.PauseGame);
-        hud.Menu.Clicked.Add(level.ExitScene);
-        hud.Complete.Clicked.Add(level.CompleteLevel);
+        panel.Resume.Clicked.Add(level.PauseGame);
+        panel.Menu.Clicked.Add(level.ExitScene);
+        panel.Complete.Clicked.Add(level.CompleteLevel);
     }
 }

@@ -3,6 +3,8 @@ using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
+using FuelRun.Game.Content.Cars;
+using FuelRun.Game.Driving;
 using FuelRun.Game.Level;
 using Timer = FuelRun.Game.Level.Timer;
 
@@ -14,7 +16,10 @@ namespace FuelRun.Game.Content.Level;
 /// </summary>
 public static class LevelScene
 {
+    public const string ChangeCarName = "ChangeCar";
     public const string CansName = "Cans";
+    /// <summary>Where the cars wait: a few metres behind the start line.</summary>
+    public const float StartGrid = LevelTrack.StartDistance - 8f;
     public const string FinishName = "Finish";
     public const string FinishLineName = "FinishLine";
     /// <summary>Where "GAZ" waits, far above everything, so its ray meets nothing.</summary>
@@ -36,12 +41,16 @@ public static class LevelScene
 
     public static void Build(Scene scene)
     {
+        // The car selection comes first, so no car's controller starts before it has chosen.
+        var change = scene.Create(ChangeCarName).AddComponent<ChangeCar>();
         // Found by kind: the cover is the scene's first fade group, the message its first label.
         LevelHud.BuildFade(scene);
         var hud = LevelHud.Build(scene);
+        var controls = DrivingHud.Build(scene, hud.Root);
+        var pause = LevelHud.BuildPausePanel(scene, hud);
 
         var level = scene.Create(GameScene.ObjectName).AddComponent<GameScene>();
-        LevelHud.Bind(hud, level);
+        LevelHud.Bind(hud, pause, level);
 
         AddLight(scene);
         var terrain = new LevelTerrain();
@@ -50,6 +59,18 @@ public static class LevelScene
         AddStartAndFinish(scene);
         AddCans(scene, hud);
         AddGaz(scene, hud);
+        change.Game_Voiture = AddCars(scene, controls, hud).GameVoiture;
+    }
+
+    /// <summary>The six cars, waiting behind the start line, each with its own countdown on the time label.</summary>
+    private static CarSet AddCars(Scene scene, DrivingHudControls controls, LevelHudParts hud)
+    {
+        var start = LevelTrack.At(StartGrid);
+        float heading = MathF.Atan2(start.Forward.X, start.Forward.Z) * 180f / MathF.PI;
+        var cars = CarFactory.BuildAll(scene, controls, start.Position, heading, car => car.AddComponent(new Timer { _TimerText = hud.Time }));
+        // Nothing shows past the fog, so nothing past it is drawn.
+        foreach (var camera in cars.Cameras) camera.GetComponent<Camera>()!.FarClip = Light.FogEnd + 40f;
+        return cars;
     }
 
     private static void AddLight(Scene scene)

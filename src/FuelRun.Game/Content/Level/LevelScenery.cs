@@ -66,7 +66,7 @@ public static class LevelScenery
             }
         }
         // Scattered copses out in the fields and on the lower slopes.
-        for (int i = 0; i < 700; i++)
+        for (int i = 0; i < 450; i++)
         {
             float x = -250f + 1250f * random.NextSingle();
             float z = -550f + 1200f * random.NextSingle();

@@ -4,7 +4,7 @@ using FuelRun.Engine.Rendering;
 namespace FuelRun.Game.Content.Level;
 
 /// <summary>
-/// The road of "scene_parte_1": a point-to-point run of about 2.4 km through rolling country, laid as
+/// The road of "scene_parte_1": a point-to-point run of about 2.9 km through rolling country, laid as
 /// a spline through hand-placed points. Distances are metres along the centre line from the first point.
 /// </summary>
 public static class LevelTrack
@@ -14,7 +14,8 @@ public static class LevelTrack
     /// <summary>The start line; the cars wait just behind it.</summary>
     public const float StartDistance = 50f;
     public const float FirstCanDistance = 170f;
-    public const float CanSpacing = 110f;
+    /// <summary>How far before the finish the last can waits.</summary>
+    public const float LastCanBeforeFinish = 130f;
     /// <summary>How far the finish arch stands before the end of the road, leaving room to stop.</summary>
     public const float RunOut = 90f;
 
@@ -23,7 +24,8 @@ public static class LevelTrack
         new(0f, 0f, -50f), new(0f, 0f, 0f), new(0f, 2f, 150f), new(40f, 6f, 300f), new(150f, 10f, 380f),
         new(300f, 8f, 400f), new(420f, 4f, 340f), new(470f, 0f, 220f), new(440f, -4f, 100f), new(340f, -2f, 40f),
         new(240f, 2f, -40f), new(220f, 6f, -180f), new(300f, 10f, -280f), new(450f, 12f, -300f), new(600f, 8f, -240f),
-        new(700f, 4f, -120f), new(720f, 0f, 40f), new(700f, -2f, 200f), new(690f, -2f, 290f),
+        new(700f, 4f, -120f), new(720f, 0f, 40f), new(708f, -2f, 200f), new(692f, 2f, 420f), new(684f, 7f, 620f),
+        new(694f, 5f, 760f),
     ];
 
     private static readonly Lazy<CatmullRomSpline> s_path = new(() => new CatmullRomSpline(ControlPoints));
@@ -33,6 +35,9 @@ public static class LevelTrack
     public static float Length => Path.Length;
 
     public static float FinishDistance => Length - RunOut;
+
+    /// <summary>Metres between one can and the next: the twenty spread evenly from the first stretch to the last.</summary>
+    public static float CanSpacing => (FinishDistance - LastCanBeforeFinish - FirstCanDistance) / (Game.Level.PickupTable.CanNames.Count - 1);
 
     public static float CanDistance(int index) => FirstCanDistance + index * CanSpacing;
 

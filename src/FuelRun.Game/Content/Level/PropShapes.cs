@@ -6,7 +6,7 @@ namespace FuelRun.Game.Content.Level;
 /// <summary>Low-poly shapes for the level's scenery and props, built around their base point unless said otherwise.</summary>
 public static class PropShapes
 {
-    /// <summary>A cone standing on y = 0, tip up.</summary>
+    /// <summary>A cone standing on y = 0, tip up, open underneath (nobody sees under a tree).</summary>
     public static MeshData Cone(float radius, float height, int segments = 10, string name = "cone")
     {
         var b = new MeshBuilder(name);
@@ -24,10 +24,6 @@ public static class PropShapes
             int tip = b.AddVertex(new Vector3(0f, height, 0f), nt, new Vector2(0.5f, 0f));
             int p1 = b.AddVertex(d1 * radius, n1, new Vector2(1f, 1f));
             b.AddTriangle(p0, tip, p1);
-            int c = b.AddVertex(Vector3.Zero, -Vector3.UnitY, new Vector2(0.5f));
-            int q0 = b.AddVertex(d0 * radius, -Vector3.UnitY, new Vector2(0f));
-            int q1 = b.AddVertex(d1 * radius, -Vector3.UnitY, new Vector2(1f));
-            b.AddTriangle(c, q1, q0);
         }
         return b.Build();
     }

@@ -1,0 +1,7 @@
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+
+namespace FuelRun.Game.Content.Level;
+
+/// <summary>The pause panel and its three buttons.</summary>
+public sealed record PausePanelParts(SceneObject Panel, Button Resume, Button Menu, Button Complete);

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using FuelRun.EndToEnd.Tests.TestSupport;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
+using FuelRun.Game.Content;
+using FuelRun.Game.Content.Level;
+using FuelRun.Game.Core;
+
+namespace FuelRun.EndToEnd.Tests;
+
+public sealed class LevelRunTests
+{
+    private static JsonElement ReadJson(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement.Clone();
+
+    [Fact]
+    public void A_drive_from_the_level_start_takes_cans_finishes_and_Next_adds_the_run_to_the_statistics_file()
+    {
+        var drive = LevelDrive.Once;
+        Assert.Equal(SceneNames.Score, drive.LeftFor);
+        Assert.True(drive.Taken.Count >= 3, $"only {drive.Taken.Count} cans taken");
+        using var temp = new TempFolder();
+        var script = temp.Write("drive.txt", drive.Script(temp.File("level.png"), temp.File("score.png"), temp.File("menu.json")));
+
+        var result = FuelRunProgram.Run(["--headless", "--start-scene", SceneNames.Level, "--script", script, "--data-dir", temp.File("data")],
+            timeout: TimeSpan.FromSeconds(180));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var dump = ReadJson(temp.File("menu.json"));
+        Assert.Equal(SceneNames.Menu, dump.GetProperty("scene").GetString());
+        var log = dump.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
+        // The program drove exactly the drive that was planned: the same cans, in the same order.
+        Assert.Equal(drive.PickupCounts, log.Where(l => int.TryParse(l, out _)));
+        Assert.Contains("hjhjCarBody", log);
+        var preferences = dump.GetProperty("preferences");
+        Assert.Equal(drive.Time, preferences.GetProperty(PrefKeys.TimeScore.Name).GetString());
+        Assert.Equal(drive.Coins, preferences.GetProperty(PrefKeys.Cach.Name).GetInt32());
+        Assert.Equal(drive.Score, preferences.GetProperty(PrefKeys.Score.Name).GetInt32());
+
+        var stats = dump.GetProperty("statsFile");
+        Assert.Equal(drive.Coins, stats.GetProperty("Coine").GetInt32());
+        Assert.Equal(drive.Score, stats.GetProperty("Score").GetInt32());
+        // A start straight in the level drives car 0, the selected car that the run marks as owned.
+        Assert.Equal("true", stats.GetProperty("ls0").GetString());
+    }
+
+    [WindowFact]
+    public void In_a_window_the_level_shows_the_road_the_screen_and_a_pickup_message()
+    {
+        var drive = LevelDrive.Once;
+        using var temp = new TempFolder();
+        string shot = temp.File("level.png"), dump = temp.File("level.json");
+        var script = temp.Write("drive.txt", drive.ScriptToPickup("gas (1)", shot, dump));
+
+        var result = FuelRunProgram.Run([], start => InXvfb(start, "--start-scene", SceneNames.Level, "--script", script, "--data-dir", temp.File("data")),
+            TimeSpan.FromSeconds(120));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        // The same drive as headless: at this frame the second can's message shows.
+        var state = ReadJson(dump).GetProperty("objects").EnumerateArray().ToList();
+        var message = state.Single(o => o.GetProperty("name").GetString() == LevelHud.MessageName);
+        Assert.Equal("+20 Health", message.GetProperty("text").GetString());
+        Assert.True(message.GetProperty("components")[1].GetProperty("enabled").GetBoolean());
+        var image = PngImage.Load(shot);
+        Assert.True(image.DistinctColours() > 500, "the level shot shows hardly anything");
+        var r = message.GetProperty("rect");
+        Assert.True(image.CountNear(LevelHud.MessageColour, (int)r[0].GetSingle(), (int)r[1].GetSingle(), (int)r[2].GetSingle(), (int)r[3].GetSingle()) > 300,
+            "the pickup message is not drawn");
+    }
+
+    [WindowFact]
+    public void In_a_window_the_score_screen_shows_the_run_and_Next_saves_it()
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        using (var store = SqlitePreferenceStore.Open(DataFolder.Ensure(data), new DebugLog()))
+        {
+            store.Set(PrefKeys.Cach, 40);
+            store.Set(PrefKeys.TimeScore, "8:18");
+            store.Flush();
+        }
+        string shot = temp.File("score.png"), dump = temp.File("menu.json");
+        var script = temp.Write("score.txt", $"30 screenshot \"{shot}\"\n32 click {ScoreScene.NextButton}\n45 dump \"{dump}\"\n46 quit\n");
+
+        var result = FuelRunProgram.Run([], start => InXvfb(start, "--start-scene", SceneNames.Score, "--script", script, "--data-dir", data),
+            TimeSpan.FromSeconds(120));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var image = PngImage.Load(shot);
+        Assert.True(image.DistinctColours() > 500, "the score shot shows hardly anything");
+        var end = ReadJson(dump);
+        Assert.Equal(SceneNames.Menu, end.GetProperty("scene").GetString());
+        Assert.Equal(40, end.GetProperty("statsFile").GetProperty("Coine").GetInt32());
+        Assert.Equal(300, end.GetProperty("statsFile").GetProperty("Score").GetInt32());
+    }
+
+    private static void InXvfb(ProcessStartInfo start, params string[] args)
+    {
+        start.FileName = "xvfb-run";
+        start.ArgumentList.Clear();
+        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", FuelRunProgram.DotnetHost, FuelRunProgram.Dll,
+                     "--frame-time", (1f / 60f).ToString("R", CultureInfo.InvariantCulture) }.Concat(args))
+            start.ArgumentList.Add(arg);
+    }
+}
