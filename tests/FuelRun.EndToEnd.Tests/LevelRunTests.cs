@@ -10,6 +10,7 @@ using FuelRun.Game.Core;
 
 namespace FuelRun.EndToEnd.Tests;
 
+[Collection(InProcessGame.Name)]
 public sealed class LevelRunTests
 {
     private static JsonElement ReadJson(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement.Clone();
