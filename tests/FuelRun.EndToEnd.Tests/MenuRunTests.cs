@@ -18,6 +18,45 @@ public sealed class MenuRunTests
     private static string[] Log(JsonElement dump) => [.. dump.GetProperty("log").EnumerateArray().Select(l => l.GetString()!)];
 
     [Fact]
+    public void From_an_empty_data_folder_the_free_car_is_bought_and_driven_into_the_first_level()
+    {
+        using var temp = new TempFolder();
+        string zooming = temp.File("zooming.json"), level = temp.File("level.json");
+        // The back button may bring up an interstitial: it is closed before play is pressed.
+        var script = temp.Write("menu.txt", $"""
+            10 click ShopButton
+            100 click CarButton2
+            105 click BuyCarButton
+            110 click ShopBackButton
+            150 click CloseAd
+            200 click PlayButton
+            290 click Level1
+            380 dump "{zooming}"
+            520 dump "{level}"
+            521 quit
+            """);
+
+        var result = FuelRunProgram.Run(["--headless", "--start-scene", "Menu", "--script", script, "--data-dir", temp.File("data")]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var mid = ReadJson(zooming);
+        Assert.Equal("Menu", mid.GetProperty("scene").GetString());
+        var preferences = mid.GetProperty("preferences");
+        Assert.Equal((2, 2), (preferences.GetProperty("indexSelectVoitur").GetInt32(), preferences.GetProperty("indexcar").GetInt32()));
+        Assert.Contains("<trailOwned>4</trailOwned>", preferences.GetProperty("save").GetString());
+        Assert.Contains("<activeTrail>2</activeTrail>", preferences.GetProperty("save").GetString());
+        Assert.Contains("your select voiture 3", Log(mid));
+        Assert.False(Enabled(Object(mid, "Menu"), "AudioSource"));
+        // Half way through the zoom the cover is half way back.
+        Assert.InRange(Object(mid, "FadeCover").GetProperty("alpha").GetDouble(), 0.4, 0.6);
+
+        var end = ReadJson(level);
+        Assert.Equal("scene_parte_1", end.GetProperty("scene").GetString());
+        Assert.True(Object(end, "CC_ME_R4").GetProperty("active").GetBoolean());
+        Assert.All(new[] { "Car", "SportCar", "Car8", "Car7", "Car1" }, car => Assert.False(Object(end, car).GetProperty("active").GetBoolean()));
+    }
+
+    [Fact]
     public void A_player_with_5000_coins_buys_car_0_and_the_file_keeps_the_change()
     {
         using var temp = new TempFolder();

@@ -13,13 +13,12 @@ namespace FuelRun.Game.Tests.TestSupport;
 public static class MenuScenes
 {
     /// <summary>
-    /// Registers the game's scenes (with an empty stand-in for the level scene if the game has none), creates the
-    /// run-long objects and loads the menu. No frame has run yet: the menu starts in the first <c>Step</c>.
+    /// Registers the game's scenes, creates the run-long objects and loads the menu. No frame has run yet: the menu
+    /// starts in the first <c>Step</c>.
     /// </summary>
     public static MenuScene LoadMenu(this HeadlessGame game)
     {
         GameContent.Register(game.Runtime);
-        if (!game.Scenes.IsRegistered(SceneNames.Level)) game.Scenes.Register(SceneNames.Level, scene => scene.Create("Level stand-in"));
         GameContent.CreateCore(game.Runtime);
         game.Scenes.LoadNow(SceneNames.Menu);
         return game.Menu();
