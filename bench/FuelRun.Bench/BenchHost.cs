@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
@@ -24,11 +25,16 @@ public sealed class BenchHost : IHost
 
     public float BeginFrame(RawInput raw) => FrameSeconds;
 
+    /// <summary>Stopwatch ticks spent building the pictures so far.</summary>
+    public long DrawTicks { get; private set; }
+
     public void Draw(Runtime runtime)
     {
+        long start = Stopwatch.GetTimestamp();
         var layers = DrawLayers.For(runtime).InOrder();
         for (int i = 0; i < layers.Count; i++) layers[i].Draw(runtime);
         if (runtime.TryGetService<UiSystem>() is { } ui) _ui.Build(ui, FontMetrics.Default);
+        DrawTicks += Stopwatch.GetTimestamp() - start;
     }
 
     public bool TrySaveScreenshot(string path, out string? error)

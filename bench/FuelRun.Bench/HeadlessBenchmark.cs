@@ -28,7 +28,8 @@ public sealed class HeadlessBenchmark : IBenchmark
         new("test-track (cars' test track, driving in circles)", TestTrackScene.Name, HoldGas + "\n1 tilt 0.5 0 -1"),
         new("menu", SceneNames.Menu),
         new("score", SceneNames.Score),
-        new("level", SceneNames.Level, HoldGas),
+        new("level (driven along the road)", SceneNames.Level, Driver: () => new LevelDriver()),
+        new("level-x10 (ten times the cans and scenery, driven)", SceneNames.Level, Register: TenfoldLevel.Register, Driver: () => new LevelDriver()),
     ];
 
     public void Run(string[] args)
@@ -72,7 +73,7 @@ public sealed class HeadlessBenchmark : IBenchmark
             : string.Create(c, $"median {m.MedianMs:0.000} ms, p99 {m.P99Ms:0.000} ms");
         Console.WriteLine($"{m.Case.Label} (\"{m.Case.Scene}\", {m.Components} components):");
         Console.WriteLine($"  frame over {m.TimedFrames} frames after a warm-up of {HeadlessSceneRunner.WarmUpFrames}: {frame}");
-        Console.WriteLine(string.Create(c, $"  physics world: {m.PhysicsShare * 100:0.0} % of frame time (median {m.PhysicsMedianMs:0.000} ms per frame)"));
+        Console.WriteLine(string.Create(c, $"  physics world: {m.PhysicsShare * 100:0.0} % of frame time (median {m.PhysicsMedianMs:0.000} ms per frame); building the picture (3D and UI lists): {m.DrawShare * 100:0.0} %"));
         Console.WriteLine(string.Create(c, $"  allocated: {m.BytesPerFrame:0.0} bytes per frame over {m.AllocationFrames} frames {Target.AtMost(m.BytesPerFrame, 0, "bytes")}"));
         string ended = m.SceneAtEnd == m.Case.Scene ? "" : $", after which the game went to \"{m.SceneAtEnd}\"";
         Console.WriteLine($"  collections over {m.FramesInScene} frames from the load{ended}: gen-2 {m.Gen2} {Target.AtMost(m.Gen2, 0, "")} " +

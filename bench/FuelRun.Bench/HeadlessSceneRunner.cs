@@ -29,6 +29,8 @@ public static class HeadlessSceneRunner
         long gen2WarmUp = GC.CollectionCount(2) - gen2;
         var startPositions = Bodies(run).Select(b => b.Transform.Position).ToArray();
 
+        var host = (BenchHost)run.InnerHost;
+        long drawBefore = host.DrawTicks;
         var frames = new FrameSamples(TimedFrames);
         var physics = new FrameSamples(TimedFrames);
         for (int i = 0; i < TimedFrames && InScene(); i++, frame++)
@@ -40,8 +42,9 @@ public static class HeadlessSceneRunner
             frames.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
             physics.Add((run.Physics.Ticks - physicsBefore) * 1000.0 / Stopwatch.Frequency);
         }
+        double drawMs = (host.DrawTicks - drawBefore) * 1000.0 / Stopwatch.Frequency;
         var render = run.LastRender;
-        int uiCommands = ((BenchHost)run.InnerHost).UiCommands;
+        int uiCommands = host.UiCommands;
         var bodies = Bodies(run);
         float distance = bodies.Count == startPositions.Length
             ? bodies.Select((b, i) => Vector3.Distance(b.Transform.Position, startPositions[i])).DefaultIfEmpty(0f).Max()
@@ -62,6 +65,7 @@ public static class HeadlessSceneRunner
             frames.Percentile(0.99),
             physics.Sum / frames.Sum,
             physics.Median,
+            drawMs / frames.Sum,
             allocationFrames,
             allocationFrames == 0 ? double.NaN : allocated / (double)allocationFrames,
             GC.CollectionCount(0) - gen0,

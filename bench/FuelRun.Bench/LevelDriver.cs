@@ -15,12 +15,14 @@ namespace FuelRun.Bench;
 /// </summary>
 public sealed class LevelDriver : IBenchDriver
 {
-    // Slow enough for the tightest bend without braking.
+    // Slow enough for the tightest bend without braking; the key is held between the two as a player would.
     private const float CruiseSpeed = 16f;
+    private const float EaseOff = 1.5f;
     private const float SteerGain = 2.5f;
 
     private readonly IReadOnlyList<SplineSample> _line = LevelTrack.Path.Sample(1f);
     private int _along;
+    private bool _throttle;
 
     public void Drive(Runtime runtime, RawInput raw)
     {
@@ -36,7 +38,9 @@ public sealed class LevelDriver : IBenchDriver
         var toTarget = Flat(target - position);
         float sinAngle = forward.Z * toTarget.X - forward.X * toTarget.Z;
         raw.Tilt = new Vector3(Math.Clamp(sinAngle * SteerGain, -1f, 1f), 0f, -1f);
-        if (speed < CruiseSpeed) raw.KeysDown.Add(Key.W);
+        if (speed < CruiseSpeed - EaseOff) _throttle = true;
+        else if (speed > CruiseSpeed + EaseOff) _throttle = false;
+        if (_throttle) raw.KeysDown.Add(Key.W);
     }
 
     private static float CanSide(float distance)

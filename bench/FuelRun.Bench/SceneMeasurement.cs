@@ -8,6 +8,7 @@ public sealed record SceneMeasurement(
     double P99Ms,
     double PhysicsShare,
     double PhysicsMedianMs,
+    double DrawShare,
     int AllocationFrames,
     double BytesPerFrame,
     long Gen0,

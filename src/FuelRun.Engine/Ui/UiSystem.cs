@@ -20,6 +20,7 @@ public sealed class UiSystem : IFrameSystem
     private readonly Dictionary<SceneObject, KeyHold> _keyHolds = [];
     private readonly Dictionary<SceneObject, List<KeyPress>> _holdKeys = [];
     private readonly List<SceneObject> _gone = [];
+    private readonly Dictionary<Type, object> _spareReceivers = [];
     private List<IHoverReceiver> _hovered = [];
     private List<IHoverReceiver> _hoveredNext = [];
     private int _nextKeyPointerId = -1;
@@ -145,7 +146,9 @@ public sealed class UiSystem : IFrameSystem
         var track = new PointerTrack(pointer, pressTarget, FindReceiver<IPointerDragReceiver>(start));
         _pointers[pointerId] = track;
         if (pressTarget is null) return;
-        foreach (var r in Receivers<IPointerDownReceiver>(pressTarget)) r.OnPointerDown(pointer);
+        var receivers = TakeReceivers<IPointerDownReceiver>(pressTarget);
+        foreach (var r in receivers) r.OnPointerDown(pointer);
+        GiveBack(receivers);
     }
 
     private void Drag(int pointerId, Vector2 position)
@@ -153,7 +156,9 @@ public sealed class UiSystem : IFrameSystem
         if (!_pointers.TryGetValue(pointerId, out var track) || track.Pointer.Position == position) return;
         track.Pointer.MoveTo(position);
         if (track.DragTarget is null) return;
-        foreach (var r in Receivers<IPointerDragReceiver>(track.DragTarget)) r.OnPointerDrag(track.Pointer);
+        var receivers = TakeReceivers<IPointerDragReceiver>(track.DragTarget);
+        foreach (var r in receivers) r.OnPointerDrag(track.Pointer);
+        GiveBack(receivers);
     }
 
     /// <summary>Ends a press; a null position leaves the pointer where its last event put it.</summary>
@@ -163,11 +168,15 @@ public sealed class UiSystem : IFrameSystem
         var pointer = track.Pointer;
         if (position is { } p && pointer.Position != p) pointer.MoveTo(p);
         if (track.PressTarget is not { } target) return;
-        foreach (var r in Receivers<IPointerUpReceiver>(target)) r.OnPointerUp(pointer);
+        var ups = TakeReceivers<IPointerUpReceiver>(target);
+        foreach (var r in ups) r.OnPointerUp(pointer);
+        GiveBack(ups);
         if (!allowClick) return;
         // A key presses the control itself; a touch clicks only when it comes up over what it pressed.
         if (!pointer.FromKey && !IsAtOrBelow(HitTest(pointer.Position)?.Object, target)) return;
-        foreach (var r in Receivers<IClickReceiver>(target)) r.OnClick(pointer);
+        var clicks = TakeReceivers<IClickReceiver>(target);
+        foreach (var r in clicks) r.OnClick(pointer);
+        GiveBack(clicks);
     }
 
     private void DispatchKeys()
@@ -285,13 +294,22 @@ public sealed class UiSystem : IFrameSystem
         return null;
     }
 
-    /// <summary>The live receivers on the object, taken before any is called so a handler may change the object.</summary>
-    private static List<T> Receivers<T>(SceneObject obj) where T : class
+    /// <summary>
+    /// The live receivers on the object, taken before any is called so a handler may change the object. The
+    /// list is one kept per kind and handed back after the calls; a dispatch from inside a handler gets its own.
+    /// </summary>
+    private List<T> TakeReceivers<T>(SceneObject obj) where T : class
     {
-        var list = new List<T>(2);
+        var list = _spareReceivers.Remove(typeof(T), out var spare) ? (List<T>)spare : new List<T>(2);
         foreach (var c in obj.Components)
             if (c is T r && c.IsLive) list.Add(r);
         return list;
+    }
+
+    private void GiveBack<T>(List<T> receivers) where T : class
+    {
+        receivers.Clear();
+        _spareReceivers[typeof(T)] = receivers;
     }
 
     private static bool IsAtOrBelow(SceneObject? obj, SceneObject ancestor)

@@ -23,6 +23,9 @@ public sealed class Gas : Component
 
     private static readonly Vector4 RayColor = new(0f, 0f, 1f, 1f);
 
+    // Shown every frame a car is over the can; each value's text is made once.
+    private static readonly NumberTexts HealthTexts = new(0, 1000, value => "+" + value.ToString(CultureInfo.InvariantCulture) + " Health");
+
     public int GazValue = 20;
     public Label? TextInfor;
     public SceneObject? nameOBJ;
@@ -71,7 +74,7 @@ public sealed class Gas : Component
         if (TextInfor is not null)
         {
             TextInfor.Enabled = true;
-            TextInfor.Text = "+" + GazValue.ToString(CultureInfo.InvariantCulture) + " Health";
+            TextInfor.Text = HealthTexts.For(GazValue);
         }
         // One run per frame over the can; the can's removal ends the runs still waiting on it.
         StartSequence(Pusse());

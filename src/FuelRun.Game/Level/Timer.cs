@@ -19,6 +19,9 @@ public sealed class Timer : Component
     public static readonly Vector4 Red = new(1f, 0f, 0f, 1f);
     public static readonly Vector4 Blue = new(0f, 0f, 1f, 1f);
 
+    // The label is rewritten every frame; each shown time's text is made once.
+    private static readonly NumberTexts ClockTexts = new(0, (int)StartSeconds, secs => string.Create(CultureInfo.InvariantCulture, $"{secs / 60}:{secs % 60}"));
+
     public Label? _TimerText;
     public float _StartTime = 900f;
     public int _min;
@@ -45,7 +48,7 @@ public sealed class Timer : Component
             _s = secs % 60;
             if (_TimerText is not null)
             {
-                _TimerText.Text = string.Create(CultureInfo.InvariantCulture, $"{_min}:{_s}");
+                _TimerText.Text = ClockTexts.For(secs);
                 if (_min <= 3 && _s <= 50) _TimerText.Color = _s % 2 == 1 ? Red : Blue;
             }
             if (_min is >= 1 and <= 10 && _s == 0) Drain();
