@@ -183,6 +183,34 @@ public sealed class LevelSceneTests : IDisposable
         Assert.Equal("Road", ground.Object!.Name);
     }
 
+    [Fact]
+    public void A_car_running_wide_in_a_bend_is_stopped_by_the_guard_rail()
+    {
+        var blocks = LevelScenery.RailBlocks().ToList();
+        Assert.True(blocks.Count > 50);
+        var rail = blocks[blocks.Count / 2];
+        var along = Vector3.Transform(Vector3.UnitZ, rail.Rotation);
+        var road = LevelTrack.At(Along(rail.Centre));
+        var towardsRoad = Vector3.Normalize((road.Position - rail.Centre) with { Y = 0f });
+        _game.Step(5);
+        var car = _game.Scenes.Find("Car")!;
+        var body = car.GetComponent<RigidBody>()!;
+        // Across the road at 25 m/s, heading for the rail at a shallow angle.
+        var heading = Vector3.Normalize(-towardsRoad + 0.3f * along);
+        body.Teleport(road.Position + towardsRoad * 2f + new Vector3(0f, 1.45f, 0f), LevelScene.Facing(heading, Vector3.UnitY));
+        body.Velocity = heading * 25f;
+
+        float furthest = float.MinValue;
+        for (int i = 0; i < 90; i++)
+        {
+            _game.Step();
+            furthest = MathF.Max(furthest, Vector3.Dot(car.Transform.Position - rail.Centre, -towardsRoad));
+        }
+
+        // The car's middle never reaches the rail; it ends up back on the road side.
+        Assert.True(furthest < 0f, $"the car got {furthest:F2} m past the rail");
+    }
+
     private static float Along(Vector3 point)
     {
         var samples = LevelTrack.Path.Sample(1f);

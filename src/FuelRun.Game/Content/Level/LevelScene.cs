@@ -18,6 +18,8 @@ public static class LevelScene
 {
     public const string ChangeCarName = "ChangeCar";
     public const string CansName = "Cans";
+    public const string RailsName = "Guard rails";
+    public const string EdgeName = "World edge";
     /// <summary>Where the cars wait: a few metres behind the start line.</summary>
     public const float StartGrid = LevelTrack.StartDistance - 8f;
     public const string FinishName = "Finish";
@@ -101,12 +103,44 @@ public static class LevelScene
             piece.AddComponent(new MeshRenderer { Mesh = chunk, Material = LevelProps.Ground, IsStatic = true });
             piece.AddComponent<MeshCollider>().SetMesh(chunk.Positions.ToArray(), chunk.Indices.ToArray());
         }
+
+        // Past the mountains the ground ends: unseen walls there keep a car that wanders off from falling out of the world.
+        var (min, max) = terrain.Extent;
+        var middle = (min + max) / 2f;
+        var size = max - min;
+        (Vector3 Centre, Vector3 Size)[] walls =
+        [
+            (new(min.X + EdgeInset, 100f, middle.Y), new(EdgeThickness, 500f, size.Y)),
+            (new(max.X - EdgeInset, 100f, middle.Y), new(EdgeThickness, 500f, size.Y)),
+            (new(middle.X, 100f, min.Y + EdgeInset), new(size.X, 500f, EdgeThickness)),
+            (new(middle.X, 100f, max.Y - EdgeInset), new(size.X, 500f, EdgeThickness)),
+        ];
+        var edge = scene.Create(EdgeName);
+        for (int i = 0; i < walls.Length; i++)
+        {
+            var wall = scene.Create($"{EdgeName} {i}", edge);
+            wall.Layer = PhysicsLayers.IgnoreRaycasts;
+            wall.Transform.Position = walls[i].Centre;
+            wall.AddComponent<BoxCollider>().Size = walls[i].Size;
+        }
     }
+
+    private const float EdgeInset = 30f;
+    private const float EdgeThickness = 20f;
 
     private static void AddScenery(Scene scene, LevelTerrain terrain)
     {
         var batch = new SceneryBatch();
         LevelScenery.Build(terrain, batch);
+        var rails = scene.Create(RailsName);
+        int r = 0;
+        foreach (var piece in LevelScenery.RailBlocks())
+        {
+            var block = scene.Create($"Rail {r++}", rails);
+            block.Transform.Position = piece.Centre;
+            block.Transform.Rotation = piece.Rotation;
+            block.AddComponent<BoxCollider>().Size = piece.Size;
+        }
         var scenery = scene.Create("Scenery");
         int n = 0;
         foreach (var mesh in batch.Build())

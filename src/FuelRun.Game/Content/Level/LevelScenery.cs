@@ -133,18 +133,49 @@ public static class LevelScenery
 
     private static void GuardRails(SceneryBatch batch)
     {
+        foreach (var (a, b, _) in RailSegments())
+        {
+            batch.Add(Unit, Matrix4x4.CreateScale(0.12f, 0.75f, 0.12f) * Matrix4x4.CreateTranslation(b + new Vector3(0f, 0.37f, 0f)), Steel);
+            Beam(batch, a + new Vector3(0f, 0.62f, 0f), b + new Vector3(0f, 0.62f, 0f), 0.05f, 0.32f, Steel);
+        }
+    }
+
+    /// <summary>
+    /// The solid part of the guard rails: a thin block a metre high behind each piece of rail, so a car
+    /// that runs wide is stopped by the rail rather than passing through it.
+    /// </summary>
+    public static IEnumerable<RailPiece> RailBlocks()
+    {
+        foreach (var (from, to, centre) in RailSegments())
+        {
+            var along = to - from;
+            float length = along.Length();
+            if (length < 1e-3f) continue;
+            var forward = along / length;
+            var (right, up) = MeshShapes.RoadFrame(forward);
+            // Behind the rail, away from the road.
+            var outward = Vector3.Dot(right, (from + to) / 2f - centre) > 0f ? right : -right;
+            var middle = (from + to) / 2f + outward * (RailThickness / 2f) + up * (RailWallHeight / 2f);
+            yield return new RailPiece(middle, Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+                right.X, right.Y, right.Z, 0f, up.X, up.Y, up.Z, 0f, forward.X, forward.Y, forward.Z, 0f, 0f, 0f, 0f, 1f)),
+                new Vector3(RailThickness, RailWallHeight, length + 0.05f));
+        }
+    }
+
+    public const float RailThickness = 0.3f;
+    public const float RailWallHeight = 1f;
+
+    /// <summary>Each 4 m piece of rail, from one post to the next, at the road surface's height, with the road's middle beside it.</summary>
+    private static IEnumerable<(Vector3 From, Vector3 To, Vector3 RoadCentre)> RailSegments()
+    {
         const float Step = 4f;
         var samples = LevelTrack.Path.Sample(Step);
         for (int i = 1; i + 1 < samples.Count; i++)
         {
-            float turn = Turn(samples, i);
             if (Bend(samples, i) > RailRadius) continue;
             // The outside of the bend: left of a right-hand bend, right of a left-hand one.
-            float side = turn > 0f ? -1f : 1f;
-            var a = RailPoint(samples[i - 1], side);
-            var b = RailPoint(samples[i], side);
-            batch.Add(Unit, Matrix4x4.CreateScale(0.12f, 0.75f, 0.12f) * Matrix4x4.CreateTranslation(b + new Vector3(0f, 0.37f, 0f)), Steel);
-            Beam(batch, a + new Vector3(0f, 0.62f, 0f), b + new Vector3(0f, 0.62f, 0f), 0.05f, 0.32f, Steel);
+            float side = Turn(samples, i) > 0f ? -1f : 1f;
+            yield return (RailPoint(samples[i - 1], side), RailPoint(samples[i], side), samples[i].Position);
         }
     }
 

@@ -39,6 +39,17 @@ public sealed class LevelTerrain
 
     public float DistanceToRoad(float x, float z) => _road.Nearest(x, z).Distance;
 
+    /// <summary>The corners of the ground on the horizontal plane (x, z): the world ends there.</summary>
+    public (Vector2 Min, Vector2 Max) Extent
+    {
+        get
+        {
+            var (min, max) = RoadBounds();
+            float[] xs = Axis(min.X, max.X), zs = Axis(min.Y, max.Y);
+            return (new Vector2(xs[0], zs[0]), new Vector2(xs[^1], zs[^1]));
+        }
+    }
+
     /// <summary>Ground pieces, each a mesh in world space (vertex colours, texture coordinates in metres).</summary>
     public IReadOnlyList<MeshData> BuildChunks()
     {
