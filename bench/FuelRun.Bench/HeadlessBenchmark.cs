@@ -9,7 +9,8 @@ namespace FuelRun.Bench;
 /// <summary>
 /// Every scene headless through the real engine and the game's content: frame time, physics share,
 /// allocation per frame and collections in a 2-minute run, each with its target. The level is driven
-/// by holding W (the joystick's key). Arguments: [label] to run one case.
+/// along its road by <see cref="LevelDriver"/>. Arguments: [name] to run one case (the first word of its
+/// label) and those named after it ("level" runs "level" and "level-x10").
 /// </summary>
 public sealed class HeadlessBenchmark : IBenchmark
 {
@@ -34,15 +35,24 @@ public sealed class HeadlessBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
+        var results = new Dictionary<string, SceneMeasurement>();
         foreach (var sceneCase in Cases)
         {
-            if (args.Length > 0 && !Names(sceneCase, args[0])) continue;
+            if (args.Length > 0 && !Names(sceneCase, args[0]) && !Key(sceneCase).StartsWith(args[0] + "-", StringComparison.OrdinalIgnoreCase)) continue;
             if (!IsRegistered(sceneCase))
             {
                 Console.WriteLine($"{sceneCase.Label}: the scene \"{sceneCase.Scene}\" is not built yet");
                 continue;
             }
-            Print(HeadlessSceneRunner.Measure(sceneCase), frameTargets: sceneCase.Scene == SceneNames.Level);
+            var measured = HeadlessSceneRunner.Measure(sceneCase);
+            Print(measured, frameTargets: sceneCase.Scene == SceneNames.Level);
+            results[Key(sceneCase)] = measured;
+        }
+        if (results.TryGetValue("level", out var level) && results.TryGetValue("level-x10", out var tenfold))
+        {
+            double ratio = tenfold.MedianMs / level.MedianMs;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"cost against work: ten times the cans and scenery cost {ratio:0.00} times the frame (median {tenfold.MedianMs:0.000} ms against {level.MedianMs:0.000} ms) {Target.AtMost(ratio, TenfoldLevel.Factor, "times")}"));
         }
     }
 

@@ -29,11 +29,12 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     private readonly PreferenceDatabase? _database;
     private readonly IFlushScheduler _scheduler;
     private readonly Action _flushFromTimer;
-    // Guards _pending, _flushRequested and _disposed; never held across a disk write.
+    // Guards _pending, _spare, _flushRequested and _disposed; never held across a disk write.
     private readonly Lock _gate = new();
     // One batch at a time on the connection, in the order the batches were taken.
     private readonly Lock _writeGate = new();
     private Dictionary<string, object?> _pending = new(StringComparer.Ordinal);
+    private Dictionary<string, object?>? _spare;
     private bool _flushRequested;
     private bool _disposed;
     // The log is the game thread's; a failure on the timer thread waits here for the next call.
@@ -175,7 +176,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
                 _flushRequested = false;
                 if (_pending.Count == 0) return;
                 batch = _pending;
-                _pending = new Dictionary<string, object?>(StringComparer.Ordinal);
+                _pending = _spare ?? new Dictionary<string, object?>(StringComparer.Ordinal);
+                _spare = null;
             }
             try
             {
@@ -187,6 +189,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
                 Requeue(batch);
                 Volatile.Write(ref _deferredLogLine, $"preferences: saving {batch.Count} change(s) failed ({e.Message}); will retry");
             }
+            // The emptied batch takes a later round's writes, so a key written every frame makes no garbage on the game's thread.
+            batch.Clear();
+            lock (_gate) _spare = batch;
         }
     }
 
