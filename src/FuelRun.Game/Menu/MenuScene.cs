@@ -189,14 +189,17 @@ public sealed partial class MenuScene : Component
     }
 
     /// <summary>
-    /// The file's totals become the save record's gold and score; they reach the store when the shop applies the
-    /// selected car.
+    /// The file's totals become the save record's gold and score, and a car the file owns is owned in the save record
+    /// too; they reach the store when the shop applies the selected car. A purchase writes the file before the save
+    /// record, so a game ended between the two would otherwise leave a paid car locked in the shop, to be paid again.
     /// </summary>
     private void TakeTotalsFromStatistics()
     {
         var save = SaveManager.Instance!.State;
         save.gold = mystats.Coine;
         save.Score = mystats.Score;
+        for (int car = 0; car < CarFlags.CarCount; car++)
+            if (CarFlags.IsOwned(mystats.Flag(car))) save.trailOwned |= SaveState.Bit(car);
         UpdateGoldText();
     }
 

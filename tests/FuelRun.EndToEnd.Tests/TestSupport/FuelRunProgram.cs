@@ -28,7 +28,11 @@ public static class FuelRunProgram
     }
 
     /// <summary>Starts the program with its output collected; the caller waits for it.</summary>
-    public static RunningProgram Start(IEnumerable<string> args, Action<ProcessStartInfo>? configure = null, string? dll = null)
+    public static RunningProgram Start(IEnumerable<string> args, Action<ProcessStartInfo>? configure = null, string? dll = null) =>
+        new(Process.Start(StartInfo(args, configure, dll)) ?? throw new InvalidOperationException("dotnet could not be started"));
+
+    /// <summary>How <see cref="Start"/> starts the program: output redirected, the user's data folder out of reach.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, Action<ProcessStartInfo>? configure = null, string? dll = null)
     {
         var start = new ProcessStartInfo(DotnetHost)
         {
@@ -42,7 +46,7 @@ public static class FuelRunProgram
         // A run that forgets --data-dir must not write into the real user's data folder.
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "fuelrun-e2e-xdg");
         configure?.Invoke(start);
-        return new RunningProgram(Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started"));
+        return start;
     }
 
     /// <summary>

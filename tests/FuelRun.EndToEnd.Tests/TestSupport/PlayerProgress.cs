@@ -1,0 +1,30 @@
+using System.Text.Json;
+using FuelRun.Game.Core;
+
+namespace FuelRun.EndToEnd.Tests.TestSupport;
+
+/// <summary>
+/// The player's totals and possessions as a start of the game finds them: the statistics file's totals and
+/// car flags, and the save record's gold, score, levels, colours and cars once the menu has started.
+/// </summary>
+public sealed record PlayerProgress(
+    int FileCoins, int FileScore, string FileCars,
+    int Gold, int Score, int CompletedLevel, int ColorOwned, int TrailOwned)
+{
+    /// <summary>From a state dump; null when the dump has no readable statistics file or no save record.</summary>
+    public static PlayerProgress? FromDump(JsonElement dump)
+    {
+        var file = dump.GetProperty("statsFile");
+        if (file.ValueKind != JsonValueKind.Object) return null;
+        if (!dump.GetProperty("preferences").TryGetProperty("save", out var saveText)) return null;
+        var save = Helper.Desrialize<SaveState>(saveText.GetString()!);
+        string cars = string.Join(",", Enumerable.Range(0, 6).Select(car => file.GetProperty($"ls{car}").ToString()));
+        return new PlayerProgress(
+            file.GetProperty("Coine").GetInt32(), file.GetProperty("Score").GetInt32(), cars,
+            save.gold, save.Score, save.completedLevel, save.colorOwned, save.trailOwned);
+    }
+
+    public override string ToString() =>
+        $"file {FileCoins} coins, {FileScore} score, cars [{FileCars}]; save {Gold} gold, {Score} score, " +
+        $"level {CompletedLevel}, colours 0x{ColorOwned:x}, cars 0x{TrailOwned:x}";
+}
