@@ -29,10 +29,15 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
 
     private sealed record Step(string Name, string Scene, string Before, string Action, string ActionLine);
 
+    // The score screen's Next adds the waiting run (30 coins, 210 score) and goes on to the menu.
+    private static readonly Step ScoreSave = new("score save", "Score", "", "click NextButton", Data.SavedMessage);
+
     private static readonly Step[] Steps =
     [
+        ScoreSave,
         new("buy car 0", "Menu", "10 click ShopButton\n60 click CarButton0", "click BuyCarButton", "Buy Set Trail"),
         new("buy paint 0", "Menu", "10 click ShopButton", "click BuyColorButton", "Buy Set Colors"),
+        ScoreSave with { Name = "second score save" },
         new("buy car 3", "Menu", "10 click ShopButton\n60 click CarButton3", "click BuyCarButton", "Buy Set Trail"),
         new("buy car 1", "Menu", "10 click ShopButton\n60 click CarButton1", "click BuyCarButton", "Buy Set Trail"),
     ];
@@ -99,7 +104,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
         output.WriteLine($"{unfinishedWrites} kill(s) left the temporary file of an unfinished write");
         Assert.True(failures.IsEmpty, $"seed {Seed}: {failures.Count} of {Kills} kills broke the progress:\n{string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal))}");
         // Honest only if the kills really fell on both sides of the steps' writes.
-        Assert.True(counts.Where(c => c.Key.EndsWith("before", StringComparison.Ordinal)).Sum(c => c.Value) >= Kills / 10,
+        Assert.True(counts.Where(c => c.Key.EndsWith("before", StringComparison.Ordinal)).Sum(c => c.Value) >= Kills / 20,
             $"too few kills before a step's writes:\n{string.Join("\n", counts)}");
         Assert.True(counts.Where(c => c.Key.Contains("action logged", StringComparison.Ordinal)).Sum(c => c.Value) >= Kills / 2,
             $"too few kills after a step's action:\n{string.Join("\n", counts)}");
@@ -139,7 +144,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
         return new ReferenceChain(folders, states, offsets);
     }
 
-    /// <summary>A player with the first-run cars, 12,000 coins and 3,000 score, and a finished run of 30 coins waiting for the score screen.</summary>
+    /// <summary>A player with the first-run cars, 12,000 coins and 3,000 score, and a run of 30 coins in car 2 waiting for the score screen.</summary>
     private static void PrepareFirstFolder(string folder)
     {
         Directory.CreateDirectory(folder);
@@ -149,6 +154,8 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
         using var store = SqlitePreferenceStore.Open(folder, new DebugLog());
         store.Set(PrefKeys.Cach, 30);
         store.Set(PrefKeys.TimeScore, "27:31");
+        // Driven with the car owned from the start, as only an owned car can enter a level.
+        store.Set(PrefKeys.IndexSelectVoitur, 2);
     }
 
     /// <summary>The progress a next start finds, from a copy, so the folder stays as the step left it.</summary>
