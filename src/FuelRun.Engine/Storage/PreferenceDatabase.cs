@@ -111,7 +111,16 @@ internal sealed class PreferenceDatabase : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA quick_check";
         string? verdict = command.ExecuteScalar() as string;
-        if (verdict != "ok") throw new UnreadableStoreException($"damaged database ({verdict})");
+        if (verdict != "ok") throw new UnreadableStoreException($"damaged database ({OneLine(verdict)})");
+    }
+
+    // The check reports one problem a line, often dozens of them; the log gets one line with the first few.
+    private static string OneLine(string? verdict)
+    {
+        const int Shown = 3;
+        string[] problems = (verdict ?? "no answer").Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        string shown = string.Join("; ", problems.Take(Shown));
+        return problems.Length > Shown ? $"{shown}; {problems.Length - Shown} more" : shown;
     }
 
     private static void EnsureSchema(SqliteConnection connection)

@@ -170,7 +170,7 @@ public sealed partial class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal("frame 60", reopened.GetString("label"));
     }
 
-    public static TheoryData<string> BadFiles => ["garbage", "text", "truncated", "foreign table", "newer schema"];
+    public static TheoryData<string> BadFiles => ["garbage", "text", "truncated", "damaged page", "foreign table", "newer schema"];
 
     [Theory]
     [MemberData(nameof(BadFiles))]
@@ -230,6 +230,17 @@ public sealed partial class SqlitePreferenceStoreTests : IDisposable
                 SqliteConnection.ClearAllPools();
                 using (var file = new FileStream(path, FileMode.Open))
                     file.SetLength(file.Length / 2);
+                break;
+            case "damaged page":
+                // A zeroed page of the table: a valid header, so only the integrity check finds it, with a report of many lines.
+                using (var store = Open())
+                    for (int i = 0; i < 400; i++) store.SetString($"key{i}", new string('x', 200));
+                SqliteConnection.ClearAllPools();
+                using (var file = new FileStream(path, FileMode.Open))
+                {
+                    file.Position = 2 * 4096;
+                    file.Write(new byte[4096]);
+                }
                 break;
             case "foreign table":
                 RawDatabase(path, "CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('x', 1);");

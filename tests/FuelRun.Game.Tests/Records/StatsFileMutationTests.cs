@@ -1,0 +1,88 @@
+using System.Globalization;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Core;
+using FuelRun.Game.Records;
+using FuelRun.Game.Tests.TestSupport;
+using static FuelRun.Game.Tests.TestSupport.StatsFileMutations;
+
+namespace FuelRun.Game.Tests.Records;
+
+/// <summary>The menu started over a thousand damaged statistics files.</summary>
+public sealed class StatsFileMutationTests
+{
+    private const int Seed = 41;
+
+    /// <summary>What the menu's last good load left in the store, and so what a bad file is rebuilt from.</summary>
+    private static readonly Stats LastGoodLoad = Stats.FirstRun() with { Coine = 700, Score = 90, ls0 = "true" };
+
+    [Fact]
+    public void Every_damaged_file_is_read_or_moved_aside_and_rebuilt_and_the_menu_starts_either_way()
+    {
+        var mutations = All(Seed).ToList();
+        Assert.True(mutations.Count >= 1000, $"only {mutations.Count} files");
+
+        var failures = new List<string>();
+        var outcomes = new Dictionary<string, int>();
+        foreach (var mutation in mutations)
+        {
+            string? problem;
+            bool recovered = false;
+            try
+            {
+                problem = StartMenuOver(mutation, out recovered);
+            }
+            catch (Exception e)
+            {
+                problem = $"threw {e}";
+            }
+            if (problem is not null) failures.Add($"{mutation}: {problem}");
+            string key = $"{mutation.Family}: {(recovered ? "moved aside" : "read")}";
+            outcomes[key] = outcomes.GetValueOrDefault(key) + 1;
+        }
+
+        Assert.True(failures.Count == 0, $"seed {Seed}: {failures.Count} of {mutations.Count} files went wrong:\n{string.Join("\n", failures.Take(40))}");
+        // Random flips must have reached both outcomes, or the family tells nothing.
+        Assert.True(outcomes.GetValueOrDefault("bit flips: moved aside") > 0 && outcomes.GetValueOrDefault("bit flips: read") > 0,
+            string.Join("\n", outcomes.Select(o => $"{o.Value} × {o.Key}")));
+    }
+
+    /// <summary>Null when the menu handled the file as its verdict says; else what went wrong.</summary>
+    private static string? StartMenuOver(Mutation mutation, out bool recovered)
+    {
+        using var game = new HeadlessGame();
+        Directory.CreateDirectory(game.DataFolder);
+        var file = new StatsFile(game.DataFolder);
+        File.WriteAllBytes(file.Path, mutation.Bytes);
+        StatsCopies.CopyForMenu(game.Preferences, LastGoodLoad);
+
+        game.StartMenu();
+        game.Step();
+
+        var lines = game.Log.Lines.Where(line => line.StartsWith("statistics:", StringComparison.Ordinal)).ToList();
+        var aside = Directory.GetFiles(game.DataFolder, StatsFile.FileName + ".unreadable-*");
+        recovered = lines.Count > 0 || aside.Length > 0;
+        if (game.Scenes.Active?.Name != SceneNames.Menu) return $"the scene is {game.Scenes.Active?.Name}";
+        string gold = game.Get<Label>("GoldText").Text;
+
+        if (recovered)
+        {
+            if (mutation.Verdict == Verdict.Readable) return $"a good file was recovered: {string.Join(" | ", lines)}";
+            if (lines.Count != 1 || !lines[0].StartsWith("statistics: player.dat is unreadable (", StringComparison.Ordinal))
+                return $"expected one recovery line, got: {string.Join(" | ", lines)}";
+            if (aside.Length != 1) return $"{aside.Length} files moved aside";
+            if (!File.ReadAllBytes(aside[0]).AsSpan().SequenceEqual(mutation.Bytes)) return "the file moved aside is not the bad file";
+            if (!lines[0].EndsWith($"moved aside as {Path.GetFileName(aside[0])}, rebuilt it from the preference store", StringComparison.Ordinal))
+                return $"the line does not name the file kept: {lines[0]}";
+            if (file.Read() != LastGoodLoad) return $"rebuilt as {file.Read()}";
+            if (gold != LastGoodLoad.Coine.ToString(CultureInfo.InvariantCulture)) return $"the menu shows {gold} gold";
+            return null;
+        }
+
+        if (mutation.Verdict == Verdict.Unreadable) return $"a bad file was read: the menu shows {gold} gold";
+        if (!File.ReadAllBytes(file.Path).AsSpan().SequenceEqual(mutation.Bytes)) return "a file read as good was rewritten";
+        var read = StatsCodec.FromBytes(mutation.Bytes);
+        if (mutation.Verdict == Verdict.Readable && read != Original) return $"read as {read}";
+        if (gold != read.Coine.ToString(CultureInfo.InvariantCulture)) return $"the menu shows {gold} gold for a file of {read.Coine}";
+        return null;
+    }
+}
