@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Microsoft.Data.Sqlite;
 
 namespace FuelRun.Engine.Storage;
@@ -46,6 +47,7 @@ internal sealed class PreferenceDatabase : IDisposable
         }.ToString());
         try
         {
+            CheckLength(path);
             connection.Open();
             Execute(connection, $"PRAGMA busy_timeout = {(int)BusyTimeout.TotalMilliseconds}");
             // Checked before anything is written, so a file that turns out not to be ours is moved aside untouched.
@@ -104,6 +106,38 @@ internal sealed class PreferenceDatabase : IDisposable
         var command = _connection.CreateCommand();
         command.CommandText = sql;
         return command;
+    }
+
+    /// <summary>
+    /// A database file is whole pages, at least as many as its header counts. SQLite opens a file cut short and reads
+    /// the missing bytes as zeros, which its integrity check can take for valid values; so the length is checked first.
+    /// While a write-ahead log holds pages, the file may lag behind them, and the log decides.
+    /// </summary>
+    private static void CheckLength(string path)
+    {
+        var file = new FileInfo(path);
+        // An empty file is an empty database: there is nothing in it to lose.
+        if (!file.Exists || file.Length == 0) return;
+        var wal = new FileInfo(path + "-wal");
+        if (wal.Exists && wal.Length > 0) return;
+
+        Span<byte> header = stackalloc byte[100];
+        int read;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        if (read < header.Length) throw new UnreadableStoreException($"{file.Length} bytes, shorter than a database header");
+        // Anything else SQLite itself reports as not a database.
+        if (!header[..16].SequenceEqual("SQLite format 3\0"u8)) return;
+        int pageSize = BinaryPrimitives.ReadUInt16BigEndian(header[16..]);
+        if (pageSize == 1) pageSize = 65536;
+        if (pageSize < 512 || (pageSize & (pageSize - 1)) != 0) return;
+        if (file.Length % pageSize != 0)
+            throw new UnreadableStoreException($"{file.Length} bytes, not a whole number of {pageSize}-byte pages");
+        // The header's page count holds only while its valid-for number matches the change counter.
+        uint pages = BinaryPrimitives.ReadUInt32BigEndian(header[28..]);
+        bool countValid = BinaryPrimitives.ReadUInt32BigEndian(header[92..]) == BinaryPrimitives.ReadUInt32BigEndian(header[24..]);
+        if (countValid && file.Length < (long)pages * pageSize)
+            throw new UnreadableStoreException($"{file.Length / pageSize} of the {pages} pages its header counts");
     }
 
     private static void CheckIntegrity(SqliteConnection connection)

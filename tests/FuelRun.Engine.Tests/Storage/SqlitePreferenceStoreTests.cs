@@ -170,7 +170,7 @@ public sealed partial class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal("frame 60", reopened.GetString("label"));
     }
 
-    public static TheoryData<string> BadFiles => ["garbage", "text", "truncated", "damaged page", "foreign table", "newer schema"];
+    public static TheoryData<string> BadFiles => ["garbage", "text", "one byte", "truncated", "cut inside its last page", "damaged page", "foreign table", "newer schema"];
 
     [Theory]
     [MemberData(nameof(BadFiles))]
@@ -230,6 +230,17 @@ public sealed partial class SqlitePreferenceStoreTests : IDisposable
                 SqliteConnection.ClearAllPools();
                 using (var file = new FileStream(path, FileMode.Open))
                     file.SetLength(file.Length / 2);
+                break;
+            case "one byte":
+                File.WriteAllBytes(path, [0x53]);
+                break;
+            case "cut inside its last page":
+                // Only the tail of the last page is lost: without a length check the rows still read, their ends as zeros.
+                using (var store = Open())
+                    for (int i = 0; i < 400; i++) store.SetString($"key{i}", new string('x', 200));
+                SqliteConnection.ClearAllPools();
+                using (var file = new FileStream(path, FileMode.Open))
+                    file.SetLength(file.Length - 100);
                 break;
             case "damaged page":
                 // A zeroed page of the table: a valid header, so only the integrity check finds it, with a report of many lines.

@@ -47,12 +47,12 @@ public sealed class StatsFileMutationTests
     }
 
     /// <summary>Null when the menu handled the file as its verdict says; else what went wrong.</summary>
-    private static string? StartMenuOver(Mutation mutation, out bool recovered)
+    private static string? StartMenuOver(Mutation<byte[]> mutation, out bool recovered)
     {
         using var game = new HeadlessGame();
         Directory.CreateDirectory(game.DataFolder);
         var file = new StatsFile(game.DataFolder);
-        File.WriteAllBytes(file.Path, mutation.Bytes);
+        File.WriteAllBytes(file.Path, mutation.Value);
         StatsCopies.CopyForMenu(game.Preferences, LastGoodLoad);
 
         game.StartMenu();
@@ -70,7 +70,7 @@ public sealed class StatsFileMutationTests
             if (lines.Count != 1 || !lines[0].StartsWith("statistics: player.dat is unreadable (", StringComparison.Ordinal))
                 return $"expected one recovery line, got: {string.Join(" | ", lines)}";
             if (aside.Length != 1) return $"{aside.Length} files moved aside";
-            if (!File.ReadAllBytes(aside[0]).AsSpan().SequenceEqual(mutation.Bytes)) return "the file moved aside is not the bad file";
+            if (!File.ReadAllBytes(aside[0]).AsSpan().SequenceEqual(mutation.Value)) return "the file moved aside is not the bad file";
             if (!lines[0].EndsWith($"moved aside as {Path.GetFileName(aside[0])}, rebuilt it from the preference store", StringComparison.Ordinal))
                 return $"the line does not name the file kept: {lines[0]}";
             if (file.Read() != LastGoodLoad) return $"rebuilt as {file.Read()}";
@@ -79,8 +79,8 @@ public sealed class StatsFileMutationTests
         }
 
         if (mutation.Verdict == Verdict.Unreadable) return $"a bad file was read: the menu shows {gold} gold";
-        if (!File.ReadAllBytes(file.Path).AsSpan().SequenceEqual(mutation.Bytes)) return "a file read as good was rewritten";
-        var read = StatsCodec.FromBytes(mutation.Bytes);
+        if (!File.ReadAllBytes(file.Path).AsSpan().SequenceEqual(mutation.Value)) return "a file read as good was rewritten";
+        var read = StatsCodec.FromBytes(mutation.Value);
         if (mutation.Verdict == Verdict.Readable && read != Original) return $"read as {read}";
         if (gold != read.Coine.ToString(CultureInfo.InvariantCulture)) return $"the menu shows {gold} gold for a file of {read.Coine}";
         return null;

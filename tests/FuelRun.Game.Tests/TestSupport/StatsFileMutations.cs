@@ -11,13 +11,6 @@ namespace FuelRun.Game.Tests.TestSupport;
 /// </summary>
 public static class StatsFileMutations
 {
-    public enum Verdict { Unreadable, Readable, Either }
-
-    public sealed record Mutation(string Family, string What, byte[] Bytes, Verdict Verdict)
-    {
-        public override string ToString() => $"{Family}: {What}";
-    }
-
     /// <summary>Texts of every kind the writer makes: repeated ones (references), a null, and one-offs.</summary>
     public static readonly Stats Original = new()
     {
@@ -25,7 +18,7 @@ public static class StatsFileMutations
         ls0 = "true", ls1 = "false", ls2 = "true", ls3 = null, ls4 = "false", ls5 = "sold",
     };
 
-    public static IEnumerable<Mutation> All(int seed)
+    public static IEnumerable<Mutation<byte[]>> All(int seed)
     {
         var random = new Random(seed);
         byte[] good = StatsCodec.ToBytes(Original);
@@ -45,10 +38,10 @@ public static class StatsFileMutations
     }
 
     // Cut anywhere before the end record's byte: the record never ends.
-    private static IEnumerable<Mutation> Truncated(byte[] good) =>
-        Enumerable.Range(0, good.Length).Select(length => new Mutation("truncated", $"{length} of {good.Length} bytes", good[..length], Verdict.Unreadable));
+    private static IEnumerable<Mutation<byte[]>> Truncated(byte[] good) =>
+        Enumerable.Range(0, good.Length).Select(length => new Mutation<byte[]>("truncated", $"{length} of {good.Length} bytes", good[..length], Verdict.Unreadable));
 
-    private static IEnumerable<Mutation> BitFlips(byte[] good, Random random, int count)
+    private static IEnumerable<Mutation<byte[]>> BitFlips(byte[] good, Random random, int count)
     {
         for (int n = 0; n < count; n++)
         {
@@ -62,12 +55,12 @@ public static class StatsFileMutations
                 bytes[at] ^= (byte)(1 << bit);
                 where.Add($"byte {at} bit {bit}");
             }
-            yield return new Mutation("bit flips", string.Join(", ", where), bytes, Verdict.Either);
+            yield return new Mutation<byte[]>("bit flips", string.Join(", ", where), bytes, Verdict.Either);
         }
     }
 
     // Each record's kind byte set to every other kind of the format (0 to 17); the bytes after it then mean something else.
-    private static IEnumerable<Mutation> WrongRecordKinds(byte[] good, StatsFileLayout layout)
+    private static IEnumerable<Mutation<byte[]>> WrongRecordKinds(byte[] good, StatsFileLayout layout)
     {
         foreach (int at in layout.Records)
             for (byte kind = 0; kind <= 17; kind++)
@@ -75,29 +68,29 @@ public static class StatsFileMutations
                 if (kind == good[at]) continue;
                 byte[] bytes = [.. good];
                 bytes[at] = kind;
-                yield return new Mutation("wrong record kind", $"record at {at}: kind {good[at]} made {kind}", bytes, Verdict.Unreadable);
+                yield return new Mutation<byte[]>("wrong record kind", $"record at {at}: kind {good[at]} made {kind}", bytes, Verdict.Unreadable);
             }
     }
 
-    private static IEnumerable<Mutation> HugeLengths(byte[] good, StatsFileLayout layout)
+    private static IEnumerable<Mutation<byte[]>> HugeLengths(byte[] good, StatsFileLayout layout)
     {
         // Text lengths far past the file's end, in the 7-bit groups of the format.
         uint[] lengths = [200, 65_536, 1_000_000, 0x4000_0000, int.MaxValue];
         foreach (int at in layout.Texts)
             foreach (uint length in lengths)
-                yield return new Mutation("huge length", $"text at {at} claims {length} bytes",
+                yield return new Mutation<byte[]>("huge length", $"text at {at} claims {length} bytes",
                     [.. good[..at], .. SevenBitLength(length), .. good[(at + 1)..]], Verdict.Unreadable);
 
         foreach (int count in new[] { 10, 1_000_000, int.MaxValue, -1, int.MinValue })
         {
             byte[] bytes = [.. good];
             BitConverter.TryWriteBytes(bytes.AsSpan(layout.MemberCountAt), count);
-            yield return new Mutation("huge length", $"member count {count}", bytes, Verdict.Unreadable);
+            yield return new Mutation<byte[]>("huge length", $"member count {count}", bytes, Verdict.Unreadable);
         }
     }
 
     // The members of a statistics record under the name of any other class, harmless or not: only a name to the reader.
-    private static IEnumerable<Mutation> OtherClassNames()
+    private static IEnumerable<Mutation<byte[]>> OtherClassNames()
     {
         string[] names =
         [
@@ -105,17 +98,17 @@ public static class StatsFileMutations
             "Totals", "System.Object", "System.String", "System.Diagnostics.Process", "System.IO.FileInfo",
             "System.Collections.Generic.List`1[[System.String]]", "Stats[]", "<Stats>", new string('S', 127), "s",
         ];
-        return names.Select(name => new Mutation("other class name", $"\"{name}\"", Rewritten(name, StatsCodec.LibraryName), Verdict.Unreadable));
+        return names.Select(name => new Mutation<byte[]>("other class name", $"\"{name}\"", Rewritten(name, StatsCodec.LibraryName), Verdict.Unreadable));
     }
 
     // The library a record names is not ours to check: any name reads the same record. A type name may start with
     // blanks, which are not part of it, so " Stats" still names the class.
-    private static IEnumerable<Mutation> OtherLibraryNames() =>
+    private static IEnumerable<Mutation<byte[]>> OtherLibraryNames() =>
         new[] { "Other", "PlayerRecords, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null", "x", "Библиотека" }
-            .Select(library => new Mutation("other library name", $"\"{library}\"", Rewritten(StatsCodec.ClassName, library), Verdict.Readable))
-            .Append(new Mutation("class name after a blank", "\" Stats\"", Rewritten(" Stats", StatsCodec.LibraryName), Verdict.Readable));
+            .Select(library => new Mutation<byte[]>("other library name", $"\"{library}\"", Rewritten(StatsCodec.ClassName, library), Verdict.Readable))
+            .Append(new Mutation<byte[]>("class name after a blank", "\" Stats\"", Rewritten(" Stats", StatsCodec.LibraryName), Verdict.Readable));
 
-    private static IEnumerable<Mutation> InvalidUtf8(byte[] good, StatsFileLayout layout)
+    private static IEnumerable<Mutation<byte[]>> InvalidUtf8(byte[] good, StatsFileLayout layout)
     {
         (string Name, byte[] Bytes)[] patterns =
         [
@@ -132,31 +125,31 @@ public static class StatsFileMutations
                 byte[] bytes = [.. good];
                 // At the end of the text, so a cut-off sequence is really cut off.
                 pattern.CopyTo(bytes, at + 1 + good[at] - pattern.Length);
-                yield return new Mutation("invalid UTF-8", $"{name} in the text at {at}", bytes, Verdict.Unreadable);
+                yield return new Mutation<byte[]>("invalid UTF-8", $"{name} in the text at {at}", bytes, Verdict.Unreadable);
             }
     }
 
     // Nothing after the end record is read: a shorter record written over a longer one leaves such a tail.
-    private static IEnumerable<Mutation> JunkAfterTheEnd(byte[] good, Random random, int count)
+    private static IEnumerable<Mutation<byte[]>> JunkAfterTheEnd(byte[] good, Random random, int count)
     {
         for (int n = 0; n < count; n++)
         {
             byte[] junk = new byte[1 + random.Next(64)];
             random.NextBytes(junk);
-            yield return new Mutation("junk after the end", $"{junk.Length} bytes", [.. good, .. junk], Verdict.Readable);
+            yield return new Mutation<byte[]>("junk after the end", $"{junk.Length} bytes", [.. good, .. junk], Verdict.Readable);
         }
     }
 
-    private static IEnumerable<Mutation> Garbage(Random random, int count)
+    private static IEnumerable<Mutation<byte[]>> Garbage(Random random, int count)
     {
         for (int n = 0; n < count; n++)
         {
             byte[] bytes = new byte[1 + random.Next(400)];
             random.NextBytes(bytes);
-            yield return new Mutation("garbage", $"{bytes.Length} random bytes", bytes, Verdict.Unreadable);
+            yield return new Mutation<byte[]>("garbage", $"{bytes.Length} random bytes", bytes, Verdict.Unreadable);
         }
-        yield return new Mutation("garbage", "a text file", Encoding.UTF8.GetBytes("Coine=4321\nScore=987\n"), Verdict.Unreadable);
-        yield return new Mutation("garbage", "larger than any record", new byte[BinaryRecordReader.MaxFileBytes + 1], Verdict.Unreadable);
+        yield return new Mutation<byte[]>("garbage", "a text file", Encoding.UTF8.GetBytes("Coine=4321\nScore=987\n"), Verdict.Unreadable);
+        yield return new Mutation<byte[]>("garbage", "larger than any record", new byte[BinaryRecordReader.MaxFileBytes + 1], Verdict.Unreadable);
     }
 
     private static byte[] Rewritten(string className, string libraryName)
