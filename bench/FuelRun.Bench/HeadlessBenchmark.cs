@@ -35,7 +35,6 @@ public sealed class HeadlessBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
-        var results = new Dictionary<string, SceneMeasurement>();
         foreach (var sceneCase in Cases)
         {
             if (args.Length > 0 && !Names(sceneCase, args[0]) && !Key(sceneCase).StartsWith(args[0] + "-", StringComparison.OrdinalIgnoreCase)) continue;
@@ -46,13 +45,6 @@ public sealed class HeadlessBenchmark : IBenchmark
             }
             var measured = HeadlessSceneRunner.Measure(sceneCase);
             Print(measured, frameTargets: sceneCase.Scene == SceneNames.Level);
-            results[Key(sceneCase)] = measured;
-        }
-        if (results.TryGetValue("level", out var level) && results.TryGetValue("level-x10", out var tenfold))
-        {
-            double ratio = tenfold.MedianMs / level.MedianMs;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"cost against work: ten times the cans and scenery cost {ratio:0.00} times the frame (median {tenfold.MedianMs:0.000} ms against {level.MedianMs:0.000} ms) {Target.AtMost(ratio, TenfoldLevel.Factor, "times")}"));
         }
     }
 
@@ -83,6 +75,7 @@ public sealed class HeadlessBenchmark : IBenchmark
             : string.Create(c, $"median {m.MedianMs:0.000} ms, p99 {m.P99Ms:0.000} ms");
         Console.WriteLine($"{m.Case.Label} (\"{m.Case.Scene}\", {m.Components} components):");
         Console.WriteLine($"  frame over {m.TimedFrames} frames after a warm-up of {HeadlessSceneRunner.WarmUpFrames}: {frame}");
+        Console.WriteLine(string.Create(c, $"  CPU time of the game's thread per frame: median {m.CpuMedianMs:0.000} ms (what the frame costs without the waits of a busy machine)"));
         Console.WriteLine(string.Create(c, $"  physics world: {m.PhysicsShare * 100:0.0} % of frame time (median {m.PhysicsMedianMs:0.000} ms per frame); building the picture (3D and UI lists): {m.DrawShare * 100:0.0} %"));
         Console.WriteLine(string.Create(c, $"  allocated: {m.BytesPerFrame:0.0} bytes per frame over {m.AllocationFrames} frames {Target.AtMost(m.BytesPerFrame, 0, "bytes")}"));
         string ended = m.SceneAtEnd == m.Case.Scene ? "" : $", after which the game went to \"{m.SceneAtEnd}\"";

@@ -9,7 +9,7 @@ namespace FuelRun.Bench;
 /// its load: after a warm-up, the frame time (median, 99th percentile) and the physics world's share of it,
 /// then the bytes allocated on the game's thread per frame over 1,000 frames, and the collections of the
 /// whole run. A scene that hands over to another one (the level's countdown ends after 2 minutes) is
-/// measured up to that frame.
+/// measured up to that frame. Each measured run follows a throwaway one (see <see cref="Prime"/>).
 /// </summary>
 public static class HeadlessSceneRunner
 {
@@ -17,9 +17,12 @@ public static class HeadlessSceneRunner
     public const int TimedFrames = 3000;
     public const int AllocationFrames = 1000;
     public const int RunFrames = 7200;
+    private static readonly TimeSpan PrimeTime = TimeSpan.FromSeconds(3);
 
-    public static SceneMeasurement Measure(SceneCase sceneCase)
+    /// <param name="timingOnly">Stop after the timed frames: no allocation window, no rest of the 2-minute run.</param>
+    public static SceneMeasurement Measure(SceneCase sceneCase, bool timingOnly = false)
     {
+        Prime(sceneCase);
         using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke());
         long gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         int frame = 0;
@@ -32,13 +35,16 @@ public static class HeadlessSceneRunner
         var host = (BenchHost)run.InnerHost;
         long drawBefore = host.DrawTicks;
         var frames = new FrameSamples(TimedFrames);
+        var cpu = new FrameSamples(TimedFrames);
         var physics = new FrameSamples(TimedFrames);
         for (int i = 0; i < TimedFrames && InScene(); i++, frame++)
         {
             long physicsBefore = run.Physics.Ticks;
+            double cpuStart = ThreadClock.NowMs;
             long start = Stopwatch.GetTimestamp();
             run.Frame();
             long end = Stopwatch.GetTimestamp();
+            cpu.Add(ThreadClock.NowMs - cpuStart);
             frames.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
             physics.Add((run.Physics.Ticks - physicsBefore) * 1000.0 / Stopwatch.Frequency);
         }
@@ -54,15 +60,16 @@ public static class HeadlessSceneRunner
 
         int allocationFrames = 0;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (; allocationFrames < AllocationFrames && InScene(); allocationFrames++, frame++) run.Frame();
+        for (; !timingOnly && allocationFrames < AllocationFrames && InScene(); allocationFrames++, frame++) run.Frame();
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        for (; frame < RunFrames && InScene(); frame++) run.Frame();
+        for (; !timingOnly && frame < RunFrames && InScene(); frame++) run.Frame();
 
         return new SceneMeasurement(
             sceneCase,
             frames.Count,
             frames.Median,
             frames.Percentile(0.99),
+            cpu.Median,
             physics.Sum / frames.Sum,
             physics.Median,
             drawMs / frames.Sum,
@@ -80,6 +87,18 @@ public static class HeadlessSceneRunner
             components,
             fastest,
             distance);
+    }
+
+    /// <summary>
+    /// A throwaway run of the scene first, for a few seconds of wall time: the runtime compiles hot code
+    /// again, optimised, only after it has run a while, and 600 frames of a fast scene last well under a
+    /// second. The measured run then sees the code a game that has played for a minute runs.
+    /// </summary>
+    private static void Prime(SceneCase sceneCase)
+    {
+        using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke());
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < RunFrames && clock.Elapsed < PrimeTime && run.Runtime.Scenes.Active?.Name == sceneCase.Scene; i++) run.Frame();
     }
 
     private static List<RigidBody> Bodies(GameRun run)

@@ -6,6 +6,7 @@ public sealed record SceneMeasurement(
     int TimedFrames,
     double MedianMs,
     double P99Ms,
+    double CpuMedianMs,
     double PhysicsShare,
     double PhysicsMedianMs,
     double DrawShare,
