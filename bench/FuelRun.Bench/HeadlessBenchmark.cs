@@ -30,6 +30,7 @@ public sealed class HeadlessBenchmark : IBenchmark
         new("menu", SceneNames.Menu),
         new("score", SceneNames.Score),
         new("level (driven along the road)", SceneNames.Level, Driver: () => new LevelDriver()),
+        new("level-round (driven past the cans, taking none)", SceneNames.Level, Driver: () => new LevelDriver(roundTheCans: true)),
         new("level-x10 (ten times the cans and scenery, driven)", SceneNames.Level, Register: TenfoldLevel.Register, Driver: () => new LevelDriver()),
     ];
 

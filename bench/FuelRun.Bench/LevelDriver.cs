@@ -10,7 +10,7 @@ namespace FuelRun.Bench;
 
 /// <summary>
 /// Drives the level's road as a player would with the keyboard: tilts towards a point a little way ahead on
-/// the road (on the cans' side of it), holds W below a steady cruising speed and lets go above it. Allocates
+/// the road (on the cans' side of it, or away from them), holds W below a steady cruising speed and lets go above it. Allocates
 /// nothing per frame, so it does not blur the allocation figure.
 /// </summary>
 public sealed class LevelDriver : IBenchDriver
@@ -21,8 +21,12 @@ public sealed class LevelDriver : IBenchDriver
     private const float SteerGain = 2.5f;
 
     private readonly IReadOnlyList<SplineSample> _line = LevelTrack.Path.Sample(1f);
+    private readonly bool _roundTheCans;
     private int _along;
     private bool _throttle;
+
+    /// <param name="roundTheCans">Drive past the cans on the other side of the road instead of over them.</param>
+    public LevelDriver(bool roundTheCans = false) => _roundTheCans = roundTheCans;
 
     public void Drive(Runtime runtime, RawInput raw)
     {
@@ -33,7 +37,9 @@ public sealed class LevelDriver : IBenchDriver
 
         float ahead = Math.Clamp(6f + 0.5f * speed, 8f, 25f);
         int index = Math.Min(_line.Count - 1, _along + (int)ahead);
-        var target = _line[index].Position + Side(_line[index].Tangent) * CanSide(_line[index].Distance);
+        float lateral = CanSide(_line[index].Distance);
+        if (_roundTheCans) lateral = lateral > 0.5f ? -2.5f : 2.5f;
+        var target = _line[index].Position + Side(_line[index].Tangent) * lateral;
         var forward = Flat(car.Transform.Forward);
         var toTarget = Flat(target - position);
         float sinAngle = forward.Z * toTarget.X - forward.X * toTarget.Z;
