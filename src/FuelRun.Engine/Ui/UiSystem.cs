@@ -205,9 +205,9 @@ public sealed class UiSystem : IFrameSystem
         foreach (var (obj, keys) in _holdKeys)
         {
             if (keys.Count == 0) continue;
-            _keyHolds.TryGetValue(obj, out var hold);
-            var chosen = ChooseHoldKey(keys, hold?.Key);
-            if (hold is null)
+            bool held = _keyHolds.TryGetValue(obj, out var hold);
+            var chosen = ChooseHoldKey(keys, held ? hold.Key : null);
+            if (!held)
             {
                 if (chosen is null || KeyPointAt(chosen) is not { } point) continue;
                 int id = _nextKeyPointerId--;
@@ -221,7 +221,7 @@ public sealed class UiSystem : IFrameSystem
             }
             else if (chosen != hold.Key && KeyPointAt(chosen) is { } point)
             {
-                hold.Key = chosen;
+                _keyHolds[obj] = hold with { Key = chosen };
                 Drag(hold.PointerId, point);
             }
         }
@@ -232,7 +232,7 @@ public sealed class UiSystem : IFrameSystem
         foreach (var obj in _gone)
         {
             _keyHolds.Remove(obj, out var hold);
-            Release(hold!.PointerId, null, allowClick: false);
+            Release(hold.PointerId, null, allowClick: false);
         }
         _gone.Clear();
     }
@@ -319,11 +319,8 @@ public sealed class UiSystem : IFrameSystem
         return false;
     }
 
-    private sealed record PointerTrack(PointerEvent Pointer, SceneObject? PressTarget, SceneObject? DragTarget);
+    // Values, not objects: a press costs no garbage beyond its pointer event.
+    private readonly record struct PointerTrack(PointerEvent Pointer, SceneObject? PressTarget, SceneObject? DragTarget);
 
-    private sealed class KeyHold(int pointerId, KeyPress key)
-    {
-        public int PointerId { get; } = pointerId;
-        public KeyPress Key { get; set; } = key;
-    }
+    private readonly record struct KeyHold(int PointerId, KeyPress Key);
 }

@@ -11,12 +11,15 @@ public sealed class NumberTexts
     private readonly int _lowest;
     private readonly string?[] _texts;
 
-    public NumberTexts(int lowest, int highest, Func<int, string> format)
+    /// <param name="makeAll">Make every text of the range now: for a count that never shows a value twice in a run, such as a countdown.</param>
+    public NumberTexts(int lowest, int highest, Func<int, string> format, bool makeAll = false)
     {
         if (highest < lowest) throw new ArgumentOutOfRangeException(nameof(highest), highest, "The range is empty.");
         _format = format;
         _lowest = lowest;
         _texts = new string?[highest - lowest + 1];
+        if (makeAll)
+            for (int i = 0; i < _texts.Length; i++) _texts[i] = format(lowest + i);
     }
 
     public string For(int value)

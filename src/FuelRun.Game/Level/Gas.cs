@@ -68,7 +68,7 @@ public sealed class Gas : Component
         Runtime.Rays.Draw(origin, direction * MaxDistance, RayColor);
         if (!PhysicsWorld.Install(Runtime).Raycast(origin, direction, RayReach, out hit)) return;
         string name = hit.Object?.Name ?? "";
-        Log.Write(HitLogPrefix + name);
+        Log.Write(HitLine(name));
         if (!CarBodies.IsCarBody(name)) return;
 
         if (TextInfor is not null)
@@ -78,6 +78,20 @@ public sealed class Gas : Component
         }
         // One run per frame over the can; the can's removal ends the runs still waiting on it.
         StartSequence(Pusse());
+    }
+
+    // A car over the can is logged every frame, mostly under the same name: its line is made once.
+    private string? _hitName;
+    private string _hitLine = "";
+
+    private string HitLine(string name)
+    {
+        if (!ReferenceEquals(name, _hitName))
+        {
+            _hitName = name;
+            _hitLine = HitLogPrefix + name;
+        }
+        return _hitLine;
     }
 
     /// <summary>One pickup: the wait, then the can's removal, the fuel, the report and the coins.</summary>

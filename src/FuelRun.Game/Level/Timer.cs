@@ -19,8 +19,8 @@ public sealed class Timer : Component
     public static readonly Vector4 Red = new(1f, 0f, 0f, 1f);
     public static readonly Vector4 Blue = new(0f, 0f, 1f, 1f);
 
-    // The label is rewritten every frame; each shown time's text is made once.
-    private static readonly NumberTexts ClockTexts = new(0, (int)StartSeconds, secs => string.Create(CultureInfo.InvariantCulture, $"{secs / 60}:{secs % 60}"));
+    // The label is rewritten every frame and a run shows each time once: the texts are made up front.
+    private static readonly NumberTexts ClockTexts = new(0, (int)StartSeconds, secs => string.Create(CultureInfo.InvariantCulture, $"{secs / 60}:{secs % 60}"), makeAll: true);
 
     public Label? _TimerText;
     public float _StartTime = 900f;
