@@ -36,4 +36,14 @@ internal sealed class ComponentSnapshots
         _current = array;
         return array;
     }
+
+    /// <summary>
+    /// Empties the spare arrays replaced before <paramref name="frame"/>: nothing walks them any more, and the
+    /// components they still name would keep an unloaded scene, with everything it built, alive until reused.
+    /// </summary>
+    public void ReleaseSpares(long frame)
+    {
+        foreach (var (array, replacedAt) in _replaced)
+            if (replacedAt < frame && array[0] is not null) Array.Clear(array);
+    }
 }

@@ -111,6 +111,7 @@ public sealed class SceneManager
 
     internal void ApplyEndOfFrame()
     {
+        _snapshots.ReleaseSpares(_runtime.Time.FrameCount);
         if (_pendingRemovals.Count > 0)
         {
             // Removals asked for while these run wait for the next frame's end.
