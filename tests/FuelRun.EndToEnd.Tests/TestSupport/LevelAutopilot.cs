@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
@@ -15,8 +14,8 @@ namespace FuelRun.EndToEnd.Tests.TestSupport;
 /// <summary>
 /// Drives the level in-process, frame by frame as the headless host would, and writes down what it did
 /// as a script: tilt to steer towards a point ahead on the line through the cans, the joystick key to
-/// accelerate, the brake pad when a bend ahead is coming too fast. The game runs the same way from the
-/// same inputs, so the real program replays the drive exactly.
+/// accelerate, the brake pad when a bend ahead is coming too fast or a planned stop is near. The game
+/// runs the same way from the same inputs, so the real program replays the drive exactly.
 /// </summary>
 public sealed class LevelAutopilot
 {
@@ -26,42 +25,45 @@ public sealed class LevelAutopilot
     private const float CornerGrip = 5f;
     private const float Braking = 5f;
     private const float WheelBase = 2.6f;
+    // Below this planned speed a stop has arrived: the brake holds the car.
+    private const float Standstill = 1.5f;
 
     private readonly Runtime _runtime;
-    private readonly RawInput _raw = new();
-    private readonly StringBuilder _script = new();
+    private readonly ScriptedInput _input;
     private readonly float[] _cornerSpeed;
     private readonly IReadOnlyList<Engine.Rendering.SplineSample> _line;
+    private readonly List<(float Distance, int UntilClock)> _stops = [];
     private string _tilt = "";
     private bool _throttle;
     private bool _brake;
     private float _along;
-    private readonly bool _takeCans;
+    private readonly CanLine _canLine;
 
+    /// <summary>A drive of its own: a fresh runtime started in the level.</summary>
     /// <param name="carIndex">The car to drive, as the menu would hand it over; the level start drives car 0.</param>
-    /// <param name="takeCans">False drives round the cans instead of over them.</param>
+    /// <param name="takeCans">False dodges the cans instead of driving over them.</param>
     public LevelAutopilot(int carIndex = 0, bool takeCans = true)
+        : this(NewLevelRuntime(carIndex), null, takeCans ? CanLine.Through : CanLine.Dodge)
     {
-        _takeCans = takeCans;
-        var store = new MemoryPreferenceStore();
-        if (carIndex != 0)
-        {
-            store.Set(PrefKeys.IndexCar, carIndex);
-            store.Set(PrefKeys.IndexSelectVoitur, carIndex);
-        }
-        _runtime = new Runtime(store, new DebugLog(), new InputState(hasAccelerometer: true));
-        _runtime.SetService(new DataFolderPath(Path.Combine(Path.GetTempPath(), "fuelrun-autopilot-unused")));
-        GameContent.Register(_runtime);
-        GameContent.CreateCore(_runtime);
         _runtime.Scenes.LoadNow(SceneNames.Level);
+    }
+
+    /// <summary>Takes over a run that has just entered the level, writing into its script.</summary>
+    public LevelAutopilot(Runtime runtime, ScriptedInput? input, CanLine canLine = CanLine.Through)
+    {
+        _runtime = runtime;
+        _input = input ?? new ScriptedInput(runtime);
+        _canLine = canLine;
         _line = LevelTrack.Path.Sample(1f);
         _cornerSpeed = CornerSpeeds(_line);
     }
 
     public Action<string>? Trace { get; set; }
+    /// <summary>Called before each frame of the drive decides, for a test that captures moments of it.</summary>
+    public Action? BeforeEachFrame { get; set; }
     public Runtime Runtime => _runtime;
     public long Frame => _runtime.Time.FrameCount;
-    public string Script => _script.ToString();
+    public string Script => _input.Script;
     /// <summary>The frame at which the level was left, or null while it runs.</summary>
     public long? LeftAt { get; private set; }
     public string? LeftFor { get; private set; }
@@ -69,14 +71,27 @@ public sealed class LevelAutopilot
     public IReadOnlyDictionary<string, long> Taken => _taken;
     private readonly Dictionary<string, long> _taken = [];
 
-    /// <summary>Drives until the level is left or the frame limit; returns the frame the next scene starts at.</summary>
+    /// <summary>
+    /// Plans a stop with the brake held, <paramref name="distance"/> metres along the road, until the
+    /// countdown shows <paramref name="untilClock"/> seconds or less (0: for as long as the level runs).
+    /// </summary>
+    public LevelAutopilot StopAt(float distance, int untilClock = 0)
+    {
+        _stops.Add((distance, untilClock));
+        return this;
+    }
+
+    /// <summary>
+    /// Drives until the level is left or the frame limit; returns the frame the next scene starts at.
+    /// A level left lets go of the keys and levels the tilt, as a player puts the phone down.
+    /// </summary>
     public long DriveToTheEnd(long frameLimit = 8000)
     {
         while (LeftAt is null && Frame < frameLimit)
         {
+            BeforeEachFrame?.Invoke();
             Decide();
-            _runtime.Input.Update(_raw, FrameTime);
-            _runtime.Step(FrameTime);
+            _input.Step(FrameTime);
             foreach (var can in Game.Level.PickupTable.CanNames)
                 if (!_taken.ContainsKey(can) && _runtime.Scenes.Active?.Name == SceneNames.Level && _runtime.Scenes.Find(can) is null) _taken[can] = Frame;
             if (_runtime.Scenes.Active?.Name != SceneNames.Level)
@@ -85,11 +100,12 @@ public sealed class LevelAutopilot
                 LeftFor = _runtime.Scenes.Active?.Name;
             }
         }
+        if (LeftAt is not null) LetGo();
         return Frame;
     }
 
-    /// <summary>A command for the script at a frame after the drive, such as a click or a screenshot.</summary>
-    public void Append(long frame, string command) => _script.Append(CultureInfo.InvariantCulture, $"{frame} {command}\n");
+    /// <summary>A command for the script at the coming frame, such as a click or a screenshot.</summary>
+    public void Append(string command) => _input.Write(command);
 
     private void Decide()
     {
@@ -101,12 +117,10 @@ public sealed class LevelAutopilot
         var forward = Flat(car.Transform.Forward);
         float speed = car.GetComponent<RigidBody>()!.Velocity.Length();
         _along = Project(position, _along);
-        if (frame % 120 == 0) Trace?.Invoke($"f{frame} s={_along:F0} v={speed:F1} lat={Vector3.Dot(position - LevelTrack.At(_along).Position, LevelTrack.At(_along).Right):F2} want={LateralAt(_along):F2} y={position.Y - LevelTrack.At(_along).Position.Y:F2}");
+        if (frame % 120 == 0) Trace?.Invoke($"f{frame} s={_along:F0} v={speed:F1} lat={Vector3.Dot(position - LevelTrack.At(_along).Position, LevelTrack.At(_along).Right):F2} want={Lateral(_along):F2} y={position.Y - LevelTrack.At(_along).Position.Y:F2}");
 
         float ahead = Math.Clamp(6f + 0.45f * speed, 8f, 30f);
-        float lateral = LateralAt(_along + ahead);
-        // Round a can: the other side of the road from it.
-        if (!_takeCans) lateral = lateral > 0.5f ? -2.5f : 2.5f;
+        float lateral = Lateral(_along + ahead);
         var target = LevelTrack.Point(_along + ahead, lateral);
         var toTarget = Flat(target - position);
         float sinAngle = forward.Z * toTarget.X - forward.X * toTarget.Z;
@@ -117,22 +131,65 @@ public sealed class LevelAutopilot
         if (tilt != _tilt)
         {
             _tilt = tilt;
-            Append(frame, $"tilt {tilt} 0 -1");
+            Append($"tilt {tilt} 0 -1");
         }
-        _raw.Tilt = new Vector3(float.Parse(tilt, CultureInfo.InvariantCulture), 0f, -1f);
 
-        float wanted = WantedSpeed(_along, controller._MaxSpeed / CarControllerBase.SpeedFactor);
-        SetKey(Key.Space, "SPACE", ref _brake, speed > wanted + 2f);
-        SetKey(Key.W, "W", ref _throttle, !_brake && speed < wanted);
+        float wanted = MathF.Min(WantedSpeed(_along, controller._MaxSpeed / CarControllerBase.SpeedFactor), StopSpeed(_along));
+        bool stopped = wanted < Standstill;
+        SetKey("SPACE", ref _brake, stopped || speed > wanted + 2f);
+        SetKey("W", ref _throttle, !_brake && speed < wanted);
     }
 
-    private void SetKey(Key key, string name, ref bool held, bool hold)
+    private void SetKey(string name, ref bool held, bool hold)
     {
         if (hold == held) return;
         held = hold;
-        if (hold) _raw.KeysDown.Add(key);
-        else _raw.KeysDown.Remove(key);
-        Append(Frame, $"key {(hold ? "down" : "up")} {name}");
+        Append($"key {(hold ? "down" : "up")} {name}");
+    }
+
+    private void LetGo()
+    {
+        SetKey("SPACE", ref _brake, false);
+        SetKey("W", ref _throttle, false);
+        if (_tilt != "0.000") Append("tilt 0.000 0 -1");
+        _tilt = "0.000";
+    }
+
+    /// <summary>The fastest it may go here and still halt at the next stop still in force.</summary>
+    private float StopSpeed(float along)
+    {
+        float wanted = float.MaxValue;
+        foreach (var (distance, untilClock) in _stops)
+        {
+            if (untilClock > 0 && ShownSeconds() <= untilClock) continue;
+            if (distance < along - 5f) continue;
+            wanted = MathF.Min(wanted, MathF.Sqrt(2f * Braking * MathF.Max(0f, distance - along)));
+        }
+        return wanted;
+    }
+
+    /// <summary>The countdown as the time label shows it, in seconds.</summary>
+    private int ShownSeconds()
+    {
+        var text = _runtime.Scenes.Find(LevelHud.TimeName)?.GetComponent<Engine.Ui.Label>()?.Text ?? "";
+        int colon = text.IndexOf(':', StringComparison.Ordinal);
+        if (colon < 0) return int.MaxValue;
+        return int.Parse(text[..colon], CultureInfo.InvariantCulture) * 60 + int.Parse(text[(colon + 1)..], CultureInfo.InvariantCulture);
+    }
+
+    private static Runtime NewLevelRuntime(int carIndex)
+    {
+        var store = new MemoryPreferenceStore();
+        if (carIndex != 0)
+        {
+            store.Set(PrefKeys.IndexCar, carIndex);
+            store.Set(PrefKeys.IndexSelectVoitur, carIndex);
+        }
+        var runtime = new Runtime(store, new DebugLog(), new InputState(hasAccelerometer: true));
+        runtime.SetService(new DataFolderPath(Path.Combine(Path.GetTempPath(), "fuelrun-autopilot-unused")));
+        GameContent.Register(runtime);
+        GameContent.CreateCore(runtime);
+        return runtime;
     }
 
     private SceneObject? ActiveCar()
@@ -142,19 +199,37 @@ public sealed class LevelAutopilot
         return null;
     }
 
-    /// <summary>Through every can: the cans' offsets from the centre line, eased from one to the next.</summary>
-    private static float LateralAt(float distance)
+    private float Lateral(float distance) => _canLine switch
+    {
+        CanLine.Weave => LateralAt(distance, MissLateral),
+        // The other side of the road from the can ahead.
+        CanLine.Dodge => LateralAt(distance, LevelTrack.CanLateral) > 0.5f ? -2.5f : 2.5f,
+        _ => LateralAt(distance, LevelTrack.CanLateral),
+    };
+
+    /// <summary>
+    /// A line through a point beside every can (<paramref name="lineAt"/> by can index), eased from one to
+    /// the next; from the start it eases out of the centre and after the last can back into it.
+    /// </summary>
+    private static float LateralAt(float distance, Func<int, float> lineAt)
     {
         int count = Game.Level.PickupTable.CanNames.Count;
-        if (distance <= LevelTrack.CanDistance(0)) return LevelTrack.CanLateral(0) * SmoothStep(LevelTrack.StartDistance, LevelTrack.CanDistance(0), distance);
+        if (distance <= LevelTrack.CanDistance(0)) return lineAt(0) * SmoothStep(LevelTrack.StartDistance, LevelTrack.CanDistance(0), distance);
         for (int i = 0; i + 1 < count; i++)
         {
             float from = LevelTrack.CanDistance(i), to = LevelTrack.CanDistance(i + 1);
             if (distance > to) continue;
-            return LevelTrack.CanLateral(i) + (LevelTrack.CanLateral(i + 1) - LevelTrack.CanLateral(i)) * SmoothStep(from, to, distance);
+            return lineAt(i) + (lineAt(i + 1) - lineAt(i)) * SmoothStep(from, to, distance);
         }
-        return LevelTrack.CanLateral(count - 1) * (1f - SmoothStep(LevelTrack.CanDistance(count - 1), LevelTrack.CanDistance(count - 1) + 60f, distance));
+        return lineAt(count - 1) * (1f - SmoothStep(LevelTrack.CanDistance(count - 1), LevelTrack.CanDistance(count - 1) + 60f, distance));
     }
+
+    /// <summary>
+    /// Past each can, clear of its ray by more than half a car: across the road from a can off the centre,
+    /// and beside a can on the centre on the side the line goes next, so the line crosses the road only
+    /// between cans.
+    /// </summary>
+    private static float MissLateral(int can) => (can % 4) switch { 0 => 2.4f, 1 => -1.8f, 2 => -2.4f, _ => 1.8f };
 
     /// <summary>The fastest it may go here and still slow down in time for every bend in the next 200 m.</summary>
     private float WantedSpeed(float along, float topSpeed)

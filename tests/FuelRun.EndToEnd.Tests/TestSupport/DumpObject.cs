@@ -1,0 +1,26 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace FuelRun.EndToEnd.Tests.TestSupport;
+
+/// <summary>One scene object of a state dump.</summary>
+public sealed class DumpObject(JsonElement json)
+{
+    public JsonElement Json => json;
+    public string Path => json.GetProperty("path").GetString()!;
+    public bool Active => json.GetProperty("active").GetBoolean();
+    public string Text => json.GetProperty("text").GetString()!;
+    public bool Interactable => json.GetProperty("interactable").GetBoolean();
+    public double Alpha => json.GetProperty("alpha").GetDouble();
+
+    public Vector4 Color => Floats("color") is [var r, var g, var b, var a] ? new(r, g, b, a) : throw new InvalidOperationException($"{Path} has no colour");
+
+    /// <summary>Where it is on the canvas (1280×720): left, top, width, height.</summary>
+    public (int X, int Y, int Width, int Height) Rect =>
+        Floats("rect") is [var x, var y, var w, var h] ? ((int)x, (int)y, (int)w, (int)h) : throw new InvalidOperationException($"{Path} has no rectangle");
+
+    public bool Enabled(string component) =>
+        json.GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == component).GetProperty("enabled").GetBoolean();
+
+    private float[] Floats(string field) => [.. json.GetProperty(field).EnumerateArray().Select(v => v.GetSingle())];
+}

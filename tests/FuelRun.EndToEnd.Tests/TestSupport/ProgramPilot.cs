@@ -1,0 +1,70 @@
+using FuelRun.Engine.Audio;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Services;
+using FuelRun.Engine.Storage;
+using FuelRun.Game.Content;
+
+namespace FuelRun.EndToEnd.Tests.TestSupport;
+
+/// <summary>
+/// The game run in this process the way the headless program runs it (same stores, services, first
+/// scene and frame time, on a data folder of its own), played by a test that looks at the state before
+/// each move and writes the move into a script. The program run with that script does the same.
+/// </summary>
+public sealed class ProgramPilot : IDisposable
+{
+    private readonly SqlitePreferenceStore _preferences;
+    private readonly AudioSystem _audio;
+
+    public ProgramPilot(string dataFolder)
+    {
+        var folder = DataFolder.Ensure(dataFolder);
+        var log = new DebugLog();
+        _preferences = SqlitePreferenceStore.Open(folder, log);
+        Runtime = new Runtime(_preferences, log, new InputState(hasAccelerometer: true));
+        Runtime.SetService(new DataFolderPath(folder));
+        Runtime.SetService<IHost>(new HeadlessHost(log));
+        _audio = AudioSystem.Install(Runtime);
+        DesktopServices.Install(Runtime, hasWindow: false, SettingsFile.BesideExecutable);
+        GameContent.Register(Runtime);
+        Runtime.Scenes.LoadNow(GameContent.FirstScene);
+        Input = new ScriptedInput(Runtime);
+    }
+
+    public Runtime Runtime { get; }
+    public ScriptedInput Input { get; }
+    public long Frame => Runtime.Time.FrameCount;
+    public string? Scene => Runtime.Scenes.Active?.Name;
+
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++) Input.Step(HeadlessHost.DefaultFrameSeconds);
+    }
+
+    /// <summary>Runs until <paramref name="scene"/> is the loaded scene; a run that does not get there in time is a broken plan.</summary>
+    public void RunUntilScene(string scene, int frameLimit = 10_000)
+    {
+        long limit = Frame + frameLimit;
+        while (Scene != scene)
+        {
+            if (Frame >= limit) throw new InvalidOperationException($"frame {Frame}: still in {Scene}, not in {scene}");
+            Input.Step(HeadlessHost.DefaultFrameSeconds);
+        }
+    }
+
+    public void Click(string control) => Input.Write($"click \"{control}\"");
+
+    /// <summary>Whether an object of that name is in the loaded scenes and active.</summary>
+    public bool Shows(string name) => Runtime.Scenes.Find(name) is not null;
+
+    /// <summary>A drive of the level just entered, writing into this run's script.</summary>
+    public LevelAutopilot Drive(CanLine canLine = CanLine.Through) => new(Runtime, Input, canLine);
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _preferences.Dispose();
+    }
+}
