@@ -12,19 +12,22 @@ namespace FuelRun.Game.Tests.TestSupport;
 /// anywhere, keys held and tilts, frame by frame at a fixed frame time, reproducibly from a seed.
 /// </summary>
 /// <remarks>
-/// Three things ride along. A scene the monkey has not left after its time limit is left by loading the next
-/// scene of the game's order (the start-up scene is never loaded again), and the load is recorded. Every so often
-/// the monkey stops its noise and probes the scene: it presses one control that a pointer would really reach
-/// and watches <see cref="SceneFingerprint"/> for a change; five different controls (or all there are) that change nothing, or no
-/// control to press for half a minute, make the scene unresponsive. At arrivals in the menu from the level and in
-/// the level from the menu the heap is measured after a full collection. A game that quits is started again over
-/// the same store and folder.
+/// Three things ride along. A scene the monkey has not left after its time limit is left by loading the next scene
+/// of the game's order, and so is one where another scene has gone unvisited for <see cref="CoverageFrames"/> (random
+/// play never reaches the finish line); the start-up scene is never loaded again, and every forced load is recorded.
+/// Every so often the monkey stops its noise and probes the scene: it presses one control that a pointer would
+/// really reach and watches <see cref="SceneFingerprint"/> for a change; five different controls (or all there are)
+/// that change nothing, or no control to press for half a minute, make the scene unresponsive. At arrivals in the
+/// menu from the level and in the level from the menu the heap is measured after a full collection. A game that
+/// quits is started again over the same store and folder.
 /// </remarks>
 public sealed class Monkey
 {
     public const int ProbeWatchFrames = 60;
     public const int ProbeTries = 5;
     public const int FramesWithoutControls = 1800;
+    /// <summary>How long a scene of the game's order may go unvisited before the monkey is sent there.</summary>
+    public const int CoverageFrames = 12_000;
     private const int MemoryAfterArrival = 30;
 
     private static readonly Key[] Keys = Enum.GetValues<Key>();
@@ -32,13 +35,10 @@ public sealed class Monkey
     private static readonly Dictionary<string, int> TimeLimits = new()
     {
         [SceneNames.Startup] = 3000,
-        [SceneNames.Menu] = 3000,
+        [SceneNames.Menu] = 1500,
         [SceneNames.Level] = 5000,
         [SceneNames.Score] = 1500,
     };
-
-    /// <summary>How long a scene of the game's order may go unvisited before the monkey is sent there.</summary>
-    public const int CoverageFrames = 12_000;
 
     private static readonly Dictionary<string, string> NextScene = new()
     {
@@ -68,6 +68,7 @@ public sealed class Monkey
     private int _probeFingerprint;
     private Button? _probeControl;
     private int _probePressAt = -1;
+    private string _probeScene = "";
     private int _probeTries;
     private int _framesWithoutControls;
     private readonly List<string> _probed = [];
@@ -142,6 +143,8 @@ public sealed class Monkey
             _sceneFrames = 0;
             _framesWithoutControls = 0;
             _firstProbePending = true;
+            // A series of tries belongs to one scene; a probe being watched counts the arrival as its answer.
+            if (_probeUntil < 0) _probeTries = 0;
             // Probed soon after the arrival, before any noise, so short visits and first dialogs are probed too.
             _nextProbe = _frame + 90;
         }
@@ -177,13 +180,14 @@ public sealed class Monkey
         var untried = controls.Where(c => !_probed.Contains(c.Object.Path)).ToList();
         if (untried.Count == 0)
         {
-            Unresponsive.Add($"frame {_frame}: {_scene} changed for none of {string.Join(", ", _probed)}; {Situation()}");
+            Unresponsive.Add($"frame {_frame}: {_probeScene} changed for none of {string.Join(", ", _probed)}; {Situation()}");
             EndProbe();
             return;
         }
         // Every finger lifted for a frame first, so the press begins a touch rather than moving one already down.
         ReleaseAll();
         _probeControl = Pick(untried);
+        _probeScene = _scene!;
         _probed.Add(_probeControl.Object.Path);
         _probePressAt = _frame + 1;
         _probeUntil = _probePressAt + ProbeWatchFrames;
@@ -199,10 +203,11 @@ public sealed class Monkey
         }
         if (_frame == _clickUpAt) _game.Raw.Fingers.Remove(0);
         // Every few frames is soon enough, and the fingerprint walks every object.
-        bool look = (_probeUntil - _frame) % 5 == 0 || _game.Scenes.Active!.Name != _scene;
+        bool look = (_probeUntil - _frame) % 5 == 0 || _game.Scenes.Active!.Name != _probeScene;
         if (look && SceneFingerprint.Of(_game.Runtime) != _probeFingerprint)
         {
-            ProbesAnswered[_scene!] = ProbesAnswered.GetValueOrDefault(_scene!) + 1;
+            // A press that leaves the scene answers for the scene it was made in.
+            ProbesAnswered[_probeScene] = ProbesAnswered.GetValueOrDefault(_probeScene) + 1;
             EndProbe();
             return;
         }
@@ -213,7 +218,7 @@ public sealed class Monkey
             _nextProbe = _frame + 1;
             return;
         }
-        Unresponsive.Add($"frame {_frame}: {_scene} changed for none of {string.Join(", ", _probed)}; {Situation()}");
+        Unresponsive.Add($"frame {_frame}: {_probeScene} changed for none of {string.Join(", ", _probed)}; {Situation()}");
         EndProbe();
     }
 
