@@ -70,7 +70,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
         var failures = new ConcurrentBag<string>();
         var counts = new ConcurrentDictionary<string, int>();
         int unfinishedWrites = 0;
-        Parallel.ForEach(trials, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 2, 8) }, trial =>
+        Parallel.ForEach(trials, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 2, 4) }, trial =>
         {
             var step = Steps[trial.Step];
             var (before, after) = (chain.States[trial.Step], chain.States[trial.Step + 1]);
