@@ -40,8 +40,8 @@ public static class ScoreScene
 
         var root = Canvas.Create(scene, "Canvas");
         var board = UiParts.Box(scene, root, BoardName, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(760f, 440f));
-        UiParts.Panel(board, Shade);
-        UiParts.Text(UiParts.Box(scene, board, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(700f, 70f)), "RACE RESULTS", 56f, Gold);
+        UiForms.Panel(board, Shade);
+        UiForms.Text(UiParts.Box(scene, board, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(700f, 70f)), "RACE RESULTS", 56f, Gold);
 
         var score = new Score
         {
@@ -64,9 +64,9 @@ public static class ScoreScene
     {
         float y = 104f + index * 56f + (index >= 3 ? 24f : 0f);
         var row = UiParts.Box(scene, board, caption, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(620f, 52f));
-        UiParts.Text(UiParts.Box(scene, row, "Caption", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(320f, 52f)), caption, 36f, Soft, TextAlignment.Left);
+        UiForms.Text(UiParts.Box(scene, row, "Caption", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(320f, 52f)), caption, 36f, Soft, TextAlignment.Left);
         if (icon is not null) UiParts.Box(scene, row, "Icon", new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(44f, 44f)).AddComponent<Image>().Sprite = icon;
-        return UiParts.Text(UiParts.Box(scene, row, valueName, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240f, 52f)), "", 40f, colour, TextAlignment.Right);
+        return UiForms.Text(UiParts.Box(scene, row, valueName, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240f, 52f)), "", 40f, colour, TextAlignment.Right);
     }
 
     /// <summary>A finish straight between trees, under a low evening sun.</summary>

@@ -58,25 +58,25 @@ public static class LevelHud
     {
         var root = Canvas.Create(scene, CanvasName);
 
-        var message = UiParts.Text(UiParts.Box(scene, root, MessageName, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(700f, 70f)),
+        var message = UiForms.Text(UiParts.Box(scene, root, MessageName, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(700f, 70f)),
             "", 56f, MessageColour);
         message.Enabled = false;
 
         var status = UiParts.Box(scene, root, "Status", Vector2.Zero, new Vector2(20f, 20f), new Vector2(360f, 150f));
-        UiParts.Panel(status, Shade);
+        UiForms.Panel(status, Shade);
         UiParts.Box(scene, status, "FuelIcon", Vector2.Zero, new Vector2(14f, 12f), new Vector2(60f, 60f)).AddComponent<Image>().Sprite = Sprites.Fuel;
-        var fuel = UiParts.Text(UiParts.Box(scene, status, FuelName, Vector2.Zero, new Vector2(84f, 14f), new Vector2(90f, 56f)),
+        var fuel = UiForms.Text(UiParts.Box(scene, status, FuelName, Vector2.Zero, new Vector2(84f, 14f), new Vector2(90f, 56f)),
             StartFuel, 44f, Ink, TextAlignment.Left);
         var report = UiParts.Box(scene, status, ReportName, Vector2.Zero, new Vector2(180f, 10f), new Vector2(160f, 64f)).AddComponent<Image>();
         report.Sprite = Sprites.Report(1);
         report.PreserveAspect = true;
         UiParts.Box(scene, status, "CoinIcon", Vector2.Zero, new Vector2(18f, 84f), new Vector2(52f, 52f)).AddComponent<Image>().Sprite = Sprites.Coin;
-        var coins = UiParts.Text(UiParts.Box(scene, status, CoinName, Vector2.Zero, new Vector2(84f, 84f), new Vector2(200f, 52f)),
+        var coins = UiForms.Text(UiParts.Box(scene, status, CoinName, Vector2.Zero, new Vector2(84f, 84f), new Vector2(200f, 52f)),
             "0", 40f, Gold, TextAlignment.Left);
 
         var clock = UiParts.Box(scene, root, "Clock", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(200f, 70f));
-        UiParts.Panel(clock, Shade);
-        var time = UiParts.Text(UiParts.Fill(scene, clock, TimeName), StartTime, 46f, Ink);
+        UiForms.Panel(clock, Shade);
+        var time = UiForms.Text(UiForms.Fill(scene, clock, TimeName), StartTime, 46f, Ink);
 
         var pauseButton = UiParts.Box(scene, root, PauseButtonName, new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(84f, 84f));
         pauseButton.AddComponent<Image>().Sprite = Sprites.Pause;
@@ -91,12 +91,12 @@ public static class LevelHud
     public static PausePanelParts BuildPausePanel(Scene scene, LevelHudParts hud)
     {
         var root = hud.Root;
-        var panel = UiParts.Fill(scene, root, PausePanelName);
+        var panel = UiForms.Fill(scene, root, PausePanelName);
         var backdrop = panel.AddComponent<Image>();
         backdrop.Color = new Vector4(0f, 0f, 0f, 0.55f);
         var box = UiParts.Box(scene, panel, "Box", new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 420f));
-        UiParts.Panel(box, new Vector4(0.96f, 0.96f, 0.98f, 1f));
-        UiParts.Text(UiParts.Box(scene, box, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(460f, 60f)), "PAUSED", 52f, Dark);
+        UiForms.Panel(box, new Vector4(0.96f, 0.96f, 0.98f, 1f));
+        UiForms.Text(UiParts.Box(scene, box, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(460f, 60f)), "PAUSED", 52f, Dark);
         var resume = UiParts.Button(scene, box, ResumeButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(380f, 72f), "Resume", Orange, Ink, 30f);
         var menu = UiParts.Button(scene, box, MenuButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(380f, 72f), "Main menu", Steel, Dark, 30f);
         var complete = UiParts.Button(scene, box, CompleteButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(380f, 72f), "Complete level", Steel, Dark, 30f);

@@ -24,20 +24,20 @@ internal static class LevelPanel
         var back = MenuUi.Button(scene, MenuUi.At(scene, panel, "LevelBackButton", 40f, 40f, 170f, 60f), "← BACK", MenuStyle.Slate, MenuStyle.Text, 26f);
         back.Clicked.Add(menu.OnBackClick);
         MenuUi.ShadowedText(scene, panel, "LevelsTitle", "SELECT LEVEL", 0f, 36f, 1280f, 70f, 52f, MenuStyle.Text, TextAlignment.Center);
-        MenuUi.Panel(MenuUi.Centred(scene, panel, "LevelBackdrop", new Vector2(0f, 45f), new Vector2(800f, 470f)), MenuStyle.GlassDeep);
+        UiForms.Panel(MenuUi.Centred(scene, panel, "LevelBackdrop", new Vector2(0f, 45f), new Vector2(800f, 470f)), MenuStyle.GlassDeep);
 
-        var levels = MenuUi.Fill(scene, panel, LevelsName);
+        var levels = UiForms.Fill(scene, panel, LevelsName);
         menu._LevelPanel = levels.Transform;
         for (int level = 0; level < LevelCount; level++)
         {
             var obj = MenuUi.Centred(scene, levels, "Level" + (level + 1), ButtonOffset(level), ButtonSize);
             // The menu colours the button by progress: white next, green done, grey locked.
-            MenuUi.Panel(obj, Vector4.One);
+            UiForms.Panel(obj, Vector4.One);
             // A locked level stays solid grey rather than see-through.
             obj.AddComponent<Button>().Colors = ButtonColors.Default with { Disabled = new Vector4(0.85f, 0.85f, 0.85f, 1f) };
-            MenuUi.Text(MenuUi.At(scene, obj, "Caption", 0f, 14f, ButtonSize.X, 30f), "LEVEL", 22f, MenuStyle.TextDark);
-            MenuUi.Text(MenuUi.At(scene, obj, "Number", 0f, 44f, ButtonSize.X, 110f), (level + 1).ToString(CultureInfo.InvariantCulture), 88f, MenuStyle.TextDark);
+            UiForms.Text(MenuUi.At(scene, obj, "Caption", 0f, 14f, ButtonSize.X, 30f), "LEVEL", 22f, MenuStyle.TextDark);
+            UiForms.Text(MenuUi.At(scene, obj, "Number", 0f, 44f, ButtonSize.X, 110f), (level + 1).ToString(CultureInfo.InvariantCulture), 88f, MenuStyle.TextDark);
         }
-        MenuUi.Text(MenuUi.At(scene, panel, "LevelHint", 0f, 636f, 1280f, 40f), "Finish a level to open the next one", 22f, MenuStyle.TextDim);
+        UiForms.Text(MenuUi.At(scene, panel, "LevelHint", 0f, 636f, 1280f, 40f), "Finish a level to open the next one", 22f, MenuStyle.TextDim);
     }
 }

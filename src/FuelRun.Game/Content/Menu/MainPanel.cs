@@ -10,16 +10,16 @@ internal static class MainPanel
     public static void Build(Scene scene, SceneObject panel, MenuScene menu)
     {
         var side = MenuUi.At(scene, panel, "Sidebar", 40f, 40f, 400f, 640f);
-        MenuUi.Panel(side, MenuStyle.Glass);
+        UiForms.Panel(side, MenuStyle.Glass);
         MenuUi.ShadowedText(scene, side, "Title", "FUEL RUN", 30f, 26f, 360f, 96f, MenuStyle.TitleSize, MenuStyle.Text);
         MenuUi.At(scene, side, "TitleBar", 34f, 124f, 150f, 7f).AddComponent<Image>().Color = MenuStyle.Accent;
-        MenuUi.Text(MenuUi.At(scene, side, "Tagline", 34f, 140f, 340f, 32f), "Fill up. Floor it. Finish.", 22f, MenuStyle.TextDim, TextAlignment.Left);
+        UiForms.Text(MenuUi.At(scene, side, "Tagline", 34f, 140f, 340f, 32f), "Fill up. Floor it. Finish.", 22f, MenuStyle.TextDim, TextAlignment.Left);
 
         var play = MenuUi.Button(scene, MenuUi.At(scene, side, "PlayButton", 32f, 214f, 336f, 86f), "PLAY", MenuStyle.Accent, MenuStyle.Text, 42f);
         play.Clicked.Add(menu.OnplayClick);
         var shop = MenuUi.Button(scene, MenuUi.At(scene, side, "ShopButton", 32f, 316f, 336f, 70f), "SHOP", MenuStyle.Slate, MenuStyle.Text);
         shop.Clicked.Add(menu.OnShopClick);
-        MenuUi.Text(MenuUi.At(scene, side, "Hint", 34f, 402f, 340f, 60f), "Pick a car in the shop,\nthen choose a level.", 20f, MenuStyle.TextDim, TextAlignment.TopLeft);
+        UiForms.Text(MenuUi.At(scene, side, "Hint", 34f, 402f, 340f, 60f), "Pick a car in the shop,\nthen choose a level.", 20f, MenuStyle.TextDim, TextAlignment.TopLeft);
         var quit = MenuUi.Button(scene, MenuUi.At(scene, side, "QuitButton", 32f, 564f, 336f, 54f), "QUIT", MenuStyle.Slate, MenuStyle.TextDim, 24f);
         quit.Clicked.Add(menu.GetComponent<QuitGame>()!.Quit);
 
@@ -31,8 +31,8 @@ internal static class MainPanel
     {
         Action[] handlers = [menu.OnSelectCar1, menu.OnSelectCar2, menu.OnSelectCar3, menu.OnSelectCar4, menu.OnSelectCar5, menu.OnSelectCar6];
         var bar = MenuUi.At(scene, panel, "ShowroomBar", 470f, 610f, 782f, 70f);
-        MenuUi.Panel(bar, MenuStyle.Glass);
-        MenuUi.Text(MenuUi.At(scene, bar, "ShowroomTitle", 18f, 0f, 130f, 70f), "SHOWROOM", 18f, MenuStyle.TextDim, TextAlignment.Left);
+        UiForms.Panel(bar, MenuStyle.Glass);
+        UiForms.Text(MenuUi.At(scene, bar, "ShowroomTitle", 18f, 0f, 130f, 70f), "SHOWROOM", 18f, MenuStyle.TextDim, TextAlignment.Left);
         for (int car = 0; car < handlers.Length; car++)
         {
             var obj = MenuUi.At(scene, bar, "Showroom" + (car + 1), 146f + car * 104f, 10f, 96f, 50f);

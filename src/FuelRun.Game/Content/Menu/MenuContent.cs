@@ -49,7 +49,7 @@ public static class MenuContent
         var cover = Canvas.Create(scene, CoverName);
         cover.GetComponent<Canvas>()!.SortOrder = 100;
         cover.AddComponent(new FadeGroup { Alpha = 1f, BlocksPointer = false });
-        var black = MenuUi.Fill(scene, cover, "Cover").AddComponent<Image>();
+        var black = UiForms.Fill(scene, cover, "Cover").AddComponent<Image>();
         black.Color = MenuStyle.Cover;
         black.Sprite = null;
     }

@@ -32,10 +32,10 @@ internal static class MenuPanels
     private static void BuildTopBar(Scene scene, SceneObject canvas, MenuScene menu)
     {
         var bar = MenuUi.At(scene, canvas, "TopBar", 900f, 28f, 352f, 56f);
-        MenuUi.Panel(bar, MenuStyle.Glass).PointerTarget = false;
+        UiForms.Panel(bar, MenuStyle.Glass).PointerTarget = false;
         MenuUi.Icon(scene, bar, "CoinIcon", Sprites.Coin, 14f, 8f, 40f);
-        menu.GoldText = MenuUi.Text(MenuUi.At(scene, bar, "GoldText", 62f, 0f, 120f, 56f), "0", 30f, MenuStyle.Gold, TextAlignment.Left);
+        menu.GoldText = UiForms.Text(MenuUi.At(scene, bar, "GoldText", 62f, 0f, 120f, 56f), "0", 30f, MenuStyle.Gold, TextAlignment.Left);
         MenuUi.Icon(scene, bar, "ScoreIcon", MenuIcons.Star, 190f, 8f, 40f);
-        menu.ScorText = MenuUi.Text(MenuUi.At(scene, bar, "ScoreText", 238f, 0f, 110f, 56f), "0", 30f, MenuStyle.Text, TextAlignment.Left);
+        menu.ScorText = UiForms.Text(MenuUi.At(scene, bar, "ScoreText", 238f, 0f, 110f, 56f), "0", 30f, MenuStyle.Text, TextAlignment.Left);
     }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
+using static FuelRun.Game.Content.UiForms;
 
 namespace FuelRun.Game.Content.Menu;
 
-/// <summary>Short forms for the menu's UI: rectangles placed from a parent's corner or centre, panels, labels and buttons.</summary>
+/// <summary>Short forms for the menu's UI: rectangles placed from a parent's corner or centre, icons, shadowed labels and buttons.</summary>
 internal static class MenuUi
 {
     /// <summary>A rectangle at <paramref name="x"/>, <paramref name="y"/> from the parent's top left corner.</summary>
@@ -28,21 +29,6 @@ internal static class MenuUi
         return obj;
     }
 
-    public static SceneObject Fill(Scene scene, SceneObject parent, string name)
-    {
-        var obj = scene.Create(name, parent);
-        obj.AddComponent<UiRect>().Stretch();
-        return obj;
-    }
-
-    public static Image Panel(SceneObject obj, Vector4 color, Sprite? sprite = null)
-    {
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite ?? Sprites.Panel;
-        image.Color = color;
-        return image;
-    }
-
     /// <summary>A picture that leaves presses to whatever lies under it.</summary>
     public static Image Icon(Scene scene, SceneObject parent, string name, Sprite sprite, float x, float y, float size, Vector4? color = null)
     {
@@ -52,16 +38,6 @@ internal static class MenuUi
         image.PointerTarget = false;
         image.Color = color ?? Vector4.One;
         return image;
-    }
-
-    public static Label Text(SceneObject obj, string text, float size, Vector4 color, TextAlignment alignment = TextAlignment.Center)
-    {
-        var label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        return label;
     }
 
     /// <summary>A label with a dark copy a few units below it, so it reads over the bright showroom.</summary>

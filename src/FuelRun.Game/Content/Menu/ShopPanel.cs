@@ -34,20 +34,20 @@ internal static class ShopPanel
 
     private static void BuildCarRow(Scene scene, SceneObject panel, MenuScene menu)
     {
-        MenuUi.Panel(MenuUi.At(scene, panel, "CarRowBackdrop", 24f, 500f, 1232f, 200f), MenuStyle.Glass);
+        UiForms.Panel(MenuUi.At(scene, panel, "CarRowBackdrop", 24f, 500f, 1232f, 200f), MenuStyle.Glass);
         var cars = MenuUi.At(scene, panel, CarsName, 40f, 510f, 1200f, 180f);
         menu._TrailPanal = cars.Transform;
         for (int car = 0; car < CarFlags.CarCount; car++)
         {
             var card = MenuUi.Centred(scene, cars, "CarButton" + car, new Vector2(-500f + car * 200f, 0f), CardSize);
             MenuUi.Button(scene, card, "", MenuStyle.Slate, MenuStyle.Text);
-            MenuUi.Text(MenuUi.At(scene, card, "Name", 0f, 12f, CardSize.X, 36f), ShowroomCars.Names[car], 26f, MenuStyle.Text);
+            UiForms.Text(MenuUi.At(scene, card, "Name", 0f, 12f, CardSize.X, 36f), ShowroomCars.Names[car], 26f, MenuStyle.Text);
 
             int gold = menu.trailCost[car];
             MenuUi.Icon(scene, card, "Coin", Sprites.Coin, 30f, 60f, 32f);
-            MenuUi.Text(MenuUi.At(scene, card, "Price", 70f, 56f, 110f, 40f), gold == 0 ? "FREE" : Number(gold), 26f, MenuStyle.Gold, TextAlignment.Left);
+            UiForms.Text(MenuUi.At(scene, card, "Price", 70f, 56f, 110f, 40f), gold == 0 ? "FREE" : Number(gold), 26f, MenuStyle.Gold, TextAlignment.Left);
             MenuUi.Icon(scene, card, "Star", MenuIcons.Star, 32f, 106f, 26f);
-            MenuUi.Text(MenuUi.At(scene, card, "ScorePrice", 70f, 100f, 110f, 36f), Number(menu.ScoreValue[car]), 20f, MenuStyle.TextDim, TextAlignment.Left);
+            UiForms.Text(MenuUi.At(scene, card, "ScorePrice", 70f, 100f, 110f, 36f), Number(menu.ScoreValue[car]), 20f, MenuStyle.TextDim, TextAlignment.Left);
 
             if (OwnershipMarkers.ByCar[car] is { } marker)
                 MenuUi.Icon(scene, card, marker, MenuIcons.Lock, CardSize.X - 50f, CardSize.Y - 50f, 42f);
@@ -57,13 +57,13 @@ internal static class ShopPanel
     private static void BuildPaint(Scene scene, SceneObject panel, MenuScene menu)
     {
         var box = MenuUi.At(scene, panel, "PaintPanel", 880f, 110f, 360f, 280f);
-        MenuUi.Panel(box, MenuStyle.Glass);
-        MenuUi.Text(MenuUi.At(scene, box, "PaintTitle", 22f, 10f, 320f, 44f), "PAINT", 28f, MenuStyle.Text, TextAlignment.Left);
+        UiForms.Panel(box, MenuStyle.Glass);
+        UiForms.Text(MenuUi.At(scene, box, "PaintTitle", 22f, 10f, 320f, 44f), "PAINT", 28f, MenuStyle.Text, TextAlignment.Left);
         var colors = MenuUi.At(scene, box, ColorsName, 22f, 60f, 320f, 130f);
         menu._ColorPanal = colors.Transform;
         var palette = Manager.Instance?.PlayerColors ?? [.. CoreObjects.PaintColors];
         for (int i = 0; i < palette.Length; i++)
-            MenuUi.Panel(MenuUi.At(scene, colors, "Color" + i, i % 5 * 64f, i / 5 * 66f, 56f, 56f), palette[i]);
+            UiForms.Panel(MenuUi.At(scene, colors, "Color" + i, i % 5 * 64f, i / 5 * 66f, 56f, 56f), palette[i]);
         var buy = MenuUi.Button(scene, MenuUi.At(scene, box, "BuyColorButton", 22f, 204f, 316f, 58f), "BUY PAINT", MenuStyle.Slate, MenuStyle.Text, 26f);
         buy.Clicked.Add(menu.OnColorBuySet);
     }

@@ -33,10 +33,10 @@ public static class PrivacyDialog
         root.AddComponent<Image>().Color = new Vector4(0f, 0f, 0f, 0.55f);
 
         var panel = UiParts.Box(scene, root, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 440f));
-        UiParts.Panel(panel, PanelColor);
-        UiParts.Text(UiParts.Box(scene, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(740f, 50f)),
+        UiForms.Panel(panel, PanelColor);
+        UiForms.Text(UiParts.Box(scene, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(740f, 50f)),
             Title, 42f, Ink);
-        UiParts.Text(UiParts.Box(scene, panel, "Text", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(740f, 120f)),
+        UiForms.Text(UiParts.Box(scene, panel, "Text", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(740f, 120f)),
             Explanation, 24f, new Vector4(0.25f, 0.27f, 0.33f, 1f));
 
         UiParts.Button(scene, panel, PersonalisedButton, new Vector2(0.5f, 1f), new Vector2(-190f, -100f), new Vector2(340f, 72f),

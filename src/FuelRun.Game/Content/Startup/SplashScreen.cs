@@ -23,18 +23,18 @@ public static class SplashScreen
         // The consent manager's start decides; until then the splash must not start on its own.
         splash.Enabled = false;
 
-        var logo = UiParts.Fill(scene, root, "Logo");
+        var logo = UiForms.Fill(scene, root, "Logo");
         logo.AddComponent<Image>().Color = Background;
-        UiParts.Panel(UiParts.Box(scene, logo, "Stripe", new Vector2(0.5f), new Vector2(0f, 96f), new Vector2(520f, 10f)), Orange);
+        UiForms.Panel(UiParts.Box(scene, logo, "Stripe", new Vector2(0.5f), new Vector2(0f, 96f), new Vector2(520f, 10f)), Orange);
         var can = UiParts.Box(scene, logo, "LogoIcon", new Vector2(0.5f), new Vector2(0f, -150f), new Vector2(150f, 150f)).AddComponent<Image>();
         can.Sprite = Sprites.Fuel;
         can.PreserveAspect = true;
-        UiParts.Text(UiParts.Box(scene, logo, "LogoTitle", new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(900f, 120f)),
+        UiForms.Text(UiParts.Box(scene, logo, "LogoTitle", new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(900f, 120f)),
             "FuelRun", 112f, Vector4.One);
-        UiParts.Text(UiParts.Box(scene, logo, "LogoSubtitle", new Vector2(0.5f), new Vector2(0f, 150f), new Vector2(900f, 40f)),
+        UiForms.Text(UiParts.Box(scene, logo, "LogoSubtitle", new Vector2(0.5f), new Vector2(0f, 150f), new Vector2(900f, 40f)),
             "fill up · beat the clock · reach the finish", 30f, new Vector4(0.8f, 0.84f, 0.92f, 1f));
 
-        var cover = UiParts.Fill(scene, root, CoverName);
+        var cover = UiForms.Fill(scene, root, CoverName);
         var black = cover.AddComponent<Image>();
         black.Color = new Vector4(0f, 0f, 0f, 1f);
         black.PointerTarget = false;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
+using static FuelRun.Game.Content.UiForms;
 
 namespace FuelRun.Game.Content.Startup;
 
-/// <summary>Short forms for the start-up scene's UI: rectangles placed by anchor and offset, panels, labels and buttons.</summary>
+/// <summary>Short forms for the start-up scene's UI: rectangles placed by anchor and offset, and buttons.</summary>
 internal static class UiParts
 {
     /// <summary>A rectangle whose pivot sits at the parent's point <paramref name="anchor"/>, moved by <paramref name="offset"/>.</summary>
@@ -17,32 +18,6 @@ internal static class UiParts
         rect.AnchoredPosition = offset;
         rect.SizeDelta = size;
         return obj;
-    }
-
-    /// <summary>A rectangle that fills its parent.</summary>
-    public static SceneObject Fill(Scene scene, SceneObject parent, string name)
-    {
-        var obj = scene.Create(name, parent);
-        obj.AddComponent<UiRect>().Stretch();
-        return obj;
-    }
-
-    public static Image Panel(SceneObject obj, Vector4 color, Sprite? sprite = null)
-    {
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite ?? Sprites.Panel;
-        image.Color = color;
-        return image;
-    }
-
-    public static Label Text(SceneObject obj, string text, float size, Vector4 color, TextAlignment alignment = TextAlignment.Center)
-    {
-        var label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        return label;
     }
 
     /// <summary>A rounded button with a centred caption on a child object.</summary>
