@@ -20,28 +20,7 @@ public sealed class SaveTextMutationTests
         var mutations = SaveTextMutations.All(Seed).ToList();
         Assert.True(mutations.Count >= 200, $"only {mutations.Count} texts");
 
-        var failures = new List<string>();
-        var outcomes = new Dictionary<string, int>();
-        foreach (var mutation in mutations)
-        {
-            string? problem;
-            bool recovered = false;
-            try
-            {
-                problem = StartMenuOver(mutation, out recovered);
-            }
-            catch (Exception e)
-            {
-                problem = $"threw {e}";
-            }
-            if (problem is not null) failures.Add($"{mutation}: {problem}");
-            string key = $"{mutation.Family}: {(recovered ? "kept aside" : "read")}";
-            outcomes[key] = outcomes.GetValueOrDefault(key) + 1;
-        }
-
-        Assert.True(failures.Count == 0, $"seed {Seed}: {failures.Count} of {mutations.Count} texts went wrong:\n{string.Join("\n", failures.Take(40))}");
-        Assert.True(outcomes.GetValueOrDefault("random edits: kept aside") > 0 && outcomes.GetValueOrDefault("random edits: read") > 0,
-            string.Join("\n", outcomes.Select(o => $"{o.Value} × {o.Key}")));
+        MutationRun.AssertAllHandled(mutations, StartMenuOver, Seed, "texts", "kept aside", "random edits");
     }
 
     private static string? StartMenuOver(Mutation<string> mutation, out bool recovered)

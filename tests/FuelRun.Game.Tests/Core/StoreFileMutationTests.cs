@@ -33,28 +33,7 @@ public sealed class StoreFileMutationTests
         var mutations = All(GoodFile(Held), Seed).ToList();
         Assert.True(mutations.Count >= 200, $"only {mutations.Count} stores");
 
-        var failures = new List<string>();
-        var outcomes = new Dictionary<string, int>();
-        foreach (var mutation in mutations)
-        {
-            string? problem;
-            bool recovered = false;
-            try
-            {
-                problem = StartMenuOver(mutation, out recovered);
-            }
-            catch (Exception e)
-            {
-                problem = $"threw {e}";
-            }
-            if (problem is not null) failures.Add($"{mutation}: {problem}");
-            string key = $"{mutation.Family}: {(recovered ? "moved aside" : "read")}";
-            outcomes[key] = outcomes.GetValueOrDefault(key) + 1;
-        }
-
-        Assert.True(failures.Count == 0, $"seed {Seed}: {failures.Count} of {mutations.Count} stores went wrong:\n{string.Join("\n", failures.Take(40))}");
-        Assert.True(outcomes.GetValueOrDefault("bit flips: moved aside") > 0 && outcomes.GetValueOrDefault("bit flips: read") > 0,
-            string.Join("\n", outcomes.Select(o => $"{o.Value} × {o.Key}")));
+        MutationRun.AssertAllHandled(mutations, StartMenuOver, Seed, "stores", "moved aside", "bit flips");
     }
 
     [Fact]

@@ -21,29 +21,7 @@ public sealed class StatsFileMutationTests
         var mutations = All(Seed).ToList();
         Assert.True(mutations.Count >= 1000, $"only {mutations.Count} files");
 
-        var failures = new List<string>();
-        var outcomes = new Dictionary<string, int>();
-        foreach (var mutation in mutations)
-        {
-            string? problem;
-            bool recovered = false;
-            try
-            {
-                problem = StartMenuOver(mutation, out recovered);
-            }
-            catch (Exception e)
-            {
-                problem = $"threw {e}";
-            }
-            if (problem is not null) failures.Add($"{mutation}: {problem}");
-            string key = $"{mutation.Family}: {(recovered ? "moved aside" : "read")}";
-            outcomes[key] = outcomes.GetValueOrDefault(key) + 1;
-        }
-
-        Assert.True(failures.Count == 0, $"seed {Seed}: {failures.Count} of {mutations.Count} files went wrong:\n{string.Join("\n", failures.Take(40))}");
-        // Random flips must have reached both outcomes, or the family tells nothing.
-        Assert.True(outcomes.GetValueOrDefault("bit flips: moved aside") > 0 && outcomes.GetValueOrDefault("bit flips: read") > 0,
-            string.Join("\n", outcomes.Select(o => $"{o.Value} × {o.Key}")));
+        MutationRun.AssertAllHandled(mutations, StartMenuOver, Seed, "files", "moved aside", "bit flips");
     }
 
     /// <summary>Null when the menu handled the file as its verdict says; else what went wrong.</summary>
