@@ -24,7 +24,7 @@ public sealed class GDPRADSManager : Component
 
     protected override void OnStart()
     {
-        SetSplashEnabled(Preferences.Get(PrefKeys.Yes) == "yes");
+        SetSplashEnabled(Answered);
         PrivacyMenu?.SetActive(false);
         StartSequence(Openit());
     }
@@ -33,9 +33,13 @@ public sealed class GDPRADSManager : Component
     {
         yield return Wait.ForSeconds(1f);
         var key = WPN ? PrefKeys.ConsentChoice(Hash) : PrefKeys.Opened(Hash);
-        PrivacyMenu?.SetActive(Preferences.Get(key) == 0);
+        // A dialog closed with the window unanswered must come back: the splash waits for an answer, so a
+        // start that hid it would stay on the logo for good.
+        PrivacyMenu?.SetActive(Preferences.Get(key) == 0 || !Answered);
         Preferences.Set(PrefKeys.Opened(Hash), 1);
     }
+
+    private bool Answered => Preferences.Get(PrefKeys.Yes) == "yes";
 
     public void UseNonPerso() => Answer(0);
 

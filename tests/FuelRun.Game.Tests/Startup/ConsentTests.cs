@@ -78,6 +78,22 @@ public sealed class ConsentTests
     }
 
     [Fact]
+    public void A_start_after_a_dialog_closed_unanswered_offers_it_again_and_an_answer_reaches_the_menu()
+    {
+        var closedUnanswered = new Engine.Storage.MemoryPreferenceStore();
+        closedUnanswered.SetInt("Opened#GDPR", 1);
+        var run = new StartupRun(closedUnanswered);
+
+        run.Game.StepUntil(1.02f);
+        Assert.True(run.Dialog.ActiveSelf);
+        Assert.False(run.Splash.Enabled);
+
+        run.Game.Click(PrivacyDialog.NonPersonalisedButton);
+        run.Game.StepUntil(14f);
+        Assert.True(run.InMenu);
+    }
+
+    [Fact]
     public void With_WPN_set_a_non_personalised_answer_is_asked_again_while_the_splash_runs_on()
     {
         var run = new StartupRun(StartupRun.Answered(0));
