@@ -30,7 +30,7 @@ public abstract class Collider : Component
 
     protected internal override void OnEnabled()
     {
-        World = PhysicsWorld.Install(Runtime);
+        World = Physics;
         World.Register(this);
     }
 

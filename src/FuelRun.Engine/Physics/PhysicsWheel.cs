@@ -141,7 +141,7 @@ public sealed class PhysicsWheel : Component
 
     protected internal override void OnEnabled()
     {
-        World = PhysicsWorld.Install(Runtime);
+        World = Physics;
         World.Register(this);
     }
 

@@ -190,7 +190,7 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnabled()
     {
-        World = PhysicsWorld.Install(Runtime);
+        World = Physics;
         World.Register(this);
     }
 

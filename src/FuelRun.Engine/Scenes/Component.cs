@@ -1,5 +1,6 @@
 using System.Collections;
 using FuelRun.Engine.Input;
+using FuelRun.Engine.Physics;
 using FuelRun.Engine.Storage;
 
 namespace FuelRun.Engine.Scenes;
@@ -23,6 +24,8 @@ public abstract class Component
     public DebugLog Log => Object.Runtime.Log;
     public IPreferenceStore Preferences => Object.Runtime.Preferences;
     public InputState Input => Object.Runtime.Input;
+    /// <summary>The runtime's physics world, for rays and bodies; set up on first use.</summary>
+    public PhysicsWorld Physics => PhysicsWorld.Install(Object.Runtime);
 
     internal bool Created { get; set; }
     internal bool Started { get; set; }

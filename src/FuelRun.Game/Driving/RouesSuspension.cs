@@ -15,18 +15,14 @@ public sealed class RouesSuspension : Component
     private Vector3 _WheelcCenter;
     private RaycastHit _hit;
 
-    private PhysicsWorld _physics = null!;
-
     /// <summary>The latest ray's result; default when it met nothing.</summary>
     internal RaycastHit LastHit => _hit;
-
-    protected override void OnStart() => _physics = PhysicsWorld.Install(Runtime);
 
     protected override void OnFrame()
     {
         _WheelcCenter = _WheelC.Transform.TransformPoint(_WheelC.Center);
         Vector3 down = -_WheelC.Transform.Up;
-        if (_physics.Raycast(_WheelcCenter, down, _WheelC.SuspensionDistance + _WheelC.Radius, out _hit))
+        if (Physics.Raycast(_WheelcCenter, down, _WheelC.SuspensionDistance + _WheelC.Radius, out _hit))
             Transform.Position = _hit.Point + _WheelC.Transform.Up * _WheelC.Radius;
         else
             Transform.Position = _WheelcCenter - _WheelC.Transform.Up * _WheelC.SuspensionDistance;

@@ -66,7 +66,7 @@ public sealed class Gas : Component
 
         var origin = Transform.Position;
         Runtime.Rays.Draw(origin, direction * MaxDistance, RayColor);
-        if (!PhysicsWorld.Install(Runtime).Raycast(origin, direction, RayReach, out hit)) return;
+        if (!Physics.Raycast(origin, direction, RayReach, out hit)) return;
         string name = hit.Object?.Name ?? "";
         Log.Write(HitLine(name));
         if (!CarBodies.IsCarBody(name)) return;

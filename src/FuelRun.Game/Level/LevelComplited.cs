@@ -19,7 +19,7 @@ public sealed class LevelComplited : Component
         var origin = Transform.Position;
         var forward = Transform.Forward;
         Runtime.Rays.Draw(origin, forward * MaxDistance, RayColor);
-        if (!PhysicsWorld.Install(Runtime).Raycast(origin, forward, RayReach, out hit)) return;
+        if (!Physics.Raycast(origin, forward, RayReach, out hit)) return;
         // Any of the six cars finishes, whichever body name it carries.
         if (hit.Object is not { } body || !CarBodies.IsCarBody(body.Name)) return;
         if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is { } level) level.ScoreScene();
