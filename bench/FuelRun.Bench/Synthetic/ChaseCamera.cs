@@ -15,6 +15,6 @@ public sealed class ChaseCamera : Component
         Transform.Position = Vector3.Lerp(Transform.Position, wanted, Math.Clamp(Time.DeltaTime * 5f, 0f, 1f));
         var look = Target.Position - Transform.Position;
         if (look.LengthSquared() > 1e-4f)
-            Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(look.X, look.Z), -MathF.Asin(Math.Clamp(look.Y / look.Length(), -1f, 1f)), 0f);
+            Transform.Rotation = Transform.LookAlong(look, Vector3.UnitY);
     }
 }

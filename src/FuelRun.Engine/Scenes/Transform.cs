@@ -89,6 +89,21 @@ public sealed class Transform
     public void RotateLocal(Vector3 axis, float degrees) =>
         LocalRotation = _localRotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
 
+    /// <summary>
+    /// The rotation that turns +z to <paramref name="forward"/> and +y as near <paramref name="up"/> as it can
+    /// (up need not be square to forward). Looking straight along up, +x stays as near world x as it can.
+    /// </summary>
+    public static Quaternion LookAlong(Vector3 forward, Vector3 up)
+    {
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(up, f);
+        r = r.LengthSquared() > 1e-8f ? Vector3.Normalize(r)
+            : Vector3.Normalize(MathF.Abs(f.X) < 0.9f ? Vector3.UnitX - f * f.X : Vector3.UnitZ - f * f.Z);
+        var u = Vector3.Cross(f, r);
+        var basis = new Matrix4x4(r.X, r.Y, r.Z, 0f, u.X, u.Y, u.Z, 0f, f.X, f.Y, f.Z, 0f, 0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);

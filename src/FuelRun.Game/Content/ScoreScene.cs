@@ -74,7 +74,7 @@ public static class ScoreScene
     {
         var camera = scene.Create("Main Camera");
         camera.Transform.Position = new Vector3(3f, 2.2f, -14f);
-        camera.Transform.Rotation = LevelScene.Facing(new Vector3(-0.08f, -0.05f, 1f), Vector3.UnitY);
+        camera.Transform.Rotation = Transform.LookAlong(new Vector3(-0.08f, -0.05f, 1f), Vector3.UnitY);
         camera.AddComponent<Camera>().FarClip = 900f;
 
         var sun = scene.Create("Sun").AddComponent<Lighting>();

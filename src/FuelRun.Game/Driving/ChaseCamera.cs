@@ -34,20 +34,6 @@ public sealed class ChaseCamera : Component
         Vector3 goal = Target.Position - _heading * Distance + Vector3.UnitY * Height;
         Transform.Position = Vector3.Lerp(Transform.Position, goal, share);
         Vector3 look = Target.Position + Vector3.UnitY * LookHeight - Transform.Position;
-        if (look.LengthSquared() > 1e-6f) Transform.Rotation = LookRotation(Vector3.Normalize(look));
-    }
-
-    /// <summary>The rotation that turns +z to <paramref name="forward"/> with +y as near world up as it allows.</summary>
-    internal static Quaternion LookRotation(Vector3 forward)
-    {
-        Vector3 right = Vector3.Cross(Vector3.UnitY, forward);
-        right = right.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(right);
-        Vector3 up = Vector3.Cross(forward, right);
-        var basis = new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            up.X, up.Y, up.Z, 0f,
-            forward.X, forward.Y, forward.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+        if (look.LengthSquared() > 1e-6f) Transform.Rotation = Transform.LookAlong(look, Vector3.UnitY);
     }
 }

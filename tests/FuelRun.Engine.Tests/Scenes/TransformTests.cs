@@ -70,6 +70,26 @@ public sealed class TransformTests
         Assert.Equal(0, e.Z, 3);
     }
 
+    // forward, up, then the up the rotation should end with: up squared to forward, or world x's stand-in
+    // when forward runs along up.
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 1f, 0f, 0f, 1f, 0f)]
+    [InlineData(3f, 0f, 0f, 0f, 1f, 0f, 0f, 1f, 0f)]
+    [InlineData(0f, -1f, 1f, 0f, 1f, 0f, 0f, 0.70711f, 0.70711f)]
+    [InlineData(1f, 0f, 0f, 0f, 0f, 1f, 0f, 0f, 1f)]
+    [InlineData(0f, 0f, -2f, 0f, 1f, 0.5f, 0f, 1f, 0f)]
+    [InlineData(0f, -1f, 0f, 0f, 1f, 0f, 0f, 0f, 1f)]
+    public void Looking_along_a_direction_turns_forward_onto_it_and_up_towards_up(
+        float fx, float fy, float fz, float ux, float uy, float uz, float ex, float ey, float ez)
+    {
+        var t = NewTransform(new Runtime(), "camera");
+        t.Rotation = Transform.LookAlong(new Vector3(fx, fy, fz), new Vector3(ux, uy, uz));
+
+        Assert.Equal(Vector3.Normalize(new Vector3(fx, fy, fz)), t.Forward, new ApproxVector(1e-5f));
+        Assert.Equal(new Vector3(ex, ey, ez), t.Up, new ApproxVector(1e-4f));
+        Assert.Equal(Vector3.Cross(t.Up, t.Forward), t.Right, new ApproxVector(1e-5f));
+    }
+
     private sealed class ApproxVector(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

@@ -197,7 +197,7 @@ public sealed class LevelSceneTests : IDisposable
         var body = car.GetComponent<RigidBody>()!;
         // Across the road at 25 m/s, heading for the rail at a shallow angle.
         var heading = Vector3.Normalize(-towardsRoad + 0.3f * along);
-        body.Teleport(road.Position + towardsRoad * 2f + new Vector3(0f, 1.45f, 0f), LevelScene.Facing(heading, Vector3.UnitY));
+        body.Teleport(road.Position + towardsRoad * 2f + new Vector3(0f, 1.45f, 0f), Transform.LookAlong(heading, Vector3.UnitY));
         body.Velocity = heading * 25f;
 
         float furthest = float.MinValue;

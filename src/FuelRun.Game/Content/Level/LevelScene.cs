@@ -156,7 +156,7 @@ public static class LevelScene
         var at = LevelTrack.At(LevelTrack.FinishDistance);
         var line = scene.Create(FinishLineName, finish);
         line.Transform.Position = at.Position - at.Right * (LevelComplited.RayReach / 2f) + at.Up * FinishRayHeight;
-        line.Transform.Rotation = Facing(at.Right, at.Up);
+        line.Transform.Rotation = Transform.LookAlong(at.Right, at.Up);
         line.AddComponent<LevelComplited>();
     }
 
@@ -211,13 +211,4 @@ public static class LevelScene
         sprite3 = Sprites.Report(3),
         sprite4 = Sprites.Report(4),
     };
-
-    /// <summary>A rotation that looks along <paramref name="forward"/> with <paramref name="up"/> up.</summary>
-    public static Quaternion Facing(Vector3 forward, Vector3 up)
-    {
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Normalize(Vector3.Cross(up, f));
-        var u = Vector3.Cross(f, r);
-        return Quaternion.CreateFromRotationMatrix(new Matrix4x4(r.X, r.Y, r.Z, 0f, u.X, u.Y, u.Z, 0f, f.X, f.Y, f.Z, 0f, 0f, 0f, 0f, 1f));
-    }
 }

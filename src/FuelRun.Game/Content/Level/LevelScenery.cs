@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Game.Content.Level;
 
@@ -156,9 +157,7 @@ public static class LevelScenery
             // Behind the rail, away from the road.
             var outward = Vector3.Dot(right, (from + to) / 2f - centre) > 0f ? right : -right;
             var middle = (from + to) / 2f + outward * (RailThickness / 2f) + up * (RailWallHeight / 2f);
-            yield return new RailPiece(middle, Quaternion.CreateFromRotationMatrix(new Matrix4x4(
-                right.X, right.Y, right.Z, 0f, up.X, up.Y, up.Z, 0f, forward.X, forward.Y, forward.Z, 0f, 0f, 0f, 0f, 1f)),
-                new Vector3(RailThickness, RailWallHeight, length + 0.05f));
+            yield return new RailPiece(middle, Transform.LookAlong(forward, up), new Vector3(RailThickness, RailWallHeight, length + 0.05f));
         }
     }
 
@@ -238,8 +237,7 @@ public static class LevelScenery
         float length = along.Length();
         if (length < 1e-3f) return;
         var forward = along / length;
-        var (right, up) = MeshShapes.RoadFrame(forward);
-        var basis = new Matrix4x4(right.X, right.Y, right.Z, 0f, up.X, up.Y, up.Z, 0f, forward.X, forward.Y, forward.Z, 0f, 0f, 0f, 0f, 1f);
+        var basis = Matrix4x4.CreateFromQuaternion(Transform.LookAlong(forward, Vector3.UnitY));
         batch.Add(Unit, Matrix4x4.CreateScale(thickness, height, length + 0.02f) * basis * Matrix4x4.CreateTranslation((a + b) / 2f), colour);
     }
 

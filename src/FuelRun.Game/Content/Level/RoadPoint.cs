@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Game.Content.Level;
 
@@ -6,9 +7,5 @@ namespace FuelRun.Game.Content.Level;
 public readonly record struct RoadPoint(Vector3 Position, Vector3 Forward, Vector3 Right, Vector3 Up, float Distance)
 {
     /// <summary>A rotation whose forward is the road's direction of travel.</summary>
-    public Quaternion Facing => Quaternion.CreateFromRotationMatrix(new Matrix4x4(
-        Right.X, Right.Y, Right.Z, 0f,
-        Up.X, Up.Y, Up.Z, 0f,
-        Forward.X, Forward.Y, Forward.Z, 0f,
-        0f, 0f, 0f, 1f));
+    public Quaternion Facing => Transform.LookAlong(Forward, Up);
 }

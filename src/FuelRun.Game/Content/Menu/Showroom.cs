@@ -93,15 +93,7 @@ internal static class Showroom
     {
         var from = view.At + (view.From - view.At) * framing;
         transform.LocalPosition = from;
-        transform.LocalRotation = LookRotation(view.At - from);
-    }
-
-    /// <summary>The rotation that turns +z to <paramref name="direction"/> with no roll.</summary>
-    public static Quaternion LookRotation(Vector3 direction)
-    {
-        float yaw = MathF.Atan2(direction.X, direction.Z);
-        float pitch = MathF.Atan2(-direction.Y, MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z));
-        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+        transform.LocalRotation = Transform.LookAlong(view.At - from, Vector3.UnitY);
     }
 
     private static readonly Material PlatterMaterial = Material.Colored(new Vector4(0.36f, 0.38f, 0.42f, 1f), "turntable");
