@@ -1,10 +1,11 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
+using FuelRun.Game.Core;
 
 namespace FuelRun.Game.Content;
 
-/// <summary>Short forms every scene's UI uses: a rectangle that fills its parent, a panel, a label.</summary>
+/// <summary>Short forms every scene's UI uses: a rectangle that fills its parent, a panel, a label, a notice.</summary>
 internal static class UiForms
 {
     /// <summary>A rectangle that fills its parent.</summary>
@@ -31,5 +32,22 @@ internal static class UiForms
         label.Color = color;
         label.Alignment = alignment;
         return label;
+    }
+
+    /// <summary>
+    /// A hidden dark box with one line of large text, centred <paramref name="offset"/> from the parent's middle;
+    /// presses go through it.
+    /// </summary>
+    public static Notice Notice(Scene scene, SceneObject parent, string name, Vector2 offset, Vector2 size, float textSize)
+    {
+        var holder = scene.Create(name, parent);
+        var rect = holder.AddComponent<UiRect>();
+        rect.AnchoredPosition = offset;
+        rect.SizeDelta = size;
+        var box = Fill(scene, holder, "Box");
+        Panel(box, new Vector4(0.03f, 0.04f, 0.07f, 0.88f)).PointerTarget = false;
+        var text = Text(Fill(scene, box, "Text"), "", textSize, new Vector4(1f, 0.97f, 0.92f, 1f));
+        box.SetActive(false);
+        return holder.AddComponent(new Notice { Box = box, Text = text });
     }
 }

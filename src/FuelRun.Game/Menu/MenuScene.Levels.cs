@@ -14,6 +14,7 @@ public sealed partial class MenuScene
     public static readonly Vector4 LockedLevelColor = new(0.5f, 0.5f, 0.5f, 1f);
     public static readonly Vector4 NextLevelColor = Vector4.One;
     public static readonly Vector4 CompletedLevelColor = new(0f, 1f, 0f, 1f);
+    public const string BuyCarFirst = "Buy this car first";
 
     /// <summary>Binds every level button, locked ones too, and colours it by the save record's progress.</summary>
     private void InitLevel()
@@ -51,7 +52,11 @@ public sealed partial class MenuScene
             IsEnteringLevel = false;
             return;
         }
-        if (!CarFlags.IsOwned(flags[selected])) return;
+        if (!CarFlags.IsOwned(flags[selected]))
+        {
+            Refuse(BuyCarFirst);
+            return;
+        }
 
         if (GetComponent<AudioSource>() is { } music) music.Enabled = false;
         // Once the zoom runs, its target stays: a second press must not swing it to another button.

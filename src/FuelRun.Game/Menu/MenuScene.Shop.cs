@@ -70,7 +70,7 @@ public sealed partial class MenuScene
                 SetTrail(i);
                 UpdateGoldText();
             }
-            else Log.Write("Not Enough gold");
+            else RefuseForGold(trailCost[i]);
         }
         Preferences.Set(PrefKeys.IndexCar, selectedTrailIndex);
     }
@@ -84,13 +84,21 @@ public sealed partial class MenuScene
         if (saves.IsColorOwned(i)) return;
         if (!saves.BuyColor(i, colorCost[i]))
         {
-            Log.Write("Not Enough gold");
+            RefuseForGold(colorCost[i]);
             return;
         }
         if (ChildAt(_ColorPanal, i)?.GetComponent<Image>() is { } swatch && Manager.Instance is { } manager)
             swatch.Color = Vector4.Lerp(manager.PlayerColors[i], OpaqueBlack, 0.25f);
         UpdateGoldText();
     }
+
+    private void RefuseForGold(int price)
+    {
+        Log.Write("Not Enough gold");
+        Refuse(NotEnoughGold(price));
+    }
+
+    public static string NotEnoughGold(int price) => "Not enough gold: " + price.ToString(CultureInfo.InvariantCulture) + " needed";
 
     // A selection read from the store may name no button (a display index such as 6); it has nothing to scale.
     private void ScaleCarButton(int index, float scale)

@@ -60,6 +60,8 @@ public sealed partial class MenuScene : Component
     public float zoomTransition;
     /// <summary>The showroom's seven car displays: entry 0 neutral, entry k + 1 car k.</summary>
     public SceneObject?[] Game_Voiture = new SceneObject?[7];
+    /// <summary>Where the player reads why a press was refused.</summary>
+    public Notice? RefusalNotice;
 
     private double _zoomSeconds;
 
@@ -68,6 +70,7 @@ public sealed partial class MenuScene : Component
         if (GetComponent<AudioSource>() is { } music) music.Enabled = true;
         Ads()?.RequestInterstitial();
         LoadStatistics();
+        ChooseTheFreeCarOnAFirstStart();
         TakeTotalsFromStatistics();
         HideMarkersOfOwnedCars();
         FillRigSlots();
@@ -202,6 +205,18 @@ public sealed partial class MenuScene : Component
             if (CarFlags.IsOwned(mystats.Flag(car))) save.trailOwned |= SaveState.Bit(car);
         UpdateGoldText();
     }
+
+    /// <summary>
+    /// A player who has chosen no car yet gets the one car they own, selected, shown and driven, so that PLAY and
+    /// a level drive at once; reading the missing keys as 0 would pick a car they do not have.
+    /// </summary>
+    private void ChooseTheFreeCarOnAFirstStart()
+    {
+        if (!Preferences.Has(PrefKeys.IndexSelectVoitur)) Preferences.Set(PrefKeys.IndexSelectVoitur, CarFlags.FreeCar);
+        if (!Preferences.Has(PrefKeys.IndexCar)) Preferences.Set(PrefKeys.IndexCar, CarFlags.FreeCar);
+    }
+
+    private void Refuse(string why) => RefusalNotice?.Show(why);
 
     private void HideMarkersOfOwnedCars()
     {

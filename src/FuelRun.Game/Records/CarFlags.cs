@@ -6,6 +6,8 @@ public static class CarFlags
     public const string True = "true";
     public const string False = "false";
     public const int CarCount = 6;
+    /// <summary>The car every player owns from the first run.</summary>
+    public const int FreeCar = 2;
 
     public static bool IsOwned(string? flag) => flag == True;
 

@@ -48,18 +48,18 @@ public sealed class SaveTextMutationTests
             if (!lines[0].EndsWith($"): kept it under \"{PrefKeys.SaveUnreadable.Name}\" and created a new one !", StringComparison.Ordinal))
                 return $"the line does not say where the text is: {lines[0]}";
             if (game.Preferences.Get(PrefKeys.SaveUnreadable) != mutation.Value) return "the text kept aside is not the damaged text";
-            // A fresh record, with only what the menu's start takes from the statistics file.
-            var fresh = new SaveState { gold = OnFile.Coine, Score = OnFile.Score, trailOwned = SaveState.Bit(2) };
+            // A fresh record, with only what the menu's start takes from the statistics file and the free car applied.
+            var fresh = new SaveState { gold = OnFile.Coine, Score = OnFile.Score, trailOwned = SaveState.Bit(2), activeTrail = 2 };
             return stored == fresh ? null : $"the record in play is {stored}, not a fresh one";
         }
 
         if (mutation.Verdict == Verdict.Unreadable) return $"a bad text was read as {stored}";
         if (mutation.Verdict == Verdict.Readable)
         {
-            // The menu applies the car last selected in the shop: none here, so car 0.
+            // The menu applies the car last selected in the shop: none here, so the free car 2.
             var expected = SaveTextMutations.Original with
             {
-                gold = OnFile.Coine, Score = OnFile.Score, trailOwned = SaveTextMutations.Original.trailOwned | SaveState.Bit(2), activeTrail = 0,
+                gold = OnFile.Coine, Score = OnFile.Score, trailOwned = SaveTextMutations.Original.trailOwned | SaveState.Bit(2), activeTrail = 2,
             };
             if (stored != expected) return $"read as {stored}";
         }

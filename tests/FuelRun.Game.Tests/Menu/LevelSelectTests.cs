@@ -62,9 +62,8 @@ public sealed class LevelSelectTests : IDisposable
     }
 
     [Fact]
-    public void A_car_not_owned_only_becomes_the_car_to_drive()
+    public void A_car_not_owned_only_becomes_the_car_to_drive_and_the_player_reads_why_for_a_moment()
     {
-        // A first run selects car 0, which is not owned.
         var menu = StartWith(selectedCar: 0);
         _game.Preferences.Set(PrefKeys.IndexCar, 4);
 
@@ -74,6 +73,23 @@ public sealed class LevelSelectTests : IDisposable
         Assert.Equal(0, _game.Preferences.Get(PrefKeys.IndexCar));
         Assert.True(_game.Get<AudioSource>("Menu").Enabled);
         Assert.Equal("index is0", _game.Log.Lines[^1]);
+        Assert.Equal("Buy this car first", _game.RefusalShown());
+        _game.Step((int)((Notice.DefaultSeconds + 0.05f) / HeadlessGame.DefaultFrameTime));
+        Assert.Null(_game.RefusalShown());
+    }
+
+    [Fact]
+    public void On_a_first_start_play_and_the_first_level_drive_the_free_car_at_once()
+    {
+        var menu = _game.StartMenu();
+
+        _game.ClickNow("PlayButton");
+        _game.ClickNow("Level1");
+
+        Assert.True(menu.IsEnteringLevel);
+        Assert.Equal(2, _game.Preferences.Get(PrefKeys.IndexCar));
+        Assert.Null(_game.RefusalShown());
+        Assert.Equal(1.125f, _game.Get<UiRect>("CarButton2").LocalScale.X);
     }
 
     [Theory]

@@ -32,7 +32,7 @@ public sealed class MenuNavigationTests : IDisposable
     [Fact]
     public void Navigation_moves_the_shown_display_s_rig_and_leaves_the_hidden_ones_alone()
     {
-        var shown = _game.RigOf(1);
+        var shown = _game.RigOf(3);
         var hidden = _game.RigOf(4);
         var hiddenTarget = (hidden.Rig.DesiredPosiion, hidden.Rig.DesiredRotation);
 

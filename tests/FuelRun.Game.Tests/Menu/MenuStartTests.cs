@@ -27,8 +27,10 @@ public sealed class MenuStartTests : IDisposable
         // Written by the statistics component and again through the test component, which is then switched off.
         Assert.Equal(2, _game.Log.Lines.Count(l => l == Data.SavedMessage));
         Assert.False(_game.Get<TestData>(Data.MenuObjectName).Enabled);
-        Assert.Contains("Car 1", _game.Log.Lines);
-        Assert.Equal([1], _game.ShownDisplays());
+        // No car chosen yet: the free car is selected, shown and driven, so a level can be entered at once.
+        Assert.Equal((2, 2), (_game.Preferences.Get(PrefKeys.IndexSelectVoitur), _game.Preferences.Get(PrefKeys.IndexCar)));
+        Assert.Contains("Car 3", _game.Log.Lines);
+        Assert.Equal([3], _game.ShownDisplays());
         Assert.All(OwnershipMarkers.ByCar.OfType<string>(), marker => Assert.True(RecordScenes.MarkerShown(_game, marker)));
         Assert.True(_game.Get<AudioSource>("Menu").Enabled);
     }
@@ -69,8 +71,8 @@ public sealed class MenuStartTests : IDisposable
         Assert.Contains(logged, _game.Log.Lines);
         Assert.Single(_game.Log.Lines, l => l.StartsWith("Car ", StringComparison.Ordinal));
         Assert.Same(_game.RigOf(display).Rig.GetComponent<Camera>(), Camera.Active(_game.Runtime));
-        // The shop's start-up then moves the highlight to the applied car (0 on a fresh save).
-        Assert.Equal(0, menu.selectedTrailIndex);
+        // The shop's start-up then moves the highlight to the applied car (the free car 2 on a first start).
+        Assert.Equal(2, menu.selectedTrailIndex);
     }
 
     [Fact]
@@ -80,7 +82,7 @@ public sealed class MenuStartTests : IDisposable
 
         MenuCameraRig?[] slots = [menu.MenuCam, menu.MenuCam_2, menu.MenuCam_3, menu.MenuCam_4, menu.MenuCam_5, menu.MenuCam_6, menu.MenuCam_7];
         Assert.Equal(Enumerable.Range(0, 7).Select(entry => _game.RigOf(entry).Rig), slots);
-        Assert.Equal([false, true, false, false, false, false, false], slots.Select(rig => rig!.Object.ActiveInHierarchy));
+        Assert.Equal([false, false, false, true, false, false, false], slots.Select(rig => rig!.Object.ActiveInHierarchy));
     }
 
     [Theory]
@@ -97,7 +99,7 @@ public sealed class MenuStartTests : IDisposable
         _game.Step();
 
         Assert.Equal(new Vector2(containerX, 0f), _game.ContainerPosition());
-        var (rig, shop, level) = _game.RigOf(1);
+        var (rig, shop, level) = _game.RigOf(3);
         var expected = menuFocus switch { 1 => level.LocalPosition, 2 => shop.LocalPosition, _ => rig.StartPostion };
         Assert.Equal(expected, rig.DesiredPosiion);
     }

@@ -64,6 +64,7 @@ public sealed class ShopTests : IDisposable
         _game.ClickNow("BuyCarButton");
 
         Assert.Equal("Not Enough gold", _game.Log.Lines[^1]);
+        Assert.Equal("Not enough gold: 3179 needed", _game.RefusalShown());
         Assert.False(SaveManager.Instance!.IsTrailOwned(0));
         Assert.Equal(("3178", "100"), (Gold, ScoreLabel));
         Assert.Equal((3178, "false"), (_game.ReadStats().Coine, _game.ReadStats().ls0));
@@ -91,7 +92,7 @@ public sealed class ShopTests : IDisposable
     {
         StartWith(0, 0);
         var scales = () => Enumerable.Range(0, 6).Select(i => _game.Get<UiRect>("CarButton" + i).LocalScale.X).ToArray();
-        Assert.Equal([1.125f, 1f, 1f, 1f, 1f, 1f], scales());
+        Assert.Equal([1f, 1f, 1.125f, 1f, 1f, 1f], scales());
 
         _game.ClickNow("CarButton3");
         Assert.Equal([1f, 1f, 1f, 1.125f, 1f, 1f], scales());

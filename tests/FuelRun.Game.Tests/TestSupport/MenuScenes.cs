@@ -56,5 +56,8 @@ public static class MenuScenes
         return (rig, display.Child(Showroom.ShopWaypointName)!.Transform, display.Child(Showroom.LevelWaypointName)!.Transform);
     }
 
+    /// <summary>The refusal the menu shows now, or null.</summary>
+    public static string? RefusalShown(this HeadlessGame game) => game.Get<Notice>(MenuPanels.RefusalNoticeName).Shown;
+
     public static Vector2 ContainerPosition(this HeadlessGame game) => game.Menu()._MenuContainer!.AnchoredPosition;
 }

@@ -13,6 +13,7 @@ namespace FuelRun.Game.Content.Menu;
 internal static class MenuPanels
 {
     public const string ContainerName = "MenuContainer";
+    public const string RefusalNoticeName = "RefusalNotice";
 
     public static void Build(Scene scene, MenuScene menu)
     {
@@ -24,6 +25,7 @@ internal static class MenuPanels
         LevelPanel.Build(scene, Panel(scene, container, "LevelPanel", -MenuScene.PanelOffset), menu);
         ShopPanel.Build(scene, Panel(scene, container, "ShopPanel", MenuScene.PanelOffset), menu);
         BuildTopBar(scene, canvas, menu);
+        menu.RefusalNotice = UiForms.Notice(scene, canvas, RefusalNoticeName, new Vector2(0f, -40f), new Vector2(620f, 90f), 34f);
     }
 
     private static SceneObject Panel(Scene scene, SceneObject container, string name, float x) =>
