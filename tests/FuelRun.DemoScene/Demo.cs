@@ -150,16 +150,8 @@ public static class Demo
         obj.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, IsStatic = true });
     }
 
-    private static SceneObject Box(Scene scene, SceneObject parent, string name, RectF area)
-    {
-        var obj = scene.Create(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(area.X, area.Y);
-        rect.SizeDelta = new Vector2(area.Width, area.Height);
-        return obj;
-    }
+    private static SceneObject Box(Scene scene, SceneObject parent, string name, RectF area) =>
+        UiRect.Create(scene, parent, name, Vector2.Zero, Vector2.Zero, new Vector2(area.X, area.Y), new Vector2(area.Width, area.Height));
 
     // Asphalt with white edge lines and a dashed centre line; v runs along the road.
     private static TextureData RoadTexture() => TextureData.Generate(64, 64, p =>

@@ -169,14 +169,6 @@ public static class SyntheticScene
         return button;
     }
 
-    private static SceneObject Box(Scene scene, SceneObject parent, string name, RectF area)
-    {
-        var obj = scene.Create(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(area.X, area.Y);
-        rect.SizeDelta = new Vector2(area.Width, area.Height);
-        return obj;
-    }
+    private static SceneObject Box(Scene scene, SceneObject parent, string name, RectF area) =>
+        UiRect.Create(scene, parent, name, Vector2.Zero, Vector2.Zero, new Vector2(area.X, area.Y), new Vector2(area.Width, area.Height));
 }

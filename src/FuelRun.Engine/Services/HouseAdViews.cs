@@ -20,20 +20,20 @@ internal static class HouseAdViews
         var root = Canvas.Create(scene, HouseAdNetwork.BannerObjectName);
         root.GetComponent<Canvas>()!.SortOrder = BannerSortOrder;
         float edge = position == AdPosition.Top ? 0f : 1f;
-        var strip = Box(scene, root, "AdStrip", new Vector2(0.5f, edge), new Vector2(0.5f, edge), Vector2.Zero, new Vector2(size.Width, size.Height));
+        var strip = UiRect.Create(scene, root, "AdStrip", new Vector2(0.5f, edge), new Vector2(0.5f, edge), Vector2.Zero, new Vector2(size.Width, size.Height));
         Panel(strip, Tint(ad.Color, 0.45f));
 
         float h = size.Height;
         if (ad.Picture is { } picture)
         {
-            var image = Box(scene, strip, "AdPicture", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(h * 1.6f, h - 8f))
+            var image = UiRect.Create(scene, strip, "AdPicture", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(h * 1.6f, h - 8f))
                 .AddComponent<Image>();
             image.Sprite = picture;
             image.PreserveAspect = true;
             image.PointerTarget = false;
         }
         float textLeft = ad.Picture is null ? 10f : h * 1.6f + 12f;
-        var title = Box(scene, strip, "AdTitle", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(textLeft, 0f),
+        var title = UiRect.Create(scene, strip, "AdTitle", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(textLeft, 0f),
             new Vector2(size.Width - textLeft - 34f, h - 10f));
         Text(title, ad.Title, MathF.Min(15f, h * 0.3f), White, TextAlignment.Left);
         Badge(scene, strip, new Vector2(1f, 0f), new Vector2(-3f, 3f), 0.5f);
@@ -47,53 +47,45 @@ internal static class HouseAdViews
         // The cover catches every pointer: nothing of the game under it can be pressed.
         root.AddComponent<Image>().Color = new Vector4(0.02f, 0.03f, 0.05f, 0.9f);
 
-        var panel = Box(scene, root, "AdPanel", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(880f, 560f));
+        var panel = UiRect.Create(scene, root, "AdPanel", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(880f, 560f));
         Panel(panel, Tint(ad.Color, 0.25f));
         Badge(scene, panel, new Vector2(0f, 0f), new Vector2(20f, 20f), 1f);
 
-        var title = Box(scene, panel, "AdTitle", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(760f, 60f));
+        var title = UiRect.Create(scene, panel, "AdTitle", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(760f, 60f));
         Text(title, ad.Title, 46f, White, TextAlignment.Center);
 
         if (ad.Picture is { } picture)
         {
-            var image = Box(scene, panel, "AdPicture", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(560f, 260f))
+            var image = UiRect.Create(scene, panel, "AdPicture", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(560f, 260f))
                 .AddComponent<Image>();
             image.Sprite = picture;
             image.PreserveAspect = true;
         }
 
-        var text = Box(scene, panel, "AdText", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(780f, 80f));
+        var text = UiRect.Create(scene, panel, "AdText", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(780f, 80f));
         Text(text, ad.Text, 26f, new Vector4(1f, 1f, 1f, 0.92f), TextAlignment.Center);
 
-        var closeObject = Box(scene, panel, HouseAdNetwork.CloseButtonName, new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-48f, 48f), new Vector2(64f, 64f));
+        var closeObject = UiRect.Create(scene, panel, HouseAdNetwork.CloseButtonName, new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-48f, 48f), new Vector2(64f, 64f));
         Panel(closeObject, new Vector4(0.95f, 0.95f, 0.95f, 1f));
         var button = closeObject.AddComponent<Button>();
         button.Clicked.Add(close);
-        var cross = Box(scene, closeObject, "CloseAdLabel", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        var crossRect = cross.GetComponent<UiRect>()!;
-        crossRect.Stretch();
+        var cross = Fill(scene, closeObject, "CloseAdLabel");
         Text(cross, "×", 44f, Ink, TextAlignment.Center);
         return root;
     }
 
     private static void Badge(Scene scene, SceneObject parent, Vector2 corner, Vector2 offset, float scale)
     {
-        var badge = Box(scene, parent, "AdBadge", corner, corner, offset, new Vector2(56f, 30f) * scale);
+        var badge = UiRect.Create(scene, parent, "AdBadge", corner, corner, offset, new Vector2(56f, 30f) * scale);
         Panel(badge, BadgeColor);
-        var label = Box(scene, badge, "AdBadgeLabel", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        label.GetComponent<UiRect>()!.Stretch();
+        var label = Fill(scene, badge, "AdBadgeLabel");
         Text(label, "Ad", 22f * scale, Ink, TextAlignment.Center);
     }
 
-    /// <summary>A child rectangle: its pivot at <paramref name="pivot"/>, placed at the parent's point <paramref name="anchor"/> plus the offset.</summary>
-    private static SceneObject Box(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
+    private static SceneObject Fill(Scene scene, SceneObject parent, string name)
     {
         var obj = scene.Create(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = size;
+        obj.AddComponent<UiRect>().Stretch();
         return obj;
     }
 

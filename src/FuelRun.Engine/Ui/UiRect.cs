@@ -150,6 +150,28 @@ public sealed class UiRect : Component, IDumpFields
 
     public Vector2 CanvasCenter => CanvasPointAt(new Vector2(0.5f));
 
+    /// <summary>
+    /// Both anchors at the parent's point <paramref name="anchor"/>, the rectangle's own point <paramref name="pivot"/>
+    /// placed there and moved by <paramref name="position"/>, its size <paramref name="size"/> whatever the parent's.
+    /// </summary>
+    public UiRect Place(Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        _anchorMin = _anchorMax = anchor;
+        _pivot = pivot;
+        _anchoredPosition = position;
+        _sizeDelta = size;
+        SyncTransforms();
+        return this;
+    }
+
+    /// <summary>A new object under <paramref name="parent"/> with a rectangle placed as <see cref="Place"/> says.</summary>
+    public static SceneObject Create(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var obj = scene.Create(name, parent);
+        obj.AddComponent<UiRect>().Place(anchor, pivot, position, size);
+        return obj;
+    }
+
     /// <summary>Anchors at the parent's corners and no size delta: the rectangle fills its parent.</summary>
     public void Stretch()
     {

@@ -7,16 +7,8 @@ namespace FuelRun.Engine.Tests.TestSupport;
 /// <summary>Builds UI objects placed by their top left corner in the parent, the way the tests describe layouts.</summary>
 public static class UiBuild
 {
-    public static SceneObject Box(Scene scene, SceneObject parent, string name, float x, float y, float width, float height)
-    {
-        var obj = scene.Create(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(x, y);
-        rect.SizeDelta = new Vector2(width, height);
-        return obj;
-    }
+    public static SceneObject Box(Scene scene, SceneObject parent, string name, float x, float y, float width, float height) =>
+        UiRect.Create(scene, parent, name, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
 
     public static SceneObject Panel(Scene scene, SceneObject parent, string name, float x, float y, float width, float height)
     {

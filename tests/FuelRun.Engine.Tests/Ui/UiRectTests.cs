@@ -43,6 +43,22 @@ public sealed class UiRectTests
         AssertRect(new RectF(x, y, w, h), rect.CanvasBounds);
     }
 
+    [Theory]
+    // anchor, pivot, position, size → x, y, w, h: the placements the game's UI is built from
+    [InlineData(0f, 0f, 0f, 0f, 10f, 20f, 100f, 50f, 10f, 20f, 100f, 50f)]
+    [InlineData(1f, 1f, 0.5f, 0.5f, -125f, -109f, 170f, 170f, 1070f, 526f, 170f, 170f)]
+    [InlineData(0.5f, 1f, 0.5f, 1f, 0f, -24f, 320f, 64f, 480f, 632f, 320f, 64f)]
+    public void Placing_puts_the_pivot_at_the_anchor_point_plus_the_position(
+        float anchorX, float anchorY, float pivotX, float pivotY, float posX, float posY, float sizeX, float sizeY,
+        float x, float y, float w, float h)
+    {
+        var rect = RectUnderCanvas(r => r.AnchorMax = new Vector2(0.9f));
+        rect.Place(new Vector2(anchorX, anchorY), new Vector2(pivotX, pivotY), new Vector2(posX, posY), new Vector2(sizeX, sizeY));
+
+        AssertRect(new RectF(x, y, w, h), rect.CanvasBounds);
+        Assert.Equal(rect.AnchorMin, rect.AnchorMax);
+    }
+
     [Fact]
     public void A_child_is_laid_out_in_its_parent_and_follows_it()
     {

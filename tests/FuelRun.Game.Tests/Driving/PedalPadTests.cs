@@ -17,12 +17,7 @@ public sealed class PedalPadTests
         game.Load(scene =>
         {
             var canvas = Canvas.Create(scene, "Canvas");
-            var obj = scene.Create("Pad", canvas);
-            var rect = obj.AddComponent<UiRect>();
-            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-            rect.Pivot = pivot;
-            rect.SizeDelta = new Vector2(Width, Height);
-            rect.AnchoredPosition = pivot * new Vector2(Width, Height);
+            var obj = UiRect.Create(scene, canvas, "Pad", Vector2.Zero, pivot, pivot * new Vector2(Width, Height), new Vector2(Width, Height));
             pad = obj.AddComponent(new T { JsContainer = obj.AddComponent<Image>() });
             more?.Invoke(scene, obj, pad);
         });

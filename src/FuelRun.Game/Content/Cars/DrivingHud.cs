@@ -30,29 +30,29 @@ public static class DrivingHud
     /// <summary>Builds the controls under <paramref name="canvas"/>, an object carrying a canvas or a rectangle that fills it.</summary>
     public static DrivingHudControls Build(Scene scene, SceneObject canvas)
     {
-        var joystickObject = Rect(scene, canvas, JoystickName, anchor: new(0f, 1f), pivot: new(0.5f),
+        var joystickObject = UiRect.Create(scene, canvas, JoystickName, anchor: new(0f, 1f), pivot: new(0.5f),
             position: new(JoystickSize.X / 2f, -BottomMargin - JoystickSize.Y / 2f), JoystickSize);
         var area = joystickObject.AddComponent(new Image { Sprite = Sprites.Joystick, Color = new Vector4(1f, 1f, 1f, 0.85f) });
         var joystick = joystickObject.AddComponent(new JsController { JsContainer = area });
         Hold(joystickObject, new Vector2(1f, 0.5f), Key.Up, Key.W);
         Hold(joystickObject, new Vector2(0f, 0.5f), Key.Down, Key.S);
-        var knob = Rect(scene, joystickObject, "Knob", anchor: new(0.5f), pivot: new(0.5f), position: Vector2.Zero, new(110f, 110f));
+        var knob = UiRect.Create(scene, joystickObject, "Knob", anchor: new(0.5f), pivot: new(0.5f), position: Vector2.Zero, new(110f, 110f));
         knob.AddComponent(new Image { Sprite = Sprites.JoystickKnob, PointerTarget = false });
         knob.AddComponent(new ThrottleKnob { Travel = (JoystickSize.X - 110f) / 2f });
 
-        var padObject = Rect(scene, canvas, BrakePadName, anchor: new(1f, 1f), pivot: new(0.5f),
+        var padObject = UiRect.Create(scene, canvas, BrakePadName, anchor: new(1f, 1f), pivot: new(0.5f),
             position: new(-40f - BrakePadSize.X / 2f, -BottomMargin - BrakePadSize.Y / 2f), BrakePadSize);
         var padImage = padObject.AddComponent(new Image { Sprite = Sprites.BrakePad });
         var brakePad = padObject.AddComponent(new JsFrane { JsContainer = padImage });
         Hold(padObject, new Vector2(0.5f), Key.Space);
 
-        var reverseObject = Rect(scene, canvas, ReverseName, anchor: new(1f, 1f), pivot: new(0.5f),
+        var reverseObject = UiRect.Create(scene, canvas, ReverseName, anchor: new(1f, 1f), pivot: new(0.5f),
             position: new(-40f - BrakePadSize.X - 30f - ReverseSize.X / 2f, -BottomMargin - ReverseSize.Y / 2f), ReverseSize);
         reverseObject.AddComponent(new Image { Sprite = Sprites.Reverse });
         var reverse = reverseObject.AddComponent<Button>();
         reverseObject.AddComponent(new KeyPress { Key = Key.R, Mode = KeyPressMode.Click });
 
-        var speedObject = Rect(scene, canvas, SpeedTextName, anchor: new(0.5f, 1f), pivot: new(0.5f, 1f),
+        var speedObject = UiRect.Create(scene, canvas, SpeedTextName, anchor: new(0.5f, 1f), pivot: new(0.5f, 1f),
             position: new(0f, -BottomMargin), new(320f, 64f));
         var speed = speedObject.AddComponent(new Label { Text = "0Km/h", FontSize = 52f, Color = new Vector4(1f, 1f, 1f, 0.95f) });
 
@@ -62,16 +62,5 @@ public static class DrivingHud
     private static void Hold(SceneObject control, Vector2 point, params ReadOnlySpan<Key> keys)
     {
         foreach (var key in keys) control.AddComponent(new KeyPress { Key = key, Mode = KeyPressMode.Hold, Point = point });
-    }
-
-    private static SceneObject Rect(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var obj = scene.Create(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return obj;
     }
 }

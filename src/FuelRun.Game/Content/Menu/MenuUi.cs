@@ -9,25 +9,12 @@ namespace FuelRun.Game.Content.Menu;
 internal static class MenuUi
 {
     /// <summary>A rectangle at <paramref name="x"/>, <paramref name="y"/> from the parent's top left corner.</summary>
-    public static SceneObject At(Scene scene, SceneObject parent, string name, float x, float y, float width, float height)
-    {
-        var obj = scene.Create(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(x, y);
-        rect.SizeDelta = new Vector2(width, height);
-        return obj;
-    }
+    public static SceneObject At(Scene scene, SceneObject parent, string name, float x, float y, float width, float height) =>
+        UiRect.Create(scene, parent, name, anchor: Vector2.Zero, pivot: Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
 
     /// <summary>A rectangle whose centre sits <paramref name="offset"/> from the parent's centre; it scales about its centre.</summary>
-    public static SceneObject Centred(Scene scene, SceneObject parent, string name, Vector2 offset, Vector2 size)
-    {
-        var obj = scene.Create(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = size;
-        return obj;
-    }
+    public static SceneObject Centred(Scene scene, SceneObject parent, string name, Vector2 offset, Vector2 size) =>
+        UiRect.Create(scene, parent, name, anchor: new Vector2(0.5f), pivot: new Vector2(0.5f), offset, size);
 
     /// <summary>A picture that leaves presses to whatever lies under it.</summary>
     public static Image Icon(Scene scene, SceneObject parent, string name, Sprite sprite, float x, float y, float size, Vector4? color = null)

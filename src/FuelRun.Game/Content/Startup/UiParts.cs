@@ -9,16 +9,8 @@ namespace FuelRun.Game.Content.Startup;
 internal static class UiParts
 {
     /// <summary>A rectangle whose pivot sits at the parent's point <paramref name="anchor"/>, moved by <paramref name="offset"/>.</summary>
-    public static SceneObject Box(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var obj = scene.Create(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = size;
-        return obj;
-    }
+    public static SceneObject Box(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
+        UiRect.Create(scene, parent, name, anchor, pivot: anchor, offset, size);
 
     /// <summary>A rounded button with a centred caption on a child object.</summary>
     public static Button Button(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size,
