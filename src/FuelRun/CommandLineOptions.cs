@@ -38,7 +38,9 @@ public sealed class CommandLineOptions
         foreach (var option in new Option[] { _dataDir, _script, _dump, _startScene })
             option.Validators.Add(r =>
             {
-                if (r.Tokens.Count == 1 && r.Tokens[0].Value.Length == 0) r.AddError($"{r.IdentifierToken?.Value} needs a value, not an empty one");
+                // A blank name is a slip, never a folder or file anyone meant; the default must not quietly take its place.
+                if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+                    r.AddError($"{r.IdentifierToken?.Value} needs a value, not {(r.Tokens[0].Value.Length == 0 ? "an empty" : "a blank")} one");
             });
 
         Root = new RootCommand("FuelRun: a 3D driving game. Without options it opens a window and plays.")

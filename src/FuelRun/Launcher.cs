@@ -63,15 +63,38 @@ public static class Launcher
             return Failed;
         }
 
-        var log = new DebugLog { EchoToConsole = true };
+        // Before the log, the store or the statistics file is touched: a second copy leaves them all alone.
+        DataFolderLock? folderLock;
         try
         {
-            log.OpenFile(folder);
-            return RunGame(options, script, folder, log, error);
+            folderLock = DataFolderLock.TryAcquire(folder);
         }
-        finally
+        catch (IOException e)
         {
-            log.CloseFile();
+            error.WriteLine($"cannot use the data folder {folder}: {e.Message}");
+            return Failed;
+        }
+        if (folderLock is null)
+        {
+            string inUse = DataFolderLock.InUseMessage(folder);
+            error.WriteLine(inUse);
+            if (!options.Headless) MessageWindow.Show(inUse);
+            return Failed;
+        }
+
+        using (folderLock)
+        {
+            var log = new DebugLog { EchoToConsole = true, Fallback = error };
+            try
+            {
+                log.OpenFile(folder);
+                if (folderLock.Unguarded is { } unguarded) log.Write(unguarded);
+                return RunGame(options, script, folder, log, error);
+            }
+            finally
+            {
+                log.CloseFile();
+            }
         }
     }
 
@@ -122,8 +145,14 @@ public static class Launcher
             }
             catch (Exception e)
             {
-                log.Write($"the game stopped on an error: {e}");
-                error.WriteLine($"the game stopped on an error: {e.GetType().Name}: {e.Message} (details in {Path.Combine(folder, "game.log")})");
+                string stopped = $"the game stopped on an error: {e.GetType().Name}: {e.Message}";
+                // The details go only to a working log file; a log on standard error gets the one line.
+                if (log.FileProblem is null)
+                {
+                    log.Write($"the game stopped on an error: {e}");
+                    error.WriteLine($"{stopped} (details in {Path.Combine(folder, DebugLog.FileName)})");
+                }
+                else log.Write(stopped);
                 return Failed;
             }
             finally
@@ -168,23 +197,28 @@ public static class Launcher
         return $"--start-scene: no scene named \"{name}\" (scenes: {known})";
     }
 
-    /// <summary>Ctrl+C or a termination signal ends the run after the current frame, so the stores are flushed; a second Ctrl+C ends it at once.</summary>
+    /// <summary>Ctrl+C, a termination signal or a hang-up ends the run after the current frame, so the stores are flushed; a second Ctrl+C ends it at once.</summary>
     private sealed class StopOnSignals : IDisposable
     {
         private readonly FrameLoop _loop;
         private readonly PosixSignalRegistration? _terminate;
+        private readonly PosixSignalRegistration? _hangUp;
         private bool _asked;
 
         public StopOnSignals(FrameLoop loop)
         {
             _loop = loop;
             Console.CancelKeyPress += OnCancel;
-            if (!OperatingSystem.IsWindows())
-                _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
-                {
-                    context.Cancel = true;
-                    _loop.RequestStop();
-                });
+            if (OperatingSystem.IsWindows()) return;
+            // A closed terminal (SIGHUP) ends the run as gently as a termination request.
+            _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+            _hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
+        }
+
+        private void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            _loop.RequestStop();
         }
 
         private void OnCancel(object? sender, ConsoleCancelEventArgs e)
@@ -199,6 +233,7 @@ public static class Launcher
         {
             Console.CancelKeyPress -= OnCancel;
             _terminate?.Dispose();
+            _hangUp?.Dispose();
         }
     }
 }

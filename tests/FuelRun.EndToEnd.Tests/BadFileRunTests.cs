@@ -10,7 +10,7 @@ namespace FuelRun.EndToEnd.Tests;
 /// <summary>The real program started, from its first scene, over a player's data folder with one damaged file.</summary>
 public sealed class BadFileRunTests
 {
-    private static readonly Stats Player = Stats.FirstRun() with { Coine = 4321, Score = 987, ls0 = "true" };
+    private static readonly Stats Player = SavedPlayer.Stats;
 
     public enum Kept { StatisticsFile, SaveText, StoreFile }
 
@@ -32,7 +32,7 @@ public sealed class BadFileRunTests
     {
         using var temp = new TempFolder();
         var data = temp.File("data");
-        GoodPlayer(data);
+        SavedPlayer.WriteInto(data);
         damage(data);
         string? badSave = null;
         if (kept == Kept.SaveText)
@@ -65,19 +65,6 @@ public sealed class BadFileRunTests
                 Assert.Equal(badFile, File.ReadAllBytes(aside));
                 break;
         }
-    }
-
-    /// <summary>A player who has answered the consent dialog, bought car 0 and has 4,321 coins.</summary>
-    private static void GoodPlayer(string folder)
-    {
-        Directory.CreateDirectory(folder);
-        new StatsFile(folder).Write(Player);
-        using var store = SqlitePreferenceStore.Open(folder, new DebugLog());
-        StatsCopies.CopyForMenu(store, Player);
-        store.Set(PrefKeys.Save, Helper.Serialize(new SaveState { gold = 4321, Score = 987, trailOwned = 5, completedLevel = 1 }));
-        store.Set(PrefKeys.ConsentChoice("#GDPR"), 0);
-        store.Set(PrefKeys.Opened("#GDPR"), 1);
-        store.Set(PrefKeys.Yes, "yes");
     }
 
     private static SqlitePreferenceStore ReadStore(string folder) => SqlitePreferenceStore.Open(folder, new DebugLog());

@@ -16,9 +16,9 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
 {
     private const int Seed = 20261223;
     private const int Kills = 100;
-    // Every step opens its window at this frame with a click on no control, which logs a line the test waits for.
+    // Every step opens its window at this frame with a headless screenshot, which logs a line the test waits for.
     private const int WindowFrame = 90;
-    private const string WindowMark = "crash window";
+    private const string WindowMark = "crash-window.png";
     private const int ActionFrame = 150;
     // A finished step's run ends here, long after its writes; a killed one never gets there.
     private const int ReferenceQuitFrame = 400;
@@ -44,12 +44,12 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
 
     private static string Script(Step step, int quitFrame) => $"""
         {step.Before}
-        {WindowFrame} click "{WindowMark}"
+        {WindowFrame} screenshot "{WindowMark}"
         {ActionFrame} {step.Action}
         {quitFrame} quit
         """;
 
-    private static bool IsWindowLine(string line) => line == $"no such control: {WindowMark}";
+    private static bool IsWindowLine(string line) => line.StartsWith("screenshot ", StringComparison.Ordinal) && line.Contains(WindowMark, StringComparison.Ordinal);
 
     private static string[] RunArgs(Step step, string script, string data) =>
         ["--headless", "--start-scene", step.Scene, "--script", script, "--data-dir", data];

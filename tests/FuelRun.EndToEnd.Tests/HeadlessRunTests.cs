@@ -65,8 +65,7 @@ public sealed class HeadlessRunTests
         var middle = temp.File("middle.json");
         var shot = temp.File("shot.png");
         var script = temp.Write("run.txt", $"""
-            # a headless run: the screenshot only logs, the unknown control is reported
-            2 click "no such button"
+            # a headless run: the screenshot only logs
             5 dump "{middle}"
             6 screenshot "{shot}"
             6 key down SPACE
@@ -81,10 +80,9 @@ public sealed class HeadlessRunTests
         var end = ReadJson(temp.File("end.json"));
         Assert.Equal(8, end.GetProperty("frame").GetInt64());
         var log = end.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
-        Assert.Contains("no such control: no such button", log);
         Assert.Single(log, l => l.Contains(shot, StringComparison.Ordinal));
         Assert.False(File.Exists(shot));
-        Assert.Contains("no such control: no such button", result.Stdout);
+        Assert.Contains(shot, result.Stdout);
     }
 
     [Fact]

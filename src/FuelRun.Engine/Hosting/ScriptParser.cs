@@ -11,14 +11,19 @@ namespace FuelRun.Engine.Hosting;
 /// </summary>
 public static class ScriptParser
 {
+    public const float MaxTilt = 16f;
+
     public static Script Parse(string text)
     {
         var commands = new List<ScriptCommand>();
-        var lines = text.Split('\n');
+        // A file from an old editor may end its lines with CR alone: that is a line end too, not part of a name.
+        var lines = text.Split(["\r\n", "\r", "\n"], StringSplitOptions.None);
         for (int i = 0; i < lines.Length; i++)
         {
             int line = i + 1;
-            var tokens = Tokenise(lines[i].TrimEnd('\r'), line);
+            // No path or name can hold a NUL; the file system would cut it short or refuse it mid-run.
+            if (lines[i].Contains('\0')) throw new ScriptException(line, "the line holds a NUL character");
+            var tokens = Tokenise(lines[i], line);
             if (tokens.Count == 0) continue;
             commands.Add(ParseCommand(tokens, line));
         }
@@ -43,7 +48,7 @@ public static class ScriptParser
                 Expect(3, "tilt X Y Z");
                 return new ScriptCommand(line, frame, ScriptVerb.Tilt)
                 {
-                    Value = new Vector3(Number(args[0]), Number(args[1]), Number(args[2])),
+                    Value = new Vector3(TiltNumber(args[0]), TiltNumber(args[1]), TiltNumber(args[2])),
                 };
             case "key": return KeyCommand();
             case "screenshot":
@@ -111,6 +116,15 @@ public static class ScriptParser
         {
             if (args.Count != count)
                 throw new ScriptException(line, $"{verb} takes {count} argument{(count == 1 ? "" : "s")} ({form}), got {args.Count}");
+        }
+
+        // A reading in g: a phone's accelerometer tops out at 16 g, and far larger values overflow the steering into NaN.
+        float TiltNumber(string token)
+        {
+            float value = Number(token);
+            if (Math.Abs(value) > MaxTilt)
+                throw new ScriptException(line, $"a tilt reading is in g, from -{MaxTilt} to {MaxTilt}, not '{token}'");
+            return value;
         }
 
         float Number(string token)

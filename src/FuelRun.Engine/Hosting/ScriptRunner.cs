@@ -63,17 +63,23 @@ public sealed class ScriptRunner
         switch (command.Verb)
         {
             case ScriptVerb.Click:
-                if (ControlCentre(command.Text) is { } clicked)
+                if (RequiredControl(command) is { } clicked)
                 {
                     _fingers[ClickFinger] = clicked;
                     _liftLater.Add((framesRun + 1, ClickFinger));
                 }
                 break;
             case ScriptVerb.Press:
-                if (ControlCentre(command.Text) is { } pressed) _fingers[ClickFinger] = pressed;
+                if (RequiredControl(command) is { } pressed) _fingers[ClickFinger] = pressed;
                 break;
             case ScriptVerb.Release:
-                if (ControlCentre(command.Text) is not { } released || !_fingers.TryGetValue(ClickFinger, out var held)) break;
+                if (!_fingers.TryGetValue(ClickFinger, out var held)) break;
+                if (ControlCentre(command.Text) is not { } released)
+                {
+                    // The control went with its scene: the finger still comes up, where it is.
+                    _fingers.Remove(ClickFinger);
+                    break;
+                }
                 if (held == released) _fingers.Remove(ClickFinger);
                 else
                 {
@@ -116,6 +122,19 @@ public sealed class ScriptRunner
                 QuitRequested = true;
                 break;
         }
+    }
+
+    /// <summary>
+    /// A click or press aims at a control the script's author expects on screen; when no loaded scene holds it,
+    /// every later line would act on the wrong moment, so the run stops here and says which line missed.
+    /// </summary>
+    private Vector2? RequiredControl(ScriptCommand command)
+    {
+        if (ControlCentre(command.Text) is { } centre) return centre;
+        string scene = _runtime.Scenes.Active?.Name ?? "(none)";
+        Fail($"line {command.Line}: no control named {command.Text} in scene {scene}");
+        QuitRequested = true;
+        return null;
     }
 
     private Vector2? ControlCentre(string nameOrPath)

@@ -49,6 +49,8 @@ public sealed class WatchedProgram : IDisposable
 
     public int ExitCode => _process.ExitCode;
 
+    public int Id => _process.Id;
+
     /// <summary>When the first line that <paramref name="match"/> accepts arrived (since the start); null if none came in time or the process ended first.</summary>
     public TimeSpan? WaitForLine(Func<string, bool> match, TimeSpan timeout)
     {

@@ -22,6 +22,10 @@ public sealed class ScriptParserTests
     [InlineData("0 pointer move 0 10 ten", 1, "'ten' is not a number")]
     [InlineData("0 tilt 0 1", 1, "tilt takes 3 arguments")]
     [InlineData("0 tilt 0 NaN 1", 1, "'NaN' is not a number")]
+    [InlineData("0 tilt 3e38 0 -1", 1, "from -16 to 16, not '3e38'")]
+    [InlineData("0 tilt 0 0 -1e39", 1, "'-1e39' is not a number")]
+    [InlineData("0 quit\r1 dump \"a\0b.json\"", 2, "NUL character")]
+    [InlineData("0 quit\r\r3 jump", 3, "unknown verb 'jump'")]
     [InlineData("0 key down", 1, "key takes 2 arguments")]
     [InlineData("0 key press W", 1, "down or up")]
     [InlineData("0 key down B", 1, "unknown key 'B'")]
@@ -74,8 +78,9 @@ public sealed class ScriptParserTests
     [Fact]
     public void Commands_run_in_frame_order_and_in_file_order_within_a_frame()
     {
-        var script = ScriptParser.Parse("5 dump b.json\n2 dump a.json\n5 quit\r\n");
+        var script = ScriptParser.Parse("5 dump b.json\n2 dump a.json\r5 quit\r\n");
         Assert.Equal([(2L, 2), (5L, 1), (5L, 3)], script.Commands.Select(c => (c.Frame, c.Line)));
+        Assert.Equal("b.json", script.Commands[1].Text);
     }
 
     [Theory]

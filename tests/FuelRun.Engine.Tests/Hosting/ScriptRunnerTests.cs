@@ -37,15 +37,27 @@ public sealed class ScriptRunnerTests
         Assert.Empty(run.Probe.At(6).Touches);
     }
 
-    [Fact]
-    public void An_unknown_control_or_no_locator_is_logged_and_touches_nothing()
+    [Theory]
+    [InlineData("1 tilt 0.5 0 -1\n2 click Nowhere\n5 quit", 2, "line 2: no control named Nowhere in scene")]
+    [InlineData("0 press \"gas (1)\"", 0, "line 1: no control named gas (1) in scene")]
+    public void A_click_or_press_of_a_control_no_scene_holds_stops_the_run_there(string text, long stopsAt, string failure)
     {
-        var withLocator = new ScriptedRun("0 click Nowhere\n1 press \"gas (1)\"", frames: 3, setUp: Locator);
-        var without = new ScriptedRun("0 click Play", frames: 2);
+        var run = new ScriptedRun(text, frames: 10, setUp: Locator);
 
-        Assert.Equal(["no such control: Nowhere", "no such control: gas (1)"], withLocator.Runtime.Log.Lines);
-        Assert.Equal(["no such control: Play"], without.Runtime.Log.Lines);
-        Assert.All(withLocator.Probe.Frames.Concat(without.Probe.Frames), f => Assert.Empty(f.Touches));
+        Assert.Equal(RunEnd.ScriptQuit, run.End);
+        Assert.Equal(stopsAt, run.Runtime.Time.FrameCount);
+        Assert.StartsWith(failure, Assert.Single(run.Runner.Failures));
+        Assert.All(run.Probe.Frames, f => Assert.Empty(f.Touches));
+    }
+
+    [Fact]
+    public void A_release_of_a_control_that_went_with_its_scene_lifts_the_finger()
+    {
+        var run = new ScriptedRun("1 press Play\n3 release Gone", frames: 5, setUp: Locator);
+
+        Assert.Equal(TouchPhase.Ended, run.Probe.At(3).Touches.Single().Phase);
+        Assert.Empty(run.Probe.At(4).Touches);
+        Assert.Empty(run.Runner.Failures);
     }
 
     [Fact]
