@@ -15,12 +15,25 @@ public sealed partial class MenuScene
 
     private static readonly Vector4 OpaqueBlack = new(0f, 0f, 0f, 1f);
 
-    /// <summary>Binds each car button to <see cref="OnTrailSelect"/> with its place in the row.</summary>
+    /// <summary>The highlighted paint swatch's size.</summary>
+    public const float SelectedSwatchScale = 1.14f;
+
+    /// <summary>
+    /// Binds each car button to <see cref="OnTrailSelect"/> and each paint swatch to <see cref="OnColorSelect"/>
+    /// with its place in the row, and highlights the swatch of the paint the cars wear.
+    /// </summary>
     private void InitShop()
     {
-        if (_TrailPanal is null) return;
-        for (int i = 0; i < _TrailPanal.ChildCount; i++)
-            _TrailPanal.GetChild(i).Object.GetComponent<Button>()?.Clicked.Add(OnTrailSelect, i);
+        Bind(_TrailPanal, OnTrailSelect);
+        Bind(_ColorPanal, OnColorSelect);
+        selectedColorndex = SaveManager.Instance!.State.activeColor;
+        ScaleChild(_ColorPanal, selectedColorndex, SelectedSwatchScale);
+    }
+
+    private static void Bind(Transform? row, Action<int> handler)
+    {
+        if (row is null) return;
+        for (int i = 0; i < row.ChildCount; i++) row.GetChild(i).Object.GetComponent<Button>()?.Clicked.Add(handler, i);
     }
 
     /// <summary>
@@ -44,6 +57,23 @@ public sealed partial class MenuScene
         ScaleCarButton(currentIndex, SelectedCarScale);
         ScaleCarButton(selectedTrailIndex, 1f);
         selectedTrailIndex = currentIndex;
+    }
+
+    /// <summary>A paint swatch: the colour the buy button buys; a colour owned already goes on the cars at once.</summary>
+    private void OnColorSelect(int index)
+    {
+        ScaleChild(_ColorPanal, selectedColorndex, 1f);
+        selectedColorndex = index;
+        ScaleChild(_ColorPanal, index, SelectedSwatchScale);
+        if (SaveManager.Instance!.IsColorOwned(index)) ApplyColor(index);
+    }
+
+    /// <summary>The paint every car wears from now on, stored at once.</summary>
+    private static void ApplyColor(int index)
+    {
+        var saves = SaveManager.Instance!;
+        saves.State.activeColor = index;
+        saves.Save();
     }
 
     /// <summary>Applies a car: it becomes the save record's active trail, stored at once.</summary>
@@ -75,13 +105,20 @@ public sealed partial class MenuScene
         Preferences.Set(PrefKeys.IndexCar, selectedTrailIndex);
     }
 
-    /// <summary>The colour buy button: buys the selected colour once and darkens its swatch to show it is owned.</summary>
+    /// <summary>
+    /// The colour buy button: buys the selected colour once, darkens its swatch to show it is owned, and puts it on
+    /// the cars; an owned colour is only put on.
+    /// </summary>
     public void OnColorBuySet()
     {
         Log.Write("Buy Set Colors");
         int i = selectedColorndex;
         var saves = SaveManager.Instance!;
-        if (saves.IsColorOwned(i)) return;
+        if (saves.IsColorOwned(i))
+        {
+            ApplyColor(i);
+            return;
+        }
         if (!saves.BuyColor(i, colorCost[i]))
         {
             RefuseForGold(colorCost[i]);
@@ -89,6 +126,7 @@ public sealed partial class MenuScene
         }
         if (ChildAt(_ColorPanal, i)?.GetComponent<Image>() is { } swatch && Manager.Instance is { } manager)
             swatch.Color = Vector4.Lerp(manager.PlayerColors[i], OpaqueBlack, 0.25f);
+        ApplyColor(i);
         UpdateGoldText();
     }
 
@@ -101,9 +139,11 @@ public sealed partial class MenuScene
     public static string NotEnoughGold(int price) => "Not enough gold: " + price.ToString(CultureInfo.InvariantCulture) + " needed";
 
     // A selection read from the store may name no button (a display index such as 6); it has nothing to scale.
-    private void ScaleCarButton(int index, float scale)
+    private void ScaleCarButton(int index, float scale) => ScaleChild(_TrailPanal, index, scale);
+
+    private static void ScaleChild(Transform? row, int index, float scale)
     {
-        if (ChildAt(_TrailPanal, index) is { } button) button.Transform.LocalScale = new Vector3(scale);
+        if (ChildAt(row, index) is { } button) button.Transform.LocalScale = new Vector3(scale);
     }
 
     private static SceneObject? ChildAt(Transform? parent, int index) =>

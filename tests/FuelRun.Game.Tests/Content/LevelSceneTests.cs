@@ -45,6 +45,22 @@ public sealed class LevelSceneTests : IDisposable
         Assert.True(last < LevelTrack.FinishDistance);
     }
 
+    [Theory]
+    [InlineData(16, 4, true)]
+    [InlineData(0, 4, false)]
+    public void The_driven_car_wears_the_applied_paint_once_it_is_owned(int colorOwned, int activeColor, bool wearsIt)
+    {
+        using var game = new HeadlessGame();
+        game.Preferences.SetString(PrefKeys.Save.Name, SaveTexts.Fresh
+            .Replace("<colorOwned>0<", $"<colorOwned>{colorOwned}<").Replace("<activeColor>0<", $"<activeColor>{activeColor}<"));
+        Open(game);
+        game.Step();
+
+        var paint = game.Scenes.Find(LevelCars.Names[0])!.GetComponentInChildren<CarPaint>()!;
+        Assert.Equal(wearsIt ? Manager.Instance!.PlayerColors[activeColor] : paint.OwnColor, paint.Material!.BaseColor);
+        Assert.NotEqual(Manager.Instance!.PlayerColors[activeColor], paint.OwnColor);
+    }
+
     [Fact]
     public void Nothing_of_a_can_blocks_a_ray()
     {

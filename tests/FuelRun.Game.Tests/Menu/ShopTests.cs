@@ -135,4 +135,73 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(2, _game.Log.Lines.Count(l => l == "Buy Set Colors"));
         Assert.Equal("50", Gold);
     }
+
+    [Fact]
+    public void A_swatch_selects_its_paint_buying_puts_it_on_the_cars_and_an_owned_swatch_puts_it_back_on()
+    {
+        StartWith(50, 0);
+        var paint = _game.Display(3).GetComponentInChildren<CarPaint>()!;
+        var own = paint.OwnColor;
+        var colors = Manager.Instance!.PlayerColors;
+
+        _game.ClickNow("Color3");
+        _game.Step();
+        Assert.Equal(("5 gold", own), (PaintStateText, paint.Material!.BaseColor));
+
+        _game.ClickNow("BuyColorButton");
+        _game.Step();
+        Assert.Equal((3, "45", colors[3], "ON THE CARS"), (Save.activeColor, Gold, paint.Material.BaseColor, PaintStateText));
+        Assert.Contains("<activeColor>3</activeColor>", _game.Preferences.Get(PrefKeys.Save));
+
+        _game.ClickNow("Color1");
+        _game.Step();
+        Assert.Equal((3, "5 gold"), (Save.activeColor, PaintStateText));
+        _game.ClickNow("BuyColorButton");
+        _game.ClickNow("Color3");
+        _game.Step();
+        Assert.Equal((3, "40", colors[3]), (Save.activeColor, Gold, paint.Material.BaseColor));
+        Assert.Equal((new Vector3(1f), new Vector3(MenuScene.SelectedSwatchScale)),
+            (_game.Get<UiRect>("Color1").LocalScale, _game.Get<UiRect>("Color3").LocalScale));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 4)]
+    [InlineData(5, 6)]
+    public void A_car_card_turns_the_showroom_to_its_car_in_the_shop_view(int car, int display)
+    {
+        StartWith(0, 0);
+        _game.ClickNow("ShopButton");
+
+        _game.ClickNow("CarButton" + car);
+
+        Assert.Equal([display], _game.ShownDisplays());
+        var (rig, shop, _) = _game.RigOf(display);
+        Assert.Equal((shop.LocalPosition, shop.LocalRotation), (rig.DesiredPosiion, rig.DesiredRotation));
+    }
+
+    [Fact]
+    public void A_car_card_shows_its_prices_until_the_car_is_owned_and_then_whether_it_is_the_one_driven()
+    {
+        StartWith(4000, 100);
+        _game.Step();
+        Assert.Equal(("DRIVING", false), Card(2));
+        Assert.Equal(("", true), Card(0));
+
+        _game.ClickNow("CarButton0");
+        _game.ClickNow("BuyCarButton");
+        _game.Step();
+
+        Assert.Equal(("OWNED", false), Card(2));
+        Assert.Equal(("DRIVING", false), Card(0));
+        Assert.Equal(("", true), Card(1));
+    }
+
+    private (string State, bool PricesShown) Card(int car)
+    {
+        var card = _game.Get<CarCard>("CarButton" + car);
+        return (card.State!.Text, card.Prices!.ActiveSelf);
+    }
+
+    private string PaintStateText => _game.Get<Label>("PaintState").Text;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
+using FuelRun.Game.Core;
 
 namespace FuelRun.Game.Content.Cars;
 
@@ -41,7 +42,8 @@ internal static class CarModel
                 case PartPaint.TailLight: detail.Append(mesh, place, TailLightColor); break;
             }
         }
-        Add(scene, car, "Paint", paint, Material.Colored(design.Paint, design.Name + " paint"));
+        var paintMaterial = Material.Colored(design.Paint, design.Name + " paint");
+        Add(scene, car, "Paint", paint, paintMaterial)?.AddComponent(new CarPaint { Material = paintMaterial, OwnColor = design.Paint });
         Add(scene, car, "Trim", trim, Material.Colored(design.Trim, design.Name + " trim"));
         Add(scene, car, "Details", detail, details);
         Add(scene, car, "HeadLights", lights, headLights);
@@ -72,11 +74,12 @@ internal static class CarModel
         return builder.Build();
     }
 
-    private static void Add(Scene scene, SceneObject car, string name, MeshBuilder builder, Material material)
+    private static SceneObject? Add(Scene scene, SceneObject car, string name, MeshBuilder builder, Material material)
     {
-        if (builder.TriangleCount == 0) return;
+        if (builder.TriangleCount == 0) return null;
         var obj = scene.Create(name, car);
         obj.Transform.LocalPosition = new Vector3(0f, -CarFactory.OriginHeight, 0f);
         obj.AddComponent(new MeshRenderer { Mesh = builder.Build(), Material = material });
+        return obj;
     }
 }

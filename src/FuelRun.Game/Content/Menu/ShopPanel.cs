@@ -9,9 +9,10 @@ using FuelRun.Game.Records;
 namespace FuelRun.Game.Content.Menu;
 
 /// <summary>
-/// The shop panel: the car row along the bottom (car index order, each card with its name, gold price, score price
-/// and, for every car but the free one, its padlock marker), the paint swatches with their buy button, and the car
-/// buy button. The row objects hold nothing but their buttons, since a button's place in its row is its index.
+/// The shop panel: the car row along the bottom (car index order, each card with its name, its gold and score prices
+/// or what the player has of it, and, for every car but the free one, its padlock marker), the paint swatches with
+/// their buy button, and the car buy button. The row objects hold nothing but their buttons, since a button's place
+/// in its row is its index.
 /// </summary>
 internal static class ShopPanel
 {
@@ -34,20 +35,29 @@ internal static class ShopPanel
 
     private static void BuildCarRow(Scene scene, SceneObject panel, MenuScene menu)
     {
+        // Choosing a card turns the showroom to that car; the first display's own handler runs twice so that the
+        // rig it brings in reaches the shop view too.
+        Action[] showCar = [menu.OnChange, menu.OnSelectCar2, menu.OnSelectCar3, menu.OnSelectCar4, menu.OnSelectCar5, menu.OnSelectCar6];
         UiForms.Panel(MenuUi.At(scene, panel, "CarRowBackdrop", 24f, 500f, 1232f, 200f), MenuStyle.Glass);
         var cars = MenuUi.At(scene, panel, CarsName, 40f, 510f, 1200f, 180f);
         menu._TrailPanal = cars.Transform;
         for (int car = 0; car < CarFlags.CarCount; car++)
         {
             var card = MenuUi.Centred(scene, cars, "CarButton" + car, new Vector2(-500f + car * 200f, 0f), CardSize);
-            MenuUi.Button(scene, card, "", MenuStyle.Slate, MenuStyle.Text);
+            MenuUi.Button(scene, card, "", MenuStyle.Slate, MenuStyle.Text).Clicked.Add(showCar[car]);
             UiForms.Text(MenuUi.At(scene, card, "Name", 0f, 12f, CardSize.X, 36f), ShowroomCars.Names[car], 26f, MenuStyle.Text);
 
+            var prices = MenuUi.At(scene, card, "Prices", 0f, 0f, CardSize.X, CardSize.Y);
             int gold = menu.trailCost[car];
-            MenuUi.Icon(scene, card, "Coin", Sprites.Coin, 30f, 60f, 32f);
-            UiForms.Text(MenuUi.At(scene, card, "Price", 70f, 56f, 110f, 40f), gold == 0 ? "FREE" : Number(gold), 26f, MenuStyle.Gold, TextAlignment.Left);
-            MenuUi.Icon(scene, card, "Star", MenuIcons.Star, 32f, 106f, 26f);
-            UiForms.Text(MenuUi.At(scene, card, "ScorePrice", 70f, 100f, 110f, 36f), Number(menu.ScoreValue[car]), 20f, MenuStyle.TextDim, TextAlignment.Left);
+            MenuUi.Icon(scene, prices, "Coin", Sprites.Coin, 30f, 60f, 32f);
+            UiForms.Text(MenuUi.At(scene, prices, "Price", 70f, 56f, 110f, 40f), gold == 0 ? "FREE" : Number(gold), 26f, MenuStyle.Gold, TextAlignment.Left);
+            MenuUi.Icon(scene, prices, "Star", MenuIcons.Star, 32f, 106f, 26f);
+            UiForms.Text(MenuUi.At(scene, prices, "ScorePrice", 70f, 100f, 110f, 36f), Number(menu.ScoreValue[car]), 20f, MenuStyle.TextDim, TextAlignment.Left);
+            var state = UiForms.Text(MenuUi.At(scene, card, "State", 0f, 70f, CardSize.X, 50f), "", 28f, MenuStyle.TextDim);
+            card.AddComponent(new CarCard
+            {
+                CarIndex = car, Menu = menu, Prices = prices, State = state, OwnedColor = MenuStyle.TextDim, DrivingColor = MenuStyle.Accent,
+            });
 
             if (OwnershipMarkers.ByCar[car] is { } marker)
                 MenuUi.Icon(scene, card, marker, MenuIcons.Lock, CardSize.X - 50f, CardSize.Y - 50f, 42f);
@@ -59,11 +69,19 @@ internal static class ShopPanel
         var box = MenuUi.At(scene, panel, "PaintPanel", 880f, 110f, 360f, 280f);
         UiForms.Panel(box, MenuStyle.Glass);
         UiForms.Text(MenuUi.At(scene, box, "PaintTitle", 22f, 10f, 320f, 44f), "PAINT", 28f, MenuStyle.Text, TextAlignment.Left);
+        var paintState = UiForms.Text(MenuUi.At(scene, box, "PaintState", 130f, 10f, 208f, 44f), "", 22f, MenuStyle.Gold, TextAlignment.Right);
+        box.AddComponent(new PaintState { Menu = menu, Text = paintState });
         var colors = MenuUi.At(scene, box, ColorsName, 22f, 60f, 320f, 130f);
         menu._ColorPanal = colors.Transform;
         var palette = Manager.Instance?.PlayerColors ?? [.. CoreObjects.PaintColors];
         for (int i = 0; i < palette.Length; i++)
-            UiForms.Panel(MenuUi.At(scene, colors, "Color" + i, i % 5 * 64f, i / 5 * 66f, 56f, 56f), palette[i]);
+        {
+            // Placed by their middles, so the highlighted swatch grows about its centre.
+            var offset = new Vector2(i % 5 * 64f + 28f - 160f, i / 5 * 66f + 28f - 65f);
+            var swatch = MenuUi.Centred(scene, colors, "Color" + i, offset, new Vector2(56f, 56f));
+            UiForms.Panel(swatch, palette[i]);
+            swatch.AddComponent<Button>();
+        }
         var buy = MenuUi.Button(scene, MenuUi.At(scene, box, "BuyColorButton", 22f, 204f, 316f, 58f), "BUY PAINT", MenuStyle.Slate, MenuStyle.Text, 26f);
         buy.Clicked.Add(menu.OnColorBuySet);
     }

@@ -25,7 +25,7 @@ internal static class Showroom
     // that both panels leave free (above the car row, between the main panel's buttons and the paint box); and
     // the level list's view from above.
     private static readonly (Vector3 From, Vector3 At) MainView = (new(-5.5f, 2.6f, -8f), new(-2.2f, 0.9f, 1.5f));
-    private static readonly (Vector3 From, Vector3 At) ShopView = (new(5f, 2.4f, -7f), new(-0.25f, -0.1f, -0.25f));
+    private static readonly (Vector3 From, Vector3 At) ShopView = (new(6.475f, 2.9f, -6.945f), new(0.7f, 0.15f, 0.48f));
     private static readonly (Vector3 From, Vector3 At) LevelView = (new(0f, 8.5f, -12f), new(0f, 0f, 2f));
 
     /// <summary>Each display's rig, made with its class's waypoint fields; the pairs are display entry and rig class by position.</summary>
