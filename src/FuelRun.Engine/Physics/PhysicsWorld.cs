@@ -9,8 +9,8 @@ namespace FuelRun.Engine.Physics;
 /// <summary>
 /// The physics of a runtime: rigid bodies, colliders and wheels over a Jitter world. The runtime
 /// calls <see cref="PhysicsStep"/> once per fixed step due (after every component's physics step);
-/// there are no steps while the time scale is 0. Stepping is single-threaded, so the same inputs give
-/// bit-identical motion. Components join and leave it as they become live and stop being live;
+/// there are no steps while the time scale is 0. Stepping is single-threaded with contacts solved in a
+/// fixed order, so the same inputs give bit-identical motion, in this process and in any other. Components join and leave it as they become live and stop being live;
 /// structural changes are applied before the next step or query.
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             SolverIterations = (6, 4),
             // A handful of bodies: sleeping would save nothing and add states to reason about.
             AllowDeactivation = false,
+            // Contacts in a repeatable order: otherwise their order follows each process's own hashing, and a
+            // car touching several ground triangles at once ends a drive metres apart from one run to the next.
+            SolveMode = SolveMode.Deterministic,
         };
         _rayPre = RayPre;
         _rayPost = RayPost;
