@@ -3,6 +3,8 @@ using System.Text.Json;
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
+using FuelRun.Game.Core;
+using FuelRun.Game.Records;
 
 namespace FuelRun.EndToEnd.Tests;
 
@@ -59,6 +61,33 @@ public sealed class WindowTests
         Assert.Contains(end.GetProperty("log").EnumerateArray(), l => l.GetString()!.StartsWith("screenshot saved: ", StringComparison.Ordinal));
         using var store = SqlitePreferenceStore.Open(data, new DebugLog());
         Assert.StartsWith("<?xml", store.GetString("save"));
+    }
+
+    [WindowFact]
+    public void Closing_the_window_on_the_score_screen_adds_the_run_as_quit_does()
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        Directory.CreateDirectory(data);
+        using (var store = SqlitePreferenceStore.Open(data, new DebugLog()))
+        {
+            store.Set(PrefKeys.Cach, 40);
+            store.Set(PrefKeys.CoinTotal, 300);
+            store.Set(PrefKeys.ScorTotal, 1000);
+            store.Set(PrefKeys.IndexSelectVoitur, 2);
+        }
+        using var display = Xvfb.Start();
+        using var game = FuelRunProgram.Start(["--data-dir", data, "--start-scene", SceneNames.Score], start => start.Environment["DISPLAY"] = display.Display);
+
+        var window = ulong.Parse(display.Xdotool("search", "--sync", "--name", "^FuelRun$").Split('\n')[0]);
+        display.Xdotool("sleep", "1.5");
+        X11Window.RequestClose(display.Display, window);
+        var result = game.WaitForExit(TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        // 40 coins score 300: both added to the totals, as the Quit button would.
+        var onFile = new StatsFile(data).Read();
+        Assert.Equal((340, 1300), (onFile.Coine, onFile.Score));
     }
 
     private static string WaitFor(Func<string?> find)

@@ -49,7 +49,11 @@ public sealed class FrameLoop
         if (_script is { QuitRequested: true }) return RunEnd.ScriptQuit;
         if (framesRun >= FrameLimit) return RunEnd.FrameLimit;
         if (_stopRequested) return RunEnd.Stopped;
-        if (_host.CloseRequested) return RunEnd.WindowClosed;
+        if (_host.CloseRequested)
+        {
+            _runtime.CloseWindow();
+            return RunEnd.WindowClosed;
+        }
 
         RunFrame();
         return _runtime.QuitRequested ? RunEnd.GameQuit : null;

@@ -38,6 +38,13 @@ public sealed class Runtime
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>The player closed the window: each live <see cref="IWindowCloseReceiver"/> finishes what it must.</summary>
+    public void CloseWindow()
+    {
+        foreach (var c in Scenes.Components.ToArray())
+            if (c is IWindowCloseReceiver receiver && c.IsLive) receiver.OnWindowClose();
+    }
+
     public void AddSystem(IFrameSystem system) => _systems.Add(system);
 
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;

@@ -9,14 +9,18 @@ namespace FuelRun.Game.Level;
 /// <summary>
 /// The score screen: shows the run's coins, time and score and the totals they lead to, and goes on
 /// to the menu or quits (both saving the run into the statistics file) or replays without saving.
+/// Closing the window is quitting on the desktop, so it saves the run as well.
 /// </summary>
-public sealed class Score : Component
+public sealed class Score : Component, IWindowCloseReceiver
 {
     public Label? TxtScore;
     public Label? TxtCach;
     public Label? TxtTime;
     public Label? TxtTotalScore;
     public Label? TxtTotalCach;
+
+    // A run is added once, whichever way the screen is left.
+    private bool _saved;
 
     protected override void OnFrame() => _Score();
 
@@ -51,8 +55,12 @@ public sealed class Score : Component
 
     public void SaveOfClicKButtonExist() { }
 
+    void IWindowCloseReceiver.OnWindowClose() => SaveRun();
+
     private void SaveRun()
     {
+        if (_saved) return;
+        _saved = true;
         if (Find(Data.ScoreObjectName)?.GetComponent<Data>() is { } data) data._ModiferSaveSceneScore();
         else Log.Write($"Score: no \"{Data.ScoreObjectName}\" to save the run through");
     }

@@ -35,6 +35,26 @@ public sealed class FrameLoopTests
         }
     }
 
+    private sealed class CloseCounter : Component, IWindowCloseReceiver
+    {
+        public int Closes { get; private set; }
+        public void OnWindowClose() => Closes++;
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(1000, false)]
+    public void Closing_the_window_tells_the_components_once_and_quitting_does_not(long closeAfter, bool closed)
+    {
+        CloseCounter? counter = null;
+        var (runtime, _) = Scene(obj => { counter = obj.AddComponent<CloseCounter>(); obj.AddComponent(new QuitAt(5)); });
+
+        var end = new FrameLoop(runtime, new FakeHost(closeAfter)).Run();
+
+        Assert.Equal(closed ? RunEnd.WindowClosed : RunEnd.GameQuit, end);
+        Assert.Equal(closed ? 1 : 0, counter!.Closes);
+    }
+
     private static (Runtime, InputProbe) Scene(Action<SceneObject>? add = null)
     {
         var runtime = new Runtime();

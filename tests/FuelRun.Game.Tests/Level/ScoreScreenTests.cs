@@ -97,19 +97,23 @@ public sealed class ScoreScreenTests : IDisposable
     [Theory]
     [InlineData(nameof(Score.Next))]
     [InlineData(nameof(Score._Exit))]
-    public void Going_on_adds_the_run_to_the_file(string button)
+    [InlineData("the window closed")]
+    public void Going_on_adds_the_run_to_the_file_once(string way)
     {
         Open(coins: 30, coinTotal: 100, scoreTotal: 500);
         _game.Step();
 
-        if (button == nameof(Score.Next)) _score.Next();
-        else _score._Exit();
+        if (way == nameof(Score.Next)) _score.Next();
+        else if (way == nameof(Score._Exit)) _score._Exit();
+        else _game.Runtime.CloseWindow();
         _game.Step();
+        // A close after Quit, or a second press, must not add the run again.
+        _game.Runtime.CloseWindow();
+        _score._Exit();
 
         var onFile = new StatsFile(_game.DataFolder).Read();
         Assert.Equal((130, 710), (onFile.Coine, onFile.Score));
-        if (button == nameof(Score.Next)) Assert.Equal(SceneNames.Menu, _game.Scenes.Active!.Name);
-        else Assert.True(_game.Runtime.QuitRequested);
+        if (way == nameof(Score.Next)) Assert.Equal(SceneNames.Menu, _game.Scenes.Active!.Name);
     }
 
     [Fact]
