@@ -37,6 +37,8 @@ public sealed class StartUpPhasesBenchmark : IBenchmark
         var log = new DebugLog();
         SqlitePreferenceStore? store = null;
         Runtime? runtime = null;
+        // The game's content makes its clips when it is first registered: here, so the probe below is timed alone.
+        Phase("clips synthesised", () => ClipLibrary.Default.Prepare());
         Phase("scene names probe", () => { var probe = new Runtime(); GameContent.Register(probe); });
         Phase("data folder and log", () => { DataFolder.Ensure(folder); log.OpenFile(folder); });
         Phase("preference store open", () => store = SqlitePreferenceStore.Open(folder, log));
@@ -46,7 +48,6 @@ public sealed class StartUpPhasesBenchmark : IBenchmark
             runtime.SetService(new DataFolderPath(folder));
             runtime.SetService<IHost>(new HeadlessHost(log));
         });
-        Phase("clips synthesised", () => ClipLibrary.Default.Prepare());
         Phase("audio system", () => AudioSystem.Install(runtime!));
         Phase("font metrics", () => _ = FontMetrics.Default);
         Phase("content registered", () => GameContent.Register(runtime!));

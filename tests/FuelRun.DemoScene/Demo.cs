@@ -130,7 +130,7 @@ public static class Demo
 
         var buttonObject = Box(scene, content, "CountButton", ButtonArea);
         var image = buttonObject.AddComponent<Image>();
-        image.Sprite = Sprites.Panel;
+        image.Sprite = StockSprites.Panel;
         image.Color = ButtonColor;
         var button = buttonObject.AddComponent<Button>();
         var caption = scene.Create("CountButtonText", buttonObject);

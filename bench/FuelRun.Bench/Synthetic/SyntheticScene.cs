@@ -5,6 +5,7 @@ using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
+using FuelRun.Game.Content;
 
 namespace FuelRun.Bench.Synthetic;
 
@@ -158,7 +159,7 @@ public static class SyntheticScene
     {
         var obj = Box(scene, parent, name, area);
         var image = obj.AddComponent<Image>();
-        image.Sprite = Sprites.Panel;
+        image.Sprite = StockSprites.Panel;
         image.Color = new Vector4(0.15f, 0.4f, 0.9f, 1f);
         var button = obj.AddComponent<Button>();
         var text = scene.Create("Text", obj);

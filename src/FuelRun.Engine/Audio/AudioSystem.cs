@@ -19,6 +19,8 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
     public const string NoDeviceLine = "audio: no device, running silent";
     private const int VolumeStep = 10;
 
+    private static readonly Lazy<AudioClip> s_click = new(() => new AudioClip("click", ClipSynth.SampleRate, ClipSynth.Click(ClipSynth.SampleRate)));
+
     private readonly Runtime _runtime;
     private readonly List<AudioSource> _tracked = [];
     private readonly HashSet<AudioSource> _trackedSet = new(ReferenceEqualityComparer.Instance);
@@ -54,13 +56,13 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
 
     /// <summary>
     /// The runtime's audio system, created on first use (audio sources ask for it): with a window it
-    /// opens the Raylib audio device, headless it plays nothing. The clips are made here, at start,
-    /// rather than when a scene first needs one.
+    /// opens the Raylib audio device, headless it plays nothing. The click is made here, at start,
+    /// rather than at the first press.
     /// </summary>
     public static AudioSystem Install(Runtime runtime)
     {
         if (runtime.TryGetService<AudioSystem>() is { } existing) return existing;
-        ClipLibrary.Default.Prepare();
+        _ = Click;
         IAudioBackend backend = runtime.TryGetService<IHost>() is { HasWindow: true } ? new RaylibAudioBackend() : new NullAudioBackend();
         return Install(runtime, backend);
     }
@@ -112,8 +114,11 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
     /// <summary>Plays a clip once at pitch 1, from no object: it goes on across scene loads until it ends.</summary>
     public void PlayOneShot(AudioClip clip, float volume = 1f) => _own.Add(new SystemVoice(clip, Math.Clamp(volume, 0f, 1f)));
 
+    /// <summary>The UI's button click sound.</summary>
+    public static AudioClip Click => s_click.Value;
+
     /// <summary>The UI's button click.</summary>
-    public void PlayClick() => PlayOneShot(ClipLibrary.Default.Click, 0.6f);
+    public void PlayClick() => PlayOneShot(Click, 0.6f);
 
     /// <summary>Called by a source that starts playing something.</summary>
     internal void Track(AudioSource source)

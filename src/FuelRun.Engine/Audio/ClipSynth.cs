@@ -1,35 +1,18 @@
 namespace FuelRun.Engine.Audio;
 
 /// <summary>
-/// The recipes behind <see cref="ClipLibrary"/>: additive wavetables, simple envelopes and seeded
-/// noise, so every run makes the same samples. Loops are rendered into a circular buffer so that
-/// tails ringing past the end come back in at the start.
+/// Tools for sounds made rather than shipped: additive wavetables, simple envelopes, a few drums and seeded
+/// noise, so every run makes the same samples. Notes and drums added to a loop wrap round its end, so tails
+/// ringing past the end come back in at the start.
 /// </summary>
-internal static class ClipSynth
+public static class ClipSynth
 {
+    /// <summary>The rate every synthesised clip is made at.</summary>
+    public const int SampleRate = 44100;
+
     private const int TableSize = 2048;
 
-    public static float[] EngineLoop(int rate)
-    {
-        // Half a second; every partial is a multiple of 2 Hz, so the loop closes on itself.
-        int n = rate / 2;
-        const double f0 = 40.0;
-        var s = new float[n];
-        var rumble = CircularLowPass(Noise(n, 7u), 0.03f);
-        double[] phase = [0.0, 0.3, 0.9, 1.7, 0.2, 2.4, 0.6, 1.1, 2.9, 0.4, 1.9, 2.2];
-        for (int i = 0; i < n; i++)
-        {
-            double t = (double)i / rate;
-            double v = 0;
-            for (int k = 1; k <= phase.Length; k++) v += Math.Pow(k, -0.9) * Math.Sin(2 * Math.PI * k * f0 * t + phase[k - 1]);
-            // Firing pulses: the body of the sound swells twice per turn of the fundamental.
-            double firing = 0.7 + 0.3 * Math.Sin(2 * Math.PI * 2 * f0 * t);
-            v = (v * 0.45 + 2.5 * rumble[i]) * firing;
-            s[i] = (float)Math.Tanh(1.4 * v);
-        }
-        return Normalize(s, 0.8f);
-    }
-
+    /// <summary>A short UI tick.</summary>
     public static float[] Click(int rate)
     {
         int n = (int)(0.03 * rate);
@@ -43,85 +26,11 @@ internal static class ClipSynth
         return Normalize(s, 0.7f);
     }
 
-    public static float[] Chime(int rate)
-    {
-        int n = (int)(0.9 * rate);
-        var s = new float[n];
-        var bell = Table(1f, 0.5f, 0.25f, 0f, 0.12f);
-        AddNote(s, 0, (int)(0.6 * rate), Midi(84), bell, 0.5f, rate, 0.004, 0.22, 0.05, wrap: false);
-        AddNote(s, (int)(0.11 * rate), (int)(0.7 * rate), Midi(91), bell, 0.5f, rate, 0.004, 0.28, 0.05, wrap: false);
-        return Normalize(s, 0.7f);
-    }
-
-    public static float[] Horn(int rate)
-    {
-        int n = (int)(0.7 * rate);
-        var s = new float[n];
-        var brass = Table(1f, 0.6f, 0.45f, 0.3f, 0.25f, 0.18f, 0.14f, 0.1f);
-        int hold = (int)(0.6 * rate);
-        AddNote(s, 0, hold, 392.0, brass, 0.5f, rate, 0.015, 100.0, 0.08, wrap: false);
-        AddNote(s, 0, hold, 493.9, brass, 0.5f, rate, 0.015, 100.0, 0.08, wrap: false);
-        for (int i = 0; i < n; i++) s[i] = (float)Math.Tanh(1.5 * s[i]);
-        return Normalize(s, 0.7f);
-    }
-
-    public static float[] MenuMusic(int rate)
-    {
-        const int bars = 8, beatsPerBar = 4;
-        int beat = rate / 2; // 120 beats a minute
-        int n = beat * beatsPerBar * bars;
-        var mix = new float[n];
-
-        // C, A minor, F, G, twice: semitones above C.
-        int[][] chords = [[0, 4, 7], [9, 12, 16], [5, 9, 12], [7, 11, 14]];
-        var bassTone = Table(1f, 0f, 0.35f, 0f, 0.15f);
-        var arpTone = Table(1f, 0.5f, 0.33f, 0.25f, 0.2f);
-        var leadTone = Table(1f, 0.3f, 0.1f);
-        for (int bar = 0; bar < bars; bar++)
-        {
-            var chord = chords[bar % 4];
-            int start = bar * beatsPerBar * beat;
-            for (int half = 0; half < 2; half++)
-                AddNote(mix, start + half * 2 * beat, (int)(1.8 * beat), Midi(36 + chord[0]), bassTone, 0.35f, rate, 0.005, 0.6, 0.04, wrap: true);
-            int[] pattern = [0, 1, 2, 1, 0, 1, 2, 3];
-            for (int e = 0; e < 8; e++)
-            {
-                int tone = pattern[e] == 3 ? chord[0] + 12 : chord[pattern[e]];
-                AddNote(mix, start + e * beat / 2, beat / 2, Midi(60 + tone), arpTone, 0.09f, rate, 0.003, 0.12, 0.03, wrap: true);
-            }
-        }
-
-        // The tune, as (beat, length in beats, note).
-        (double Beat, double Length, int Note)[] melody =
-        [
-            (0, 1, 76), (1, 1, 79), (2, 1, 84), (3, 1, 79),
-            (4, 1.5, 81), (5.5, 0.5, 79), (6, 1, 76), (7, 1, 72),
-            (8, 1, 77), (9, 1, 81), (10, 1, 84), (11, 1, 81),
-            (12, 2, 79), (14, 1, 74), (15, 1, 71),
-            (16, 0.5, 76), (16.5, 0.5, 77), (17, 1, 79), (18, 1, 76), (19, 1, 72),
-            (20, 1, 72), (21, 1, 76), (22, 2, 81),
-            (24, 1, 81), (25, 1, 79), (26, 1, 77), (27, 1, 81),
-            (28, 2, 79), (30, 1, 77), (31, 1, 74),
-        ];
-        foreach (var (b, length, note) in melody)
-            AddNote(mix, (int)(b * beat), (int)(length * beat * 0.95), Midi(note), leadTone, 0.16f, rate, 0.01, 0.7, 0.05, wrap: true);
-
-        for (int bar = 0; bar < bars; bar++)
-        {
-            int start = bar * beatsPerBar * beat;
-            Kick(mix, start, rate);
-            Kick(mix, start + 2 * beat, rate);
-            Snare(mix, start + beat, rate, (uint)(bar * 2 + 1));
-            Snare(mix, start + 3 * beat, rate, (uint)(bar * 2 + 2));
-            for (int e = 0; e < 4; e++) Hat(mix, start + e * beat + beat / 2, rate, (uint)(100 + bar * 4 + e));
-        }
-        return Normalize(mix, 0.6f);
-    }
-
-    private static double Midi(int note) => 440.0 * Math.Pow(2.0, (note - 69) / 12.0);
+    /// <summary>The frequency of a MIDI note number, A4 (69) at 440 Hz.</summary>
+    public static double Midi(int note) => 440.0 * Math.Pow(2.0, (note - 69) / 12.0);
 
     /// <summary>One cycle of a wave from the amplitudes of its harmonics.</summary>
-    private static float[] Table(params float[] harmonics)
+    public static float[] Table(params float[] harmonics)
     {
         var table = new float[TableSize];
         for (int i = 0; i < TableSize; i++)
@@ -137,7 +46,7 @@ internal static class ClipSynth
     /// A note with a quick attack, an exponential decay while held and a linear release after;
     /// <paramref name="wrap"/> folds what runs past the end back to the start (for loops).
     /// </summary>
-    private static void AddNote(float[] into, int start, int hold, double frequency, float[] table, float amplitude, int rate,
+    public static void AddNote(float[] into, int start, int hold, double frequency, float[] table, float amplitude, int rate,
         double attack, double decay, double release, bool wrap)
     {
         int attackN = Math.Max(1, (int)(attack * rate));
@@ -173,7 +82,8 @@ internal static class ClipSynth
         }
     }
 
-    private static void Kick(float[] into, int start, int rate)
+    /// <summary>A kick drum: a falling sine.</summary>
+    public static void Kick(float[] into, int start, int rate)
     {
         int n = (int)(0.18 * rate);
         double phase = 0;
@@ -185,7 +95,8 @@ internal static class ClipSynth
         }
     }
 
-    private static void Snare(float[] into, int start, int rate, uint seed)
+    /// <summary>A snare: noise over a short low tone.</summary>
+    public static void Snare(float[] into, int start, int rate, uint seed)
     {
         int n = (int)(0.15 * rate);
         var noise = Noise(n, seed);
@@ -197,7 +108,8 @@ internal static class ClipSynth
         }
     }
 
-    private static void Hat(float[] into, int start, int rate, uint seed)
+    /// <summary>A closed hi-hat: differenced noise, so only its highs are left.</summary>
+    public static void Hat(float[] into, int start, int rate, uint seed)
     {
         int n = (int)(0.04 * rate);
         var noise = Noise(n + 1, seed);
@@ -209,7 +121,7 @@ internal static class ClipSynth
     }
 
     /// <summary>White noise in [-1, 1] from a xorshift generator: the same samples on every machine.</summary>
-    private static float[] Noise(int n, uint seed)
+    public static float[] Noise(int n, uint seed)
     {
         var s = new float[n];
         uint x = seed * 2654435761u + 1u;
@@ -224,7 +136,7 @@ internal static class ClipSynth
     }
 
     /// <summary>A one-pole low-pass run twice round the buffer, so its end flows into its start.</summary>
-    private static float[] CircularLowPass(float[] x, float a)
+    public static float[] CircularLowPass(float[] x, float a)
     {
         var y = new float[x.Length];
         float state = 0f;
@@ -239,7 +151,8 @@ internal static class ClipSynth
         return y;
     }
 
-    private static float[] Normalize(float[] s, float peak)
+    /// <summary>Scales the samples in place so that the loudest reaches <paramref name="peak"/>.</summary>
+    public static float[] Normalize(float[] s, float peak)
     {
         float max = 0f;
         foreach (float v in s) max = MathF.Max(max, MathF.Abs(v));

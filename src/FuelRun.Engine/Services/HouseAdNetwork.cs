@@ -1,3 +1,4 @@
+using System.Numerics;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Services;
@@ -38,8 +39,11 @@ public sealed class HouseAdNetwork : IAdNetwork, IFrameSystem
         return network;
     }
 
-    /// <summary>The campaign, served in turn; <see cref="HouseAd.Fallback"/> while it is empty.</summary>
+    /// <summary>The campaign, served in turn; <see cref="Fallback"/> while it is empty.</summary>
     public List<HouseAd> Creatives { get; } = [];
+
+    /// <summary>What a load serves while the campaign is empty; a plain slate until the game gives its own.</summary>
+    public HouseAd Fallback { get; set; } = new("Ad", "", new Vector4(0.45f, 0.5f, 0.6f, 1f), null);
 
     public float LoadSeconds { get; set; } = DefaultLoadSeconds;
 
@@ -109,7 +113,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IFrameSystem
 
     internal HouseAd NextCreative()
     {
-        if (Creatives.Count == 0) return HouseAd.Fallback;
+        if (Creatives.Count == 0) return Fallback;
         var creative = Creatives[_nextCreative % Creatives.Count];
         _nextCreative = (_nextCreative + 1) % Creatives.Count;
         return creative;

@@ -92,7 +92,7 @@ internal static class HouseAdViews
     private static void Panel(SceneObject obj, Vector4 color)
     {
         var image = obj.AddComponent<Image>();
-        image.Sprite = Sprites.Panel;
+        image.Sprite = StockSprites.Panel;
         image.Color = color;
     }
 

@@ -52,7 +52,7 @@ public sealed class UiPainter : IDrawLayer, IDisposable
 
     private void DrawQuad(in UiDrawCommand command)
     {
-        var texture = TextureOf(command.Sprite ?? Sprites.WhiteSquare);
+        var texture = TextureOf(command.Sprite ?? StockSprites.WhiteSquare);
         var (topLeft, topRight, bottomRight, bottomLeft) = command.CanvasCorners;
         var uv = command.Uv;
         var c = ToColor(command.Color);

@@ -23,6 +23,8 @@ public static class GameContent
         TestTrackScene.Register(runtime);
         runtime.SetService<IStatsFileDump>(new StatsFileDump(runtime));
         HouseAds.AddTo(runtime);
+        // Made at start rather than when a scene first plays one.
+        ClipLibrary.Default.Prepare();
     }
 
     /// <summary>Creates the objects that live for the whole run, for a start in another scene than the first.</summary>

@@ -19,7 +19,7 @@ internal static class UiForms
     public static Image Panel(SceneObject obj, Vector4 color, Sprite? sprite = null)
     {
         var image = obj.AddComponent<Image>();
-        image.Sprite = sprite ?? Sprites.Panel;
+        image.Sprite = sprite ?? StockSprites.Panel;
         image.Color = color;
         return image;
     }

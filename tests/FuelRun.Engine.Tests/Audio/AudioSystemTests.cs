@@ -9,6 +9,10 @@ namespace FuelRun.Engine.Tests.Audio;
 
 public sealed class AudioSystemTests
 {
+    // A tenth of a second of a low tone: enough for a loop the backends can play.
+    private static readonly AudioClip Hum = new("hum", ClipSynth.SampleRate,
+        [.. Enumerable.Range(0, ClipSynth.SampleRate / 10).Select(i => 0.3f * MathF.Sin(2f * MathF.PI * 110f * i / ClipSynth.SampleRate))]);
+
     private static void Press(Runtime runtime, Key key)
     {
         var down = new RawInput();
@@ -26,8 +30,8 @@ public sealed class AudioSystemTests
         runtime.SetService<IHost>(new HeadlessHost(runtime.Log));
         runtime.Scenes.Register("s", scene =>
         {
-            scene.Create("menu").AddComponent(new AudioSource { Clip = ClipLibrary.Default.MenuMusic, Loop = true });
-            scene.Create("car").AddComponent(new AudioSource { Clip = ClipLibrary.Default.EngineLoop, Loop = true });
+            scene.Create("menu").AddComponent(new AudioSource { Clip = Hum, Loop = true });
+            scene.Create("car").AddComponent(new AudioSource { Clip = Hum, Loop = true });
         });
         runtime.Scenes.LoadNow("s");
         for (int i = 0; i < 5; i++) runtime.Step(0.02f);
@@ -42,7 +46,7 @@ public sealed class AudioSystemTests
     public void A_runtime_without_a_host_plays_without_logging()
     {
         var runtime = new Runtime();
-        runtime.Scenes.Register("s", scene => scene.Create("menu").AddComponent(new AudioSource { Clip = ClipLibrary.Default.Click }));
+        runtime.Scenes.Register("s", scene => scene.Create("menu").AddComponent(new AudioSource { Clip = AudioSystem.Click }));
         runtime.Scenes.LoadNow("s");
         for (int i = 0; i < 3; i++) runtime.Step(0.02f);
         Assert.Empty(runtime.Log.Lines);
@@ -57,13 +61,13 @@ public sealed class AudioSystemTests
         var runtime = new Runtime();
         runtime.SetService<IHost>(new HeadlessHost(runtime.Log));
         var system = AudioSystem.Install(runtime, backend);
-        runtime.Scenes.Register("s", scene => scene.Create("car").AddComponent(new AudioSource { Clip = ClipLibrary.Default.EngineLoop, Loop = true, Volume = 0.1f }));
+        runtime.Scenes.Register("s", scene => scene.Create("car").AddComponent(new AudioSource { Clip = Hum, Loop = true, Volume = 0.1f }));
         runtime.Scenes.LoadNow("s");
         var source = runtime.Scenes.Find("car")!.GetComponent<AudioSource>()!;
         for (int i = 0; i < 5; i++)
         {
             source.Pitch = 1f + i * 0.3f;
-            source.PlayOneShot(ClipLibrary.Default.Click, 0.1f);
+            source.PlayOneShot(AudioSystem.Click, 0.1f);
             runtime.Step(0.02f);
         }
         system.MasterVolumePercent = 50;
@@ -132,7 +136,7 @@ public sealed class AudioSystemTests
         runtime.Scenes.Find("Button")!.GetComponent<Button>()!.Click();
         runtime.Step(0.02f);
         Assert.Equal(1, clicks);
-        Assert.Same(ClipLibrary.Default.Click, Assert.Single(backend.Voices.Values).Clip);
+        Assert.Same(AudioSystem.Click, Assert.Single(backend.Voices.Values).Clip);
 
         for (int i = 0; i < 3; i++) runtime.Step(0.02f);
         Assert.Empty(backend.Voices);

@@ -222,7 +222,7 @@ public sealed class HouseAdNetworkTests
         }
 
         var (emptyUi, empty, _) = Run();
-        Assert.Equal(HouseAd.Fallback.Title, Served(empty, emptyUi));
+        Assert.Equal(empty.Fallback.Title, Served(empty, emptyUi));
 
         var (ui, ads, _) = Run(a => a.Creatives.AddRange([
             new HouseAd("One", "first", Vector4.One, null),

@@ -5,7 +5,7 @@ using FuelRun.Engine.Ui;
 namespace FuelRun.Engine.Tests.TestSupport;
 
 /// <summary>
-/// The UI demo: a title, a blue button that counts its clicks into a label, a coin and a fuel icon, all
+/// The UI demo: a title, a blue button that counts its clicks into a label, a disc and a square icon, all
 /// fading in over <see cref="FadeSeconds"/> after the scene loads. Not a game scene; windowed tests draw
 /// it (over a lit mesh) and look for its colours at <see cref="ButtonArea"/> and the icons.
 /// </summary>
@@ -15,9 +15,12 @@ public static class UiDemoScene
     public const float FadeSeconds = 0.5f;
 
     public static readonly RectF ButtonArea = new(540f, 420f, 200f, 80f);
-    public static readonly RectF CoinArea = new(40f, 40f, 64f, 64f);
-    public static readonly RectF FuelArea = new(40f, 120f, 64f, 64f);
+    public static readonly RectF DiscArea = new(40f, 40f, 64f, 64f);
+    public static readonly RectF SquareArea = new(40f, 120f, 64f, 64f);
     public static readonly Vector4 ButtonColor = new(0.15f, 0.4f, 0.9f, 1f);
+
+    public static readonly Sprite Disc = new SpriteRaster(64, 64).Circle(new Vector2(32f), 30f, new Vector4(1f, 0.8f, 0.1f, 1f)).ToSprite("disc");
+    public static readonly Sprite Square = new SpriteRaster(64, 64).Box(new RectF(4f, 4f, 56f, 56f), 8f, new Vector4(0.9f, 0.2f, 0.1f, 1f)).ToSprite("square");
 
     public static void Build(Scene scene)
     {
@@ -28,7 +31,7 @@ public static class UiDemoScene
         content.AddComponent<FadeIn>().Seconds = FadeSeconds;
 
         var title = UiBuild.Box(scene, content, "Title", 0f, 40f, 1280f, 80f).AddComponent<Label>();
-        title.Text = "FuelRun";
+        title.Text = "UI demo";
         title.FontSize = 64f;
 
         var count = UiBuild.Box(scene, content, "CountLabel", 0f, 320f, 1280f, 60f).AddComponent<Label>();
@@ -37,7 +40,7 @@ public static class UiDemoScene
 
         var button = UiBuild.Button(scene, content, "CountButton", ButtonArea.X, ButtonArea.Y, ButtonArea.Width, ButtonArea.Height);
         var image = button.GetComponent<Image>()!;
-        image.Sprite = Sprites.Panel;
+        image.Sprite = StockSprites.Panel;
         image.Color = ButtonColor;
         var caption = scene.Create("CountButtonText", button.Object);
         caption.AddComponent<UiRect>().Stretch();
@@ -48,7 +51,7 @@ public static class UiDemoScene
         counter.Label = count;
         button.Clicked.Add(counter.CountClick);
 
-        UiBuild.Panel(scene, content, "Coin", CoinArea.X, CoinArea.Y, CoinArea.Width, CoinArea.Height).GetComponent<Image>()!.Sprite = Sprites.Coin;
-        UiBuild.Panel(scene, content, "Fuel", FuelArea.X, FuelArea.Y, FuelArea.Width, FuelArea.Height).GetComponent<Image>()!.Sprite = Sprites.Fuel;
+        UiBuild.Panel(scene, content, "Disc", DiscArea.X, DiscArea.Y, DiscArea.Width, DiscArea.Height).GetComponent<Image>()!.Sprite = Disc;
+        UiBuild.Panel(scene, content, "Square", SquareArea.X, SquareArea.Y, SquareArea.Width, SquareArea.Height).GetComponent<Image>()!.Sprite = Square;
     }
 }

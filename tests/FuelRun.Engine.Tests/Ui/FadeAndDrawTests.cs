@@ -85,7 +85,7 @@ public sealed class FadeAndDrawTests
             UiBuild.Panel(scene, canvas, "Hidden", 0f, 0f, 50f, 50f).SetActive(false);
             UiBuild.Panel(scene, canvas, "Off", 0f, 0f, 50f, 50f).GetComponent<Image>()!.Enabled = false;
             var front = UiBuild.Panel(scene, canvas, "Front", 100f, 100f, 40f, 40f);
-            front.GetComponent<Image>()!.Sprite = Sprites.Coin;
+            front.GetComponent<Image>()!.Sprite = UiDemoScene.Disc;
             front.GetComponent<UiRect>()!.LocalScale = new Vector3(2f);
         });
 
@@ -94,7 +94,7 @@ public sealed class FadeAndDrawTests
         Assert.Equal(2, commands.Count);
         Assert.Null(commands[0].Sprite);
         Assert.Equal((new Vector2(10f, 20f), new Vector2(310f, 20f), new Vector2(310f, 220f), new Vector2(10f, 220f)), commands[0].CanvasCorners);
-        Assert.Same(Sprites.Coin, commands[1].Sprite);
+        Assert.Same(UiDemoScene.Disc, commands[1].Sprite);
         Assert.Equal((new Vector2(100f, 100f), new Vector2(180f, 100f), new Vector2(180f, 180f), new Vector2(100f, 180f)), commands[1].CanvasCorners);
     }
 
@@ -121,7 +121,7 @@ public sealed class FadeAndDrawTests
         var ui = new UiHarness(scene =>
         {
             var canvas = Canvas.Create(scene, "Canvas");
-            UiBuild.Panel(scene, canvas, "Panel", 0f, 0f, 300f, 100f).GetComponent<Image>()!.Sprite = Sprites.Panel;
+            UiBuild.Panel(scene, canvas, "Panel", 0f, 0f, 300f, 100f).GetComponent<Image>()!.Sprite = StockSprites.Panel;
         });
 
         var parts = Draw(ui).Commands;

@@ -22,6 +22,6 @@ public sealed class UiDemoSceneTests
         var list = new UiDrawList();
         list.Build(ui.Ui, FontMetrics.Default);
         Assert.Contains(list.Commands, c => c.Kind == UiDrawKind.Text && c.Text == "Clicks: 3");
-        Assert.Contains(list.Commands, c => c.Sprite == Sprites.Coin);
+        Assert.Contains(list.Commands, c => c.Sprite == UiDemoScene.Disc);
     }
 }

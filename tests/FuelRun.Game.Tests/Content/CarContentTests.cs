@@ -5,6 +5,7 @@ using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Content.Cars;
+using FuelRun.Game.Content;
 using FuelRun.Game.Driving;
 using FuelRun.Game.Tests.TestSupport;
 

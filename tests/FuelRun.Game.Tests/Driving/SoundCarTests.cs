@@ -1,4 +1,5 @@
 using FuelRun.Engine.Audio;
+using FuelRun.Game.Content;
 using FuelRun.Game.Driving;
 using FuelRun.Game.Tests.TestSupport;
 

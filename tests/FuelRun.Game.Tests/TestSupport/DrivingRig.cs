@@ -3,6 +3,7 @@ using FuelRun.Engine.Audio;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
+using FuelRun.Game.Content;
 using FuelRun.Game.Driving;
 
 namespace FuelRun.Game.Tests.TestSupport;

@@ -2,6 +2,7 @@ using System.Numerics;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
+using FuelRun.Game.Content;
 using FuelRun.Game.Core;
 using FuelRun.Game.Level;
 using Timer = FuelRun.Game.Level.Timer;

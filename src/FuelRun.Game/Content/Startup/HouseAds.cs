@@ -20,10 +20,15 @@ public static class HouseAds
         (5, "The one that reaches the finish first.", 0.38f),
     ];
 
+    /// <summary>Served only if the campaign were ever empty.</summary>
+    public static HouseAd Fallback { get; } = new(
+        "FuelRun", "Fill up, beat the clock, reach the finish.", new Vector4(0.9f, 0.45f, 0.1f, 1f), Sprites.Fuel);
+
     /// <summary>Gives the run's house network the campaign, once; a run without ads is left alone.</summary>
     public static void AddTo(Runtime runtime)
     {
         if (runtime.TryGetService<HouseAdNetwork>() is not { } network || network.Creatives.Count > 0) return;
+        network.Fallback = Fallback;
         network.Creatives.AddRange(Create());
     }
 

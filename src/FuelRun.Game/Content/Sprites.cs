@@ -1,6 +1,7 @@
 using System.Numerics;
+using FuelRun.Engine.Ui;
 
-namespace FuelRun.Engine.Ui;
+namespace FuelRun.Game.Content;
 
 /// <summary>
 /// The game's icons, painted from shapes the first time each is asked for. Light shapes on transparent
@@ -11,8 +12,6 @@ public static class Sprites
     private static readonly Vector4 White = Vector4.One;
     private static readonly Vector4 Shade = new(0f, 0f, 0f, 0.45f);
 
-    private static readonly Lazy<Sprite> s_white = new(() => new SpriteRaster(4, 4).Box(new RectF(0, 0, 4, 4), 0, White).ToSprite("white"));
-    private static readonly Lazy<Sprite> s_panel = new(PaintPanel);
     private static readonly Lazy<Sprite> s_fuel = new(PaintFuel);
     private static readonly Lazy<Sprite> s_coin = new(PaintCoin);
     private static readonly Lazy<Sprite> s_joystick = new(PaintJoystick);
@@ -21,12 +20,6 @@ public static class Sprites
     private static readonly Lazy<Sprite> s_reverse = new(PaintReverse);
     private static readonly Lazy<Sprite> s_pause = new(PaintPause);
     private static readonly Lazy<Sprite>[] s_reports = [.. Enumerable.Range(1, 4).Select(n => new Lazy<Sprite>(() => PaintReport(n)))];
-
-    /// <summary>A plain white square: what an image without a sprite is drawn with.</summary>
-    public static Sprite WhiteSquare => s_white.Value;
-
-    /// <summary>A white rounded rectangle with 20-pixel borders, for buttons and panels (draw it sliced).</summary>
-    public static Sprite Panel => s_panel.Value;
 
     /// <summary>A red fuel can.</summary>
     public static Sprite Fuel => s_fuel.Value;
@@ -55,9 +48,6 @@ public static class Sprites
         ArgumentOutOfRangeException.ThrowIfGreaterThan(level, 4);
         return s_reports[level - 1].Value;
     }
-
-    private static Sprite PaintPanel() =>
-        new SpriteRaster(64, 64).Box(new RectF(0, 0, 64, 64), 16, White).ToSprite("panel", SpriteBorder.All(20));
 
     private static Sprite PaintFuel()
     {

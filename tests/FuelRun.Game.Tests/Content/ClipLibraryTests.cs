@@ -1,6 +1,7 @@
 using FuelRun.Engine.Audio;
+using FuelRun.Game.Content;
 
-namespace FuelRun.Engine.Tests.Audio;
+namespace FuelRun.Game.Tests.Content;
 
 public sealed class ClipLibraryTests
 {
@@ -9,7 +10,7 @@ public sealed class ClipLibraryTests
     private static AudioClip Get(ClipLibrary library, string name) => name switch
     {
         "engine" => library.EngineLoop,
-        "click" => library.Click,
+        "click" => AudioSystem.Click,
         "chime" => library.PickupChime,
         "horn" => library.Horn,
         "music" => library.MenuMusic,

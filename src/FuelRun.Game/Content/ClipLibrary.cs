@@ -1,27 +1,26 @@
-namespace FuelRun.Engine.Audio;
+using FuelRun.Engine.Audio;
+
+namespace FuelRun.Game.Content;
 
 /// <summary>
 /// The game's sounds, synthesised rather than shipped: each is made the first time it is asked for
-/// (the host asks for all of them at start) and then shared. Loops wrap seamlessly.
+/// (the game's content asks for all of them at start) and then shared. Loops wrap seamlessly.
 /// </summary>
 public sealed class ClipLibrary
 {
-    public const int SampleRate = 44100;
+    private const int Rate = ClipSynth.SampleRate;
 
     private static readonly Lazy<ClipLibrary> Shared = new(() => new ClipLibrary());
 
-    private readonly Lazy<AudioClip> _engine = new(() => new AudioClip("engine", SampleRate, ClipSynth.EngineLoop(SampleRate)));
-    private readonly Lazy<AudioClip> _click = new(() => new AudioClip("click", SampleRate, ClipSynth.Click(SampleRate)));
-    private readonly Lazy<AudioClip> _chime = new(() => new AudioClip("chime", SampleRate, ClipSynth.Chime(SampleRate)));
-    private readonly Lazy<AudioClip> _horn = new(() => new AudioClip("horn", SampleRate, ClipSynth.Horn(SampleRate)));
-    private readonly Lazy<AudioClip> _music = new(() => new AudioClip("music", SampleRate, ClipSynth.MenuMusic(SampleRate)));
+    private readonly Lazy<AudioClip> _engine = new(() => new AudioClip("engine", Rate, ClipRecipes.EngineLoop(Rate)));
+    private readonly Lazy<AudioClip> _chime = new(() => new AudioClip("chime", Rate, ClipRecipes.Chime(Rate)));
+    private readonly Lazy<AudioClip> _horn = new(() => new AudioClip("horn", Rate, ClipRecipes.Horn(Rate)));
+    private readonly Lazy<AudioClip> _music = new(() => new AudioClip("music", Rate, ClipRecipes.MenuMusic(Rate)));
 
     public static ClipLibrary Default => Shared.Value;
 
     /// <summary>A car engine at idle, one loop; pitch 1 to 2.5 sweeps it up the rev range.</summary>
     public AudioClip EngineLoop => _engine.Value;
-    /// <summary>A short UI tick.</summary>
-    public AudioClip Click => _click.Value;
     /// <summary>Two bright notes for a pickup.</summary>
     public AudioClip PickupChime => _chime.Value;
     public AudioClip Horn => _horn.Value;
@@ -32,7 +31,6 @@ public sealed class ClipLibrary
     public void Prepare()
     {
         _ = EngineLoop;
-        _ = Click;
         _ = PickupChime;
         _ = Horn;
         _ = MenuMusic;

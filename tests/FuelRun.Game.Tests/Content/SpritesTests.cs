@@ -1,10 +1,11 @@
 using FuelRun.Engine.Ui;
+using FuelRun.Game.Content;
 
-namespace FuelRun.Engine.Tests.Ui;
+namespace FuelRun.Game.Tests.Content;
 
 public sealed class SpritesTests
 {
-    public static TheoryData<string> Icons => ["fuel", "coin", "joystick", "joystick-knob", "brake-pad", "reverse", "pause", "report-1", "report-4", "panel"];
+    public static TheoryData<string> Icons => ["fuel", "coin", "joystick", "joystick-knob", "brake-pad", "reverse", "pause", "report-1", "report-4"];
 
     private static Sprite ByName(string name) => name switch
     {
@@ -16,8 +17,7 @@ public sealed class SpritesTests
         "reverse" => Sprites.Reverse,
         "pause" => Sprites.Pause,
         "report-1" => Sprites.Report(1),
-        "report-4" => Sprites.Report(4),
-        _ => Sprites.Panel,
+        _ => Sprites.Report(4),
     };
 
     [Theory]
@@ -36,7 +36,7 @@ public sealed class SpritesTests
 
         Assert.Equal(name, sprite.Name);
         Assert.True(opaque > sprite.Width * sprite.Height / 20, $"{name}: {opaque} opaque pixels");
-        Assert.True(name == "panel" || clear > 0, $"{name} has no transparent ground");
+        Assert.True(clear > 0, $"{name} has no transparent ground");
     }
 
     [Fact]
@@ -49,15 +49,5 @@ public sealed class SpritesTests
             var lit = Enumerable.Range(0, 4).Select(i => sprite.PixelAt(26 + 34 * i, 32).W > 0.9f).ToArray();
             Assert.Equal(Enumerable.Range(0, 4).Select(i => i < level), lit);
         }
-    }
-
-    [Fact]
-    public void A_circle_edge_is_anti_aliased()
-    {
-        var sprite = new SpriteRaster(20, 1).Circle(new(0f, 0.5f), 9.5f, new(1f, 1f, 1f, 1f)).ToSprite("edge");
-
-        Assert.Equal(1f, sprite.PixelAt(8, 0).W);
-        Assert.InRange(sprite.PixelAt(9, 0).W, 0.4f, 0.6f);
-        Assert.Equal(0f, sprite.PixelAt(10, 0).W);
     }
 }
