@@ -9,7 +9,7 @@ namespace FuelRun.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    // Seconds for the keyboard tilt to swing from rest to full; a phone is not tilted instantly.
+    // How far the keyboard tilt swings a second: rest to full in a quarter second, as a phone is not tilted instantly.
     private const float TiltRate = 4f;
 
     private readonly List<Touch> _touches = [];

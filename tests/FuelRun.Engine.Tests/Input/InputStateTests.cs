@@ -1,0 +1,72 @@
+using System.Numerics;
+using FuelRun.Engine.Input;
+
+namespace FuelRun.Engine.Tests.Input;
+
+public sealed class InputStateTests
+{
+    private const float Frame = 0.025f;
+
+    private static RawInput Holding(string keys, float stickX)
+    {
+        var raw = new RawInput { Stick = new Vector2(stickX, 0f) };
+        foreach (var name in keys.Split('+', StringSplitOptions.RemoveEmptyEntries)) raw.KeysDown.Add(Enum.Parse<Key>(name));
+        return raw;
+    }
+
+    private static float TiltAfter(InputState input, RawInput raw, float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++) input.Update(raw, Frame);
+        return input.Acceleration.X;
+    }
+
+    // The keys swing the tilt by 4 a second (rest to full in a quarter second); the stick adds on top, and
+    // the sum stays within one g either way.
+    [Theory]
+    [InlineData("", 0f, 1f, 0f)]
+    [InlineData("Right", 0f, 0.1f, 0.4f)]
+    [InlineData("D", 0f, 0.125f, 0.5f)]
+    [InlineData("Right", 0f, 0.25f, 1f)]
+    [InlineData("Right", 0f, 2f, 1f)]
+    [InlineData("Left", 0f, 0.1f, -0.4f)]
+    [InlineData("A", 0f, 1f, -1f)]
+    [InlineData("Left+Right", 0f, 1f, 0f)]
+    [InlineData("A+Right", 0f, 1f, 0f)]
+    [InlineData("Left+A", 0f, 1f, -1f)]
+    [InlineData("", 0.3f, 0.025f, 0.3f)]
+    [InlineData("", -1f, 0.5f, -1f)]
+    [InlineData("Right", 0.5f, 0.25f, 1f)]
+    [InlineData("Left", 0.5f, 0.25f, -0.5f)]
+    [InlineData("Left", 0.5f, 0.05f, 0.3f)]
+    [InlineData("W+S", 0f, 1f, 0f)]
+    public void Keys_and_stick_held_for_a_time_give_the_sideways_tilt(string keys, float stickX, float seconds, float tilt)
+    {
+        var input = new InputState();
+
+        Assert.Equal(tilt, TiltAfter(input, Holding(keys, stickX), seconds), 4);
+        Assert.Equal(new Vector2(0f, -1f), new Vector2(input.Acceleration.Y, input.Acceleration.Z));
+    }
+
+    [Fact]
+    public void Letting_go_eases_the_tilt_back_at_the_same_rate()
+    {
+        var input = new InputState();
+        TiltAfter(input, Holding("Right", 0f), 0.25f);
+
+        Assert.Equal(0.5f, TiltAfter(input, Holding("", 0f), 0.125f), 4);
+        Assert.Equal(0f, TiltAfter(input, Holding("", 0f), 1f), 4);
+    }
+
+    [Fact]
+    public void A_scripted_reading_replaces_the_keys_and_the_keys_ease_on_beneath_it()
+    {
+        var input = new InputState();
+        var raw = Holding("Left", 0f);
+        raw.Tilt = new Vector3(0.4f, 0.1f, -0.9f);
+
+        Assert.Equal(0.4f, TiltAfter(input, raw, 0.25f));
+        Assert.Equal(new Vector3(0.4f, 0.1f, -0.9f), input.Acceleration);
+        // The keys kept swinging meanwhile: without the reading the tilt is already full left.
+        Assert.Equal(-1f, TiltAfter(input, Holding("Left", 0f), Frame), 4);
+    }
+}
