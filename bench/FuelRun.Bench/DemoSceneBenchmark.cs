@@ -15,16 +15,14 @@ public sealed class DemoSceneBenchmark : IBenchmark
     public void Run(string[] args)
     {
         string frames = args.Length > 0 ? args[0] : "1200";
-        string demo = Path.Combine(AppContext.BaseDirectory, "FuelRun.DemoScene.dll");
-        string dotnet = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo("xvfb-run")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet, demo, "--measure", "--frames", frames })
-            start.ArgumentList.Add(arg);
+        string[] command = [.. Xvfb.ScreenArguments, .. Xvfb.DotnetCommand(Path.Combine(AppContext.BaseDirectory, "FuelRun.DemoScene.dll")), "--measure", "--frames", frames];
+        foreach (var arg in command) start.ArgumentList.Add(arg);
 
         Process process;
         try

@@ -21,7 +21,7 @@ public static class ProgramRuns
     /// <summary>Builds the program in Release; false with the build's last lines printed when it fails.</summary>
     public static bool BuildRelease()
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
+        var start = new ProcessStartInfo(Xvfb.DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

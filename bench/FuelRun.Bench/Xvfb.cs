@@ -11,8 +11,25 @@ public static class Xvfb
     /// <summary>This benchmark program again, under xvfb-run, with the arguments; its output lines, or null with the reason printed.</summary>
     public static IReadOnlyList<string>? RunBench(params string[] args)
     {
-        string bench = Path.Combine(AppContext.BaseDirectory, "FuelRun.Bench.dll");
-        return Run([Environment.ProcessPath ?? "dotnet", bench, .. args]);
+        return Run([.. DotnetCommand(Path.Combine(AppContext.BaseDirectory, "FuelRun.Bench.dll")), .. args]);
+    }
+
+    /// <summary>
+    /// How to start a program of this build folder by its DLL. Under <c>dotnet run</c> this process is the
+    /// bench's own launcher rather than the dotnet host, and handing it the DLL would make the DLL's
+    /// path the first argument; so the DLL always goes to the dotnet host.
+    /// </summary>
+    public static string[] DotnetCommand(string dll) => [DotnetHost, dll];
+
+    /// <summary>The dotnet host: this process when it is one, else the one the SDK names, else the one on the path.</summary>
+    public static string DotnetHost
+    {
+        get
+        {
+            string? self = Environment.ProcessPath;
+            bool isHost = self is not null && Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+            return isHost ? self! : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        }
     }
 
     /// <summary>A command under xvfb-run; its standard output lines, or null with the reason printed.</summary>
