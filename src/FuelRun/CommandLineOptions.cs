@@ -29,12 +29,18 @@ public sealed class CommandLineOptions
     private readonly Option<bool> _noAccelerometer = new("--no-accelerometer") { Description = "Run as a device without an accelerometer" };
     private readonly Option<(int, int)?> _window = new("--window") { Description = "Window size, e.g. 1600x900 (default 1280x720)", HelpName = "WxH" };
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
+    private readonly Option<float?> _renderScale = new("--render-scale")
+    {
+        Description = "The 3D picture's resolution as a share of the window's, 0.25 to 1 (default 1; lower for slow graphics)",
+        HelpName = "S",
+    };
 
     public CommandLineOptions()
     {
         _frames.CustomParser = r => ParseFrames(r);
         _frameTime.CustomParser = ParseFrameTime;
         _window.CustomParser = ParseWindow;
+        _renderScale.CustomParser = ParseRenderScale;
         foreach (var option in new Option[] { _dataDir, _script, _dump, _startScene })
             option.Validators.Add(r =>
             {
@@ -45,12 +51,12 @@ public sealed class CommandLineOptions
 
         Root = new RootCommand("FuelRun: a 3D driving game. Without options it opens a window and plays.")
         {
-            _dataDir, _headless, _frames, _frameTime, _script, _dump, _startScene, _noAccelerometer, _window, _fullscreen,
+            _dataDir, _headless, _frames, _frameTime, _script, _dump, _startScene, _noAccelerometer, _window, _fullscreen, _renderScale,
         };
         Root.Validators.Add(r =>
         {
-            if (r.GetValue(_headless) && (r.GetResult(_window) is not null || r.GetValue(_fullscreen)))
-                r.AddError("--window and --fullscreen need a window: leave out --headless");
+            if (r.GetValue(_headless) && (r.GetResult(_window) is not null || r.GetValue(_fullscreen) || r.GetResult(_renderScale) is not null))
+                r.AddError("--window, --fullscreen and --render-scale need a window: leave out --headless");
         });
     }
 
@@ -72,6 +78,7 @@ public sealed class CommandLineOptions
         NoAccelerometer = result.GetValue(_noAccelerometer),
         Window = result.GetValue(_window),
         Fullscreen = result.GetValue(_fullscreen),
+        RenderScale = result.GetValue(_renderScale),
     };
 
     private static long? ParseFrames(ArgumentResult r)
@@ -89,6 +96,15 @@ public sealed class CommandLineOptions
             && float.IsFinite(seconds) && seconds > 0f && seconds <= 1f)
             return seconds;
         r.AddError($"--frame-time needs the seconds of one frame, more than 0 and at most 1, not '{text}'");
+        return null;
+    }
+
+    private static float? ParseRenderScale(ArgumentResult r)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) && scale is >= 0.25f and <= 1f)
+            return scale;
+        r.AddError($"--render-scale needs a share of the window's resolution from 0.25 to 1, not '{text}'");
         return null;
     }
 

@@ -13,4 +13,5 @@ public sealed record LaunchOptions
     public bool NoAccelerometer { get; init; }
     public (int Width, int Height)? Window { get; init; }
     public bool Fullscreen { get; init; }
+    public float? RenderScale { get; init; }
 }

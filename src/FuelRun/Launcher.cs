@@ -183,6 +183,7 @@ public static class Launcher
         Height = options.Window?.Height ?? CanvasSize.Height,
         Fullscreen = options.Fullscreen,
         FixedFrameSeconds = options.FrameTime,
+        RenderScale = options.RenderScale ?? 1f,
         ScreenshotFolder = folder,
     };
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 
@@ -19,6 +20,7 @@ public sealed class FrameTimer : IDrawLayer
 
     public void Draw(Runtime runtime)
     {
+        if (DrawLayers.For(runtime).Repeating) return;
         double now = _clock.Elapsed.TotalMilliseconds;
         if (_last is { } last && FramesSeen > WarmUpFrames) _intervals.Add(now - last);
         _last = now;

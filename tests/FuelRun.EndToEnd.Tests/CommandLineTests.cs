@@ -16,6 +16,8 @@ public sealed class CommandLineTests
     [InlineData("stray", "stray")]
     [InlineData("--window 800x600", "--headless")]
     [InlineData("--fullscreen", "--headless")]
+    [InlineData("--render-scale 0.5", "--headless")]
+    [InlineData("--render-scale 0.1", "--render-scale")]
     [InlineData("--start-scene Nowhere", "Nowhere")]
     [InlineData("--script does-not-exist.txt", "does-not-exist.txt")]
     public void A_bad_option_is_one_line_and_a_failed_exit_before_any_frame(string options, string mentioned)
@@ -55,7 +57,7 @@ public sealed class CommandLineTests
         var result = FuelRunProgram.Run(["--help"]);
 
         Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--frame-time", "--script", "--dump", "--start-scene", "--no-accelerometer", "--window", "--fullscreen" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--frame-time", "--script", "--dump", "--start-scene", "--no-accelerometer", "--window", "--fullscreen", "--render-scale" })
             Assert.Contains(option, result.Stdout);
     }
 

@@ -15,7 +15,8 @@ public sealed class WindowTests
     {
         using var temp = new TempFolder();
         var shot = temp.File("shot.png");
-        var script = temp.Write("s.txt", $"70 screenshot \"{shot}\"\n72 quit\n");
+        var dump = temp.File("dump.json");
+        var script = temp.Write("s.txt", $"70 screenshot \"{shot}\"\n71 dump \"{dump}\"\n72 quit\n");
 
         // The way a person runs it on a machine without a display.
         var result = FuelRunProgram.Run([], start =>
@@ -34,6 +35,11 @@ public sealed class WindowTests
         // A first start: the consent dialog in the middle, a second in, over the splash's black cover.
         Assert.True(image.PixelsDifferingFromCorner(0, 0, 1280, 720) > 500);
         Assert.Equal(0, image.PixelsDifferingFromCorner(0, 0, 200, 100));
+        // The screenshot's extra pass is no drawn frame of its own.
+        var render = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("render");
+        Assert.Equal(71, render.GetProperty("drawnFrames").GetInt64());
+        Assert.Equal(70, render.GetProperty("timedFrames").GetInt32());
+        Assert.True(render.GetProperty("frameMedianMs").GetDouble() > 0);
     }
 
     [WindowFact(NeedsXdotool = true)]

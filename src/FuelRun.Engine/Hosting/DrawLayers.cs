@@ -25,6 +25,12 @@ public sealed class DrawLayers
 
     public int Count => _layers.Count;
 
+    /// <summary>
+    /// True while the host draws the last frame once more (into a screenshot): layers that count or
+    /// time frames leave that pass out.
+    /// </summary>
+    public bool Repeating { get; set; }
+
     public void Add(IDrawLayer layer)
     {
         _layers.Add(layer);

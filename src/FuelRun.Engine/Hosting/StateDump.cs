@@ -1,12 +1,14 @@
 using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Hosting;
 
 /// <summary>
-/// The state snapshot as JSON: frame, time, scene, timeScale, preferences, log, statsFile and every
+/// The state snapshot as JSON: frame, time, scene, timeScale, preferences, log, statsFile, render (when a
+/// window has drawn) and every
 /// object of the loaded scenes, active or not, with its components and their <see cref="IDumpFields"/>.
 /// </summary>
 public static class StateDump
@@ -57,6 +59,8 @@ public static class StateDump
         w.WritePropertyName("statsFile");
         WriteValue(w, runtime.TryGetService<IStatsFileDump>()?.Decode());
 
+        if (runtime.TryGetService<RenderReport>() is { DrawnFrames: > 0 } render) WriteRender(w, render);
+
         w.WriteStartArray("objects");
         var fields = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var obj in runtime.Scenes.AllObjects())
@@ -87,6 +91,19 @@ public static class StateDump
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private static void WriteRender(Utf8JsonWriter w, RenderReport render)
+    {
+        w.WriteStartObject("render");
+        w.WriteNumber("drawnFrames", render.DrawnFrames);
+        w.WriteNumber("timedFrames", render.TimedFrames);
+        w.WriteNumber("frameMedianMs", Math.Round(render.MedianMilliseconds, 3));
+        w.WriteNumber("frameP90Ms", Math.Round(render.Percentile90Milliseconds, 3));
+        w.WriteNumber("drawCalls", render.Last.DrawCalls);
+        w.WriteNumber("triangles", render.Last.Triangles);
+        w.WriteNumber("culled", render.Last.Culled);
         w.WriteEndObject();
     }
 

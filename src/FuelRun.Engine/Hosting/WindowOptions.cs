@@ -9,6 +9,8 @@ public sealed record WindowOptions
     public float? FixedFrameSeconds { get; init; }
     /// <summary>Frame rate cap, with vsync; 0 draws as fast as the machine can (for measuring a frame's cost).</summary>
     public int MaxFramesPerSecond { get; init; } = 60;
+    /// <summary>The 3D picture's resolution as a share of the window's, 0.25 to 1 (below 1 for slow graphics).</summary>
+    public float RenderScale { get; init; } = 1f;
     /// <summary>Where F12 saves its screenshots.</summary>
     public string ScreenshotFolder { get; init; } = ".";
 }

@@ -1,15 +1,17 @@
 using System.Numerics;
 using FuelRun.Engine.Input;
+using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using Raylib_cs;
 
 namespace FuelRun.Engine.Hosting;
 
 /// <summary>
-/// A resizable window at 60 frames per second with vsync. Every frame is drawn into a 1280×720
-/// canvas texture by the <see cref="DrawLayers"/> and shown letterboxed, so the game, its touches and
-/// its screenshots are in canvas units whatever the window's size. F11 toggles fullscreen, F12 saves
-/// a screenshot into the data folder.
+/// A resizable window at 60 frames per second with vsync. The <see cref="DrawLayers"/> draw each frame
+/// in 1280×720 canvas units straight into the window, letterboxed at the window's own resolution, so
+/// the game, its touches and its screenshots are in canvas units whatever the window's size. F11
+/// toggles fullscreen, F12 saves a screenshot into the data folder. Each presented frame goes into
+/// the runtime's <see cref="RenderReport"/>.
 /// </summary>
 public sealed class WindowedHost : IHost
 {
@@ -23,7 +25,11 @@ public sealed class WindowedHost : IHost
 
     private readonly WindowOptions _options;
     private readonly DebugLog _log;
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    // Made on the first screenshot only: frames are drawn straight into the window.
     private RenderTexture2D _canvas;
+    private Runtime? _lastRuntime;
+    private double _lastPresented;
     private bool _open;
 
     private WindowedHost(WindowOptions options, DebugLog log)
@@ -55,6 +61,8 @@ public sealed class WindowedHost : IHost
     public bool HasWindow => true;
     public bool CloseRequested => _open && Raylib.WindowShouldClose();
     public long FramesDrawn { get; private set; }
+    /// <summary>The 3D picture's share of the window's resolution, from the options.</summary>
+    public float RenderScale => _options.RenderScale;
 
     private void OpenWindow()
     {
@@ -69,11 +77,6 @@ public sealed class WindowedHost : IHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(Math.Max(0, _options.MaxFramesPerSecond));
-        _canvas = Raylib.LoadRenderTexture(CanvasSize.Width, CanvasSize.Height);
-        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
-        Raylib.BeginTextureMode(_canvas);
-        Raylib.ClearBackground(Background);
-        Raylib.EndTextureMode();
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
@@ -103,32 +106,58 @@ public sealed class WindowedHost : IHost
 
     public void Draw(Runtime runtime)
     {
-        Raylib.BeginTextureMode(_canvas);
-        Raylib.ClearBackground(Background);
-        var layers = DrawLayers.For(runtime).InOrder();
-        if (layers.Count == 0) DrawPlaceholder(runtime);
-        else foreach (var layer in layers) layer.Draw(runtime);
-        Raylib.EndTextureMode();
-
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        var box = CurrentLetterbox();
-        // The canvas may hold alpha below 1 where layers blended; shown over the bars' black it would darken, so copy it as is.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(
-            _canvas.Texture,
-            new Rectangle(0, 0, CanvasSize.Width, -CanvasSize.Height),
-            new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
-            Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        var area = RaylibCanvas.OnWindow(CurrentLetterbox(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (area.Clipped) Raylib.ClearBackground(Color.Black);
+        // Straight into the window at its own resolution: layers draw in canvas units through the letterbox's viewport.
+        RaylibCanvas.Begin(area);
+        Raylib.ClearBackground(Background);
+        DrawLayersInto(runtime);
+        RaylibCanvas.Suspend();
         Raylib.EndDrawing();
+
+        double now = _clock.Elapsed.TotalMilliseconds;
+        var report = RenderReport.For(runtime);
+        report.FrameDrawn(FramesDrawn == 0 ? null : now - _lastPresented, runtime.TryGetService<SceneLayer>()?.Backend.LastFrame ?? default);
+        _lastPresented = now;
+        _lastRuntime = runtime;
         FramesDrawn++;
     }
 
+    /// <summary>
+    /// The last drawn frame as a 1280×720 PNG, whatever the window's size: the layers draw it once more
+    /// into a canvas texture (the game has not stepped since), which is read back.
+    /// </summary>
     public bool TrySaveScreenshot(string path, out string? error)
     {
+        if (_canvas.Id == 0)
+        {
+            _canvas = Raylib.LoadRenderTexture(CanvasSize.Width, CanvasSize.Height);
+            Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        }
+        var window = RaylibCanvas.Current;
+        RaylibCanvas.Suspend();
+        Raylib.BeginTextureMode(_canvas);
+        RaylibCanvas.Begin(RaylibCanvas.OnTexture(CanvasSize.Width, CanvasSize.Height));
+        Raylib.ClearBackground(Background);
+        if (_lastRuntime is { } runtime)
+        {
+            var layers = DrawLayers.For(runtime);
+            layers.Repeating = true;
+            try
+            {
+                DrawLayersInto(runtime);
+            }
+            finally
+            {
+                layers.Repeating = false;
+            }
+        }
+        Raylib.EndTextureMode();
+        // Screenshots come between frames; the next frame's drawing sets the window's area up afresh.
+        RaylibCanvas.Begin(window);
+        RaylibCanvas.Suspend();
+
         var image = Raylib.LoadImageFromTexture(_canvas.Texture);
         try
         {
@@ -159,7 +188,7 @@ public sealed class WindowedHost : IHost
     {
         if (!_open) return;
         _open = false;
-        Raylib.UnloadRenderTexture(_canvas);
+        if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();
     }
 
@@ -170,6 +199,14 @@ public sealed class WindowedHost : IHost
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private static void DrawLayersInto(Runtime runtime)
+    {
+        var layers = DrawLayers.For(runtime).InOrder();
+        if (layers.Count == 0) DrawPlaceholder(runtime);
+        else foreach (var layer in layers) layer.Draw(runtime);
+        Rlgl.DrawRenderBatchActive();
+    }
 
     private static void DrawPlaceholder(Runtime runtime)
     {

@@ -1,36 +1,30 @@
+using System.Globalization;
 using FuelRun.Engine.Input;
 
 namespace FuelRun.Engine.Rendering;
 
 /// <summary>
-/// State of the debug overlay: shown or hidden (F3 toggles), and a smoothed frame time over the last
-/// frames so the number can be read.
+/// State of the debug overlay: shown or hidden (F3 toggles), and its text, the same figures as the
+/// dump's "render" block.
 /// </summary>
 public sealed class DebugOverlay
 {
-    private const int Window = 30;
-    private readonly Queue<double> _frames = new();
-    private double _sum;
-
     public bool Visible { get; set; }
-    /// <summary>Mean of the recent frame intervals, milliseconds.</summary>
-    public double FrameMilliseconds => _frames.Count == 0 ? 0 : _sum / _frames.Count;
 
-    /// <summary>Called once per drawn frame with the time since the previous one.</summary>
-    public void Update(InputState input, double frameMilliseconds)
+    /// <summary>Called once per drawn frame.</summary>
+    public void Update(InputState input)
     {
         if (input.WasKeyPressed(Key.F3)) Visible = !Visible;
-        _frames.Enqueue(frameMilliseconds);
-        _sum += frameMilliseconds;
-        if (_frames.Count > Window) _sum -= _frames.Dequeue();
     }
 
-    public IReadOnlyList<string> Lines(RenderStats stats, int rays)
+    public static IReadOnlyList<string> Lines(RenderReport report, int rays)
     {
-        double ms = FrameMilliseconds;
+        double median = report.MedianMilliseconds;
+        var stats = report.Last;
         return
         [
-            $"frame {ms:0.0} ms ({(ms > 0 ? 1000.0 / ms : 0):0} fps)",
+            string.Create(CultureInfo.InvariantCulture,
+                $"frame {median:0.0} ms, p90 {report.Percentile90Milliseconds:0.0} ms ({(median > 0 ? 1000.0 / median : 0):0} fps), {report.DrawnFrames} drawn"),
             $"draw calls {stats.DrawCalls}, triangles {stats.Triangles}, culled {stats.Culled}",
             $"meshes on the GPU {stats.ResidentMeshes}, debug rays {rays}",
         ];

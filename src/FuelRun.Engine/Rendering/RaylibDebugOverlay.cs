@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scenes;
 using Raylib_cs;
 
@@ -7,34 +7,28 @@ namespace FuelRun.Engine.Rendering;
 
 /// <summary>
 /// The debug overlay's drawing, above everything else: the scene's debug rays in the view of the
-/// last 3D frame, then frame time and draw counts as text.
+/// last 3D frame, then the render report (frame times, draw counts) as text.
 /// </summary>
 public sealed class RaylibDebugOverlay(SceneLayer scene) : IDrawLayer
 {
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private double _last;
-
     public int Order => 1000;
     public DebugOverlay State { get; } = new();
 
     public void Draw(Runtime runtime)
     {
-        double now = _clock.Elapsed.TotalMilliseconds;
-        State.Update(runtime.Input, now - _last);
-        _last = now;
+        if (!DrawLayers.For(runtime).Repeating) State.Update(runtime.Input);
         if (!State.Visible) return;
 
         var rays = runtime.Rays.Current;
         if (scene.LastFrame?.Camera is { } view && rays.Count > 0)
         {
-            Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
-            Raylib.BeginMode3D(RaylibRenderBackend.ToCamera3D(view));
+            RaylibRenderBackend.Begin3D(view);
             foreach (var ray in rays)
                 Raylib.DrawLine3D(RaylibSpace.Point(ray.Origin), RaylibSpace.Point(ray.Origin + ray.Direction), RaylibRenderBackend.ToColor(ray.Color));
             Raylib.EndMode3D();
         }
 
-        var lines = State.Lines(scene.Backend.LastFrame, rays.Count);
+        var lines = DebugOverlay.Lines(RenderReport.For(runtime), rays.Count);
         const int size = 20, pad = 8;
         int width = 0;
         foreach (var line in lines) width = Math.Max(width, Raylib.MeasureText(line, size));

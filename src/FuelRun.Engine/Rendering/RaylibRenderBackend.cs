@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scenes;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
@@ -8,7 +9,7 @@ using RlMesh = Raylib_cs.Mesh;
 namespace FuelRun.Engine.Rendering;
 
 /// <summary>
-/// Draws frames with Raylib into whatever target is bound (the host's canvas texture). Nothing
+/// Draws frames with Raylib into the canvas area of whatever target is bound (<see cref="RaylibCanvas"/>). Nothing
 /// touches the GPU before the first <see cref="Render"/>, so the backend can be built before the
 /// window exists; meshes and textures are uploaded on first use and dropped after a few seconds unseen.
 /// </summary>
@@ -19,9 +20,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     private readonly Dictionary<MeshData, Uploaded> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<TextureData, (Texture2D Texture, long LastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
+    // The sky's gradient is worked out at the corners of this grid and blended between them.
+    private const int SkyRows = 32;
+    private const int SkyColumns = 8;
+
     private readonly DebugLog? _log;
-    private readonly int _width;
-    private readonly int _height;
+    private readonly Color[] _skyColors = new Color[(SkyRows + 1) * (SkyColumns + 1)];
+    private RenderTexture2D _scaled;
     private bool _initialized;
     private bool _disposed;
     private long _frame;
@@ -32,19 +37,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private RlMaterial _material;
     private Texture2D _white;
     private LitLocations _litLoc;
-    private SkyLocations _skyLoc;
 
     /// <param name="log">Where shader fallbacks are reported.</param>
-    /// <param name="width">Width of the target in pixels.</param>
-    /// <param name="height">Height of the target in pixels.</param>
-    public RaylibRenderBackend(DebugLog? log = null, int width = 1280, int height = 720)
-    {
-        _log = log;
-        _width = width;
-        _height = height;
-    }
+    public RaylibRenderBackend(DebugLog? log = null) => _log = log;
 
     public RenderStats LastFrame { get; private set; }
+
+    /// <summary>
+    /// The 3D picture's resolution as a share of the window's (0.25 to 1): below 1 it is drawn into a
+    /// smaller texture and stretched, for machines whose graphics cannot fill the window in time.
+    /// Screenshots are always drawn at the full canvas size.
+    /// </summary>
+    public float RenderScale
+    {
+        get;
+        set => field = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f;
+    } = 1f;
     /// <summary>False when the lighting shader failed to compile and Raylib's plain shader is used.</summary>
     public bool LightingShaderActive => _litValid;
 
@@ -60,9 +68,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             return;
         }
 
+        var area = RaylibCanvas.Current;
+        bool scaled = area.OnWindow && RenderScale < 1f;
+        if (scaled) BeginScaled(area);
         DrawBackground(view, frame.Lighting);
-        Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
-        Raylib.BeginMode3D(ToCamera3D(view));
+        Begin3D(view);
         SetLighting(view, frame.Lighting);
         int calls = 0, triangles = 0;
         foreach (var item in frame.Items)
@@ -78,6 +88,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             }
         }
         Raylib.EndMode3D();
+        if (scaled) EndScaled(area);
         if (_frame % 60 == 0) Evict();
         LastFrame = new RenderStats(calls, triangles, frame.Culled, _meshes.Count);
     }
@@ -91,6 +102,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         FovY = view.FieldOfView,
         Projection = CameraProjection.Perspective,
     };
+
+    /// <summary>
+    /// Like the library's 3D mode, but with the canvas's aspect rather than the target's: the canvas
+    /// may be a letterboxed part of a window of another shape.
+    /// </summary>
+    public static void Begin3D(CameraView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        double top = view.NearClip * Math.Tan(view.FieldOfView * Math.PI / 360.0);
+        double right = top * CanvasSize.Width / CanvasSize.Height;
+        Rlgl.Frustum(-right, right, -top, top, view.NearClip, view.FarClip);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var camera = ToCamera3D(view);
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up));
+        Rlgl.EnableDepthTest();
+    }
 
     public static Color ToColor(Vector4 c)
     {
@@ -108,6 +139,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _meshes.Clear();
         foreach (var (texture, _) in _textures.Values) Raylib.UnloadTexture(texture);
         _textures.Clear();
+        if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
         if (_litValid) Raylib.UnloadShader(_lit);
         if (_skyValid) Raylib.UnloadShader(_sky);
     }
@@ -130,8 +162,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
         _sky = LoadShader(null, RaylibShaders.SkyFragment);
         _skyValid = Raylib.IsShaderValid(_sky);
-        if (_skyValid) _skyLoc = new SkyLocations(_sky);
-        else _log?.Write("render: sky shader failed, clearing to the horizon colour");
+        if (!_skyValid) _log?.Write("render: sky shader failed, clearing to the horizon colour");
     }
 
     private static Shader LoadShader(string? vertex, string fragment)
@@ -152,17 +183,76 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         Raylib.ClearBackground(ToColor(new Vector4(light.SkyHorizonColor, 1f)));
         if (!_skyValid) return;
-        float tan = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
-        SetVec2(_sky, _skyLoc.Resolution, new Vector2(_width, _height));
-        SetVec3(_sky, _skyLoc.Forward, view.Forward);
-        SetVec3(_sky, _skyLoc.Right, view.Right);
-        SetVec3(_sky, _skyLoc.Up, view.Up);
-        SetVec2(_sky, _skyLoc.TanHalf, new Vector2(tan * _width / _height, tan));
-        SetVec3(_sky, _skyLoc.Top, light.SkyTopColor);
-        SetVec3(_sky, _skyLoc.Horizon, light.SkyHorizonColor);
+        // The sky's colour depends only on the view ray's height above the horizon: worked out at the
+        // corners of a coarse grid and blended across it, one cheap pass with no texture.
+        float tanY = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        float tanX = tanY * CanvasSize.Width / CanvasSize.Height;
+        for (int r = 0; r <= SkyRows; r++)
+        {
+            float ndcY = 1f - 2f * r / SkyRows;
+            for (int c = 0; c <= SkyColumns; c++)
+            {
+                float ndcX = 2f * c / SkyColumns - 1f;
+                var ray = Vector3.Normalize(view.Forward + ndcX * tanX * view.Right + ndcY * tanY * view.Up);
+                _skyColors[r * (SkyColumns + 1) + c] = ToColor(new Vector4(SkyColor(ray.Y, light), 1f));
+            }
+        }
         Raylib.BeginShaderMode(_sky);
-        Raylib.DrawRectangle(0, 0, _width, _height, Color.White);
+        float cellW = (float)CanvasSize.Width / SkyColumns, cellH = (float)CanvasSize.Height / SkyRows;
+        for (int r = 0; r < SkyRows; r++)
+        {
+            for (int c = 0; c < SkyColumns; c++)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                SkyVertex(r, c, cellW, cellH);
+                SkyVertex(r + 1, c, cellW, cellH);
+                SkyVertex(r + 1, c + 1, cellW, cellH);
+                SkyVertex(r, c + 1, cellW, cellH);
+                Rlgl.End();
+            }
+        }
         Raylib.EndShaderMode();
+    }
+
+    private void SkyVertex(int row, int column, float cellW, float cellH)
+    {
+        var color = _skyColors[row * (SkyColumns + 1) + column];
+        Rlgl.Color4ub(color.R, color.G, color.B, 255);
+        Rlgl.Vertex2f(column * cellW, row * cellH);
+    }
+
+    /// <summary>The sky's colour for a view ray of this height: towards the top colour above the horizon, a little darker below it.</summary>
+    public static Vector3 SkyColor(float rayHeight, LightingSettings light) => rayHeight >= 0f
+        ? Vector3.Lerp(light.SkyHorizonColor, light.SkyTopColor, MathF.Pow(rayHeight, 0.6f))
+        : light.SkyHorizonColor * float.Lerp(1f, 0.82f, Math.Clamp(-rayHeight * 4f, 0f, 1f));
+
+    private void BeginScaled(PixelArea area)
+    {
+        int width = Math.Max(16, (int)MathF.Round(area.Width * RenderScale));
+        int height = Math.Max(9, (int)MathF.Round(area.Height * RenderScale));
+        if (_scaled.Id == 0 || _scaled.Texture.Width != width || _scaled.Texture.Height != height)
+        {
+            if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
+            _scaled = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+        }
+        RaylibCanvas.Suspend();
+        Raylib.BeginTextureMode(_scaled);
+        RaylibCanvas.Apply(RaylibCanvas.OnTexture(width, height));
+    }
+
+    private void EndScaled(PixelArea area)
+    {
+        Raylib.EndTextureMode();
+        RaylibCanvas.Apply(area);
+        // Copied as it is: the picture replaces what lies under it, whatever its alpha.
+        Rlgl.DisableColorBlend();
+        var texture = _scaled.Texture;
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(0, 0, CanvasSize.Width, CanvasSize.Height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void SetLighting(CameraView view, LightingSettings light)
@@ -307,14 +397,4 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         public readonly int FogRange = Raylib.GetShaderLocation(s, "fogRange");
     }
 
-    private readonly struct SkyLocations(Shader s)
-    {
-        public readonly int Resolution = Raylib.GetShaderLocation(s, "resolution");
-        public readonly int Forward = Raylib.GetShaderLocation(s, "camForward");
-        public readonly int Right = Raylib.GetShaderLocation(s, "camRight");
-        public readonly int Up = Raylib.GetShaderLocation(s, "camUp");
-        public readonly int TanHalf = Raylib.GetShaderLocation(s, "tanHalf");
-        public readonly int Top = Raylib.GetShaderLocation(s, "topColor");
-        public readonly int Horizon = Raylib.GetShaderLocation(s, "horizonColor");
-    }
 }

@@ -57,28 +57,14 @@ internal static class RaylibShaders
         }
         """;
 
-    // Drawn over the whole target with the library's own vertex shader; the view ray of each pixel
-    // is rebuilt from the camera's axes, and only its height above the horizon picks the colour.
+    // The sky: colours come per vertex of a coarse grid, so a pixel costs only their blend.
     public const string SkyFragment = """
         #version 330
-        in vec2 fragTexCoord;
         in vec4 fragColor;
-        uniform vec2 resolution;
-        uniform vec3 camForward;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec2 tanHalf;
-        uniform vec3 topColor;
-        uniform vec3 horizonColor;
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + ndc.x * tanHalf.x * camRight + ndc.y * tanHalf.y * camUp);
-            vec3 c;
-            if (dir.y >= 0.0) c = mix(horizonColor, topColor, pow(dir.y, 0.6));
-            else c = horizonColor * mix(1.0, 0.82, clamp(-dir.y * 4.0, 0.0, 1.0));
-            finalColor = vec4(c, 1.0);
+            finalColor = vec4(fragColor.rgb, 1.0);
         }
         """;
 }

@@ -14,9 +14,10 @@ public sealed class SceneLayer : IDrawLayer, IDisposable
     public static SceneLayer Install(Runtime runtime)
     {
         if (runtime.TryGetService<SceneLayer>() is { } existing) return existing;
-        bool window = runtime.TryGetService<IHost>() is { HasWindow: true };
+        var host = runtime.TryGetService<IHost>();
+        bool window = host is { HasWindow: true };
         IRenderBackend backend = window
-            ? new RaylibRenderBackend(runtime.Log, CanvasSize.Width, CanvasSize.Height)
+            ? new RaylibRenderBackend(runtime.Log) { RenderScale = (host as WindowedHost)?.RenderScale ?? 1f }
             : new NullRenderBackend();
         var layer = new SceneLayer(backend, new SceneRenderer((float)CanvasSize.Width / CanvasSize.Height));
         runtime.SetService(layer);

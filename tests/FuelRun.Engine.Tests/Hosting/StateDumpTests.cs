@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Tests.Hosting;
@@ -104,6 +105,21 @@ public sealed class StateDumpTests
 
         Assert.Equal("""{"Coine":40,"ls2":"true"}""", Compact(dump.GetProperty("statsFile")));
         Assert.Equal("[null,1,null]", Compact(dump.GetProperty("objects")[0].GetProperty("position")));
+    }
+
+    [Fact]
+    public void A_run_that_has_drawn_frames_dumps_its_render_block()
+    {
+        var dump = Dump(runtime =>
+        {
+            var report = RenderReport.For(runtime);
+            report.FrameDrawn(null, default);
+            report.FrameDrawn(12.5, default);
+            report.FrameDrawn(20.25, new RenderStats(34, 61052, 7, 40));
+        });
+
+        Assert.Equal("""{"drawnFrames":3,"timedFrames":2,"frameMedianMs":12.5,"frameP90Ms":20.25,"drawCalls":34,"triangles":61052,"culled":7}""",
+            Compact(dump.GetProperty("render")));
     }
 
     private static string Compact(JsonElement element) => JsonSerializer.Serialize(element);

@@ -14,26 +14,26 @@ public sealed class DebugOverlayTests
         held.KeysDown.Add(Key.F3);
 
         input.Update(held, 0.016f);
-        overlay.Update(input, 16);
+        overlay.Update(input);
         Assert.True(overlay.Visible);
         input.Update(held, 0.016f);
-        overlay.Update(input, 16);
+        overlay.Update(input);
         Assert.True(overlay.Visible);
         input.Update(new RawInput(), 0.016f);
-        overlay.Update(input, 16);
+        overlay.Update(input);
         input.Update(held, 0.016f);
-        overlay.Update(input, 16);
+        overlay.Update(input);
         Assert.False(overlay.Visible);
     }
 
     [Fact]
-    public void The_text_shows_the_mean_frame_time_and_the_draw_counts()
+    public void The_text_shows_the_report_of_the_drawn_frames()
     {
-        var overlay = new DebugOverlay();
-        var input = new InputState();
-        foreach (var ms in new[] { 10.0, 20.0, 30.0 }) overlay.Update(input, ms);
-        var lines = overlay.Lines(new RenderStats(7, 1234, 2, 9), rays: 3);
-        Assert.Equal("frame 20.0 ms (50 fps)", lines[0]);
+        var report = new RenderReport();
+        report.FrameDrawn(null, default);
+        foreach (var ms in new[] { 30.0, 10.0, 20.0, 40.0 }) report.FrameDrawn(ms, new RenderStats(7, 1234, 2, 9));
+        var lines = DebugOverlay.Lines(report, rays: 3);
+        Assert.Equal("frame 20.0 ms, p90 40.0 ms (50 fps), 5 drawn", lines[0]);
         Assert.Equal("draw calls 7, triangles 1234, culled 2", lines[1]);
         Assert.Equal("meshes on the GPU 9, debug rays 3", lines[2]);
     }
