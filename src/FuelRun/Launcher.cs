@@ -185,6 +185,7 @@ public static class Launcher
         FixedFrameSeconds = options.FrameTime,
         RenderScale = options.RenderScale ?? 1f,
         ScreenshotFolder = folder,
+        IconPath = Path.Combine(AppContext.BaseDirectory, "Assets", "icon.png"),
     };
 
     /// <summary>Null when the game has a scene of that name, else the error line.</summary>

@@ -13,4 +13,6 @@ public sealed record WindowOptions
     public float RenderScale { get; init; } = 1f;
     /// <summary>Where F12 saves its screenshots.</summary>
     public string ScreenshotFolder { get; init; } = ".";
+    /// <summary>A PNG shown as the window's icon; none when null or missing.</summary>
+    public string? IconPath { get; init; }
 }

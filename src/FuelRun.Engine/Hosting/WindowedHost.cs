@@ -76,8 +76,35 @@ public sealed class WindowedHost : IHost
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        SetIcon();
         Raylib.SetTargetFPS(Math.Max(0, _options.MaxFramesPerSecond));
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void SetIcon()
+    {
+        if (_options.IconPath is not { } path) return;
+        if (!File.Exists(path))
+        {
+            _log.Write($"window icon {path} is missing");
+            return;
+        }
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            if (!Raylib.IsImageValid(image))
+            {
+                _log.Write($"window icon {path} is not a readable PNG");
+                return;
+            }
+            // The window system takes icons as 8-bit RGBA only.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public float BeginFrame(RawInput raw)

@@ -37,6 +37,40 @@ public static class X11Window
         }
     }
 
+    /// <summary>The width and height of the first image of the window's icon, or null while it has none.</summary>
+    public static (int Width, int Height)? IconSize(string display, ulong window)
+    {
+        var connection = XOpenDisplay(display);
+        if (connection == IntPtr.Zero) throw new InvalidOperationException($"cannot open display {display}");
+        try
+        {
+            var property = XInternAtom(connection, "_NET_WM_ICON", 0);
+            if (XGetWindowProperty(connection, window, property, 0, 2, 0, 0, out _, out int format, out ulong items, out _, out var data) != 0
+                || data == IntPtr.Zero)
+                return null;
+            try
+            {
+                // Format 32 comes as one C long per item: the icon's width, then its height.
+                return format == 32 && items == 2 ? ((int)Marshal.ReadInt64(data, 0), (int)Marshal.ReadInt64(data, 8)) : null;
+            }
+            finally
+            {
+                XFree(data);
+            }
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, int delete,
+        ulong requestedType, out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFree(IntPtr data);
+
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
