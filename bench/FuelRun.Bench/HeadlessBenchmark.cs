@@ -3,6 +3,7 @@ using FuelRun.Bench.Synthetic;
 using FuelRun.Engine.Scenes;
 using FuelRun.Game.Content;
 using FuelRun.Game.Core;
+using FuelRun.Game.Driving;
 
 namespace FuelRun.Bench;
 
@@ -30,7 +31,7 @@ public sealed class HeadlessBenchmark : IBenchmark
         new("menu", SceneNames.Menu),
         new("score", SceneNames.Score),
         new("level (driven along the road)", SceneNames.Level, Driver: () => new LevelDriver()),
-        new("level-round (driven past the cans, taking none)", SceneNames.Level, Driver: () => new LevelDriver(roundTheCans: true)),
+        new("level-round (driven past the cans, taking none)", SceneNames.Level, Driver: () => new LevelDriver(CanLine.Dodge)),
         new("level-x10 (ten times the cans and scenery, driven)", SceneNames.Level, Register: TenfoldLevel.Register, Driver: () => new LevelDriver()),
     ];
 

@@ -34,6 +34,7 @@ public sealed class CommandLineOptions
         Description = "The 3D picture's resolution as a share of the window's, 0.25 to 1 (default 1; lower for slow graphics)",
         HelpName = "S",
     };
+    private readonly Option<bool> _autopilot = new("--autopilot") { Description = "The game's own driver drives every level that runs, with the player's inputs" };
 
     public CommandLineOptions()
     {
@@ -51,7 +52,7 @@ public sealed class CommandLineOptions
 
         Root = new RootCommand("FuelRun: a 3D driving game. Without options it opens a window and plays.")
         {
-            _dataDir, _headless, _frames, _frameTime, _script, _dump, _startScene, _noAccelerometer, _window, _fullscreen, _renderScale,
+            _dataDir, _headless, _frames, _frameTime, _script, _dump, _startScene, _noAccelerometer, _window, _fullscreen, _renderScale, _autopilot,
         };
         Root.Validators.Add(r =>
         {
@@ -79,6 +80,7 @@ public sealed class CommandLineOptions
         Window = result.GetValue(_window),
         Fullscreen = result.GetValue(_fullscreen),
         RenderScale = result.GetValue(_renderScale),
+        Autopilot = result.GetValue(_autopilot),
     };
 
     private static long? ParseFrames(ArgumentResult r)

@@ -14,4 +14,5 @@ public sealed record LaunchOptions
     public (int Width, int Height)? Window { get; init; }
     public bool Fullscreen { get; init; }
     public float? RenderScale { get; init; }
+    public bool Autopilot { get; init; }
 }

@@ -6,6 +6,7 @@ using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.Storage;
 using FuelRun.Game.Content;
+using FuelRun.Game.Driving;
 
 namespace FuelRun;
 
@@ -135,6 +136,7 @@ public static class Launcher
             try
             {
                 GameContent.Register(runtime);
+                runtime.GetService<DriverSeat>().DrivesEveryLevel = options.Autopilot;
                 if (options.StartScene is { } startScene)
                 {
                     GameContent.CreateCore(runtime);

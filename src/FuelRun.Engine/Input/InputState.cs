@@ -16,6 +16,7 @@ public sealed class InputState
     private readonly Dictionary<int, Vector2> _previousFingers = [];
     private readonly HashSet<Key> _down = [];
     private readonly HashSet<Key> _previousDown = [];
+    private readonly List<IInputFeed> _feeds = [];
     private float _keyTilt;
 
     public InputState(bool hasAccelerometer = true) => HasAccelerometer = hasAccelerometer;
@@ -30,8 +31,12 @@ public sealed class InputState
     public bool WasKeyPressed(Key key) => _down.Contains(key) && !_previousDown.Contains(key);
     public bool WasKeyReleased(Key key) => !_down.Contains(key) && _previousDown.Contains(key);
 
+    /// <summary>Adds a player of its own to every frame's raw input, after the devices and the script.</summary>
+    public void AddFeed(IInputFeed feed) => _feeds.Add(feed);
+
     public void Update(RawInput raw, float unscaledSeconds)
     {
+        for (int i = 0; i < _feeds.Count; i++) _feeds[i].Feed(raw, unscaledSeconds);
         UpdateTouches(raw);
         // Loops rather than UnionWith, which walks its argument through the interface and allocates every frame.
         _previousDown.Clear();

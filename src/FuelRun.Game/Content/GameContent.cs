@@ -3,6 +3,7 @@ using FuelRun.Engine.Scenes;
 using FuelRun.Game.Content.Menu;
 using FuelRun.Game.Content.Startup;
 using FuelRun.Game.Core;
+using FuelRun.Game.Driving;
 using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Content;
@@ -25,6 +26,8 @@ public static class GameContent
         HouseAds.AddTo(runtime);
         // Made at start rather than when a scene first plays one.
         ClipLibrary.Default.Prepare();
+        // The autopilot's seat: the attract drive from an idle menu, and --autopilot.
+        DriverSeat.Install(runtime);
     }
 
     /// <summary>Creates the objects that live for the whole run, for a start in another scene than the first.</summary>

@@ -1,6 +1,6 @@
-namespace FuelRun.EndToEnd.Tests.TestSupport;
+namespace FuelRun.Game.Driving;
 
-/// <summary>The line <see cref="LevelAutopilot"/> drives past the fuel cans.</summary>
+/// <summary>The line the <see cref="Autopilot"/> drives past the fuel cans.</summary>
 public enum CanLine
 {
     /// <summary>Over every can.</summary>

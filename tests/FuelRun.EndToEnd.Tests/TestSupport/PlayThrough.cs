@@ -1,5 +1,6 @@
 using FuelRun.Engine.Services;
 using FuelRun.Game.Content;
+using FuelRun.Game.Driving;
 using FuelRun.Game.Content.Level;
 using FuelRun.Game.Content.Startup;
 using FuelRun.Game.Core;

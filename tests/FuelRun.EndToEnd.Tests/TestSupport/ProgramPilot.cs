@@ -5,6 +5,7 @@ using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.Storage;
 using FuelRun.Game.Content;
+using FuelRun.Game.Driving;
 
 namespace FuelRun.EndToEnd.Tests.TestSupport;
 

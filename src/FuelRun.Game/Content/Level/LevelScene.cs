@@ -94,6 +94,7 @@ public static class LevelScene
         var roadObject = scene.Create("Road");
         roadObject.AddComponent(new MeshRenderer { Mesh = road, Material = LevelProps.Road, IsStatic = true });
         roadObject.AddComponent<MeshCollider>().SetMesh(road.Positions.ToArray(), road.Indices.ToArray());
+        roadObject.AddComponent(new RoadGuide { Line = LevelTrack.Road });
 
         var ground = scene.Create("Ground");
         int n = 0;

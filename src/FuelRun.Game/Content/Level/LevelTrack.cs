@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
+using FuelRun.Game.Level;
 
 namespace FuelRun.Game.Content.Level;
 
@@ -32,12 +33,18 @@ public static class LevelTrack
 
     public static CatmullRomSpline Path => s_path.Value;
 
+    private static readonly Lazy<RoadLine> s_road = new(() => new RoadLine(Path, StartDistance, FinishDistance,
+        [.. Enumerable.Range(0, PickupTable.CanNames.Count).Select(i => new RoadCan(CanDistance(i), CanLateral(i)))]));
+
+    /// <summary>The road as a driver reads it: line, start, finish and cans.</summary>
+    public static RoadLine Road => s_road.Value;
+
     public static float Length => Path.Length;
 
     public static float FinishDistance => Length - RunOut;
 
     /// <summary>Metres between one can and the next: the twenty spread evenly from the first stretch to the last.</summary>
-    public static float CanSpacing => (FinishDistance - LastCanBeforeFinish - FirstCanDistance) / (Game.Level.PickupTable.CanNames.Count - 1);
+    public static float CanSpacing => (FinishDistance - LastCanBeforeFinish - FirstCanDistance) / (PickupTable.CanNames.Count - 1);
 
     public static float CanDistance(int index) => FirstCanDistance + index * CanSpacing;
 
@@ -45,18 +52,8 @@ public static class LevelTrack
     public static float CanLateral(int index) => (index % 4) switch { 0 => 0f, 1 => 1.8f, 2 => 0f, _ => -1.8f };
 
     /// <summary>The centre of the road at a distance, its direction of travel and its flat frame.</summary>
-    public static RoadPoint At(float distance)
-    {
-        float s = Path.ParameterAt(distance);
-        var tangent = Path.Tangent(s);
-        var (right, up) = MeshShapes.RoadFrame(tangent);
-        return new RoadPoint(Path.Evaluate(s), tangent, right, up, distance);
-    }
+    public static RoadPoint At(float distance) => Road.At(distance);
 
     /// <summary>A point beside the centre line (positive to the right) and above the road surface.</summary>
-    public static Vector3 Point(float distance, float lateral, float lift = 0f)
-    {
-        var p = At(distance);
-        return p.Position + p.Right * lateral + p.Up * lift;
-    }
+    public static Vector3 Point(float distance, float lateral, float lift = 0f) => Road.Point(distance, lateral, lift);
 }

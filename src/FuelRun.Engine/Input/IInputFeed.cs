@@ -1,0 +1,10 @@
+namespace FuelRun.Engine.Input;
+
+/// <summary>
+/// A player that is not a device: a demo driver, say. Each frame it sees what the devices and the script
+/// hold, before the game reads them, and may add keys and a tilt of its own.
+/// </summary>
+public interface IInputFeed
+{
+    void Feed(RawInput raw, float unscaledSeconds);
+}

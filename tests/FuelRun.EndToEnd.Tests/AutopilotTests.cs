@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using FuelRun.EndToEnd.Tests.TestSupport;
+using FuelRun.Game.Core;
+using FuelRun.Game.Driving;
+
+namespace FuelRun.EndToEnd.Tests;
+
+/// <summary>The game's own driver in the real program: --autopilot, and the attract drive of an idle menu.</summary>
+public sealed class AutopilotTests
+{
+    [Fact]
+    public void The_autopilot_drives_the_level_to_the_finish_and_the_score_screen()
+    {
+        using var temp = new TempFolder();
+        var dump = temp.File("end.json");
+
+        var result = FuelRunProgram.Run(["--headless", "--data-dir", temp.File("data"), "--start-scene", SceneNames.Level, "--autopilot", "--frames", "6500", "--dump", dump]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var end = GameDump.Read(dump);
+        Assert.Equal(SceneNames.Score, end.Scene);
+        // Over the finish with time to spare: the countdown stood well above 0:0.
+        Assert.NotEqual("0:0", end.Text("TimeScore"));
+        Assert.True(end.Int("Cach") > 0);
+    }
+
+    [Fact]
+    public void An_idle_menu_shows_an_attract_drive_that_a_key_ends()
+    {
+        using var temp = new TempFolder();
+        int attractFrame = (int)(DriverSeat.AttractAfterSeconds * 60f);
+        var script = string.Create(CultureInfo.InvariantCulture,
+            $"{attractFrame + 600} dump \"{temp.File("driving.json")}\"\n" +
+            $"{attractFrame + 610} key down R\n{attractFrame + 611} key up R\n" +
+            $"{attractFrame + 620} dump \"{temp.File("back.json")}\"\n{attractFrame + 621} quit\n");
+
+        var result = FuelRunProgram.Run(["--headless", "--data-dir", temp.File("data"), "--start-scene", SceneNames.Menu, "--script", temp.Write("s.txt", script)]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var driving = GameDump.Read(temp.File("driving.json"));
+        Assert.Equal(SceneNames.Level, driving.Scene);
+        Assert.Contains(DriverSeat.AttractStartMessage, driving.Log);
+        // Ten seconds in, the autopilot has the car well down the road from where it waits.
+        var car = DrivenCar(driving);
+        Assert.True(Vector3.Distance(car, StartOf(driving)) > 50f, $"the car is at {car}");
+        var back = GameDump.Read(temp.File("back.json"));
+        Assert.Equal(SceneNames.Menu, back.Scene);
+        Assert.Contains(DriverSeat.AttractEndMessage, back.Log);
+    }
+
+    private static Vector3 StartOf(GameDump dump) => Position(dump.Object("Start").Json);
+
+    /// <summary>The one car that is active: the cars carry the level's timer.</summary>
+    private static Vector3 DrivenCar(GameDump dump) => Position(dump.Root.GetProperty("objects").EnumerateArray().Single(o =>
+        o.GetProperty("active").GetBoolean() && o.GetProperty("components").EnumerateArray().Any(c => c.GetProperty("type").GetString() == "Timer")));
+
+    private static Vector3 Position(JsonElement obj) =>
+        obj.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()).ToArray() is [var x, var y, var z] ? new(x, y, z) : default;
+}
