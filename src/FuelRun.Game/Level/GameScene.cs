@@ -1,28 +1,44 @@
+using System.Numerics;
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
+using FuelRun.Game.Driving;
 
 namespace FuelRun.Game.Level;
 
 /// <summary>
 /// The level's flow, on the object "GameScene": fades the level in and offers its exits (the menu,
-/// the score screen, a completed level) and the pause.
+/// the score screen, a completed level) and the pause. A run that ends by itself (the fuel gone, the countdown
+/// out) holds the car still and says why for a moment before it leaves.
 /// </summary>
+/// <remarks>Comes before the cars in scene order, so that holding the car still overrides the controls in the same frame.</remarks>
 public sealed class GameScene : Component
 {
     public const string ObjectName = "GameScene";
+    public const string OutOfFuel = "Out of fuel";
+    public const string TimesUp = "Time's up";
+    /// <summary>How long the words of a run's end stay before the level is left.</summary>
+    public const float EndWordsSeconds = 2f;
+
+    /// <summary>Where the words of a run's end show.</summary>
+    public Notice? EndNotice;
 
     private bool IsPausse;
     private FadeGroup? fadeGroup;
     private float fadeInDuration = 2f;
     private bool gameStarted;
+    private string? _leavingFor;
+    private double _wordsShownFor;
 
     /// <summary>Whether <see cref="PauseGame"/> has the level stopped.</summary>
     public bool Paused => IsPausse;
 
     /// <summary>Whether the fade-in is over.</summary>
     public bool GameStarted => gameStarted;
+
+    /// <summary>The scene the level leaves for once the words of its end have been read, or null while it runs.</summary>
+    public string? LeavingFor => _leavingFor;
 
     protected override void OnStart()
     {
@@ -34,6 +50,7 @@ public sealed class GameScene : Component
 
     protected override void OnFrame()
     {
+        if (_leavingFor is not null) HoldStillThenLeave();
         if (gameStarted || fadeGroup is null) return;
         float t = Time.SinceSceneLoad;
         if (t <= fadeInDuration)
@@ -75,6 +92,30 @@ public sealed class GameScene : Component
 
     public void ExitScene() => Runtime.Scenes.Load(SceneNames.Menu);
 
+    /// <summary>The tank is empty: the car stops under "Out of fuel", then the menu.</summary>
+    public void RunOutOfFuel() => EndRun(OutOfFuel, SceneNames.Menu);
+
+    /// <summary>The countdown is out: the car stops under "Time's up", then the score screen.</summary>
+    public void TimeUp() => EndRun(TimesUp, SceneNames.Score);
+
+    // The first end counts: a drain that empties the tank while the clock's words show changes nothing.
+    private void EndRun(string words, string scene)
+    {
+        if (_leavingFor is not null) return;
+        _leavingFor = scene;
+        EndNotice?.Show(words, EndWordsSeconds + 1f);
+    }
+
+    // On the unscaled clock: a pause while the words show does not keep the run from ending. Summed in double,
+    // so that the frames that make two seconds are enough.
+    private void HoldStillThenLeave()
+    {
+        JsController.inputDir = Vector3.Zero;
+        JsFrane.inputDirFrane = Vector3.UnitX;
+        _wordsShownFor += Time.UnscaledDeltaTime;
+        if (_wordsShownFor >= EndWordsSeconds) Runtime.Scenes.Load(_leavingFor!);
+    }
+
     public void ScoreScene() => Runtime.Scenes.Load(SceneNames.Score);
 
     protected override void OnRemoved()
@@ -82,5 +123,7 @@ public sealed class GameScene : Component
         // Every way out of the level passes here, also the timer's and the fuel's own loads: a level left
         // while paused must not leave the next scene standing still.
         if (IsPausse) Time.TimeScale = 1f;
+        // The brake held for the stop must not outlive the level.
+        if (_leavingFor is not null) JsFrane.inputDirFrane = Vector3.Zero;
     }
 }

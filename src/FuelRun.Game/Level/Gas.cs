@@ -61,7 +61,7 @@ public sealed class Gas : Component
                 Log.Write($"Gas: no \"{GameScene.ObjectName}\" to leave the level through");
                 return;
             }
-            level.ExitScene();
+            level.RunOutOfFuel();
         }
 
         var origin = Transform.Position;
@@ -122,6 +122,8 @@ public sealed class Gas : Component
     {
         double fuel = GasIncriment1 == 200 ? 150 : GasIncriment1 - 5;
         if (TXTGas is not null) TXTGas.Text = fuel.ToString(CultureInfo.InvariantCulture);
-        if (fuel == 0) Runtime.Scenes.Load(SceneNames.Menu);
+        if (fuel != 0) return;
+        if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is { } level) level.RunOutOfFuel();
+        else Runtime.Scenes.Load(SceneNames.Menu);
     }
 }

@@ -9,7 +9,7 @@ namespace FuelRun.Game.Level;
 /// <summary>
 /// The level's countdown, on each car: 30 shown minutes counted down by a fixed step per frame (four
 /// frames a shown second, not the frame time), blinking in the last minutes, draining the fuel at
-/// whole minutes from 10:0 to 1:0 and opening the score screen at 0:0.
+/// whole minutes from 10:0 to 1:0 and, at 0:0, ending the run for the score screen.
 /// </summary>
 public sealed class Timer : Component
 {
@@ -60,7 +60,8 @@ public sealed class Timer : Component
     {
         if (_min != 0 || _s != 0) return;
         Finished = true;
-        Runtime.Scenes.Load(SceneNames.Score);
+        if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is { } level) level.TimeUp();
+        else Runtime.Scenes.Load(SceneNames.Score);
     }
 
     private void Drain()

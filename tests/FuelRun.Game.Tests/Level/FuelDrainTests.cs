@@ -19,8 +19,8 @@ public sealed class FuelDrainTests
 
         rig.Gaz.IncrimentDesail();
         Assert.Equal(after, rig.Fuel.Text);
-        // The step itself asks for the menu, before any frame update sees the empty tank.
-        Assert.Equal(loaded, rig.Game.Scenes.PendingLoad);
+        // The step itself ends the run for the menu, before any frame update sees the empty tank.
+        Assert.Equal(loaded, rig.Level.LeavingFor);
     }
 
     [Fact]
@@ -31,10 +31,10 @@ public sealed class FuelDrainTests
 
         rig.Gaz.IncrimentDesail();
         Assert.Equal("-2", rig.Fuel.Text);
-        Assert.Null(rig.Game.Scenes.PendingLoad);
+        Assert.Null(rig.Level.LeavingFor);
         rig.Game.Step();
 
-        Assert.Equal(SceneNames.Menu, rig.SceneName);
+        Assert.Equal(SceneNames.Menu, rig.Level.LeavingFor);
     }
 
     [Fact]

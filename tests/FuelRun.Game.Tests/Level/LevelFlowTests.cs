@@ -1,5 +1,7 @@
+using System.Numerics;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
+using FuelRun.Game.Driving;
 using FuelRun.Game.Level;
 using FuelRun.Game.Tests.TestSupport;
 
@@ -70,10 +72,45 @@ public sealed class LevelFlowTests
         rig.Level.PauseGame();
 
         rig.Fuel.Text = "0";
-        rig.Game.Step();
+        rig.WaitOutTheEndWords();
 
         Assert.Equal(SceneNames.Menu, rig.SceneName);
         Assert.Equal(1f, rig.Game.Runtime.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("fuel", GameScene.OutOfFuel, SceneNames.Menu)]
+    [InlineData("clock", GameScene.TimesUp, SceneNames.Score)]
+    public void A_run_that_ends_by_itself_holds_the_car_still_under_its_words_for_two_seconds_then_leaves(string end, string words, string scene)
+    {
+        using var rig = new LevelRig();
+        var notice = rig.Game.Scenes.Active!.Add<Notice>("EndNotice", n =>
+        {
+            n.Box = rig.Game.Scenes.Active!.Create("Box");
+            n.Text = rig.Game.Scenes.Active!.Add<Label>("Words");
+        });
+        rig.Level.EndNotice = notice;
+        rig.Game.Step();
+
+        if (end == "fuel") rig.Fuel.Text = "0";
+        else rig.Level.TimeUp();
+        // The fuel is read after the level flow's frame: the hold starts with the next one.
+        rig.Game.Step();
+        for (int frame = 0; frame < 109; frame++)
+        {
+            JsController.inputDir = Vector3.UnitX;
+            JsFrane.inputDirFrane = Vector3.Zero;
+            rig.Game.Step();
+            Assert.Equal((Vector3.Zero, Vector3.UnitX), (JsController.inputDir, JsFrane.inputDirFrane));
+        }
+        Assert.Equal((SceneNames.Level, words), (rig.SceneName, notice.Shown));
+        // The other end meanwhile changes nothing.
+        if (end == "fuel") rig.Level.TimeUp();
+        else rig.Fuel.Text = "0";
+        rig.Game.Step(11);
+
+        Assert.Equal(scene, rig.SceneName);
+        Assert.Equal(Vector3.Zero, JsFrane.inputDirFrane);
     }
 
     [Fact]

@@ -197,13 +197,14 @@ public sealed class PickupTests
     }
 
     [Fact]
-    public void Fuel_at_zero_or_below_leaves_for_the_menu_and_the_frame_goes_on()
+    public void Fuel_at_zero_or_below_ends_the_run_for_the_menu_and_the_frame_goes_on()
     {
         using var rig = new LevelRig(startFuel: "0");
 
         rig.HoldBodyOver(LevelRig.CanPosition("gas"));
 
-        Assert.Equal(SceneNames.Menu, rig.SceneName);
+        Assert.Equal(SceneNames.Menu, rig.Level.LeavingFor);
+        Assert.Contains("hjhj" + LevelRig.BodyName, rig.Game.Log.Lines);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class TimerTests
         protected override void OnFrame() => Frames.Add(new Shown(Label.Text, Label.Color, Preferences.Get(PrefKeys.TimeScore), Fuel.Text));
     }
 
-    private sealed record Run(List<Shown> Frames, string? SceneAfter);
+    private sealed record Run(List<Shown> Frames, string? LeavingFor, string? SceneAfter);
 
     // One whole countdown, shared by the tests: the fuel starts high enough never to run out.
     private static readonly Lazy<Run> Whole = new(() =>
@@ -37,8 +37,10 @@ public sealed class TimerTests
             recorder = scene.Add<Recorder>("Recorder", r => r.Label = label);
         });
         recorder.Fuel = rig.Fuel;
-        while (rig.SceneName == SceneNames.Level && rig.Game.Frame < 8000) rig.Game.Step();
-        return new Run(recorder.Frames, rig.SceneName);
+        while (rig.Level.LeavingFor is null && rig.Game.Frame < 8000) rig.Game.Step();
+        var frames = recorder.Frames.ToList();
+        rig.WaitOutTheEndWords();
+        return new Run(frames, rig.Level.LeavingFor, rig.SceneName);
     });
 
     private static List<Shown> Frames => Whole.Value.Frames;
@@ -69,12 +71,12 @@ public sealed class TimerTests
     }
 
     [Fact]
-    public void The_7197th_frame_shows_0_0_stores_0_1_and_opens_the_score_screen()
+    public void The_7197th_frame_shows_0_0_stores_0_1_and_ends_the_run_for_the_score_screen()
     {
         Assert.Equal(7197, Frames.Count);
         Assert.Equal("0:0", Frames[^1].Text);
         Assert.Equal("0:1", Frames[^1].Stored);
-        Assert.Equal(SceneNames.Score, Whole.Value.SceneAfter);
+        Assert.Equal((SceneNames.Score, SceneNames.Score), (Whole.Value.LeavingFor, Whole.Value.SceneAfter));
     }
 
     [Fact]

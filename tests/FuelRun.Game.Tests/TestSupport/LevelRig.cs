@@ -91,6 +91,9 @@ public sealed class LevelRig : IDisposable
         Body.SetActive(false);
     }
 
+    /// <summary>Frames enough for the words of a run's end to be read and the level left.</summary>
+    public void WaitOutTheEndWords() => Game.Step((int)MathF.Round(GameScene.EndWordsSeconds / HeadlessGame.DefaultFrameTime) + 1);
+
     /// <summary>Frames enough for every pickup started so far to finish.</summary>
     public void WaitForPickups() => Game.Step(80);
 

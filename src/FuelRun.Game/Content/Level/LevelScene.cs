@@ -17,6 +17,7 @@ namespace FuelRun.Game.Content.Level;
 public static class LevelScene
 {
     public const string ChangeCarName = "ChangeCar";
+    public const string EndNoticeName = "EndNotice";
     public const string CansName = "Cans";
     public const string RailsName = "Guard rails";
     public const string EdgeName = "World edge";
@@ -53,6 +54,7 @@ public static class LevelScene
 
         var level = scene.Create(GameScene.ObjectName).AddComponent<GameScene>();
         LevelHud.Bind(hud, pause, level);
+        level.EndNotice = UiForms.Notice(scene, hud.Root, EndNoticeName, new Vector2(0f, -60f), new Vector2(640f, 120f), 64f);
 
         AddLight(scene);
         var terrain = new LevelTerrain();
