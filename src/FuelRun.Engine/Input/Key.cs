@@ -7,5 +7,6 @@ public enum Key
     Up, Down, Left, Right,
     Space, Escape,
     Minus, Equal, KpSubtract, KpAdd,
+    Backspace,
     F3, F11, F12,
 }

@@ -68,16 +68,20 @@ public sealed class GameScene : Component
     /// </summary>
     public void PauseGame()
     {
-        int selected = Preferences.Get(PrefKeys.IndexSelectVoitur);
         bool resume = IsPausse;
-        if (LevelCars.NameOf(selected) is { } car)
+        if (DrivenCar() is { } car)
         {
-            if (Find(car)?.GetComponent<AudioSource>() is { } sound) sound.Enabled = resume;
-            if (Find(car)?.GetComponent<Timer>() is { } timer) timer.Enabled = resume;
+            if (car.GetComponent<AudioSource>() is { } sound) sound.Enabled = resume;
+            // A run that has ended keeps its clock stopped.
+            if (car.GetComponent<Timer>() is { } timer) timer.Enabled = resume && _leavingFor is null;
         }
         Time.TimeScale = resume ? 1f : 0f;
         IsPausse = !resume;
     }
+
+    /// <summary>The car scene object of "indexSelectVoitur", or null.</summary>
+    private SceneObject? DrivenCar() =>
+        LevelCars.NameOf(Preferences.Get(PrefKeys.IndexSelectVoitur)) is { } name ? Find(name) : null;
 
     /// <summary>Marks the level being played completed and goes back to the menu's level list.</summary>
     public void CompleteLevel()
@@ -98,11 +102,13 @@ public sealed class GameScene : Component
     /// <summary>The countdown is out: the car stops under "Time's up", then the score screen.</summary>
     public void TimeUp() => EndRun(TimesUp, SceneNames.Score);
 
-    // The first end counts: a drain that empties the tank while the clock's words show changes nothing.
+    // The first end counts: a drain that empties the tank while the clock's words show changes nothing. The clock
+    // stops where the run ended, so the time the score screen shows is the run's.
     private void EndRun(string words, string scene)
     {
         if (_leavingFor is not null) return;
         _leavingFor = scene;
+        if (DrivenCar()?.GetComponent<Timer>() is { } timer) timer.Enabled = false;
         EndNotice?.Show(words, EndWordsSeconds + 1f);
     }
 

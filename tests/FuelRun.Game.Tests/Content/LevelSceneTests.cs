@@ -3,6 +3,7 @@ using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Content;
+using FuelRun.Game.Content.Cars;
 using FuelRun.Game.Content.Level;
 using FuelRun.Game.Core;
 using FuelRun.Game.Level;
@@ -59,6 +60,25 @@ public sealed class LevelSceneTests : IDisposable
         var paint = game.Scenes.Find(LevelCars.Names[0])!.GetComponentInChildren<CarPaint>()!;
         Assert.Equal(wearsIt ? Manager.Instance!.PlayerColors[activeColor] : paint.OwnColor, paint.Material!.BaseColor);
         Assert.NotEqual(Manager.Instance!.PlayerColors[activeColor], paint.OwnColor);
+    }
+
+    [Fact]
+    public void Backspace_puts_a_car_that_left_the_road_back_on_its_centre_line_at_the_last_mark_it_passed()
+    {
+        _game.Step();
+        var car = _game.Scenes.Find(LevelCars.Names[0])!.GetComponent<RigidBody>()!;
+        var beside = LevelTrack.At(60f);
+        car.Teleport(beside.Position + beside.Right * 12f + beside.Up * 1.5f, Transform.LookAlong(beside.Right, Vector3.UnitY));
+        _game.Step(30);
+
+        _game.Raw.KeysDown.Add(Engine.Input.Key.Backspace);
+        _game.Step();
+        _game.Raw.KeysDown.Clear();
+
+        var mark = LevelTrack.At(55f);
+        Assert.True(Vector3.Distance(mark.Position + mark.Up * (CarFactory.OriginHeight + 0.02f), car.Transform.Position) < 0.05f, car.Transform.Position.ToString());
+        Assert.True(Vector3.Dot(mark.Forward, car.Transform.Forward) > 0.999f);
+        Assert.Contains("back on the road at mark 11", _game.Log.Lines);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
 using FuelRun.Game.Level;
 using FuelRun.Game.Tests.TestSupport;
+using Timer = FuelRun.Game.Level.Timer;
 
 namespace FuelRun.Game.Tests.Level;
 
@@ -83,7 +84,8 @@ public sealed class LevelFlowTests
     [InlineData("clock", GameScene.TimesUp, SceneNames.Score)]
     public void A_run_that_ends_by_itself_holds_the_car_still_under_its_words_for_two_seconds_then_leaves(string end, string words, string scene)
     {
-        using var rig = new LevelRig();
+        Timer timer = null!;
+        using var rig = new LevelRig(more: s => timer = s.Add<Timer>(LevelCars.Names[0], t => t._TimerText = s.Add<Label>("Clock")));
         var notice = rig.Game.Scenes.Active!.Add<Notice>("EndNotice", n =>
         {
             n.Box = rig.Game.Scenes.Active!.Create("Box");
@@ -104,6 +106,8 @@ public sealed class LevelFlowTests
             Assert.Equal((Vector3.Zero, Vector3.UnitX), (JsController.inputDir, JsFrane.inputDirFrane));
         }
         Assert.Equal((SceneNames.Level, words), (rig.SceneName, notice.Shown));
+        // The clock stopped where the run ended.
+        Assert.False(timer.Enabled);
         // The other end meanwhile changes nothing.
         if (end == "fuel") rig.Level.TimeUp();
         else rig.Fuel.Text = "0";

@@ -9,7 +9,8 @@ namespace FuelRun.Game.Content.Level;
 
 /// <summary>
 /// The level's screen: the black cover that fades away, the pickup message, fuel, report and coins at
-/// the top left, the countdown at the top, the pause button and its panel; the driving controls go between.
+/// the top left, the countdown at the top, the pause and back-on-the-road buttons and the pause panel; the driving
+/// controls go between.
 /// The message label is the first label of the scene, as the pickups look it up by kind.
 /// </summary>
 public static class LevelHud
@@ -26,6 +27,8 @@ public static class LevelHud
     public const string ResumeButtonName = "ResumeButton";
     public const string MenuButtonName = "MenuButton";
     public const string CompleteButtonName = "CompleteButton";
+    public const string RoadButtonName = "RoadButton";
+    public const string PanelRoadButtonName = "PanelRoadButton";
 
     /// <summary>The fuel the run starts with: enough for the first stretch, not for a run without cans.</summary>
     public const string StartFuel = "20";
@@ -84,7 +87,11 @@ public static class LevelHud
         pauseButton.AddComponent(new KeyPress { Key = Key.Escape });
         pauseButton.AddComponent(new KeyPress { Key = Key.P });
 
-        return new LevelHudParts(root, message, fuel, coins, time, report, pause);
+        var road = UiParts.Button(scene, root, RoadButtonName, new Vector2(1f, 0f), new Vector2(-20f, 116f), new Vector2(170f, 48f),
+            "Back on road", Shade, Ink, 20f);
+        road.Object.AddComponent(new KeyPress { Key = Key.Backspace });
+
+        return new LevelHudParts(root, message, fuel, coins, time, report, pause, road);
     }
 
     /// <summary>The pause panel, over everything else on the screen: built after the driving controls.</summary>
@@ -94,23 +101,28 @@ public static class LevelHud
         var panel = UiForms.Fill(scene, root, PausePanelName);
         var backdrop = panel.AddComponent<Image>();
         backdrop.Color = new Vector4(0f, 0f, 0f, 0.55f);
-        var box = UiParts.Box(scene, panel, "Box", new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 420f));
+        var box = UiParts.Box(scene, panel, "Box", new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 480f));
         UiForms.Panel(box, new Vector4(0.96f, 0.96f, 0.98f, 1f));
-        UiForms.Text(UiParts.Box(scene, box, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(460f, 60f)), "PAUSED", 52f, Dark);
-        var resume = UiParts.Button(scene, box, ResumeButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(380f, 72f), "Resume", Orange, Ink, 30f);
-        var menu = UiParts.Button(scene, box, MenuButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(380f, 72f), "Main menu", Steel, Dark, 30f);
-        var complete = UiParts.Button(scene, box, CompleteButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(380f, 72f), "Complete level", Steel, Dark, 30f);
+        UiForms.Text(UiParts.Box(scene, box, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(460f, 60f)), "PAUSED", 52f, Dark);
+        var resume = UiParts.Button(scene, box, ResumeButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(380f, 72f), "Resume", Orange, Ink, 30f);
+        var road = UiParts.Button(scene, box, PanelRoadButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(380f, 72f), "Back on the road", Steel, Dark, 30f);
+        var menu = UiParts.Button(scene, box, MenuButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 276f), new Vector2(380f, 72f), "Main menu", Steel, Dark, 30f);
+        var complete = UiParts.Button(scene, box, CompleteButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 362f), new Vector2(380f, 72f), "Complete level", Steel, Dark, 30f);
         panel.SetActive(false);
         root.AddComponent(new PausePanel { panel = panel });
 
-        return new PausePanelParts(panel, resume, menu, complete);
+        return new PausePanelParts(panel, resume, menu, complete, road);
     }
 
-    /// <summary>Binds the pause button and the panel's buttons to the level flow.</summary>
-    public static void Bind(LevelHudParts hud, PausePanelParts panel, GameScene level)
+    /// <summary>Binds the pause button and the panel's buttons to the level flow, and both road buttons to the rescue.</summary>
+    public static void Bind(LevelHudParts hud, PausePanelParts panel, GameScene level, BackOnTheRoad rescue)
     {
         hud.Pause.Clicked.Add(level.PauseGame);
+        hud.Road.Clicked.Add(rescue.PutBack);
         panel.Resume.Clicked.Add(level.PauseGame);
+        // Back on the road from the panel resumes the drive there.
+        panel.Road.Clicked.Add(level.PauseGame);
+        panel.Road.Clicked.Add(rescue.PutBack);
         panel.Menu.Clicked.Add(level.ExitScene);
         panel.Complete.Clicked.Add(level.CompleteLevel);
     }

@@ -4,4 +4,4 @@ using FuelRun.Engine.Ui;
 namespace FuelRun.Game.Content.Level;
 
 /// <summary>The pause panel and its three buttons.</summary>
-public sealed record PausePanelParts(SceneObject Panel, Button Resume, Button Menu, Button Complete);
+public sealed record PausePanelParts(SceneObject Panel, Button Resume, Button Menu, Button Complete, Button Road);

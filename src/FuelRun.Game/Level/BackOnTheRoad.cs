@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Numerics;
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Scenes;
+using FuelRun.Game.Driving;
+
+namespace FuelRun.Game.Level;
+
+/// <summary>
+/// Frees a stuck car: puts the driven car on the road's centre line at the last mark it passed, facing along the
+/// road, at rest. The player asks for it (a key, the pause panel), and it happens by itself once the car has stood
+/// still with the throttle held for <see cref="StuckSeconds"/>: on a rail end, pinned on a guard rail or among trees
+/// a car cannot get out, and the tank would run dry.
+/// </summary>
+public sealed class BackOnTheRoad : Component
+{
+    public const float StuckSeconds = 4f;
+    /// <summary>Below this the car counts as standing, in the game's km/h.</summary>
+    public const float StuckKmh = 2f;
+
+    // How far along the road from the last mark one frame's look reaches; a car covers far less between frames.
+    private const int LookBack = 4;
+    private const int LookAhead = 24;
+
+    /// <summary>The level's cars; the driven one is the one that is active.</summary>
+    public SceneObject[] Cars = [];
+    /// <summary>The centre line, in order of travel, a few metres apart.</summary>
+    public RoadMark[] Road = [];
+    /// <summary>Height of a car's origin over the road when it stands on its wheels.</summary>
+    public float RideHeight;
+
+    private int _passed = -1;
+    private float _stuckFor;
+
+    /// <summary>The index of the last mark the car passed, or -1 before the first frame.</summary>
+    public int Passed => _passed;
+
+    /// <summary>Seconds the car has stood with the throttle held.</summary>
+    public float StuckFor => _stuckFor;
+
+    protected override void OnFrame()
+    {
+        if (DrivenBody() is not { } body || Road.Length == 0) return;
+        _passed = LastPassed(body.Transform.Position);
+
+        bool standing = body.Velocity.Length() * CarControllerBase.SpeedFactor < StuckKmh;
+        bool pushing = JsController.inputDir.X != 0f;
+        // Scaled time: a paused level is not a stuck car.
+        _stuckFor = standing && pushing ? _stuckFor + Time.DeltaTime : 0f;
+        if (_stuckFor >= StuckSeconds) PutBack();
+    }
+
+    /// <summary>The key's and the pause panel's handler.</summary>
+    public void PutBack()
+    {
+        _stuckFor = 0f;
+        if (DrivenBody() is not { } body || Road.Length == 0) return;
+        if (_passed < 0) _passed = LastPassed(body.Transform.Position);
+        var mark = Road[_passed];
+        body.Teleport(mark.Position + mark.Up * RideHeight, Transform.LookAlong(mark.Forward, mark.Up));
+        Log.Write("back on the road at mark " + _passed.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private RigidBody? DrivenBody()
+    {
+        foreach (var car in Cars)
+            if (car.ActiveInHierarchy) return car.GetComponent<RigidBody>();
+        return null;
+    }
+
+    /// <summary>The nearest mark near the last one (the whole road the first time), or the one before it if the car has not reached it.</summary>
+    private int LastPassed(Vector3 at)
+    {
+        int from = _passed < 0 ? 0 : Math.Max(0, _passed - LookBack);
+        int to = _passed < 0 ? Road.Length - 1 : Math.Min(Road.Length - 1, _passed + LookAhead);
+        int nearest = from;
+        float best = float.MaxValue;
+        for (int i = from; i <= to; i++)
+        {
+            float d = Vector3.DistanceSquared(at, Road[i].Position);
+            if (d < best) (best, nearest) = (d, i);
+        }
+        bool reached = Vector3.Dot(at - Road[nearest].Position, Road[nearest].Forward) >= 0f;
+        return reached || nearest == 0 ? nearest : nearest - 1;
+    }
+}
