@@ -104,12 +104,14 @@ public static class Launcher
         using var preferences = SqlitePreferenceStore.Open(folder, log);
         var runtime = new Runtime(preferences, log, new InputState(hasAccelerometer: !options.NoAccelerometer));
         runtime.SetService(new DataFolderPath(folder));
+        // The player's display settings, with --fullscreen as a start for this run only.
+        var display = DisplaySettings.Install(runtime, fullscreenForThisRun: options.Fullscreen);
         IHost host;
         try
         {
             host = options.Headless
                 ? new HeadlessHost(log, options.FrameTime ?? HeadlessHost.DefaultFrameSeconds)
-                : WindowedHost.Open(WindowOptionsFrom(options, folder), log);
+                : WindowedHost.Open(WindowOptionsFrom(options, folder, display), log);
         }
         catch (InvalidOperationException e)
         {
@@ -179,11 +181,12 @@ public static class Launcher
         return failures.Count == 0 ? Ok : Failed;
     }
 
-    private static WindowOptions WindowOptionsFrom(LaunchOptions options, string folder) => new()
+    private static WindowOptions WindowOptionsFrom(LaunchOptions options, string folder, DisplaySettings display) => new()
     {
         Width = options.Window?.Width ?? CanvasSize.Width,
         Height = options.Window?.Height ?? CanvasSize.Height,
-        Fullscreen = options.Fullscreen,
+        Fullscreen = display.Fullscreen,
+        AntiAliasing = display.AntiAliasingAtStart,
         FixedFrameSeconds = options.FrameTime,
         RenderScale = options.RenderScale ?? 1f,
         ScreenshotFolder = folder,

@@ -50,6 +50,8 @@ public sealed class AudioSource : Component
     }
 
     public bool Loop { get; set; }
+    /// <summary>The player's volume this source follows, on top of its own.</summary>
+    public SoundChannel Channel { get; set; }
     /// <summary>Start <see cref="Clip"/> whenever the source becomes enabled and active.</summary>
     public bool PlayOnEnable { get; set; } = true;
     /// <summary>Whether <see cref="Clip"/> is playing (one-shots not counted).</summary>
@@ -122,8 +124,9 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Brings the device's voices in line with this source; false once nothing is left playing.</summary>
-    internal bool Sync(IAudioBackend backend)
+    internal bool Sync(IAudioBackend backend, float channelVolume)
     {
+        float volume = _volume * channelVolume;
         bool wantMain = _playing && _clip is not null && IsLive;
         if (!wantMain) _playing = false;
         if (_voice != 0 && (!wantMain || _voiceClip != _clip || _voiceLoop != Loop || _restart))
@@ -136,11 +139,11 @@ public sealed class AudioSource : Component
         {
             if (_voice == 0)
             {
-                _voice = backend.Start(_clip!, Loop, _pitch, _volume);
+                _voice = backend.Start(_clip!, Loop, _pitch, volume);
                 _voiceClip = _clip;
                 _voiceLoop = Loop;
             }
-            else backend.Update(_voice, _pitch, _volume);
+            else backend.Update(_voice, _pitch, volume);
         }
 
         for (int i = _oneShots.Count - 1; i >= 0; i--)
@@ -152,8 +155,8 @@ public sealed class AudioSource : Component
                 _oneShots.RemoveAt(i);
                 continue;
             }
-            if (shot.Voice == 0) shot.Voice = backend.Start(shot.Clip, false, _pitch, _volume * shot.VolumeScale);
-            else backend.Update(shot.Voice, _pitch, _volume * shot.VolumeScale);
+            if (shot.Voice == 0) shot.Voice = backend.Start(shot.Clip, false, _pitch, volume * shot.VolumeScale);
+            else backend.Update(shot.Voice, _pitch, volume * shot.VolumeScale);
         }
         return _voice != 0 || _oneShots.Count > 0;
     }

@@ -7,17 +7,22 @@ namespace FuelRun.Engine.Audio;
 
 /// <summary>
 /// Connects the audio sources to a backend. At the start of a frame it moves every playing source's
-/// clock on and handles the master volume keys (- and +, in steps of 10 %, kept in the preference
-/// store); at the end of the frame, after the components have set pitch and volume, it updates the
-/// device's voices. It also plays sounds that belong to no object, such as the UI's click.
+/// clock on and handles the master volume keys (- and +, in steps of 10 %); at the end of the frame,
+/// after the components have set pitch and volume, it updates the device's voices. The master, music
+/// and effects volumes are the player's settings, each kept in the preference store. It also plays
+/// sounds that belong to no object, such as the UI's click.
 /// </summary>
 public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
 {
     /// <summary>Preference key of the master volume, an integer percent.</summary>
     public const string MasterVolumeKey = "fuelrun.masterVolume";
+    /// <summary>Preference key of the music's volume, an integer percent.</summary>
+    public const string MusicVolumeKey = "fuelrun.musicVolume";
+    /// <summary>Preference key of the sound effects' volume, an integer percent.</summary>
+    public const string EffectsVolumeKey = "fuelrun.effectsVolume";
     /// <summary>Logged once at start by a run (windowed or headless) that has no audio device.</summary>
     public const string NoDeviceLine = "audio: no device, running silent";
-    private const int VolumeStep = 10;
+    public const int VolumeStep = 10;
 
     private static readonly Lazy<AudioClip> s_click = new(() => new AudioClip("click", ClipSynth.SampleRate, ClipSynth.Click(ClipSynth.SampleRate)));
 
@@ -26,14 +31,16 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
     private readonly HashSet<AudioSource> _trackedSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<SystemVoice> _own = [];
     private int _masterPercent;
+    private int _musicPercent;
+    private int _effectsPercent;
 
     public AudioSystem(Runtime runtime, IAudioBackend backend)
     {
         _runtime = runtime;
         Backend = backend;
-        _masterPercent = runtime.Preferences.HasKey(MasterVolumeKey)
-            ? Math.Clamp(runtime.Preferences.GetInt(MasterVolumeKey), 0, 100)
-            : 100;
+        _masterPercent = StoredPercent(MasterVolumeKey);
+        _musicPercent = StoredPercent(MusicVolumeKey);
+        _effectsPercent = StoredPercent(EffectsVolumeKey);
         backend.SetMasterVolume(_masterPercent / 100f);
         // A real run says once that it is silent; a bare runtime in a unit test has no host and keeps its log to the game's lines.
         if (!backend.HasDevice && runtime.TryGetService<IHost>() is not null) runtime.Log.Write(NoDeviceLine);
@@ -47,11 +54,35 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
         get => _masterPercent;
         set
         {
-            int v = Math.Clamp(value, 0, 100);
-            _masterPercent = v;
-            _runtime.Preferences.SetInt(MasterVolumeKey, v);
-            Backend.SetMasterVolume(v / 100f);
+            _masterPercent = Store(MasterVolumeKey, value);
+            Backend.SetMasterVolume(_masterPercent / 100f);
         }
+    }
+
+    /// <summary>Volume of the sources on the music channel in percent, 0 to 100; setting it stores it.</summary>
+    public int MusicVolumePercent
+    {
+        get => _musicPercent;
+        set => _musicPercent = Store(MusicVolumeKey, value);
+    }
+
+    /// <summary>Volume of every other sound in percent, 0 to 100; setting it stores it.</summary>
+    public int EffectsVolumePercent
+    {
+        get => _effectsPercent;
+        set => _effectsPercent = Store(EffectsVolumeKey, value);
+    }
+
+    public float ChannelVolume(SoundChannel channel) => (channel == SoundChannel.Music ? _musicPercent : _effectsPercent) / 100f;
+
+    private int StoredPercent(string key) =>
+        _runtime.Preferences.HasKey(key) ? Math.Clamp(_runtime.Preferences.GetInt(key), 0, 100) : 100;
+
+    private int Store(string key, int percent)
+    {
+        int v = Math.Clamp(percent, 0, 100);
+        _runtime.Preferences.SetInt(key, v);
+        return v;
     }
 
     /// <summary>
@@ -94,7 +125,7 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
         for (int i = _tracked.Count - 1; i >= 0; i--)
         {
             var source = _tracked[i];
-            if (source.Sync(Backend)) continue;
+            if (source.Sync(Backend, ChannelVolume(source.Channel))) continue;
             _tracked.RemoveAt(i);
             _trackedSet.Remove(source);
         }
@@ -106,7 +137,7 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
                 if (voice.Id != 0) Backend.Stop(voice.Id);
                 _own.RemoveAt(i);
             }
-            else if (voice.Id == 0) voice.Id = Backend.Start(voice.Clip, false, 1f, voice.Volume);
+            else if (voice.Id == 0) voice.Id = Backend.Start(voice.Clip, false, 1f, voice.Volume * ChannelVolume(SoundChannel.Effects));
         }
         Backend.EndFrame();
     }
@@ -129,7 +160,7 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
     public void Dispose()
     {
         foreach (var source in _tracked) source.Stop();
-        foreach (var source in _tracked) source.Sync(Backend);
+        foreach (var source in _tracked) source.Sync(Backend, 0f);
         _tracked.Clear();
         _trackedSet.Clear();
         foreach (var voice in _own)

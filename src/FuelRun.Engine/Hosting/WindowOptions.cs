@@ -6,6 +6,8 @@ public sealed record WindowOptions
     public int Width { get; init; } = CanvasSize.Width;
     public int Height { get; init; } = CanvasSize.Height;
     public bool Fullscreen { get; init; }
+    /// <summary>4x multisampling, chosen when the window opens.</summary>
+    public bool AntiAliasing { get; init; }
     public float? FixedFrameSeconds { get; init; }
     /// <summary>Frame rate cap, with vsync; 0 draws as fast as the machine can (for measuring a frame's cost).</summary>
     public int MaxFramesPerSecond { get; init; } = 60;

@@ -9,8 +9,8 @@ namespace FuelRun.Engine.Hosting;
 /// <summary>
 /// A resizable window at 60 frames per second with vsync. The <see cref="DrawLayers"/> draw each frame
 /// in 1280×720 canvas units straight into the window, letterboxed at the window's own resolution, so
-/// the game, its touches and its screenshots are in canvas units whatever the window's size. F11
-/// toggles fullscreen, F12 saves a screenshot into the data folder. Each presented frame goes into
+/// the game, its touches and its screenshots are in canvas units whatever the window's size. The
+/// window follows the player's <see cref="DisplaySettings"/> (fullscreen, frame rate), F12 saves a screenshot into the data folder. Each presented frame goes into
 /// the runtime's <see cref="RenderReport"/>.
 /// </summary>
 public sealed class WindowedHost : IHost
@@ -31,6 +31,7 @@ public sealed class WindowedHost : IHost
     private Runtime? _lastRuntime;
     private double _lastPresented;
     private bool _open;
+    private bool _fullscreen;
 
     private WindowedHost(WindowOptions options, DebugLog log)
     {
@@ -69,6 +70,7 @@ public sealed class WindowedHost : IHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.MaxFramesPerSecond > 0) flags |= ConfigFlags.VSyncHint;
+        if (_options.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "FuelRun");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
@@ -78,7 +80,21 @@ public sealed class WindowedHost : IHost
         Raylib.SetWindowMinSize(320, 180);
         SetIcon();
         Raylib.SetTargetFPS(Math.Max(0, _options.MaxFramesPerSecond));
-        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (_options.Fullscreen) ToggleFullscreen();
+    }
+
+    private void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _fullscreen = !_fullscreen;
+    }
+
+    /// <summary>The window follows the player's settings: fullscreen as they say, the frame rate in the corner when asked for.</summary>
+    private void FollowSettings(Runtime runtime)
+    {
+        if (runtime.TryGetService<DisplaySettings>() is not { } settings) return;
+        if (settings.Fullscreen != _fullscreen) ToggleFullscreen();
+        if (settings.ShowFrameRate) Raylib.DrawFPS(CanvasSize.Width - 96, CanvasSize.Height - 28);
     }
 
     private void SetIcon()
@@ -109,7 +125,6 @@ public sealed class WindowedHost : IHost
 
     public float BeginFrame(RawInput raw)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshotToDataFolder();
 
         var box = CurrentLetterbox();
@@ -140,6 +155,7 @@ public sealed class WindowedHost : IHost
         RaylibCanvas.Begin(area);
         Raylib.ClearBackground(Background);
         DrawLayersInto(runtime);
+        FollowSettings(runtime);
         RaylibCanvas.Suspend();
         Raylib.EndDrawing();
 

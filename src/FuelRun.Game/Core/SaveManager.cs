@@ -23,6 +23,12 @@ public sealed class SaveManager : Component
         Runtime.Scenes.KeepAcrossLoads(Object);
         Instance = this;
         Load();
+        // The steering the player chose in the settings outlives a run that had no tilt (--no-accelerometer).
+        if (Preferences.Has(GameSettings.Steering) && State.usingAccelerometer != (Preferences.Get(GameSettings.Steering) != 0))
+        {
+            State.usingAccelerometer = !State.usingAccelerometer;
+            Save();
+        }
         if (State.usingAccelerometer && !Input.HasAccelerometer)
         {
             State.usingAccelerometer = false;

@@ -141,4 +141,29 @@ public sealed class AudioSystemTests
         for (int i = 0; i < 3; i++) runtime.Step(0.02f);
         Assert.Empty(backend.Voices);
     }
+
+    [Fact]
+    public void Music_and_effects_follow_their_own_volumes_and_keep_them_for_the_next_start()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var runtime = new Runtime(prefs);
+        var backend = new NullAudioBackend();
+        var system = AudioSystem.Install(runtime, backend);
+        runtime.Scenes.Register("s", scene =>
+        {
+            scene.Create("music").AddComponent(new AudioSource { Clip = Hum, Loop = true, Volume = 0.5f, Channel = SoundChannel.Music });
+            scene.Create("engine").AddComponent(new AudioSource { Clip = Hum, Loop = true, Volume = 0.8f });
+        });
+        runtime.Scenes.LoadNow("s");
+
+        system.MusicVolumePercent = 40;
+        system.EffectsVolumePercent = 250;
+        runtime.Step(0.02f);
+        system.EffectsVolumePercent = 25;
+        runtime.Step(0.02f);
+
+        Assert.Equal([0.2f, 0.2f], backend.Voices.Values.Select(v => v.Volume).Order());
+        var next = AudioSystem.Install(new Runtime(prefs), new NullAudioBackend());
+        Assert.Equal((40, 25, 100), (next.MusicVolumePercent, next.EffectsVolumePercent, next.MasterVolumePercent));
+    }
 }

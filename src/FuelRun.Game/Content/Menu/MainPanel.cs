@@ -4,10 +4,13 @@ using FuelRun.Game.Menu;
 
 namespace FuelRun.Game.Content.Menu;
 
-/// <summary>The main panel: the title, play, shop and quit down the left, and the showroom's car buttons along the bottom.</summary>
+/// <summary>The main panel: the title, play, shop, settings and quit down the left, and the showroom's car buttons along the bottom.</summary>
 internal static class MainPanel
 {
-    public static void Build(Scene scene, SceneObject panel, MenuScene menu)
+    public const string SettingsButtonName = "SettingsButton";
+
+    /// <summary>Builds the panel; the settings button is returned for the panel it opens, which is built over everything.</summary>
+    public static Button Build(Scene scene, SceneObject panel, MenuScene menu)
     {
         var side = MenuUi.At(scene, panel, "Sidebar", 40f, 40f, 400f, 640f);
         UiForms.Panel(side, MenuStyle.Glass);
@@ -20,10 +23,12 @@ internal static class MainPanel
         var shop = MenuUi.Button(scene, MenuUi.At(scene, side, "ShopButton", 32f, 316f, 336f, 70f), "SHOP", MenuStyle.Slate, MenuStyle.Text);
         shop.Clicked.Add(menu.OnShopClick);
         UiForms.Text(MenuUi.At(scene, side, "Hint", 34f, 402f, 340f, 60f), "Pick a car in the shop,\nthen choose a level.", 20f, MenuStyle.TextDim, TextAlignment.TopLeft);
+        var settings = MenuUi.Button(scene, MenuUi.At(scene, side, SettingsButtonName, 32f, 486f, 336f, 62f), "SETTINGS", MenuStyle.Slate, MenuStyle.Text, 26f);
         var quit = MenuUi.Button(scene, MenuUi.At(scene, side, "QuitButton", 32f, 564f, 336f, 54f), "QUIT", MenuStyle.Slate, MenuStyle.TextDim, 24f);
         quit.Clicked.Add(menu.GetComponent<QuitGame>()!.Quit);
 
         BuildShowroomBar(scene, panel, menu);
+        return settings;
     }
 
     /// <summary>One button per car display; the first one also opens the shop.</summary>

@@ -36,7 +36,7 @@ public static class MenuContent
 
         var controller = scene.Create(ControllerName);
         // Silent until the menu starts it; choosing a level stops it.
-        controller.AddComponent(new AudioSource { Clip = ClipLibrary.Default.MenuMusic, Loop = true, Volume = 0.55f, Enabled = false });
+        controller.AddComponent(new AudioSource { Clip = ClipLibrary.Default.MenuMusic, Loop = true, Volume = 0.55f, Channel = SoundChannel.Music, Enabled = false });
         var menu = controller.AddComponent(new MenuScene { Game_Voiture = displays });
         controller.AddComponent<QuitGame>();
 

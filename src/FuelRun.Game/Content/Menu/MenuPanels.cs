@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Menu;
@@ -21,11 +22,12 @@ internal static class MenuPanels
         var container = MenuUi.Centred(scene, canvas, ContainerName, Vector2.Zero, Canvas.ReferenceSize);
         menu._MenuContainer = container.GetComponent<UiRect>();
 
-        MainPanel.Build(scene, Panel(scene, container, "MainPanel", 0f), menu);
+        var settingsButton = MainPanel.Build(scene, Panel(scene, container, "MainPanel", 0f), menu);
         LevelPanel.Build(scene, Panel(scene, container, "LevelPanel", -MenuScene.PanelOffset), menu);
         ShopPanel.Build(scene, Panel(scene, container, "ShopPanel", MenuScene.PanelOffset), menu);
         BuildTopBar(scene, canvas, menu);
         menu.RefusalNotice = UiForms.Notice(scene, canvas, RefusalNoticeName, new Vector2(0f, -40f), new Vector2(620f, 90f), 34f);
+        settingsButton.Clicked.Add(SettingsContent.Build(scene, canvas, backKey: Key.Escape).Open);
     }
 
     private static SceneObject Panel(Scene scene, SceneObject container, string name, float x) =>

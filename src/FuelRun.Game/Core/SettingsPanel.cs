@@ -1,0 +1,96 @@
+using FuelRun.Engine.Audio;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+
+namespace FuelRun.Game.Core;
+
+/// <summary>
+/// The settings panel of the menu and the pause panel. Every button changes its setting at once and stores it;
+/// the values shown are read back every frame while the panel is open, so the - and + keys and F11 show there too.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    public SceneObject? panel;
+    /// <summary>What the panel covers while it is open (the pause panel's box), hidden meanwhile.</summary>
+    public SceneObject? covers;
+    public Label? MasterValue;
+    public Label? MusicValue;
+    public Label? EffectsValue;
+    public Label? SteeringValue;
+    public Label? FullscreenValue;
+    public Label? AntiAliasingValue;
+    public Label? FrameRateValue;
+    public Label? GhostValue;
+    public Label? MapValue;
+
+    public bool IsOpen => panel is { ActiveSelf: true };
+
+    public void Open()
+    {
+        panel?.SetActive(true);
+        covers?.SetActive(false);
+        Refresh();
+    }
+
+    public void Close()
+    {
+        panel?.SetActive(false);
+        covers?.SetActive(true);
+    }
+
+    public void MasterDown() => Audio.MasterVolumePercent -= AudioSystem.VolumeStep;
+    public void MasterUp() => Audio.MasterVolumePercent += AudioSystem.VolumeStep;
+    public void MusicDown() => Audio.MusicVolumePercent -= AudioSystem.VolumeStep;
+    public void MusicUp() => Audio.MusicVolumePercent += AudioSystem.VolumeStep;
+    public void EffectsDown() => Audio.EffectsVolumePercent -= AudioSystem.VolumeStep;
+    public void EffectsUp() => Audio.EffectsVolumePercent += AudioSystem.VolumeStep;
+
+    /// <summary>Tilt (keys and stick) or mouse drag: the save record's input mode, which the car reads, and a key of its own that outlives a run without tilt.</summary>
+    public void ToggleSteering()
+    {
+        if (SaveManager.Instance is not { } save) return;
+        save.State.usingAccelerometer = !save.State.usingAccelerometer;
+        Preferences.Set(GameSettings.Steering, save.State.usingAccelerometer ? 1 : 0);
+        save.Save();
+    }
+
+    public void ToggleFullscreen() => Display.Fullscreen = !Display.Fullscreen;
+    public void ToggleAntiAliasing() => Display.AntiAliasing = !Display.AntiAliasing;
+    public void ToggleFrameRate() => Display.ShowFrameRate = !Display.ShowFrameRate;
+    public void ToggleGhost() => GameSettings.SetGhost(Preferences, !GameSettings.GhostOn(Preferences));
+    public void ToggleMap() => GameSettings.SetMapNorthUp(Preferences, !GameSettings.MapIsNorthUp(Preferences));
+
+    protected override void OnFrame()
+    {
+        if (IsOpen) Refresh();
+    }
+
+    private AudioSystem Audio => AudioSystem.Install(Runtime);
+
+    private DisplaySettings Display => DisplaySettings.Install(Runtime);
+
+    private void Refresh()
+    {
+        Show(MasterValue, Percent(Audio.MasterVolumePercent));
+        Show(MusicValue, Percent(Audio.MusicVolumePercent));
+        Show(EffectsValue, Percent(Audio.EffectsVolumePercent));
+        Show(SteeringValue, SaveManager.Instance?.State.usingAccelerometer == false ? "Mouse drag" : "Keys / stick");
+        Show(FullscreenValue, OnOff(Display.Fullscreen));
+        Show(AntiAliasingValue, OnOff(Display.AntiAliasing) + (Display.AntiAliasing != Display.AntiAliasingAtStart ? " (next start)" : ""));
+        Show(FrameRateValue, OnOff(Display.ShowFrameRate));
+        Show(GhostValue, OnOff(GameSettings.GhostOn(Preferences)));
+        Show(MapValue, GameSettings.MapIsNorthUp(Preferences) ? "North up" : "Turning");
+    }
+
+    private static readonly NumberTexts s_percents = new(0, 100, p => p + "%");
+
+    private static string Percent(int percent) => s_percents.For(percent);
+
+    private static string OnOff(bool on) => on ? "On" : "Off";
+
+    private static void Show(Label? label, string text)
+    {
+        if (label is not null && label.Text != text) label.Text = text;
+    }
+}

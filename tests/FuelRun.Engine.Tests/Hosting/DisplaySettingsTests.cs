@@ -1,0 +1,60 @@
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
+
+namespace FuelRun.Engine.Tests.Hosting;
+
+public sealed class DisplaySettingsTests
+{
+    private static void Press(Runtime runtime, Key key)
+    {
+        var down = new RawInput();
+        down.KeysDown.Add(key);
+        runtime.Input.Update(down, 0.02f);
+        runtime.Step(0.02f);
+        runtime.Input.Update(new RawInput(), 0.02f);
+        runtime.Step(0.02f);
+    }
+
+    [Fact]
+    public void F11_flips_fullscreen_and_the_next_start_opens_as_it_was_left()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var runtime = new Runtime(prefs);
+        var settings = DisplaySettings.Install(runtime);
+        Assert.False(settings.Fullscreen);
+
+        Press(runtime, Key.F11);
+        Assert.True(settings.Fullscreen);
+        Assert.True(DisplaySettings.Install(new Runtime(prefs)).Fullscreen);
+        Press(runtime, Key.F11);
+        Assert.False(DisplaySettings.Install(new Runtime(prefs)).Fullscreen);
+    }
+
+    [Fact]
+    public void Fullscreen_from_the_command_line_holds_for_its_run_only()
+    {
+        var prefs = new MemoryPreferenceStore();
+
+        Assert.True(DisplaySettings.Install(new Runtime(prefs), fullscreenForThisRun: true).Fullscreen);
+
+        Assert.False(prefs.HasKey(DisplaySettings.FullscreenKey));
+        Assert.False(DisplaySettings.Install(new Runtime(prefs)).Fullscreen);
+    }
+
+    [Fact]
+    public void Anti_aliasing_changed_during_a_run_is_what_the_next_window_opens_with()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var settings = DisplaySettings.Install(new Runtime(prefs));
+
+        settings.AntiAliasing = true;
+        settings.ShowFrameRate = true;
+
+        Assert.False(settings.AntiAliasingAtStart);
+        var next = DisplaySettings.Install(new Runtime(prefs));
+        Assert.True(next.AntiAliasingAtStart);
+        Assert.True(next.ShowFrameRate);
+    }
+}

@@ -1,0 +1,134 @@
+using FuelRun.Engine.Audio;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Storage;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Content;
+using FuelRun.Game.Core;
+using FuelRun.Game.Tests.TestSupport;
+
+namespace FuelRun.Game.Tests.Core;
+
+public sealed class SettingsPanelTests
+{
+    private static HeadlessGame MenuWithSettingsOpen(MemoryPreferenceStore? store = null, bool hasAccelerometer = true)
+    {
+        var game = new HeadlessGame(hasAccelerometer, store);
+        game.StartMenu();
+        game.Click("SettingsButton");
+        Assert.True(game.Scenes.Find("SettingsPanel")!.ActiveInHierarchy);
+        return game;
+    }
+
+    /// <summary>The text of the named value label, or of the caption of the named button.</summary>
+    private static string Shown(HeadlessGame game, string name)
+    {
+        var obj = game.Scenes.Find(name)!;
+        return (obj.GetComponent<Label>() ?? obj.Transform.Children[0].Object.GetComponent<Label>()!).Text;
+    }
+
+    [Theory]
+    [InlineData("SettingsFullscreen", DisplaySettings.FullscreenKey, "Off", "On")]
+    [InlineData("SettingsAntiAliasing", DisplaySettings.AntiAliasingKey, "Off", "On (next start)")]
+    [InlineData("SettingsFrameRate", DisplaySettings.ShowFrameRateKey, "Off", "On")]
+    [InlineData("SettingsGhost", "fuelrun.ghost", "On", "Off")]
+    [InlineData("SettingsMap", "fuelrun.mapNorthUp", "Turning", "North up")]
+    public void Each_choice_changes_at_a_click_and_is_stored_under_its_own_key(string button, string key, string before, string after)
+    {
+        using var game = MenuWithSettingsOpen();
+        Assert.Equal(before, Shown(game, button));
+
+        game.Click(button);
+        Assert.Equal(after, Shown(game, button));
+        int stored = game.Preferences.GetInt(key);
+        game.Click(button);
+
+        Assert.Equal(before, Shown(game, button));
+        Assert.NotEqual(stored, game.Preferences.GetInt(key));
+    }
+
+    [Fact]
+    public void Volume_buttons_and_the_volume_keys_move_the_same_values()
+    {
+        using var game = MenuWithSettingsOpen();
+        var audio = AudioSystem.Install(game.Runtime);
+
+        game.Click("SettingsMusicDown");
+        game.Click("SettingsMusicDown");
+        game.Click("SettingsEffectsDown");
+        game.Raw.KeysDown.Add(Key.Minus);
+        game.Step();
+        game.Raw.KeysDown.Clear();
+        game.Step();
+
+        Assert.Equal((90, 80, 90), (audio.MasterVolumePercent, audio.MusicVolumePercent, audio.EffectsVolumePercent));
+        Assert.Equal(["90%", "80%", "90%"], new[] { "SettingsMasterValue", "SettingsMusicValue", "SettingsEffectsValue" }.Select(n => Shown(game, n)));
+        Assert.Equal(80, game.Preferences.GetInt(AudioSystem.MusicVolumeKey));
+    }
+
+    [Fact]
+    public void Escape_in_the_menu_closes_the_panel()
+    {
+        using var game = MenuWithSettingsOpen();
+        var panel = game.Scenes.Find("SettingsPanel")!;
+
+        game.Raw.KeysDown.Add(Key.Escape);
+        game.Step();
+        game.Raw.KeysDown.Clear();
+        game.Step();
+
+        Assert.False(panel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Mouse_drag_steering_is_the_save_records_input_mode_and_outlives_a_run_without_tilt()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var game = MenuWithSettingsOpen(store))
+        {
+            game.Click("SettingsSteering");
+            Assert.Equal("Mouse drag", Shown(game, "SettingsSteering"));
+            Assert.False(SaveManager.Instance!.State.usingAccelerometer);
+            game.Click("SettingsSteering");
+            Assert.True(SaveManager.Instance!.State.usingAccelerometer);
+        }
+        Assert.Contains("<usingAccelerometer>true</usingAccelerometer>", store.GetString("save"));
+
+        // A run without tilt steers by drag, and the record says so while it lasts...
+        using (var once = new HeadlessGame(hasAccelerometer: false, store))
+        {
+            once.StartMenu();
+            Assert.False(SaveManager.Instance!.State.usingAccelerometer);
+        }
+        // ...but the player's choice comes back at the next ordinary start.
+        using var next = new HeadlessGame(hasAccelerometer: true, store);
+        next.StartMenu();
+        Assert.True(SaveManager.Instance!.State.usingAccelerometer);
+    }
+
+    [Fact]
+    public void The_pause_panel_opens_the_settings_in_place_of_its_buttons_and_back_returns_to_them()
+    {
+        using var game = new HeadlessGame();
+        GameContent.Register(game.Runtime);
+        GameContent.CreateCore(game.Runtime);
+        game.Scenes.LoadNow(SceneNames.Level);
+        game.Step(3);
+        game.Click("PauseButton");
+        var pausePanel = game.Scenes.Find("PausePanel")!;
+        var box = pausePanel.Transform.Children.Select(c => c.Object).Single(o => o.Name == "Box");
+        var settings = pausePanel.Transform.Children.Select(c => c.Object).Single(o => o.Name == "SettingsPanel");
+        Assert.True(box.ActiveInHierarchy);
+
+        game.Click("SettingsButton");
+        Assert.False(box.ActiveInHierarchy);
+        Assert.True(settings.ActiveInHierarchy);
+        game.Click("SettingsGhost");
+        game.Click("SettingsBack");
+
+        Assert.True(box.ActiveInHierarchy);
+        Assert.False(settings.ActiveInHierarchy);
+        Assert.False(GameSettings.GhostOn(game.Preferences));
+        Assert.Equal(0f, game.Runtime.Time.TimeScale);
+    }
+}
