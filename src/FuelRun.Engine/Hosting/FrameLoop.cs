@@ -63,6 +63,7 @@ public sealed class FrameLoop
     {
         _raw.Fingers.Clear();
         _raw.KeysDown.Clear();
+        _raw.KeysPressed.Clear();
         _raw.Stick = default;
         _raw.Tilt = null;
         float seconds = _host.BeginFrame(_raw);

@@ -8,4 +8,11 @@ internal static class RaylibKeys
 {
     public static readonly (KeyboardKey Library, Key Ours)[] Map =
         Enum.GetValues<Key>().Select(k => (Enum.Parse<KeyboardKey>(k.ToString()), k)).ToArray();
+
+    public static Key? Ours(KeyboardKey library)
+    {
+        foreach (var (l, ours) in Map)
+            if (l == library) return ours;
+        return null;
+    }
 }

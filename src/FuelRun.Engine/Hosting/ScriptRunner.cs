@@ -19,6 +19,7 @@ public sealed class ScriptRunner
     private readonly IHost _host;
     private readonly Dictionary<int, Vector2> _fingers = [];
     private readonly HashSet<Key> _keys = [];
+    private readonly HashSet<Key> _pressedKeys = [];
     private readonly List<(long Frame, int Finger)> _liftLater = [];
     private readonly List<string> _failures = [];
     private Vector3? _tilt;
@@ -54,6 +55,9 @@ public sealed class ScriptRunner
     {
         foreach (var (id, position) in _fingers) raw.Fingers[id] = position;
         foreach (var key in _keys) raw.KeysDown.Add(key);
+        // A key put down and up again at one frame still counts as pressed in it.
+        foreach (var key in _pressedKeys) raw.KeysPressed.Add(key);
+        _pressedKeys.Clear();
         if (_tilt is { } tilt) raw.Tilt = tilt;
         if (_fingers.TryGetValue(ClickFinger, out var pointer)) raw.PointerPosition = pointer;
     }
@@ -100,6 +104,7 @@ public sealed class ScriptRunner
                 break;
             case ScriptVerb.KeyDown:
                 _keys.Add(command.Key);
+                _pressedKeys.Add(command.Key);
                 break;
             case ScriptVerb.KeyUp:
                 _keys.Remove(command.Key);

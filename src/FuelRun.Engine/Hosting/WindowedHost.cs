@@ -133,6 +133,9 @@ public sealed class WindowedHost : IHost
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) raw.Fingers[0] = pointer;
         foreach (var (library, ours) in RaylibKeys.Map)
             if (Raylib.IsKeyDown(library)) raw.KeysDown.Add(ours);
+        // The library queues every press of the frame, a tap released before this frame too.
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            if (RaylibKeys.Ours((KeyboardKey)pressed) is { } key) raw.KeysPressed.Add(key);
         if (Raylib.IsGamepadAvailable(0))
         {
             var stick = new Vector2(

@@ -16,6 +16,7 @@ public sealed class InputState
     private readonly Dictionary<int, Vector2> _previousFingers = [];
     private readonly HashSet<Key> _down = [];
     private readonly HashSet<Key> _previousDown = [];
+    private readonly HashSet<Key> _pressed = [];
     private readonly List<IInputFeed> _feeds = [];
     private float _keyTilt;
 
@@ -28,7 +29,8 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
 
     public bool IsKeyDown(Key key) => _down.Contains(key);
-    public bool WasKeyPressed(Key key) => _down.Contains(key) && !_previousDown.Contains(key);
+    /// <summary>Went down since the last frame: held now and not before, or pressed and released in between.</summary>
+    public bool WasKeyPressed(Key key) => _pressed.Contains(key) || (_down.Contains(key) && !_previousDown.Contains(key));
     public bool WasKeyReleased(Key key) => !_down.Contains(key) && _previousDown.Contains(key);
 
     /// <summary>Adds a player of its own to every frame's raw input, after the devices and the script.</summary>
@@ -43,6 +45,8 @@ public sealed class InputState
         foreach (var key in _down) _previousDown.Add(key);
         _down.Clear();
         foreach (var key in raw.KeysDown) _down.Add(key);
+        _pressed.Clear();
+        foreach (var key in raw.KeysPressed) _pressed.Add(key);
         PointerPosition = raw.PointerPosition;
         UpdateTilt(raw, unscaledSeconds);
     }

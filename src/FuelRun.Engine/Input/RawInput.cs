@@ -8,6 +8,8 @@ public sealed class RawInput
     /// <summary>Fingers held down now, by id, at canvas positions. The mouse's left button is finger 0.</summary>
     public Dictionary<int, Vector2> Fingers { get; } = [];
     public HashSet<Key> KeysDown { get; } = [];
+    /// <summary>Keys that went down since the last frame, also those already up again: a quick tap falls between two frames.</summary>
+    public HashSet<Key> KeysPressed { get; } = [];
     /// <summary>A gamepad's left stick, each axis in [-1, 1].</summary>
     public Vector2 Stick { get; set; }
     /// <summary>A tilt reading that replaces the keyboard's, as a script sets it.</summary>

@@ -6,7 +6,7 @@ namespace FuelRun.Game.Driving;
 
 /// <summary>
 /// An on-screen pad that publishes where a pointer holds it as a class-level value: the joystick and the
-/// brake pad differ only in the value they write. Zero before the first frame and after a release.
+/// brake pad differ only in the value they write. Zero from the pad's creation until a press, and after a release.
 /// </summary>
 public abstract class PedalPad : Component, IPointerDownReceiver, IPointerDragReceiver, IPointerUpReceiver
 {
@@ -16,7 +16,9 @@ public abstract class PedalPad : Component, IPointerDownReceiver, IPointerDragRe
     /// <summary>Writes the pad's class-level value.</summary>
     protected abstract void Publish(Vector3 value);
 
-    protected override void OnStart() => Publish(Vector3.Zero);
+    // When the scene is built, not before the first frame: a key held as the level loads presses the pad in the
+    // first frame's dispatch, which comes before the starts.
+    protected override void OnCreated() => Publish(Vector3.Zero);
 
     void IPointerDownReceiver.OnPointerDown(PointerEvent pointer) => Publish(DragValue(pointer, JsContainer.Rect!));
 

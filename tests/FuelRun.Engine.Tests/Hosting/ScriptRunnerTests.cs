@@ -92,6 +92,18 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_key_put_down_and_up_at_one_frame_is_pressed_in_that_frame_without_being_held()
+    {
+        var run = new ScriptedRun("2 key down ESCAPE\n2 key up ESCAPE\n3 key down P", frames: 5);
+
+        Assert.Empty(run.Probe.At(2).Keys);
+        Assert.Equal([Key.Escape], run.Probe.At(2).Pressed);
+        Assert.Equal([Key.P], run.Probe.At(3).Keys);
+        Assert.Equal([Key.P], run.Probe.At(3).Pressed);
+        Assert.Empty(run.Probe.At(4).Pressed);
+    }
+
+    [Fact]
     public void Quit_at_a_frame_ends_the_run_after_that_many_frames()
     {
         var run = new ScriptedRun("4 quit", frames: 100);

@@ -69,4 +69,18 @@ public sealed class InputStateTests
         // The keys kept swinging meanwhile: without the reading the tilt is already full left.
         Assert.Equal(-1f, TiltAfter(input, Holding("Left", 0f), Frame), 4);
     }
+
+    [Fact]
+    public void A_key_pressed_and_released_between_two_frames_counts_as_pressed_in_the_next_frame_only()
+    {
+        var input = new InputState();
+        var raw = new RawInput();
+        raw.KeysPressed.Add(Key.Escape);
+
+        input.Update(raw, Frame);
+        Assert.Equal((true, false), (input.WasKeyPressed(Key.Escape), input.IsKeyDown(Key.Escape)));
+
+        input.Update(new RawInput(), Frame);
+        Assert.False(input.WasKeyPressed(Key.Escape));
+    }
 }

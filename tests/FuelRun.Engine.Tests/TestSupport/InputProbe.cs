@@ -7,7 +7,7 @@ namespace FuelRun.Engine.Tests.TestSupport;
 /// <summary>Records what the game's input looked like in each frame it ran.</summary>
 public sealed class InputProbe : Component
 {
-    public sealed record Seen(long Frame, Touch[] Touches, Key[] Keys, Vector3 Acceleration);
+    public sealed record Seen(long Frame, Touch[] Touches, Key[] Keys, Vector3 Acceleration, Key[] Pressed);
 
     public List<Seen> Frames { get; } = [];
 
@@ -16,7 +16,8 @@ public sealed class InputProbe : Component
             Time.FrameCount,
             Input.Touches.ToArray(),
             Enum.GetValues<Key>().Where(Input.IsKeyDown).ToArray(),
-            Input.Acceleration));
+            Input.Acceleration,
+            Enum.GetValues<Key>().Where(Input.WasKeyPressed).ToArray()));
 
     public Seen At(long frame) => Frames.Single(f => f.Frame == frame);
 }

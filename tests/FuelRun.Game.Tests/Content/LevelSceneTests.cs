@@ -82,6 +82,19 @@ public sealed class LevelSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_of_escape_within_one_frame_still_pauses()
+    {
+        _game.Step();
+
+        _game.Raw.KeysPressed.Add(Engine.Input.Key.Escape);
+        _game.Step();
+        _game.Raw.KeysPressed.Clear();
+        _game.Step();
+
+        Assert.True(_game.Get<GameScene>(GameScene.ObjectName).Paused);
+    }
+
+    [Fact]
     public void Nothing_of_a_can_blocks_a_ray()
     {
         foreach (string name in PickupTable.CanNames)

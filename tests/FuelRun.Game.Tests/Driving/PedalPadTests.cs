@@ -49,6 +49,17 @@ public sealed class PedalPadTests
         Assert.Equal(Vector3.Zero, JsController.inputDir);
     }
 
+    [Fact]
+    public void A_key_held_as_the_scene_loads_holds_the_pad_from_the_first_frame()
+    {
+        using var game = new HeadlessGame();
+        game.Raw.KeysDown.Add(Engine.Input.Key.W);
+
+        Pad<JsController>(game, new Vector2(0.5f), (_, obj, _) => obj.AddComponent(new KeyPress { Key = Engine.Input.Key.W, Mode = KeyPressMode.Hold, Point = new Vector2(1f, 0.5f) }));
+
+        Assert.Equal(1f, JsController.inputDir.X, 3);
+    }
+
     public static TheoryData<float, float, float, float, Vector3> Presses() => new()
     {
         // pivot, press point: value = 2·point / size ± 1 per axis, +1 only where the pivot is exactly 1
