@@ -7,6 +7,7 @@ public sealed class FrameSamples(int capacity)
     private int _count;
 
     public int Count => _count;
+    public int Capacity => _values.Length;
 
     public void Add(double milliseconds) => _values[_count++] = milliseconds;
 

@@ -3,13 +3,37 @@ using FuelRun.Game.Core;
 namespace FuelRun.Bench;
 
 /// <summary>
-/// The menu and the level (driven by holding W) in a 1280×720 window under Xvfb, uncapped, each in a
-/// process of its own: median whole-frame time against the 60 fps budget, and the draw calls.
+/// Every scene in a 1280×720 window under Xvfb, uncapped, each in a process of its own against the
+/// floor of its own picture (<see cref="WindowSceneBenchmark"/>): whole-frame times, the ratio to the
+/// floor, and the draw calls, each with its target.
 /// Arguments: [frames] (default 1200).
 /// </summary>
 public sealed class WindowBenchmark : IBenchmark
 {
     public string Name => "window";
+
+    /// <summary>The targets of a scene's figures ("median 9.1 ms p90 … ratio 1.08 …").</summary>
+    private static IEnumerable<string> Targets(SceneCase sceneCase, string[] words)
+    {
+        double Figure(string name, int after = 0)
+        {
+            int at = Array.IndexOf(words, name, after);
+            return double.Parse(words[at + 1], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        double median = Figure("median"), p90 = Figure("p90"), ratio = Figure("ratio");
+        switch (sceneCase.Scene)
+        {
+            case SceneNames.Level when sceneCase.Register is null:
+                yield return $"median {median:0.00} ms {Target.AtMost(median, 12, "ms")}";
+                yield return $"90th percentile {p90:0.00} ms {Target.AtMost(p90, 16.7, "ms")}";
+                yield return $"against the floor (the same picture drawn by a bare loop) {ratio:0.00} × {Target.AtMost(ratio, 1.15, "×")}";
+                break;
+            case SceneNames.Menu or SceneNames.Score:
+                yield return $"median {median:0.00} ms {Target.AtMost(median, 8, "ms")}";
+                yield return $"against the floor {ratio:0.00} × (reported)";
+                break;
+        }
+    }
 
     public void Run(string[] args)
     {
@@ -30,9 +54,8 @@ public sealed class WindowBenchmark : IBenchmark
                 continue;
             }
             var figures = result[WindowSceneBenchmark.ResultPrefix.Length..];
-            double median = double.Parse(figures.Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture);
-            string target = sceneCase.Scene is SceneNames.Menu or SceneNames.Level ? " " + Target.AtMost(median, 16.7, "ms") : "";
-            Console.WriteLine($"{sceneCase.Label} in a 1280x720 window, uncapped: {figures}{target}");
+            Console.WriteLine($"{sceneCase.Label} in a 1280x720 window, uncapped: {figures}");
+            foreach (var line in Targets(sceneCase, figures.Split(' '))) Console.WriteLine("  " + line);
         }
     }
 }

@@ -1,20 +1,26 @@
 using System.Diagnostics;
 using System.Globalization;
-using FuelRun.DemoScene;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Ui;
 
 namespace FuelRun.Bench;
 
 /// <summary>
 /// One scene of the game in a 1280×720 window with the frame rate uncapped, set up as the program sets it
-/// up: prints one "result" line with the median and 90th percentile of whole frames (step, draw, present),
-/// the 3D draw calls, the UI draw commands and the process's peak memory. Started by <see cref="WindowBenchmark"/>
-/// on a virtual display. Arguments: scene [frames] [script line].
+/// up, against its floor: the game runs 100 frames (A), then <see cref="FloorReplay"/> draws what those
+/// frames showed in a bare loop (B), and so on in turns (A B A B …). Prints one "result" line: the median and 90th
+/// percentile of the game's whole frames (step, draw, present), the floor's, their ratio, the main
+/// thread's CPU time per frame of each, the 3D draw
+/// calls and triangles of the last frame and the process's peak memory. Started by <see cref="WindowBenchmark"/>
+/// on a virtual display. Arguments: scene [frames].
 /// </summary>
 public sealed class WindowSceneBenchmark : IBenchmark
 {
     public const string ResultPrefix = "result ";
+    private const int WarmUpFrames = 120;
+    // Short turns, so a change in the machine's load falls on both sides alike.
+    private const int FramesPerTurn = 100;
 
     public string Name => "window-scene";
     public bool RunsByDefault => false;
@@ -32,14 +38,41 @@ public sealed class WindowSceneBenchmark : IBenchmark
 
         var options = new WindowOptions { FixedFrameSeconds = GameRun.FrameSeconds, MaxFramesPerSecond = 0 };
         using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke(), log => WindowedHost.Open(options, log));
-        var timer = new FrameTimer { WarmUpFrames = 120 };
-        DrawLayers.For(run.Runtime).Add(timer);
-        run.Frames(frames);
+        run.Frames(WarmUpFrames);
+        var layers = DrawLayers.For(run.Runtime);
+        var recorder = new FrameRecorder(run.Runtime.TryGetService<SceneLayer>(), layers.InOrder().OfType<UiPainter>().FirstOrDefault());
+        layers.Add(recorder);
+
+        int turns = Math.Max(1, frames / FramesPerTurn);
+        var game = new FrameSamples(turns * FramesPerTurn);
+        var floor = new FrameSamples(turns * FramesPerTurn);
+        double gameCpu = 0, floorCpu = 0;
+        using var replay = new FloorReplay();
+        var recording = new FrameRecording(FramesPerTurn);
+        for (int turn = 0; turn < turns; turn++)
+        {
+            recording.Clear();
+            recorder.Restart();
+            (recorder.Into, recorder.Times) = (recording, game);
+            double cpu = ThreadClock.NowMs;
+            run.Frames(FramesPerTurn);
+            gameCpu += ThreadClock.NowMs - cpu;
+            (recorder.Into, recorder.Times) = (null, null);
+
+            replay.Prepare(recording);
+            if (turn == 0) replay.Replay(recording, null, WarmUpFrames / 2);
+            cpu = ThreadClock.NowMs;
+            replay.Replay(recording, floor);
+            floorCpu += ThreadClock.NowMs - cpu;
+        }
+        int timed = turns * FramesPerTurn;
 
         var stats = run.Runtime.TryGetService<SceneLayer>()?.Backend.LastFrame ?? default;
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{ResultPrefix}frames {timer.IntervalsMs.Count} median {timer.Percentile(0.5):0.00} ms p90 {timer.Percentile(0.9):0.00} ms " +
+            $"{ResultPrefix}frames {game.Count} median {game.Median:0.00} ms p90 {game.Percentile(0.9):0.00} ms " +
+            $"floor median {floor.Median:0.00} ms p90 {floor.Percentile(0.9):0.00} ms ratio {game.Median / floor.Median:0.00} " +
+            $"main-thread cpu {gameCpu / timed:0.00} ms floor {floorCpu / timed:0.00} ms " +
             $"draw calls {stats.DrawCalls} triangles {stats.Triangles} peak {peak / (1024.0 * 1024.0):0} MB"));
     }
 }

@@ -25,7 +25,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private const int SkyColumns = 8;
 
     private readonly DebugLog? _log;
-    private readonly Color[] _skyColors = new Color[(SkyRows + 1) * (SkyColumns + 1)];
+    public const int SkyGridPoints = (SkyRows + 1) * (SkyColumns + 1);
+
+    private readonly Color[] _skyColors = new Color[SkyGridPoints];
     private RenderTexture2D _scaled;
     private bool _initialized;
     private bool _disposed;
@@ -165,7 +167,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (!_skyValid) _log?.Write("render: sky shader failed, clearing to the horizon colour");
     }
 
-    private static Shader LoadShader(string? vertex, string fragment)
+    public static Shader LoadShader(string? vertex, string fragment)
     {
         var vs = vertex is null ? null : Encoding.UTF8.GetBytes(vertex + "\0");
         var fs = Encoding.UTF8.GetBytes(fragment + "\0");
@@ -181,10 +183,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             Raylib.ClearBackground(ToColor(view.ClearColor));
             return;
         }
-        Raylib.ClearBackground(ToColor(new Vector4(light.SkyHorizonColor, 1f)));
-        if (!_skyValid) return;
-        // The sky's colour depends only on the view ray's height above the horizon: worked out at the
-        // corners of a coarse grid and blended across it, one cheap pass with no texture.
+        // The sky covers every pixel, so the target's clear (which also clears depth) is all it needs.
+        if (_skyValid) DrawSky(view, light, _sky, _skyColors);
+        else Raylib.ClearBackground(ToColor(new Vector4(light.SkyHorizonColor, 1f)));
+    }
+
+    /// <summary>
+    /// The sky's colour depends only on the view ray's height above the horizon: worked out at the
+    /// corners of a coarse grid and blended across it, one cheap pass with no texture.
+    /// </summary>
+    public static void DrawSky(CameraView view, LightingSettings light, Shader shader, Color[] colors)
+    {
         float tanY = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
         float tanX = tanY * CanvasSize.Width / CanvasSize.Height;
         for (int r = 0; r <= SkyRows; r++)
@@ -194,10 +203,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             {
                 float ndcX = 2f * c / SkyColumns - 1f;
                 var ray = Vector3.Normalize(view.Forward + ndcX * tanX * view.Right + ndcY * tanY * view.Up);
-                _skyColors[r * (SkyColumns + 1) + c] = ToColor(new Vector4(SkyColor(ray.Y, light), 1f));
+                colors[r * (SkyColumns + 1) + c] = ToColor(new Vector4(SkyColor(ray.Y, light), 1f));
             }
         }
-        Raylib.BeginShaderMode(_sky);
+        Raylib.BeginShaderMode(shader);
         float cellW = (float)CanvasSize.Width / SkyColumns, cellH = (float)CanvasSize.Height / SkyRows;
         for (int r = 0; r < SkyRows; r++)
         {
@@ -205,19 +214,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             {
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Begin(DrawMode.Quads);
-                SkyVertex(r, c, cellW, cellH);
-                SkyVertex(r + 1, c, cellW, cellH);
-                SkyVertex(r + 1, c + 1, cellW, cellH);
-                SkyVertex(r, c + 1, cellW, cellH);
+                SkyVertex(colors, r, c, cellW, cellH);
+                SkyVertex(colors, r + 1, c, cellW, cellH);
+                SkyVertex(colors, r + 1, c + 1, cellW, cellH);
+                SkyVertex(colors, r, c + 1, cellW, cellH);
                 Rlgl.End();
             }
         }
         Raylib.EndShaderMode();
     }
 
-    private void SkyVertex(int row, int column, float cellW, float cellH)
+    private static void SkyVertex(Color[] colors, int row, int column, float cellW, float cellH)
     {
-        var color = _skyColors[row * (SkyColumns + 1) + column];
+        var color = colors[row * (SkyColumns + 1) + column];
         Rlgl.Color4ub(color.R, color.G, color.B, 255);
         Rlgl.Vertex2f(column * cellW, row * cellH);
     }
@@ -240,6 +249,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RaylibCanvas.Suspend();
         Raylib.BeginTextureMode(_scaled);
         RaylibCanvas.Apply(RaylibCanvas.OnTexture(width, height));
+        Raylib.ClearBackground(Color.Black);
     }
 
     private void EndScaled(PixelArea area)
@@ -291,10 +301,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             uploaded.LastUsed = _frame;
             return uploaded.Pieces;
         }
+        var result = UploadPieces(mesh);
+        _meshes[mesh] = new Uploaded(result) { LastUsed = _frame };
+        return result;
+    }
+
+    /// <summary>A mesh on the GPU, in pieces a 16-bit index buffer can address.</summary>
+    public static RlMesh[] UploadPieces(MeshData mesh)
+    {
         var pieces = mesh.Split(ushort.MaxValue);
         var result = new RlMesh[pieces.Count];
         for (int i = 0; i < pieces.Count; i++) result[i] = UploadPiece(RaylibSpace.Mesh(pieces[i]));
-        _meshes[mesh] = new Uploaded(result) { LastUsed = _frame };
         return result;
     }
 
@@ -325,6 +342,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             _textures[data] = (known.Texture, _frame);
             return known.Texture;
         }
+        var texture = UploadTexture(data);
+        _textures[data] = (texture, _frame);
+        return texture;
+    }
+
+    public static Texture2D UploadTexture(TextureData data)
+    {
         var image = new Image
         {
             Data = Copy(data.Rgba.ToArray()),
@@ -342,7 +366,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         else Raylib.SetTextureFilter(texture, TextureFilter.Point);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-        _textures[data] = (texture, _frame);
         return texture;
     }
 

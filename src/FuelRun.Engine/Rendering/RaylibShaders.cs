@@ -1,7 +1,7 @@
 namespace FuelRun.Engine.Rendering;
 
 /// <summary>GLSL of the Raylib backend. Desktop 3.30 core: the only profile that Mesa's software GL compiles here.</summary>
-internal static class RaylibShaders
+public static class RaylibShaders
 {
     public const string LitVertex = """
         #version 330

@@ -31,10 +31,20 @@ public sealed class UiPainter : IDrawLayer, IDisposable
     {
         if (runtime.TryGetService<UiSystem>() is not { } ui) return;
         _list.Build(ui, _metrics);
-        if (_list.Commands.Count == 0) return;
+        Paint(_list.Commands);
+    }
+
+    /// <summary>The commands of the last <see cref="Draw"/>.</summary>
+    public IReadOnlyList<UiDrawCommand> LastCommands => _list.Commands;
+
+    /// <summary>Draws a list of commands as they are, with no layout.</summary>
+    public void Paint(IReadOnlyList<UiDrawCommand> commands)
+    {
+        if (commands.Count == 0) return;
         EnsureFont();
-        foreach (var command in _list.Commands)
+        for (int i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             if (command.Kind == UiDrawKind.Quad) DrawQuad(command);
             else DrawTextLine(command);
         }

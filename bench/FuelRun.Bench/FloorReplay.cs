@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Numerics;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace FuelRun.Bench;
+
+/// <summary>
+/// What a run of drawn frames showed: each frame's view, light, 3D draw items and UI draw commands,
+/// copied from the scene layer and the painter after they drew. Preallocated, so recording adds no garbage.
+/// </summary>
+public sealed class FrameRecording(int frames)
+{
+    public readonly List<DrawItem> Items = new(frames * 64);
+    public readonly List<UiDrawCommand> Ui = new(frames * 256);
+    public readonly List<RecordedFrame> Frames = new(frames);
+
+    public void Clear()
+    {
+        Items.Clear();
+        Ui.Clear();
+        Frames.Clear();
+    }
+}
+
+public readonly record struct RecordedFrame(CameraView? View, LightingSettings Light, int ItemStart, int ItemCount, int UiStart, int UiCount);
+
+/// <summary>
+/// The last layer of the game's frame: times the gap since the previous frame (a whole frame: step,
+/// draw, present) and, while <see cref="Into"/> is set, records what the frame drew.
+/// </summary>
+public sealed class FrameRecorder(SceneLayer? scene, UiPainter? painter) : IDrawLayer
+{
+    private long _last;
+
+    public int Order => int.MaxValue;
+    public FrameRecording? Into { get; set; }
+    public FrameSamples? Times { get; set; }
+
+    public void Draw(Runtime runtime)
+    {
+        if (DrawLayers.For(runtime).Repeating) return;
+        long now = Stopwatch.GetTimestamp();
+        if (_last != 0 && Times is { } times && times.Count < times.Capacity) times.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+        _last = now;
+        if (Into is not { } recording || scene?.LastFrame is not { } frame || recording.Frames.Count == recording.Frames.Capacity) return;
+        int itemStart = recording.Items.Count, uiStart = recording.Ui.Count;
+        foreach (var item in frame.Items) recording.Items.Add(item);
+        if (painter is not null)
+            for (int i = 0; i < painter.LastCommands.Count; i++) recording.Ui.Add(painter.LastCommands[i]);
+        recording.Frames.Add(new RecordedFrame(frame.Camera, frame.Lighting, itemStart, recording.Items.Count - itemStart, uiStart, recording.Ui.Count - uiStart));
+    }
+
+    /// <summary>Forgets the last frame's time, so a gap spent elsewhere is not counted as a frame.</summary>
+    public void Restart() => _last = 0;
+}
+
+/// <summary>
+/// The floor of a recorded picture: a bare Raylib loop that draws the same meshes with the same two
+/// shaders and the same UI commands, with no scene walk, no physics and no UI layout.
+/// </summary>
+public sealed unsafe class FloorReplay : IDisposable
+{
+    private readonly Dictionary<MeshData, RlMesh[]> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TextureData, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Color[] _skyColors = new Color[RaylibRenderBackend.SkyGridPoints];
+    private readonly UiPainter _painter = new();
+    private readonly Shader _lit;
+    private readonly Shader _sky;
+    private readonly int _sun, _sunColor, _ambient, _emissive, _viewPos, _fogColor, _fogRange;
+    private UiDrawCommand[] _ui = [];
+    private RlMaterial _material;
+    private Texture2D _white;
+
+    public FloorReplay()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _lit = RaylibRenderBackend.LoadShader(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
+        _sky = RaylibRenderBackend.LoadShader(null, RaylibShaders.SkyFragment);
+        _material.Shader = _lit;
+        _sun = Raylib.GetShaderLocation(_lit, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(_lit, "sunColor");
+        _ambient = Raylib.GetShaderLocation(_lit, "ambientColor");
+        _emissive = Raylib.GetShaderLocation(_lit, "emissive");
+        _viewPos = Raylib.GetShaderLocation(_lit, "viewPos");
+        _fogColor = Raylib.GetShaderLocation(_lit, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(_lit, "fogRange");
+    }
+
+    /// <summary>Uploads what the recording draws, outside any timing.</summary>
+    public void Prepare(FrameRecording recording)
+    {
+        foreach (var item in recording.Items)
+        {
+            if (!_meshes.ContainsKey(item.Mesh)) _meshes[item.Mesh] = RaylibRenderBackend.UploadPieces(item.Mesh);
+            if (item.Material.Texture is { } texture && !_textures.ContainsKey(texture)) _textures[texture] = RaylibRenderBackend.UploadTexture(texture);
+        }
+    }
+
+    /// <summary>Draws the recorded frames one after another into the window, adding each whole frame's time (from present to present) to <paramref name="times"/>.</summary>
+    public void Replay(FrameRecording recording, FrameSamples? times, int frames = int.MaxValue)
+    {
+        if (_ui.Length < recording.Ui.Count) _ui = new UiDrawCommand[recording.Ui.Count];
+        recording.Ui.CopyTo(_ui);
+        var ui = _ui;
+        long last = Stopwatch.GetTimestamp();
+        for (int f = 0; f < Math.Min(frames, recording.Frames.Count); f++)
+        {
+            var frame = recording.Frames[f];
+            Raylib.BeginDrawing();
+            if (frame.View is { } view)
+            {
+                Raylib.ClearBackground(RaylibRenderBackend.ToColor(new Vector4(frame.Light.SkyHorizonColor, 1f)));
+                if (view.DrawSky) RaylibRenderBackend.DrawSky(view, frame.Light, _sky, _skyColors);
+                Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
+                Raylib.BeginMode3D(RaylibRenderBackend.ToCamera3D(view));
+                Light(view, frame.Light);
+                for (int i = frame.ItemStart; i < frame.ItemStart + frame.ItemCount; i++) Draw(recording.Items[i]);
+                Raylib.EndMode3D();
+            }
+            else Raylib.ClearBackground(Color.Black);
+            _painter.Paint(new ArraySegment<UiDrawCommand>(ui, frame.UiStart, frame.UiCount));
+            Raylib.EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            if (times is not null && times.Count < times.Capacity) times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+        }
+    }
+
+    private void Light(CameraView view, LightingSettings light)
+    {
+        Raylib.SetShaderValue(_lit, _sun, RaylibSpace.Direction(light.SunDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _sunColor, light.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _ambient, light.AmbientColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _viewPos, RaylibSpace.Point(view.Position), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _fogColor, light.FogColor, ShaderUniformDataType.Vec3);
+        var range = light.HasFog ? new Vector2(light.FogStart, light.FogEnd) : new Vector2(1e9f, 2e9f);
+        Raylib.SetShaderValue(_lit, _fogRange, range, ShaderUniformDataType.Vec2);
+    }
+
+    private void Draw(in DrawItem item)
+    {
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = RaylibRenderBackend.ToColor(item.Material.BaseColor);
+        map->Texture = item.Material.Texture is { } texture ? _textures[texture] : _white;
+        Raylib.SetShaderValue(_lit, _emissive, item.Material.Emissive, ShaderUniformDataType.Vec3);
+        var transform = RaylibSpace.LibraryMatrix(item.World);
+        foreach (var piece in _meshes[item.Mesh]) Raylib.DrawMesh(piece, _material, transform);
+    }
+
+    public void Dispose()
+    {
+        foreach (var pieces in _meshes.Values)
+            foreach (var piece in pieces) Raylib.UnloadMesh(piece);
+        foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
+        _painter.Dispose();
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_sky);
+    }
+}
