@@ -1,4 +1,3 @@
-using System.Text.Json;
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
@@ -44,19 +43,19 @@ public sealed class BadFileRunTests
         var result = FuelRunProgram.Run(["--headless", "--script", script, "--data-dir", data]);
 
         Assert.True(result.ExitCode == 0 && result.Stderr.Length == 0, $"{why}: {result}");
-        var dump = JsonDocument.Parse(File.ReadAllText(temp.File("d.json"))).RootElement;
-        Assert.Equal(SceneNames.Menu, dump.GetProperty("scene").GetString());
-        var log = dump.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToArray();
+        var dump = GameDump.Read(temp.File("d.json"));
+        Assert.Equal(SceneNames.Menu, dump.Scene);
+        var log = dump.Log;
         string line = Assert.Single(log, l => NextStart.IsRecoveryLine(l) && l != SaveManager.NoSaveMessage);
         Assert.StartsWith(recoveryLine, line);
         Assert.Equal(log, File.ReadAllLines(Path.Combine(data, "game.log")));
         // The file's totals, rebuilt from the store's copies when the file itself was lost.
-        Assert.Equal("4321", dump.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "GoldText").GetProperty("text").GetString());
+        Assert.Equal("4321", dump.Object("GoldText").Text);
 
         switch (kept)
         {
             case Kept.SaveText:
-                Assert.Equal(badSave, dump.GetProperty("preferences").GetProperty(PrefKeys.SaveUnreadable.Name).GetString());
+                Assert.Equal(badSave, dump.Text(PrefKeys.SaveUnreadable.Name));
                 break;
             default:
                 string name = kept == Kept.StoreFile ? SqlitePreferenceStore.FileName : StatsFile.FileName;

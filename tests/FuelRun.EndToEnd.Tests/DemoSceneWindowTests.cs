@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using FuelRun.DemoScene;
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Engine.Rendering;
@@ -79,9 +78,7 @@ public sealed class DemoSceneWindowTests
         Assert.True(faint.B < 150, $"the button is already solid on the first frame: {faint}");
 
         // Both clicks were counted, and the label is drawn: light text over the road.
-        var objects = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("objects").EnumerateArray();
-        var label = objects.Single(o => o.GetProperty("name").GetString() == "CountLabel");
-        Assert.Equal("Clicks: 2", label.GetProperty("text").GetString());
+        Assert.Equal("Clicks: 2", GameDump.Read(dump).Object("CountLabel").Text);
         Assert.True(LightPixels(image, 540, 540, 200, 50) > 300, "the count label is not drawn");
         Assert.True(LightPixels(image, 300, 16, 680, 72) > 1000, "the title is not drawn");
     }

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Numerics;
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
@@ -45,27 +45,25 @@ public sealed class DrivingWindowTests
         var (stop, speedStopped, lightStopped) = Read(stoppedDump);
         var (later, _, _) = Read(laterDump);
         Assert.True(int.Parse(speedWhileMoving.Replace("Km/h", "")) > 60, speedWhileMoving);
-        Assert.True(start[2] > 40f, $"only {start[2]} m down the straight after 5 s");
+        Assert.True(start.Z > 40f, $"only {start.Z} m down the straight after 5 s");
         Assert.False(lightWhileMoving);
         Assert.Equal("0Km/h", speedStopped);
         Assert.True(lightStopped);
-        Assert.True(stop[2] > start[2] + 5f);
-        Assert.True(MathF.Abs(later[2] - stop[2]) < 0.01f, "the car still rolls under the brake pad");
+        Assert.True(stop.Z > start.Z + 5f);
+        Assert.True(MathF.Abs(later.Z - stop.Z) < 0.01f, "the car still rolls under the brake pad");
 
         // The lit brake lights: bright red around the car in the middle of the picture, only once braking.
         Assert.True(BrightRed(PngImage.Load(stopped)) > 200);
         Assert.True(BrightRed(PngImage.Load(moving)) < 20);
     }
 
-    private static (float[] Position, string Speed, bool BrakeLight) Read(string dump)
+    private static (Vector3 Position, string Speed, bool BrakeLight) Read(string dump)
     {
-        var objects = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("objects").EnumerateArray().ToList();
-        var car = objects.Single(o => o.GetProperty("path").GetString() == "CC_ME_R4");
-        var speed = objects.Single(o => o.GetProperty("path").GetString()!.EndsWith("/TxtSpeed", StringComparison.Ordinal));
-        var light = objects.Single(o => o.GetProperty("path").GetString() == "CC_ME_R4/BackLight");
-        return (car.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()).ToArray(),
-            speed.GetProperty("text").GetString()!,
-            light.GetProperty("active").GetBoolean());
+        var objects = GameDump.Read(dump).Objects.ToList();
+        var car = objects.Single(o => o.Path == "CC_ME_R4");
+        var speed = objects.Single(o => o.Path.EndsWith("/TxtSpeed", StringComparison.Ordinal));
+        var light = objects.Single(o => o.Path == "CC_ME_R4/BackLight");
+        return (car.Position, speed.Text, light.Active);
     }
 
     private static int BrightRed(PngImage image)

@@ -5,8 +5,6 @@ namespace FuelRun.EndToEnd.Tests;
 
 public sealed class HeadlessRunTests
 {
-    private static JsonElement ReadJson(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement.Clone();
-
     [Fact]
     public void Ten_headless_frames_end_normally_and_write_the_dump()
     {
@@ -18,26 +16,25 @@ public sealed class HeadlessRunTests
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Empty(result.Stderr);
-        var json = ReadJson(dump);
+        var json = GameDump.Read(dump);
         Assert.Equal(["frame", "time", "scene", "timeScale", "preferences", "log", "statsFile", "objects"],
-            json.EnumerateObject().Select(p => p.Name));
-        Assert.Equal(10, json.GetProperty("frame").GetInt64());
-        Assert.Equal(10.0 / 60.0, json.GetProperty("time").GetDouble(), 5);
-        Assert.Equal("Startup", json.GetProperty("scene").GetString());
-        Assert.Equal(1.0, json.GetProperty("timeScale").GetDouble());
-        Assert.Equal(JsonValueKind.Object, json.GetProperty("preferences").ValueKind);
-        Assert.Equal(JsonValueKind.Array, json.GetProperty("objects").ValueKind);
-        var log = json.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToArray();
+            json.Root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(10, json.Frame);
+        Assert.Equal(10.0 / 60.0, json.Time, 5);
+        Assert.Equal("Startup", json.Scene);
+        Assert.Equal(1.0, json.TimeScale);
+        Assert.Equal(JsonValueKind.Object, json.Preferences.ValueKind);
+        Assert.Equal(JsonValueKind.Array, json.Root.GetProperty("objects").ValueKind);
         // The log file holds the same lines as the dump.
-        Assert.Equal(log, File.ReadAllLines(Path.Combine(data, "game.log")));
+        Assert.Equal(json.Log, File.ReadAllLines(Path.Combine(data, "game.log")));
         // An empty data folder: the game creates a fresh save record.
-        Assert.Contains("No Save file found creating a new one !", log);
-        Assert.StartsWith("<?xml", json.GetProperty("preferences").GetProperty("save").GetString());
-        foreach (var obj in json.GetProperty("objects").EnumerateArray())
+        Assert.Contains("No Save file found creating a new one !", json.Log);
+        Assert.StartsWith("<?xml", json.Text("save"));
+        foreach (var obj in json.Objects)
         {
-            Assert.Equal(JsonValueKind.String, obj.GetProperty("path").ValueKind);
-            Assert.Equal(3, obj.GetProperty("position").GetArrayLength());
-            Assert.Equal(JsonValueKind.Array, obj.GetProperty("components").ValueKind);
+            Assert.Equal(JsonValueKind.String, obj.Json.GetProperty("path").ValueKind);
+            Assert.Equal(3, obj.Json.GetProperty("position").GetArrayLength());
+            Assert.Equal(JsonValueKind.Array, obj.Json.GetProperty("components").ValueKind);
         }
     }
 
@@ -51,10 +48,10 @@ public sealed class HeadlessRunTests
         var second = FuelRunProgram.Run([.. args, "--dump", temp.File("second.json")]);
 
         Assert.True(first.ExitCode == 0 && second.ExitCode == 0, $"{first}\n{second}");
-        var before = ReadJson(temp.File("first.json"));
-        var after = ReadJson(temp.File("second.json"));
-        Assert.Equal(before.GetProperty("preferences").GetRawText(), after.GetProperty("preferences").GetRawText());
-        Assert.DoesNotContain(after.GetProperty("log").EnumerateArray(), l => l.GetString() == "No Save file found creating a new one !");
+        var before = GameDump.Read(temp.File("first.json"));
+        var after = GameDump.Read(temp.File("second.json"));
+        Assert.Equal(before.Preferences.GetRawText(), after.Preferences.GetRawText());
+        Assert.DoesNotContain("No Save file found creating a new one !", after.Log);
         Assert.True(File.Exists(Path.Combine(temp.File("data"), "game.prev.log")));
     }
 
@@ -76,11 +73,10 @@ public sealed class HeadlessRunTests
         var result = FuelRunProgram.Run(["--headless", "--script", script, "--dump", temp.File("end.json"), "--data-dir", temp.File("data")]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Equal(5, ReadJson(middle).GetProperty("frame").GetInt64());
-        var end = ReadJson(temp.File("end.json"));
-        Assert.Equal(8, end.GetProperty("frame").GetInt64());
-        var log = end.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
-        Assert.Single(log, l => l.Contains(shot, StringComparison.Ordinal));
+        Assert.Equal(5, GameDump.Read(middle).Frame);
+        var end = GameDump.Read(temp.File("end.json"));
+        Assert.Equal(8, end.Frame);
+        Assert.Single(end.Log, l => l.Contains(shot, StringComparison.Ordinal));
         Assert.False(File.Exists(shot));
         Assert.Contains(shot, result.Stdout);
     }
@@ -93,7 +89,7 @@ public sealed class HeadlessRunTests
         var result = FuelRunProgram.Run(["--headless", "--frames", "4", "--frame-time", "0.5", "--dump", temp.File("d.json"), "--data-dir", temp.File("data")]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Equal(2.0, ReadJson(temp.File("d.json")).GetProperty("time").GetDouble(), 5);
+        Assert.Equal(2.0, GameDump.Read(temp.File("d.json")).Time, 5);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
@@ -13,8 +12,6 @@ namespace FuelRun.EndToEnd.Tests;
 [Collection(InProcessGame.Name)]
 public sealed class LevelRunTests
 {
-    private static JsonElement ReadJson(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement.Clone();
-
     [Fact]
     public void A_drive_from_the_level_start_takes_cans_finishes_and_Next_adds_the_run_to_the_statistics_file()
     {
@@ -28,22 +25,20 @@ public sealed class LevelRunTests
             timeout: TimeSpan.FromSeconds(180));
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        var dump = ReadJson(temp.File("menu.json"));
-        Assert.Equal(SceneNames.Menu, dump.GetProperty("scene").GetString());
-        var log = dump.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
+        var dump = GameDump.Read(temp.File("menu.json"));
+        Assert.Equal(SceneNames.Menu, dump.Scene);
+        var log = dump.Log;
         // The program drove exactly the drive that was planned: the same cans, in the same order.
         Assert.Equal(drive.PickupCounts, log.Where(l => int.TryParse(l, out _)));
         Assert.Contains("hjhjCarBody", log);
-        var preferences = dump.GetProperty("preferences");
-        Assert.Equal(drive.Time, preferences.GetProperty(PrefKeys.TimeScore.Name).GetString());
-        Assert.Equal(drive.Coins, preferences.GetProperty(PrefKeys.Cach.Name).GetInt32());
-        Assert.Equal(drive.Score, preferences.GetProperty(PrefKeys.Score.Name).GetInt32());
+        Assert.Equal(drive.Time, dump.Text(PrefKeys.TimeScore.Name));
+        Assert.Equal(drive.Coins, dump.Int(PrefKeys.Cach.Name));
+        Assert.Equal(drive.Score, dump.Int(PrefKeys.Score.Name));
 
-        var stats = dump.GetProperty("statsFile");
-        Assert.Equal(drive.Coins, stats.GetProperty("Coine").GetInt32());
-        Assert.Equal(drive.Score, stats.GetProperty("Score").GetInt32());
+        Assert.Equal(drive.Coins, dump.StatsInt("Coine"));
+        Assert.Equal(drive.Score, dump.StatsInt("Score"));
         // A start straight in the level drives car 0, the selected car that the run marks as owned.
-        Assert.Equal("true", stats.GetProperty("ls0").GetString());
+        Assert.Equal("true", dump.StatsText("ls0"));
     }
 
     [WindowFact]
@@ -59,14 +54,13 @@ public sealed class LevelRunTests
 
         Assert.True(result.ExitCode == 0, result.ToString());
         // The same drive as headless: at this frame the second can's message shows.
-        var state = ReadJson(dump).GetProperty("objects").EnumerateArray().ToList();
-        var message = state.Single(o => o.GetProperty("name").GetString() == LevelHud.MessageName);
-        Assert.Equal("+20 Health", message.GetProperty("text").GetString());
-        Assert.True(message.GetProperty("components")[1].GetProperty("enabled").GetBoolean());
+        var message = GameDump.Read(dump).Object(LevelHud.MessageName);
+        Assert.Equal("+20 Health", message.Text);
+        Assert.True(message.Enabled("Label"));
         var image = PngImage.Load(shot);
         Assert.True(image.DistinctColours() > 500, "the level shot shows hardly anything");
-        var r = message.GetProperty("rect");
-        Assert.True(image.CountNear(LevelHud.MessageColour, (int)r[0].GetSingle(), (int)r[1].GetSingle(), (int)r[2].GetSingle(), (int)r[3].GetSingle()) > 300,
+        var (x, y, width, height) = message.Rect;
+        Assert.True(image.CountNear(LevelHud.MessageColour, x, y, width, height) > 300,
             "the pickup message is not drawn");
     }
 
@@ -90,10 +84,10 @@ public sealed class LevelRunTests
         Assert.True(result.ExitCode == 0, result.ToString());
         var image = PngImage.Load(shot);
         Assert.True(image.DistinctColours() > 500, "the score shot shows hardly anything");
-        var end = ReadJson(dump);
-        Assert.Equal(SceneNames.Menu, end.GetProperty("scene").GetString());
-        Assert.Equal(40, end.GetProperty("statsFile").GetProperty("Coine").GetInt32());
-        Assert.Equal(300, end.GetProperty("statsFile").GetProperty("Score").GetInt32());
+        var end = GameDump.Read(dump);
+        Assert.Equal(SceneNames.Menu, end.Scene);
+        Assert.Equal(40, end.StatsInt("Coine"));
+        Assert.Equal(300, end.StatsInt("Score"));
     }
 
     private static void InXvfb(ProcessStartInfo start, params string[] args)

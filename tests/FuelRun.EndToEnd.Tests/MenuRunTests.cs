@@ -1,4 +1,3 @@
-using System.Text.Json;
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Game.Records;
 
@@ -7,16 +6,6 @@ namespace FuelRun.EndToEnd.Tests;
 /// <summary>The real program started in the menu, headless, pressing the menu's controls from a script.</summary>
 public sealed class MenuRunTests
 {
-    private static JsonElement ReadJson(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement.Clone();
-
-    private static JsonElement Object(JsonElement dump, string name) =>
-        dump.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == name);
-
-    private static bool Enabled(JsonElement obj, string component) =>
-        obj.GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == component).GetProperty("enabled").GetBoolean();
-
-    private static string[] Log(JsonElement dump) => [.. dump.GetProperty("log").EnumerateArray().Select(l => l.GetString()!)];
-
     [Fact]
     public void From_an_empty_data_folder_the_free_car_is_bought_and_driven_into_the_first_level()
     {
@@ -39,21 +28,19 @@ public sealed class MenuRunTests
         var result = FuelRunProgram.Run(["--headless", "--start-scene", "Menu", "--script", script, "--data-dir", temp.File("data")]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        var mid = ReadJson(zooming);
-        Assert.Equal("Menu", mid.GetProperty("scene").GetString());
-        var preferences = mid.GetProperty("preferences");
-        Assert.Equal((2, 2), (preferences.GetProperty("indexSelectVoitur").GetInt32(), preferences.GetProperty("indexcar").GetInt32()));
-        Assert.Contains("<trailOwned>4</trailOwned>", preferences.GetProperty("save").GetString());
-        Assert.Contains("<activeTrail>2</activeTrail>", preferences.GetProperty("save").GetString());
-        Assert.Contains("your select voiture 3", Log(mid));
-        Assert.False(Enabled(Object(mid, "Menu"), "AudioSource"));
+        var mid = GameDump.Read(zooming);
+        Assert.Equal("Menu", mid.Scene);
+        Assert.Equal((2, 2), (mid.Int("indexSelectVoitur"), mid.Int("indexcar")));
+        Assert.Equal(("4", "2"), (mid.Save("trailOwned"), mid.Save("activeTrail")));
+        Assert.Contains("your select voiture 3", mid.Log);
+        Assert.False(mid.Object("Menu").Enabled("AudioSource"));
         // Half way through the zoom the cover is half way back.
-        Assert.InRange(Object(mid, "FadeCover").GetProperty("alpha").GetDouble(), 0.4, 0.6);
+        Assert.InRange(mid.Object("FadeCover").Alpha, 0.4, 0.6);
 
-        var end = ReadJson(level);
-        Assert.Equal("scene_parte_1", end.GetProperty("scene").GetString());
-        Assert.True(Object(end, "CC_ME_R4").GetProperty("active").GetBoolean());
-        Assert.All(new[] { "Car", "SportCar", "Car8", "Car7", "Car1" }, car => Assert.False(Object(end, car).GetProperty("active").GetBoolean()));
+        var end = GameDump.Read(level);
+        Assert.Equal("scene_parte_1", end.Scene);
+        Assert.True(end.Object("CC_ME_R4").Active);
+        Assert.All(new[] { "Car", "SportCar", "Car8", "Car7", "Car1" }, car => Assert.False(end.Object(car).Active));
     }
 
     [Fact]
@@ -75,13 +62,11 @@ public sealed class MenuRunTests
         var result = FuelRunProgram.Run(["--headless", "--start-scene", "Menu", "--script", script, "--data-dir", data]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        var json = ReadJson(dump);
-        var file = json.GetProperty("statsFile");
-        Assert.Equal((1821, 50, "true", "true"),
-            (file.GetProperty("Coine").GetInt32(), file.GetProperty("Score").GetInt32(), file.GetProperty("ls0").GetString(), file.GetProperty("ls2").GetString()));
-        Assert.False(Enabled(Object(json, "ImageP"), "Image"));
-        Assert.True(Enabled(Object(json, "ImageP1"), "Image"));
-        Assert.Equal("1821", Object(json, "GoldText").GetProperty("text").GetString());
-        Assert.Equal(0, json.GetProperty("preferences").GetProperty("indexcar").GetInt32());
+        var json = GameDump.Read(dump);
+        Assert.Equal((1821, 50, "true", "true"), (json.StatsInt("Coine"), json.StatsInt("Score"), json.StatsText("ls0"), json.StatsText("ls2")));
+        Assert.False(json.Object("ImageP").Enabled("Image"));
+        Assert.True(json.Object("ImageP1").Enabled("Image"));
+        Assert.Equal("1821", json.Object("GoldText").Text);
+        Assert.Equal(0, json.Int("indexcar"));
     }
 }

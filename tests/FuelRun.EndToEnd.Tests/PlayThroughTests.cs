@@ -54,7 +54,7 @@ public sealed class PlayThroughTests(PlayThroughRuns runs) : IClassFixture<PlayT
         // The first menu start writes the first-run statistics: nothing earned, only car 2 owned.
         Assert.Equal(
             (0, 0, "false", "false", "true", "false", "false", "false"),
-            (menu.StatsFile.GetProperty("Coine").GetInt32(), menu.StatsFile.GetProperty("Score").GetInt32(), Flag(menu, 0), Flag(menu, 1), Flag(menu, 2), Flag(menu, 3), Flag(menu, 4), Flag(menu, 5)));
+            (menu.StatsInt("Coine"), menu.StatsInt("Score"), Flag(menu, 0), Flag(menu, 1), Flag(menu, 2), Flag(menu, 3), Flag(menu, 4), Flag(menu, 5)));
         Assert.Equal(("0", "0"), (menu.Object("GoldText").Text, menu.Object("ScoreText").Text));
         AssertLevels(menu, completed: 0);
         // Non-personalised ads were chosen: every request says so.
@@ -112,12 +112,12 @@ public sealed class PlayThroughTests(PlayThroughRuns runs) : IClassFixture<PlayT
             ("40", score.Text("TimeScore"), "300", "40", "300"),
             (score.Object("TxtCach").Text, score.Object("TxtTime").Text, score.Object("TxtScore").Text, score.Object("TxtTotalCach").Text, score.Object("TxtTotalScore").Text));
         // Nothing is saved until the player goes on.
-        Assert.Equal(0, score.StatsFile.GetProperty("Coine").GetInt32());
+        Assert.Equal(0, score.StatsInt("Coine"));
 
         var menu = At(MenuAfterFirst);
         Assert.Equal(SceneNames.Menu, menu.Scene);
         Assert.Contains(Game.Records.Data.SavedMessage, menu.LogSince(score));
-        Assert.Equal((40, 300, "true"), (menu.StatsFile.GetProperty("Coine").GetInt32(), menu.StatsFile.GetProperty("Score").GetInt32(), Flag(menu, 2)));
+        Assert.Equal((40, 300, "true"), (menu.StatsInt("Coine"), menu.StatsInt("Score"), Flag(menu, 2)));
         Assert.Equal(("40", "300"), (menu.Object("GoldText").Text, menu.Object("ScoreText").Text));
         Assert.Equal(("40", "300"), (menu.Save("gold"), menu.Save("Score")));
     }
@@ -166,7 +166,7 @@ public sealed class PlayThroughTests(PlayThroughRuns runs) : IClassFixture<PlayT
         Assert.Equal(("80", "600"), (score.Object("TxtTotalCach").Text, score.Object("TxtTotalScore").Text));
 
         var menu = At(MenuAfterSecond);
-        Assert.Equal((80, 600), (menu.StatsFile.GetProperty("Coine").GetInt32(), menu.StatsFile.GetProperty("Score").GetInt32()));
+        Assert.Equal((80, 600), (menu.StatsInt("Coine"), menu.StatsInt("Score")));
         Assert.Equal(("80", "600"), (menu.Object("GoldText").Text, menu.Object("ScoreText").Text));
         AssertLevels(menu, completed: 1);
     }
@@ -183,7 +183,7 @@ public sealed class PlayThroughTests(PlayThroughRuns runs) : IClassFixture<PlayT
         Assert.DoesNotContain(Game.Records.Data.SavedMessage, drive);
         // The tank had the 20 it starts with: the four drain steps at 10:0 empty it.
         Assert.Equal((0, "10:0"), (end.Int("Cach"), end.Text("TimeScore")));
-        Assert.Equal((80, 600), (end.StatsFile.GetProperty("Coine").GetInt32(), end.StatsFile.GetProperty("Score").GetInt32()));
+        Assert.Equal((80, 600), (end.StatsInt("Coine"), end.StatsInt("Score")));
         Assert.Equal(("80", "600"), (end.Object("GoldText").Text, end.Object("ScoreText").Text));
     }
 
@@ -207,7 +207,7 @@ public sealed class PlayThroughTests(PlayThroughRuns runs) : IClassFixture<PlayT
 
     private const string LevelPanelName = "LevelPanel";
 
-    private static string Flag(GameDump dump, int car) => dump.StatsFile.GetProperty("ls" + car).GetString()!;
+    private static string Flag(GameDump dump, int car) => dump.StatsText("ls" + car);
 
     /// <summary>Levels before <paramref name="completed"/> green, that one white, the rest grey and locked.</summary>
     private static void AssertLevels(GameDump dump, int completed)

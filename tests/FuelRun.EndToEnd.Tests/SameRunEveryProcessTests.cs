@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using System.Text.Json;
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
@@ -49,8 +48,8 @@ public sealed class SameRunEveryProcessTests
 
         foreach (int frame in DumpFrames)
         {
-            var a = JsonDocument.Parse(File.ReadAllText(Dump(folder, "a", frame))).RootElement;
-            var b = JsonDocument.Parse(File.ReadAllText(Dump(folder, "b", frame))).RootElement;
+            var a = GameDump.Read(Dump(folder, "a", frame)).Root;
+            var b = GameDump.Read(Dump(folder, "b", frame)).Root;
             var differences = DumpComparison.Differences(a, b, tolerance: 0);
             Assert.True(differences.Count == 0, $"frame {frame}: {differences.Count} differences\n{string.Join("\n", differences.Take(20))}");
         }

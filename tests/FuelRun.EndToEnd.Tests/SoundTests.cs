@@ -1,4 +1,3 @@
-using System.Text.Json;
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Engine.Audio;
 
@@ -6,19 +5,19 @@ namespace FuelRun.EndToEnd.Tests;
 
 public sealed class SoundTests
 {
-    private static JsonElement Run(TempFolder temp, string script)
+    private static GameDump Run(TempFolder temp, string script)
     {
         var dump = temp.File("end.json");
         var result = FuelRunProgram.Run(["--headless", "--script", temp.Write("keys.txt", script), "--dump", dump, "--data-dir", temp.File("data")]);
         Assert.True(result.ExitCode == 0, result.ToString());
-        return JsonDocument.Parse(File.ReadAllText(dump)).RootElement.Clone();
+        return GameDump.Read(dump);
     }
 
     [Fact]
     public void A_headless_run_says_once_at_start_that_it_is_silent()
     {
         using var temp = new TempFolder();
-        var log = Run(temp, "5 quit\n").GetProperty("log").EnumerateArray().Select(l => l.GetString()).ToList();
+        var log = Run(temp, "5 quit\n").Log;
         Assert.Equal(AudioSystem.NoDeviceLine, log[0]);
         Assert.Single(log, l => l == AudioSystem.NoDeviceLine);
     }
@@ -36,13 +35,13 @@ public sealed class SoundTests
             11 key up MINUS
             12 quit
             """);
-        Assert.Equal(70, first.GetProperty("preferences").GetProperty(AudioSystem.MasterVolumeKey).GetInt32());
+        Assert.Equal(70, first.Int(AudioSystem.MasterVolumeKey));
 
         var second = Run(temp, """
             1 key down EQUAL
             3 key up EQUAL
             4 quit
             """);
-        Assert.Equal(80, second.GetProperty("preferences").GetProperty(AudioSystem.MasterVolumeKey).GetInt32());
+        Assert.Equal(80, second.Int(AudioSystem.MasterVolumeKey));
     }
 }

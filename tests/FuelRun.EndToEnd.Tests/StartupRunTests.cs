@@ -1,4 +1,3 @@
-using System.Text.Json;
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Services;
@@ -7,16 +6,6 @@ namespace FuelRun.EndToEnd.Tests;
 
 public sealed class StartupRunTests
 {
-    private static JsonElement ReadJson(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement.Clone();
-
-    private static JsonElement Object(JsonElement dump, string name) =>
-        dump.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == name);
-
-    private static bool ComponentEnabled(JsonElement obj, string type) =>
-        obj.GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == type).GetProperty("enabled").GetBoolean();
-
-    private static string[] Log(JsonElement dump) => dump.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToArray();
-
     [Fact]
     public void An_empty_data_folder_plays_from_the_consent_dialog_through_the_splash_to_the_menu_and_its_house_interstitial()
     {
@@ -42,42 +31,41 @@ public sealed class StartupRunTests
         var result = FuelRunProgram.Run(["--headless", "--script", script, "--dump", Dump("end"), "--data-dir", temp.File("data")]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        var asked = ReadJson(Dump("asked"));
-        Assert.Equal("Startup", asked.GetProperty("scene").GetString());
-        Assert.True(Object(asked, "PrivacyMenu").GetProperty("active").GetBoolean());
-        Assert.False(ComponentEnabled(Object(asked, "PreleadersScene"), "Preleader"));
-        Assert.Equal(1.0, Object(asked, "Fade").GetProperty("alpha").GetDouble());
+        var asked = GameDump.Read(Dump("asked"));
+        Assert.Equal("Startup", asked.Scene);
+        Assert.True(asked.Object("PrivacyMenu").Active);
+        Assert.False(asked.Object("PreleadersScene").Enabled("Preleader"));
+        Assert.Equal(1.0, asked.Object("Fade").Alpha);
 
-        var fading = ReadJson(Dump("fading"));
-        var preferences = fading.GetProperty("preferences");
-        Assert.Equal(1, preferences.GetProperty("PA#1#GDPR").GetInt32());
-        Assert.Equal("yes", preferences.GetProperty("yes").GetString());
-        Assert.Equal(1, preferences.GetProperty("Opened#GDPR").GetInt32());
-        Assert.False(Object(fading, "PrivacyMenu").GetProperty("active").GetBoolean());
-        Assert.InRange(Object(fading, "Fade").GetProperty("alpha").GetDouble(), 0.88, 0.92);
+        var fading = GameDump.Read(Dump("fading"));
+        Assert.Equal(1, fading.Int("PA#1#GDPR"));
+        Assert.Equal("yes", fading.Text("yes"));
+        Assert.Equal(1, fading.Int("Opened#GDPR"));
+        Assert.False(fading.Object("PrivacyMenu").Active);
+        Assert.InRange(fading.Object("Fade").Alpha, 0.88, 0.92);
         // A run without a window checks the address and starts no browser.
-        Assert.Contains("browser: opening https://fuelrun.example/privacy", Log(fading));
-        Assert.Contains("browser: a run without a window starts no browser", Log(fading));
+        Assert.Contains("browser: opening https://fuelrun.example/privacy", fading.Log);
+        Assert.Contains("browser: a run without a window starts no browser", fading.Log);
 
-        Assert.Equal("Startup", ReadJson(Dump("splash")).GetProperty("scene").GetString());
-        var menu = ReadJson(Dump("menu"));
-        Assert.Equal("Menu", menu.GetProperty("scene").GetString());
-        Assert.InRange(menu.GetProperty("time").GetDouble(), 13.0, 13.05);
+        Assert.Equal("Startup", GameDump.Read(Dump("splash")).Scene);
+        var menu = GameDump.Read(Dump("menu"));
+        Assert.Equal("Menu", menu.Scene);
+        Assert.InRange(menu.Time, 13.0, 13.05);
 
-        var shown = ReadJson(Dump("shown"));
-        Assert.True(Object(shown, "HouseAdInterstitial").GetProperty("active").GetBoolean());
-        Assert.Equal(new[] { 0.0, 0.0, 1280.0, 720.0 }, Object(shown, "HouseAdInterstitial").GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()));
-        Assert.Equal(0.0, shown.GetProperty("timeScale").GetDouble());
-        var log = Log(shown);
+        var shown = GameDump.Read(Dump("shown"));
+        Assert.True(shown.Object("HouseAdInterstitial").Active);
+        Assert.Equal((0, 0, 1280, 720), shown.Object("HouseAdInterstitial").Rect);
+        Assert.Equal(0.0, shown.TimeScale);
+        var log = shown.Log.ToList();
         // Personalised ads were allowed: no request carries the non-personalised marker.
         Assert.Contains(log, l => l.StartsWith("ads: interstitial request for ", StringComparison.Ordinal));
         Assert.All(log.Where(l => l.Contains(" request for ", StringComparison.Ordinal)), l => Assert.EndsWith("extras: none", l));
         Assert.Contains("HandleInterstitialLoaded event received", log);
-        Assert.Equal("insterstitial", log[Array.IndexOf(log, "Back Button On Click ") - 1]);
+        Assert.Equal("insterstitial", log[log.IndexOf("Back Button On Click ") - 1]);
 
-        var end = ReadJson(Dump("end"));
-        Assert.DoesNotContain(end.GetProperty("objects").EnumerateArray(), o => o.GetProperty("name").GetString() == "HouseAdInterstitial");
-        Assert.Equal(1.0, end.GetProperty("timeScale").GetDouble());
+        var end = GameDump.Read(Dump("end"));
+        Assert.False(end.HasObject("HouseAdInterstitial"));
+        Assert.Equal(1.0, end.TimeScale);
     }
 
     [Fact]
@@ -104,10 +92,10 @@ public sealed class StartupRunTests
         var result = FuelRunProgram.Run(["--headless", "--frames", "90", "--dump", temp.File("d.json"), "--data-dir", temp.File("data")], dll: dll);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        var dump = ReadJson(temp.File("d.json"));
+        var dump = GameDump.Read(temp.File("d.json"));
         Assert.Contains(
             "ads are off: the setting ads.bannerId \"house-pub-4715902263580137/619083427\" is not of the form house-pub-<16 digits>/<10 digits>",
-            Log(dump));
-        Assert.True(Object(dump, "PrivacyMenu").GetProperty("active").GetBoolean());
+            dump.Log);
+        Assert.True(dump.Object("PrivacyMenu").Active);
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
@@ -62,9 +61,9 @@ public sealed class WindowTests
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(PngImage.Load(screenshot).DistinctColours() > 1);
-        var end = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
-        Assert.True(end.GetProperty("frame").GetInt64() > 0);
-        Assert.Contains(end.GetProperty("log").EnumerateArray(), l => l.GetString()!.StartsWith("screenshot saved: ", StringComparison.Ordinal));
+        var end = GameDump.Read(dump);
+        Assert.True(end.Frame > 0);
+        Assert.Contains(end.Log, l => l.StartsWith("screenshot saved: ", StringComparison.Ordinal));
         using var store = SqlitePreferenceStore.Open(data, new DebugLog());
         Assert.StartsWith("<?xml", store.GetString("save"));
     }

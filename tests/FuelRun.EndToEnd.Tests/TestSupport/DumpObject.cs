@@ -7,8 +7,10 @@ namespace FuelRun.EndToEnd.Tests.TestSupport;
 public sealed class DumpObject(JsonElement json)
 {
     public JsonElement Json => json;
+    public string Name => json.GetProperty("name").GetString()!;
     public string Path => json.GetProperty("path").GetString()!;
     public bool Active => json.GetProperty("active").GetBoolean();
+    public Vector3 Position => Floats("position") is [var x, var y, var z] ? new(x, y, z) : throw new InvalidOperationException($"{Path} has no position");
     public string Text => json.GetProperty("text").GetString()!;
     public bool Interactable => json.GetProperty("interactable").GetBoolean();
     public double Alpha => json.GetProperty("alpha").GetDouble();
