@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
@@ -50,12 +49,8 @@ public sealed class AutopilotTests
         Assert.Contains(DriverSeat.AttractEndMessage, back.Log);
     }
 
-    private static Vector3 StartOf(GameDump dump) => Position(dump.Object("Start").Json);
+    private static Vector3 StartOf(GameDump dump) => dump.Object("Start").Position;
 
     /// <summary>The one car that is active: the cars carry the level's timer.</summary>
-    private static Vector3 DrivenCar(GameDump dump) => Position(dump.Root.GetProperty("objects").EnumerateArray().Single(o =>
-        o.GetProperty("active").GetBoolean() && o.GetProperty("components").EnumerateArray().Any(c => c.GetProperty("type").GetString() == "Timer")));
-
-    private static Vector3 Position(JsonElement obj) =>
-        obj.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()).ToArray() is [var x, var y, var z] ? new(x, y, z) : default;
+    private static Vector3 DrivenCar(GameDump dump) => dump.Objects.Single(o => o.Active && o.Has("Timer")).Position;
 }

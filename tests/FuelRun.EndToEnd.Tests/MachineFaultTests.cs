@@ -37,7 +37,7 @@ public sealed class MachineFaultTests
             Assert.StartsWith($"log: cannot write {Path.Combine(m.Data, DebugLog.FileName)}", result.StderrLines[0]);
             // The log lines still go out, to standard error.
             Assert.Contains(result.StderrLines, line => line.StartsWith("ads: ", StringComparison.Ordinal));
-            Assert.Equal($"{SavedPlayer.Coins}", FaultMachine.TextOf(m.Dump("d.json"), "GoldText"));
+            Assert.Equal($"{SavedPlayer.Coins}", m.Dump("d.json").Object("GoldText").Text);
         }),
 
         ["the terminal closes (SIGHUP) right after a purchase"] = new(m =>
@@ -62,8 +62,8 @@ public sealed class MachineFaultTests
 
         ["a script with CR-only line ends"] = new(m => m.Run($"# an old editor's file\r5 dump \"{m.File("mid.json")}\"\r8 quit\r", "--dump", m.File("end.json")), (m, _) =>
         {
-            Assert.Equal(5, m.Dump("mid.json").GetProperty("frame").GetInt64());
-            Assert.Equal(8, m.Dump("end.json").GetProperty("frame").GetInt64());
+            Assert.Equal(5, m.Dump("mid.json").Frame);
+            Assert.Equal(8, m.Dump("end.json").Frame);
         }),
 
         ["a tilt reading too large to steer with"] = new(m => m.Run("0 tilt 3e38 0 -1"), (m, result) =>
@@ -80,8 +80,8 @@ public sealed class MachineFaultTests
         {
             Assert.Equal(["line 1: no control named NoSuchButton in scene Menu"], result.StderrLines);
             var end = m.Dump("end.json");
-            Assert.Equal(3, end.GetProperty("frame").GetInt64());
-            Assert.Equal($"{SavedPlayer.Coins}", FaultMachine.TextOf(end, "GoldText"));
+            Assert.Equal(3, end.Frame);
+            Assert.Equal($"{SavedPlayer.Coins}", end.Object("GoldText").Text);
         }, Succeeds: false),
 
         ["a blank --data-dir"] = new(m => FuelRunProgram.Run(["--headless", "--frames", "1", "--data-dir", " "],

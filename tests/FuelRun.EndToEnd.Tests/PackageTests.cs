@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using FuelRun.EndToEnd.Tests.TestSupport;
 
 namespace FuelRun.EndToEnd.Tests;
@@ -18,12 +17,12 @@ public sealed class PackageTests(LinuxPackage package) : IClassFixture<LinuxPack
         var result = game.WaitForExit(TimeSpan.FromSeconds(60));
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        var end = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
-        Assert.Equal(30, end.GetProperty("frame").GetInt64());
-        Assert.Equal("Startup", end.GetProperty("scene").GetString());
-        Assert.Contains(end.GetProperty("log").EnumerateArray(), l => l.GetString() == "No Save file found creating a new one !");
+        var end = GameDump.Read(dump);
+        Assert.Equal(30, end.Frame);
+        Assert.Equal("Startup", end.Scene);
+        Assert.Contains("No Save file found creating a new one !", end.Log);
         // The consent dialog's labels were laid out with the font that ships beside the executable.
-        Assert.Contains(end.GetProperty("objects").EnumerateArray(), o => o.TryGetProperty("text", out var text) && text.GetString()!.Length > 0);
+        Assert.Contains(end.Objects, o => o.Json.TryGetProperty("text", out var text) && text.GetString()!.Length > 0);
         var data = Path.Combine(home.Path, ".local", "share", "FuelRun");
         Assert.True(File.Exists(Path.Combine(data, "preferences.db")), "no preference store in the home's data folder");
         Assert.True(File.Exists(Path.Combine(data, "game.log")), "no log in the home's data folder");

@@ -35,7 +35,7 @@ public sealed class WindowTests
         Assert.True(image.PixelsDifferingFromCorner(0, 0, 1280, 720) > 500);
         Assert.Equal(0, image.PixelsDifferingFromCorner(0, 0, 200, 100));
         // The screenshot's extra pass is no drawn frame of its own.
-        var render = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("render");
+        var render = GameDump.Read(dump).Render;
         Assert.Equal(71, render.GetProperty("drawnFrames").GetInt64());
         Assert.Equal(70, render.GetProperty("timedFrames").GetInt32());
         Assert.True(render.GetProperty("frameMedianMs").GetDouble() > 0);

@@ -21,8 +21,12 @@ public sealed class DumpObject(JsonElement json)
     public (int X, int Y, int Width, int Height) Rect =>
         Floats("rect") is [var x, var y, var w, var h] ? ((int)x, (int)y, (int)w, (int)h) : throw new InvalidOperationException($"{Path} has no rectangle");
 
-    public bool Enabled(string component) =>
-        json.GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == component).GetProperty("enabled").GetBoolean();
+    public bool Enabled(string component) => Component(component)!.Value.GetProperty("enabled").GetBoolean();
+
+    public bool Has(string component) => Component(component) is not null;
+
+    private JsonElement? Component(string type) =>
+        json.GetProperty("components").EnumerateArray().Where(c => c.GetProperty("type").GetString() == type).Cast<JsonElement?>().FirstOrDefault();
 
     private float[] Floats(string field) => [.. json.GetProperty(field).EnumerateArray().Select(v => v.GetSingle())];
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using System.Text.RegularExpressions;
 
 namespace FuelRun.EndToEnd.Tests.TestSupport;
@@ -33,15 +32,7 @@ public sealed partial class FaultMachine : IDisposable
         return WatchedProgram.Start(all);
     }
 
-    public JsonElement Dump(string name) => JsonDocument.Parse(System.IO.File.ReadAllText(File(name))).RootElement.Clone();
-
-    /// <summary>The text of a dumped object's label.</summary>
-    public static string? TextOf(JsonElement dump, string objectName) =>
-        dump.GetProperty("objects").EnumerateArray()
-            .FirstOrDefault(o => o.GetProperty("name").GetString() == objectName) is { ValueKind: JsonValueKind.Object } found
-            && found.TryGetProperty("text", out var text) ? text.GetString() : null;
-
-    public static string[] LogOf(JsonElement dump) => [.. dump.GetProperty("log").EnumerateArray().Select(l => l.GetString()!)];
+    public GameDump Dump(string name) => GameDump.Read(File(name));
 
     /// <summary>True when the text holds a .NET stack trace line.</summary>
     public static bool HasStackTrace(string text) => StackTraceLine().IsMatch(text);

@@ -15,6 +15,8 @@ public sealed class GameDump
     public double TimeScale => Root.GetProperty("timeScale").GetDouble();
     public JsonElement Preferences => Root.GetProperty("preferences");
     public JsonElement StatsFile => Root.GetProperty("statsFile");
+    /// <summary>What a window run says of its drawing: frames drawn and timed, the median frame.</summary>
+    public JsonElement Render => Root.GetProperty("render");
     public IEnumerable<DumpObject> Objects => Root.GetProperty("objects").EnumerateArray().Select(o => new DumpObject(o));
     public IReadOnlyList<string> Log => [.. Root.GetProperty("log").EnumerateArray().Select(l => l.GetString()!)];
 

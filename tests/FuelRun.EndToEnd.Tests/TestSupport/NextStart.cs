@@ -1,4 +1,3 @@
-using System.Text.Json;
 using FuelRun.Game.Core;
 
 namespace FuelRun.EndToEnd.Tests.TestSupport;
@@ -31,9 +30,8 @@ public sealed record NextStart(PlayerProgress? Progress, IReadOnlyList<string> L
     {
         var result = FuelRunProgram.Run(["--headless", "--start-scene", "Menu", "--frames", $"{Frames}", "--dump", dumpFile, "--data-dir", dataFolder]);
         if (result.ExitCode != 0) return new NextStart(null, [], FilesIn(dataFolder), result);
-        var dump = JsonDocument.Parse(File.ReadAllText(dumpFile)).RootElement;
-        var log = dump.GetProperty("log").EnumerateArray().Select(line => line.GetString()!).ToArray();
-        return new NextStart(PlayerProgress.FromDump(dump), log, FilesIn(dataFolder), result);
+        var dump = GameDump.Read(dumpFile);
+        return new NextStart(PlayerProgress.FromDump(dump), [.. dump.Log], FilesIn(dataFolder), result);
     }
 
     public override string ToString() =>

@@ -12,15 +12,13 @@ public sealed record PlayerProgress(
     int Gold, int Score, int CompletedLevel, int ColorOwned, int TrailOwned)
 {
     /// <summary>From a state dump; null when the dump has no readable statistics file or no save record.</summary>
-    public static PlayerProgress? FromDump(JsonElement dump)
+    public static PlayerProgress? FromDump(GameDump dump)
     {
-        var file = dump.GetProperty("statsFile");
-        if (file.ValueKind != JsonValueKind.Object) return null;
-        if (!dump.GetProperty("preferences").TryGetProperty("save", out var saveText)) return null;
-        var save = Helper.Desrialize<SaveState>(saveText.GetString()!);
-        string cars = string.Join(",", Enumerable.Range(0, 6).Select(car => file.GetProperty($"ls{car}").ToString()));
+        if (dump.StatsFile.ValueKind != JsonValueKind.Object || !dump.Has("save")) return null;
+        var save = Helper.Desrialize<SaveState>(dump.Text("save"));
+        string cars = string.Join(",", Enumerable.Range(0, 6).Select(car => dump.StatsFile.GetProperty($"ls{car}").ToString()));
         return new PlayerProgress(
-            file.GetProperty("Coine").GetInt32(), file.GetProperty("Score").GetInt32(), cars,
+            dump.StatsInt("Coine"), dump.StatsInt("Score"), cars,
             save.gold, save.Score, save.completedLevel, save.colorOwned, save.trailOwned);
     }
 
