@@ -58,15 +58,7 @@ public static class Demo
         camera.Transform.LocalEulerAngles = CameraAngles;
         camera.AddComponent<Camera>().FieldOfView = FieldOfView;
 
-        var sun = scene.Create("Sun").AddComponent<Lighting>();
-        sun.SunDirection = Light.SunDirection;
-        sun.SunColor = Light.SunColor;
-        sun.AmbientColor = Light.AmbientColor;
-        sun.FogColor = Light.FogColor;
-        sun.FogStart = Light.FogStart;
-        sun.FogEnd = Light.FogEnd;
-        sun.SkyTopColor = Light.SkyTopColor;
-        sun.SkyHorizonColor = Light.SkyHorizonColor;
+        scene.Create("Sun").AddComponent(new Lighting { Settings = Light });
 
         BuildWorld(scene);
         BuildUi(scene);

@@ -22,9 +22,13 @@ public sealed class Lighting : Component
     public Vector3 SkyTopColor { get; set; } = D.SkyTopColor;
     public Vector3 SkyHorizonColor { get; set; } = D.SkyHorizonColor;
 
-    public LightingSettings Settings => new(
-        SunDirection.LengthSquared() > 0f ? Vector3.Normalize(SunDirection) : D.SunDirection,
-        SunColor, AmbientColor, FogColor, FogStart, FogEnd, SkyTopColor, SkyHorizonColor);
+    /// <summary>All of it at once; a scene that keeps its light as settings sets them here.</summary>
+    public LightingSettings Settings
+    {
+        get => new(SunDirection.LengthSquared() > 0f ? Vector3.Normalize(SunDirection) : D.SunDirection,
+            SunColor, AmbientColor, FogColor, FogStart, FogEnd, SkyTopColor, SkyHorizonColor);
+        set => (SunDirection, SunColor, AmbientColor, FogColor, FogStart, FogEnd, SkyTopColor, SkyHorizonColor) = value;
+    }
 
     /// <summary>The lighting that applies to the loaded scenes now.</summary>
     public static LightingSettings Current(Runtime runtime)

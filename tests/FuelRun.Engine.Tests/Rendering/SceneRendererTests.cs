@@ -113,6 +113,14 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
+    public void A_scene_light_set_from_settings_reads_them_back()
+    {
+        var settings = LightingSettings.Default with { SunDirection = new Vector3(0f, -1f, 0f), FogEnd = 250f, SkyTopColor = Vector3.UnitZ };
+
+        Assert.Equal(settings, new Lighting { Settings = settings }.Settings);
+    }
+
+    [Fact]
     public void Merged_pieces_stay_under_the_16_bit_vertex_limit()
     {
         var m = Material.Colored(Vector4.One);

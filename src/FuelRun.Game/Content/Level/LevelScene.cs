@@ -93,18 +93,7 @@ public static class LevelScene
         return cars;
     }
 
-    private static void AddLight(Scene scene)
-    {
-        var sun = scene.Create("Sun").AddComponent<Lighting>();
-        sun.SunDirection = Light.SunDirection;
-        sun.SunColor = Light.SunColor;
-        sun.AmbientColor = Light.AmbientColor;
-        sun.FogColor = Light.FogColor;
-        sun.FogStart = Light.FogStart;
-        sun.FogEnd = Light.FogEnd;
-        sun.SkyTopColor = Light.SkyTopColor;
-        sun.SkyHorizonColor = Light.SkyHorizonColor;
-    }
+    private static void AddLight(Scene scene) => scene.Create("Sun").AddComponent(new Lighting { Settings = Light });
 
     private static void AddGround(Scene scene, LevelTerrain terrain)
     {
