@@ -101,9 +101,13 @@ public static class Launcher
 
     private static int RunGame(LaunchOptions options, Script? script, string folder, DebugLog log, TextWriter error)
     {
-        using var preferences = SqlitePreferenceStore.Open(folder, log);
+        // Every store reports failed and recovered writes here; the game tells the player once per run of failures.
+        var saveProblems = new SaveProblems(log);
+        using var preferences = SqlitePreferenceStore.Open(folder, log, saveProblems);
         var runtime = new Runtime(preferences, log, new InputState(hasAccelerometer: !options.NoAccelerometer));
         runtime.SetService(new DataFolderPath(folder));
+        runtime.SetService(saveProblems);
+        runtime.AddSystem(saveProblems);
         // The player's display settings, with --fullscreen as a start for this run only.
         var display = DisplaySettings.Install(runtime, fullscreenForThisRun: options.Fullscreen);
         IHost host;

@@ -1,6 +1,10 @@
+using System.Diagnostics;
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
+using FuelRun.Game.Core;
+using FuelRun.Game.Records;
+using Microsoft.Data.Sqlite;
 
 namespace FuelRun.EndToEnd.Tests;
 
@@ -35,8 +39,8 @@ public sealed class MachineFaultTests
         }, (m, result) =>
         {
             Assert.StartsWith($"log: cannot write {Path.Combine(m.Data, DebugLog.FileName)}", result.StderrLines[0]);
-            // The log lines still go out, to standard error.
-            Assert.Contains(result.StderrLines, line => line.StartsWith("ads: ", StringComparison.Ordinal));
+            // The log lines still go out, on the console.
+            Assert.Contains("ads: ", result.Stdout + result.Stderr);
             Assert.Equal($"{SavedPlayer.Coins}", m.Dump("d.json").Object("GoldText").Text);
         }),
 
@@ -84,6 +88,94 @@ public sealed class MachineFaultTests
             Assert.Equal($"{SavedPlayer.Coins}", end.Object("GoldText").Text);
         }, Succeeds: false),
 
+        ["a store locked by another program at start"] = new(m =>
+        {
+            SavedPlayer.WriteInto(m.Data);
+            using var holder = new SqliteConnection($"Data Source={Path.Combine(m.Data, SqlitePreferenceStore.FileName)};Pooling=False");
+            holder.Open();
+            Execute(holder, "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; SELECT count(*) FROM preferences;");
+            // The frames go on while the lock holds: the purchase happens, and the store says it waits.
+            return BuyCarWhileBroken(m, holder.Close, "preferences: cannot save, another program holds the file");
+        }, (m, result) => Assert.True(BoughtCarOne(m, result), result.ToString())),
+
+        ["preferences.db reached through a link"] = new(m =>
+        {
+            SavedPlayer.WriteInto(m.Data);
+            string store = Path.Combine(m.Data, SqlitePreferenceStore.FileName);
+            Directory.CreateDirectory(m.File("synced"));
+            File.Move(store, m.File("synced/preferences.db"));
+            File.CreateSymbolicLink(store, m.File("synced/preferences.db"));
+            return NextStart.Run(m.Data, m.File("next.json")).Result;
+        }, (m, _) =>
+        {
+            var next = NextStart.Run(m.Data, m.File("again.json"));
+            Assert.True(next.Progress is { Gold: SavedPlayer.Coins, CompletedLevel: 1 } && next.RecoveryLines.Count == 0 && next.AsideFiles.Count == 0, next.ToString());
+            Assert.NotNull(new FileInfo(Path.Combine(m.Data, SqlitePreferenceStore.FileName)).LinkTarget);
+        }),
+
+        ["the settings file is /dev/zero"] = new(m => WithSettings(m, path => File.CreateSymbolicLink(path, "/dev/zero")),
+            (m, result) => Assert.Contains($"settings: {m.File("program/fuelrun.settings.json")} is not a regular file", result.Stdout)),
+
+        ["the settings file is a FIFO"] = new(m => WithSettings(m, MakeFifo),
+            (m, result) => Assert.Contains($"settings: {m.File("program/fuelrun.settings.json")} is not a regular file", result.Stdout)),
+
+        ["player.dat is a FIFO"] = new(m =>
+        {
+            SavedPlayer.WriteInto(m.Data);
+            File.Delete(Path.Combine(m.Data, StatsFile.FileName));
+            MakeFifo(Path.Combine(m.Data, StatsFile.FileName));
+            return NextStart.Run(m.Data, m.File("next.json")).Result;
+        }, (m, _) =>
+        {
+            // Set aside (a FIFO keeps no bytes), and the totals rebuilt from the store's copies.
+            var aside = Assert.Single(Directory.GetFiles(m.Data, StatsFile.FileName + ".unreadable-*"));
+            Assert.Equal(0, new FileInfo(aside).Length);
+            var next = NextStart.Run(m.Data, m.File("again.json"));
+            Assert.True(next.Progress is { FileCoins: SavedPlayer.Coins, Gold: SavedPlayer.Coins }, next.ToString());
+        }),
+
+        ["one row of the store holds a fraction"] = new(m =>
+        {
+            SavedPlayer.WriteInto(m.Data);
+            RawStore(m, "INSERT INTO preferences VALUES ('future.key', 2.5, NULL)");
+            return NextStart.Run(m.Data, m.File("next.json")).Result;
+        }, (m, _) =>
+        {
+            var next = NextStart.Run(m.Data, m.File("again.json"));
+            Assert.True(next.Progress is { Gold: SavedPlayer.Coins, CompletedLevel: 1 } && next.AsideFiles.Count == 0, next.ToString());
+            Assert.Equal("2.5", RawStore(m, $"SELECT quote(int_value) FROM {SqlitePreferenceStore.SetAsideTable} WHERE key = 'future.key'"));
+        }),
+
+        ["a store of a newer version"] = new(m =>
+        {
+            SavedPlayer.WriteInto(m.Data);
+            RawStore(m, "PRAGMA user_version = 7");
+            m.Write("store-before", Convert.ToBase64String(File.ReadAllBytes(Path.Combine(m.Data, SqlitePreferenceStore.FileName))));
+            return NextStart.Run(m.Data, m.File("next.json")).Result;
+        }, (m, result) =>
+        {
+            Assert.Contains("preferences: preferences.db is from a newer version of the game (schema version 7; this build knows 1); playing without saving", result.Stdout);
+            Assert.Equal(File.ReadAllText(m.File("store-before")), Convert.ToBase64String(File.ReadAllBytes(Path.Combine(m.Data, SqlitePreferenceStore.FileName))));
+            Assert.Equal($"{SavedPlayer.Coins}", m.Dump("next.json").Object("GoldText").Text);
+            Assert.Empty(Directory.GetFiles(m.Data, "*.unreadable-*"));
+        }),
+
+        ["totals at the 32-bit top plus a run"] = new(m =>
+        {
+            var rich = SavedPlayer.Stats with { Coine = int.MaxValue - 10, Score = int.MaxValue - 5 };
+            SavedPlayer.WriteInto(m.Data, rich);
+            using (var store = SqlitePreferenceStore.Open(m.Data, new DebugLog()))
+            {
+                store.Set(PrefKeys.Cach, 30);
+                store.Set(PrefKeys.IndexSelectVoitur, 2);
+            }
+            return m.Run("60 click NextButton\n120 quit", "--start-scene", SceneNames.Score);
+        }, (m, _) =>
+        {
+            var next = NextStart.Run(m.Data, m.File("next.json"));
+            Assert.True(next.Progress is { FileCoins: int.MaxValue, FileScore: int.MaxValue, Gold: int.MaxValue }, next.ToString());
+        }),
+
         ["a blank --data-dir"] = new(m => FuelRunProgram.Run(["--headless", "--frames", "1", "--data-dir", " "],
             start => start.Environment["XDG_DATA_HOME"] = m.File("xdg")), (m, result) =>
         {
@@ -92,7 +184,37 @@ public sealed class MachineFaultTests
         }, Succeeds: false),
     };
 
+    /// <summary>Faults of the disk itself, made with a small file system of the test's own.</summary>
+    private static readonly Dictionary<string, Fault> DiskFaults = new()
+    {
+        ["a read-only data folder"] = new(m =>
+        {
+            m.MountData(kilobytes: 4096);
+            SavedPlayer.WriteInto(m.Data);
+            m.RemountData(readOnly: true);
+            return BuyCarWhileBroken(m, () => m.RemountData(readOnly: false), "statistics: cannot save, the data folder is read-only");
+        }, (m, result) =>
+        {
+            Assert.Equal(SaveNotice.ReadOnly, FaultMachine.SaveNoticeOf(m.Dump("mid.json")));
+            Assert.True(BoughtCarOne(m, result), result.ToString());
+        }),
+
+        ["the disk fills up during a session"] = new(m =>
+        {
+            m.MountData(kilobytes: 2048);
+            SavedPlayer.WriteInto(m.Data);
+            m.FillDisk();
+            return BuyCarWhileBroken(m, m.FreeDisk, "statistics: cannot save, the disk is full");
+        }, (m, result) =>
+        {
+            Assert.Equal(SaveNotice.DiskFull, FaultMachine.SaveNoticeOf(m.Dump("mid.json")));
+            Assert.True(BoughtCarOne(m, result), result.ToString());
+        }),
+    };
+
     public static TheoryData<string> Names => [.. Faults.Keys];
+
+    public static TheoryData<string> DiskNames => [.. DiskFaults.Keys];
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -106,6 +228,86 @@ public sealed class MachineFaultTests
         Assert.False(FaultMachine.HasStackTrace(result.Stderr), $"{fault}: {result}");
         Assert.True((result.ExitCode == 0) == row.Succeeds, $"{fault}: {result}");
         row.Kept(machine, result);
+    }
+
+    [MountTheory]
+    [MemberData(nameof(DiskNames))]
+    public void On_a_full_or_read_only_disk_the_player_plays_on_and_keeps_what_is_bought(string fault)
+    {
+        using var machine = new FaultMachine();
+        var row = DiskFaults[fault];
+
+        var result = row.Run(machine);
+
+        Assert.False(FaultMachine.HasStackTrace(result.Stderr), $"{fault}: {result}");
+        Assert.True(result.ExitCode == 0, $"{fault}: {result}");
+        row.Kept(machine, result);
+    }
+
+    /// <summary>
+    /// Buys car 1 while the data folder cannot be written, waits for the store lines that say so, mends the
+    /// cause, waits for both stores to write again, then ends the run as the desktop would (SIGTERM).
+    /// </summary>
+    private static ProgramResult BuyCarWhileBroken(FaultMachine m, Action mend, string failureLine)
+    {
+        string middle = m.File("mid.json");
+        using var run = m.Start($"10 click ShopButton\n60 click CarButton1\n150 click BuyCarButton\n170 dump \"{middle}\"\n100000000 quit", "--start-scene", "Menu");
+        Assert.NotNull(run.WaitForLine(line => line.StartsWith(failureLine, StringComparison.Ordinal), Patience));
+        Assert.NotNull(run.WaitForLine(_ => File.Exists(middle), Patience));
+        mend();
+        Assert.NotNull(run.WaitForLine(_ => EveryFailedStoreWritesAgain(run.Lines), Patience));
+        FaultMachine.Signal(run.Id, "TERM");
+        run.WaitForExit(Patience);
+        return new ProgramResult(run.ExitCode, string.Join('\n', run.Lines), string.Join('\n', run.ErrorLines));
+    }
+
+    private static bool EveryFailedStoreWritesAgain(IReadOnlyList<string> lines)
+    {
+        var failed = lines.Where(line => line.Contains(": cannot save, ", StringComparison.Ordinal)).Select(line => line[..line.IndexOf(':')]).ToHashSet();
+        return failed.Count > 0 && failed.All(store => lines.Contains($"{store}: saving works again"));
+    }
+
+    /// <summary>Car 1 is the player's in both stores at the next start, everything before kept, nothing recovered; each store failed in one line at most.</summary>
+    private static bool BoughtCarOne(FaultMachine m, ProgramResult run)
+    {
+        var failures = run.Stdout.Split('\n').Where(line => line.Contains(": cannot save, ", StringComparison.Ordinal)).ToList();
+        if (failures.Count != failures.Distinct().Count() || failures.Count is 0 or > 2) return false;
+        var next = NextStart.Run(m.Data, m.File("next.json"));
+        return next.Progress is { CompletedLevel: 1 } progress
+            && progress.FileCars.Split(',')[1] == "true" && (progress.TrailOwned & 2) != 0 && progress.FileCoins < SavedPlayer.Coins
+            && next.RecoveryLines.Count == 0 && next.AsideFiles.Count == 0;
+    }
+
+    /// <summary>A copy of the program whose settings file <paramref name="replace"/> makes; one headless run of it.</summary>
+    private static ProgramResult WithSettings(FaultMachine m, Action<string> replace)
+    {
+        Directory.CreateDirectory(m.File("program"));
+        string dll = FuelRunProgram.CopyWithoutWindowLibrary(m.File("program"));
+        string settings = m.File("program/fuelrun.settings.json");
+        File.Delete(settings);
+        replace(settings);
+        return FuelRunProgram.Run(["--headless", "--frames", "5", "--data-dir", m.Data], dll: dll);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", [path]) ?? throw new InvalidOperationException("mkfifo could not be started");
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    private static string? RawStore(FaultMachine m, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(m.Data, SqlitePreferenceStore.FileName)};Pooling=False");
+        connection.Open();
+        return Execute(connection, sql);
+    }
+
+    private static string? Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar()?.ToString();
     }
 
     private static ProgramResult SecondCopy(FaultMachine m)

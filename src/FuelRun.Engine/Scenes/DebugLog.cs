@@ -4,7 +4,7 @@ namespace FuelRun.Engine.Scenes;
 /// <remarks>
 /// The log file is a convenience, never a reason to stop: a file that cannot be rotated, opened or written
 /// (read-only folder, full disk, a folder in its place) hands the log over to <see cref="Fallback"/>
-/// with one line saying why, and no write to the log ever throws.
+/// with one line saying why (only that line, when the lines go to the console anyway), and no write to the log ever throws.
 /// </remarks>
 public sealed class DebugLog
 {
@@ -55,7 +55,7 @@ public sealed class DebugLog
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             GiveUpFile($"cannot write {current} ({e.Message})");
-            foreach (var line in _lines) WriteFallback(line);
+            if (!EchoToConsole) foreach (var line in _lines) WriteFallback(line);
         }
     }
 
@@ -77,7 +77,8 @@ public sealed class DebugLog
     {
         if (_onFallback)
         {
-            WriteFallback(line);
+            // Lines echoed to the console are out already; standard error then carries only why the file stopped.
+            if (!EchoToConsole) WriteFallback(line);
             return;
         }
         if (_file is null) return;
@@ -88,7 +89,7 @@ public sealed class DebugLog
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             GiveUpFile($"cannot write {FileName} any more ({e.Message})");
-            WriteFallback(line);
+            if (!EchoToConsole) WriteFallback(line);
         }
     }
 

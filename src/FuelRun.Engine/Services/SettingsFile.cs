@@ -1,5 +1,6 @@
 using System.Text.Json;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 
 namespace FuelRun.Engine.Services;
 
@@ -12,7 +13,7 @@ public static class SettingsFile
     public const string FileName = "fuelrun.settings.json";
 
     // Hand-edited settings are a few hundred bytes; anything this large is not ours.
-    private const long LargestFile = 1 << 20;
+    private const int LargestFile = 1 << 20;
 
     public static string BesideExecutable => Path.Combine(AppContext.BaseDirectory, FileName);
 
@@ -21,24 +22,30 @@ public static class SettingsFile
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                log.Write($"settings: {path} is missing");
-                return null;
-            }
-            if (info.Length > LargestFile)
-            {
-                log.Write($"settings: {path} is too large to be a settings file");
-                return null;
-            }
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
+            // Only a regular file, read with a limit: a FIFO would hang the start and /dev/zero would fill the memory.
+            byte[] bytes = RegularFile.ReadAllBytes(path, LargestFile);
+            using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
             });
             if (document.RootElement.ValueKind == JsonValueKind.Object) return document.RootElement.Clone();
             log.Write($"settings: {path} does not hold a JSON object");
+            return null;
+        }
+        catch (FileNotFoundException)
+        {
+            log.Write($"settings: {path} is missing");
+            return null;
+        }
+        catch (FileTooLargeException)
+        {
+            log.Write($"settings: {path} is too large to be a settings file");
+            return null;
+        }
+        catch (NotRegularFileException)
+        {
+            log.Write($"settings: {path} is not a regular file");
             return null;
         }
         catch (JsonException e)

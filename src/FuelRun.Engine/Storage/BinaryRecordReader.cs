@@ -37,16 +37,18 @@ public static class BinaryRecordReader
     }
 
     /// <exception cref="BinaryRecordFormatException">The file is larger than <see cref="MaxFileBytes"/> or its content is not a record.</exception>
-    /// <exception cref="IOException">The file cannot be read (<see cref="FileNotFoundException"/> when it is absent).</exception>
+    /// <exception cref="IOException">The file cannot be read (<see cref="FileNotFoundException"/> when it is absent,
+    /// <see cref="NotRegularFileException"/> for a FIFO or a device, which is never opened for a blocking read).</exception>
     public static BinaryRecord ReadFile(string path)
     {
         byte[] bytes;
-        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+        try
         {
-            if (file.Length > MaxFileBytes)
-                throw new BinaryRecordFormatException($"{file.Length} bytes is too large for a binary record file");
-            bytes = new byte[file.Length];
-            file.ReadExactly(bytes);
+            bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (FileTooLargeException)
+        {
+            throw new BinaryRecordFormatException($"more than {MaxFileBytes} bytes is too large for a binary record file");
         }
         // Decoding from memory keeps a genuine disk error apart from a short file, which decodes as truncated.
         return Read(new MemoryStream(bytes, writable: false));

@@ -13,40 +13,52 @@ namespace FuelRun.Engine.Storage;
 /// <remarks>
 /// Call the store from one thread (the game's); only the deferred write runs elsewhere.
 /// A file that is not a readable store is moved aside as <c>preferences.db.unreadable-&lt;UTC time&gt;</c>, one
-/// line goes to the log, and the store starts empty. If the folder cannot hold a database at all, the store
-/// logs that and keeps values in memory only.
+/// line goes to the log, and the store starts empty; a row of a kind this build cannot read is set aside alone.
+/// A file that cannot be opened for writing (a read-only folder, a full disk, another program's lock) is read
+/// as it stands, and the writes wait in memory and are tried again every second until they land; failures and
+/// the return to normal go to <see cref="SaveProblems"/>. A store from a newer build is read and never written.
 /// </remarks>
 public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 {
     public const string FileName = "preferences.db";
+    public const string ProblemSource = "preferences";
+    /// <summary>Where rows of a kind this build cannot read are kept.</summary>
+    public const string SetAsideTable = PreferenceDatabase.SetAsideTable;
 
     /// <summary>How long a write may wait in memory before it is committed.</summary>
     public static readonly TimeSpan FlushDelay = TimeSpan.FromSeconds(0.25);
 
     private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
+    // A lock held at start is waited out in the background, not before the first frame.
+    private static readonly TimeSpan OpenBusyTimeout = TimeSpan.FromSeconds(0.5);
 
     private readonly DebugLog _log;
-    private readonly PreferenceDatabase? _database;
+    private readonly SaveProblems _problems;
+    private readonly string _folder;
     private readonly IFlushScheduler _scheduler;
     private readonly Action _flushFromTimer;
     // Guards _pending, _spare, _flushRequested and _disposed; never held across a disk write.
     private readonly Lock _gate = new();
-    // One batch at a time on the connection, in the order the batches were taken.
+    // One batch at a time on the connection, in the order the batches were taken; guards _database.
     private readonly Lock _writeGate = new();
+    private PreferenceDatabase? _database;
+    // Writes go nowhere: the file is a newer build's, or what it holds could not be read, so writing would overwrite it blind.
+    private volatile bool _frozen;
     private Dictionary<string, object?> _pending = new(StringComparer.Ordinal);
     private Dictionary<string, object?>? _spare;
     private bool _flushRequested;
     private bool _disposed;
-    // The log is the game thread's; a failure on the timer thread waits here for the next call.
-    private string? _deferredLogLine;
     private int _commits;
 
-    private SqlitePreferenceStore(string path, PreferenceDatabase? database, IEnumerable<KeyValuePair<string, object>> rows,
-        DebugLog log, IFlushScheduler scheduler)
+    private SqlitePreferenceStore(string folder, PreferenceDatabase? database, bool frozen, IEnumerable<KeyValuePair<string, object>> rows,
+        DebugLog log, SaveProblems problems, IFlushScheduler scheduler)
     {
-        FilePath = path;
+        _folder = folder;
+        FilePath = Path.Combine(folder, FileName);
         _database = database;
+        _frozen = frozen;
         _log = log;
+        _problems = problems;
         _scheduler = scheduler;
         _flushFromTimer = FlushFromTimer;
         foreach (var (key, value) in rows) Seed(key, value);
@@ -55,37 +67,62 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>The database file.</summary>
     public string FilePath { get; }
 
-    /// <summary>False when the database could not be opened and values last only until the process ends.</summary>
-    public bool IsPersistent => _database is not null;
+    /// <summary>False when nothing written will ever reach the file in this run: values last only until the process ends.</summary>
+    public bool IsPersistent => !_frozen;
 
     /// <summary>Committed transactions so far; lets tests see that writes are coalesced.</summary>
     internal int CommitCount => Volatile.Read(ref _commits);
 
     /// <summary>Opens the store in <paramref name="folder"/> (created when missing) and loads every key. Never throws for a bad file.</summary>
-    public static SqlitePreferenceStore Open(string folder, DebugLog log) => Open(folder, log, new TimerFlushScheduler());
+    public static SqlitePreferenceStore Open(string folder, DebugLog log, SaveProblems? problems = null) =>
+        Open(folder, log, problems ?? new SaveProblems(log), new TimerFlushScheduler());
 
-    internal static SqlitePreferenceStore Open(string folder, DebugLog log, IFlushScheduler scheduler)
+    internal static SqlitePreferenceStore Open(string folder, DebugLog log, IFlushScheduler scheduler) =>
+        Open(folder, log, new SaveProblems(log), scheduler);
+
+    internal static SqlitePreferenceStore Open(string folder, DebugLog log, SaveProblems problems, IFlushScheduler scheduler)
     {
         string path = Path.Combine(folder, FileName);
         List<KeyValuePair<string, object>> rows = [];
-        PreferenceDatabase? database;
+        PreferenceDatabase? database = null;
+        bool frozen = false;
         try
         {
             Directory.CreateDirectory(folder);
-            database = PreferenceDatabase.Open(path, out rows);
+            database = PreferenceDatabase.Open(path, OpenBusyTimeout, out rows, out string? setAside);
+            if (setAside is not null) log.Write($"preferences: {setAside}; the rest of the store is in use");
         }
         catch (UnreadableStoreException e)
         {
             database = Recover(path, e.Message, log, out rows);
+            frozen = database is null;
+        }
+        catch (NewerStoreException e)
+        {
+            rows = Newer(path, e, log);
+            frozen = true;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            // Not a bad file but a place that cannot hold one (no permission, a folder in the way, disk error):
-            // the game still runs, and the log says why nothing will be kept.
-            log.Write($"preferences: cannot open {path} ({e.Message}); values are kept only until the game quits");
-            database = null;
+            // Not a bad file but one that cannot be written now (no permission, a full disk, a lock held): show
+            // what it holds and write once it can be opened. Writing without having read it would overwrite it blind.
+            try
+            {
+                rows = PreferenceDatabase.ReadSnapshot(path, newerAllowed: false) ?? [];
+                log.Write($"preferences: cannot open {path} for writing ({e.Message}); playing with what it holds, saving once it can be written");
+            }
+            catch (NewerStoreException newer)
+            {
+                rows = Newer(path, newer, log);
+                frozen = true;
+            }
+            catch (Exception unread) when (unread is UnreadableStoreException or SqliteException or IOException or UnauthorizedAccessException)
+            {
+                log.Write($"preferences: cannot open {path} ({e.Message}); values are kept only until the game quits");
+                frozen = true;
+            }
         }
-        return new SqlitePreferenceStore(path, database, rows, log, scheduler);
+        return new SqlitePreferenceStore(folder, database, frozen, rows, log, problems, scheduler);
     }
 
     public override void SetInt(string key, int value)
@@ -117,12 +154,12 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     }
 
     /// <summary>Commits every write so far before returning; the host calls it when the game quits.</summary>
-    /// <remarks>A failed commit is logged and its writes stay queued for the next attempt.</remarks>
+    /// <remarks>A failed commit is reported and its writes stay queued for the next attempt.</remarks>
     public override void Flush()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         WriteBatch();
-        EmitDeferredLog();
+        _problems.WriteLines();
     }
 
     /// <summary>Stops the timer and commits whatever is still queued.</summary>
@@ -135,14 +172,14 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         }
         _scheduler.Dispose();
         WriteBatch();
-        EmitDeferredLog();
-        _database?.Dispose();
+        _problems.WriteLines();
+        lock (_writeGate) _database?.Dispose();
     }
 
     private void Queue(string key, object? value)
     {
-        EmitDeferredLog();
-        if (_database is null) return;
+        _problems.WriteLines();
+        if (_frozen) return;
         lock (_gate)
         {
             _pending[key] = value;
@@ -160,14 +197,14 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         }
         catch (Exception e)
         {
-            // Nothing may escape a timer thread; the writes stay queued and the log hears of it later.
-            Volatile.Write(ref _deferredLogLine, $"preferences: saving failed ({e.Message}); will retry");
+            // Nothing may escape a timer thread; the writes stay queued and the failure is reported.
+            _problems.Failed(ProblemSource, _folder, e);
         }
     }
 
     private void WriteBatch()
     {
-        if (_database is null) return;
+        if (_frozen) return;
         lock (_writeGate)
         {
             Dictionary<string, object?> batch;
@@ -181,13 +218,22 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             }
             try
             {
+                // The values in memory are the truth: a reopened file only takes this run's changes.
+                _database ??= PreferenceDatabase.Open(FilePath, PreferenceDatabase.BusyTimeout, out _, out _);
                 _database.Write(batch);
                 Interlocked.Increment(ref _commits);
+                _problems.Succeeded(ProblemSource);
             }
-            catch (SqliteException e)
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
             {
                 Requeue(batch);
-                Volatile.Write(ref _deferredLogLine, $"preferences: saving {batch.Count} change(s) failed ({e.Message}); will retry");
+                _problems.Failed(ProblemSource, _folder, e);
+            }
+            catch (Exception e) when (e is UnreadableStoreException or NewerStoreException)
+            {
+                // The file changed under the game into one it must not write: stop writing, keep playing.
+                _frozen = true;
+                _problems.Failed(ProblemSource, _folder, e);
             }
             // The emptied batch takes a later round's writes, so a key written every frame makes no garbage on the game's thread.
             batch.Clear();
@@ -207,11 +253,19 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
-    private void EmitDeferredLog()
+    private static List<KeyValuePair<string, object>> Newer(string path, NewerStoreException e, DebugLog log)
     {
-        if (Volatile.Read(ref _deferredLogLine) is null) return;
-        string? line = Interlocked.Exchange(ref _deferredLogLine, null);
-        if (line is not null) _log.Write(line);
+        List<KeyValuePair<string, object>> rows;
+        try
+        {
+            rows = PreferenceDatabase.ReadSnapshot(path, newerAllowed: true) ?? [];
+        }
+        catch (Exception unread) when (unread is UnreadableStoreException or SqliteException or IOException or UnauthorizedAccessException)
+        {
+            rows = [];
+        }
+        log.Write($"preferences: {FileName} is from a newer version of the game ({e.Message}); playing without saving, so it stays as it is");
+        return rows;
     }
 
     private static PreferenceDatabase? Recover(string path, string reason, DebugLog log, out List<KeyValuePair<string, object>> rows)
@@ -235,7 +289,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         log.Write($"preferences: {FileName} is unreadable ({reason}); moved aside as {Path.GetFileName(aside)}, starting with an empty store");
         try
         {
-            return PreferenceDatabase.Open(path, out rows);
+            return PreferenceDatabase.Open(path, PreferenceDatabase.BusyTimeout, out rows, out _);
         }
         catch (Exception e) when (e is UnreadableStoreException or SqliteException)
         {

@@ -1,14 +1,18 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 
 namespace FuelRun.Game.Content;
 
-/// <summary>The two objects that live for the whole run: the game manager and the save manager.</summary>
+/// <summary>The objects that live for the whole run: the game manager, the save manager and the notice that progress cannot be saved.</summary>
 public static class CoreObjects
 {
     public const string ManagerName = "GameManager";
     public const string SaveManagerName = "SaveManager";
+    public const string SaveNoticeName = "SaveNotice";
+    // Above every scene's own canvas: the notice shows over the menu, the level and the score screen alike.
+    private const int SaveNoticeOrder = 100;
 
     /// <summary>The shop's paint colours, by colour index.</summary>
     public static readonly IReadOnlyList<Vector4> PaintColors =
@@ -25,12 +29,18 @@ public static class CoreObjects
         new(0.10f, 0.75f, 0.80f, 1f), // teal
     ];
 
-    /// <summary>Creates both objects through <paramref name="create"/>; each keeps itself across loads when created.</summary>
+    /// <summary>Creates the objects through <paramref name="create"/>; each keeps itself across loads when created.</summary>
     public static void Create(Func<string, SceneObject> create)
     {
         var manager = new Manager();
         for (int i = 0; i < PaintColors.Count; i++) manager.PlayerColors[i] = PaintColors[i];
         create(ManagerName).AddComponent(manager);
         create(SaveManagerName).AddComponent<SaveManager>();
+
+        var canvas = create(SaveNoticeName + "Canvas");
+        canvas.AddComponent<Canvas>().SortOrder = SaveNoticeOrder;
+        canvas.AddComponent<UiRect>().Stretch();
+        var notice = UiForms.Notice(canvas.Scene, canvas, SaveNoticeName, new Vector2(0f, 290f), new Vector2(900f, 64f), 28f);
+        canvas.AddComponent(new SaveNotice { Notice = notice });
     }
 }

@@ -77,7 +77,7 @@ public sealed class SaveManager : Component
     public bool BuyColor(int index, int cost)
     {
         if (State.gold < cost) return false;
-        State.gold -= cost;
+        State.gold = Totals.Subtract(State.gold, cost);
         UnlockColor(index);
         Save();
         return true;
@@ -95,8 +95,8 @@ public sealed class SaveManager : Component
         Log.Write("voitur" + flags[3]);
         if (State.gold < cost) return false;
 
-        State.gold -= cost;
-        State.Score -= _score;
+        State.gold = Totals.Subtract(State.gold, cost);
+        State.Score = Totals.Subtract(State.Score, _score);
         UnlockTrail(index);
         if (CarFlags.IsCarIndex(index) && !CarFlags.IsOwned(flags[index]))
             StatsData()?._ModiferSave(cost, ScorePrices.ByCar[index], index);

@@ -31,9 +31,9 @@ public sealed class Score : Component, IWindowCloseReceiver
         string time = store.Get(PrefKeys.TimeScore);
         SetText(TxtCach, Integer(coins));
         SetText(TxtTime, time);
-        SetText(TxtTotalCach, Integer(store.Get(PrefKeys.CoinTotal) + coins));
+        SetText(TxtTotalCach, Integer(Totals.Add(store.Get(PrefKeys.CoinTotal), coins)));
         // The score stored before this frame's: the first frame shows what an earlier screen left.
-        SetText(TxtTotalScore, Integer(store.Get(PrefKeys.ScorTotal) + store.Get(PrefKeys.Score)));
+        SetText(TxtTotalScore, Integer(Totals.Add(store.Get(PrefKeys.ScorTotal), store.Get(PrefKeys.Score))));
         if (ScoreTable.ScoreFor(coins) is not { } score) return;
         SetText(TxtScore, Integer(score));
         store.Set(PrefKeys.Score, score);

@@ -76,7 +76,7 @@ public sealed class Data : Component
 
         if (CarFlags.IsCarIndex(index1) && !flags.All(CarFlags.IsOwned) && _play is not null)
         {
-            SetRecord(_play.mystats, coins - CoinVoituer, score - ScoreVoiture, flags, index1);
+            SetRecord(_play.mystats, Totals.Subtract(coins, CoinVoituer), Totals.Subtract(score, ScoreVoiture), flags, index1);
             Save();
             Load();
             OwnershipMarkers.Hide(Runtime.Scenes, index1);
@@ -100,7 +100,7 @@ public sealed class Data : Component
 
         if (_MenuSco is not null)
         {
-            SetRecord(_MenuSco.mystatsScore, runCoins + coinTotal, runScore + scoreTotal, flags, selected);
+            SetRecord(_MenuSco.mystatsScore, Totals.Add(coinTotal, runCoins), Totals.Add(scoreTotal, runScore), flags, selected);
             SaveSceneScore();
             LoadSceneScore();
         }
@@ -126,8 +126,7 @@ public sealed class Data : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The record stays in memory and in the store's copies; the next write tries again.
-            Log.Write($"statistics: cannot write {StatsFile.FileName} ({e.Message})");
+            // The file holds the record until it can be written, and the player has been told once.
             return false;
         }
     }

@@ -34,6 +34,10 @@ public sealed partial class FaultMachine : IDisposable
 
     public GameDump Dump(string name) => GameDump.Read(File(name));
 
+    /// <summary>The text of the notice that progress cannot be saved, while it shows.</summary>
+    public static string? SaveNoticeOf(GameDump dump) =>
+        dump.Objects.FirstOrDefault(o => o.Path == "SaveNoticeCanvas/SaveNotice/Box/Text") is { Active: true } text ? text.Text : null;
+
     /// <summary>True when the text holds a .NET stack trace line.</summary>
     public static bool HasStackTrace(string text) => StackTraceLine().IsMatch(text);
 
@@ -45,7 +49,84 @@ public sealed partial class FaultMachine : IDisposable
         if (kill.ExitCode != 0) throw new InvalidOperationException($"kill -{signal} {processId} failed");
     }
 
-    public void Dispose() => _temp.Dispose();
+    /// <summary>
+    /// Whether this machine lets the tests mount a small file system (root on Linux): the only honest way to give a
+    /// program a full disk or a read-only folder, since root writes through any permission bits.
+    /// </summary>
+    public static bool CanMount { get; } = ProbeMount();
+
+    public const string NoMountMessage = "mounting a tmpfs needs root on Linux; run as root (as CI does) for the full-disk and read-only rows";
+
+    private bool _mounted;
+
+    /// <summary>Puts the data folder on a tmpfs of its own, <paramref name="kilobytes"/> large.</summary>
+    public void MountData(int kilobytes)
+    {
+        Directory.CreateDirectory(Data);
+        Command("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", Data);
+        _mounted = true;
+    }
+
+    public void RemountData(bool readOnly) => Command("mount", "-o", readOnly ? "remount,ro" : "remount,rw", Data);
+
+    /// <summary>Fills the data folder's file system to the last byte with one file, which <see cref="FreeDisk"/> deletes.</summary>
+    public void FillDisk()
+    {
+        using var filler = new FileStream(Path.Combine(Data, "filler"), FileMode.Create);
+        var block = new byte[4096];
+        try
+        {
+            while (true) filler.Write(block);
+        }
+        catch (IOException)
+        {
+            // Full: what fit stays.
+        }
+        try
+        {
+            filler.Flush();
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    public void FreeDisk() => System.IO.File.Delete(Path.Combine(Data, "filler"));
+
+    public void Dispose()
+    {
+        if (_mounted) Command("umount", "-l", Data);
+        _temp.Dispose();
+    }
+
+    private static void Command(string program, params string[] args)
+    {
+        using var process = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, UseShellExecute = false })
+            ?? throw new InvalidOperationException($"{program} could not be started");
+        string error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{program} {string.Join(' ', args)} failed: {error}");
+    }
+
+    private static bool ProbeMount()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return false;
+        var probe = Directory.CreateTempSubdirectory("fuelrun-mount-probe-");
+        try
+        {
+            Command("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", probe.FullName);
+            Command("umount", probe.FullName);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+        finally
+        {
+            probe.Delete();
+        }
+    }
 
     [GeneratedRegex(@"(?m)^\s+at \S+.*\)|--- End of (inner exception )?stack trace")]
     private static partial Regex StackTraceLine();

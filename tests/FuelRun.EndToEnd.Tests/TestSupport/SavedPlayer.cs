@@ -12,13 +12,15 @@ public static class SavedPlayer
 
     public static readonly Stats Stats = Stats.FirstRun() with { Coine = Coins, Score = 987, ls0 = "true" };
 
-    public static void WriteInto(string folder)
+    /// <param name="stats">The statistics record, <see cref="Stats"/> unless given; the save record's gold and score follow it.</param>
+    public static void WriteInto(string folder, Stats? stats = null)
     {
+        stats ??= Stats;
         Directory.CreateDirectory(folder);
-        new StatsFile(folder).Write(Stats);
+        new StatsFile(folder).Write(stats);
         using var store = SqlitePreferenceStore.Open(folder, new DebugLog());
-        StatsCopies.CopyForMenu(store, Stats);
-        store.Set(PrefKeys.Save, Helper.Serialize(new SaveState { gold = Coins, Score = 987, trailOwned = 5, completedLevel = 1 }));
+        StatsCopies.CopyForMenu(store, stats);
+        store.Set(PrefKeys.Save, Helper.Serialize(new SaveState { gold = stats.Coine, Score = stats.Score, trailOwned = 5, completedLevel = 1 }));
         store.Set(PrefKeys.ConsentChoice("#GDPR"), 0);
         store.Set(PrefKeys.Opened("#GDPR"), 1);
         store.Set(PrefKeys.Yes, "yes");

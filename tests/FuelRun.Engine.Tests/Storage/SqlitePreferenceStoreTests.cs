@@ -170,7 +170,7 @@ public sealed partial class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal("frame 60", reopened.GetString("label"));
     }
 
-    public static TheoryData<string> BadFiles => ["garbage", "text", "one byte", "truncated", "cut inside its last page", "damaged page", "foreign table", "newer schema"];
+    public static TheoryData<string> BadFiles => ["garbage", "text", "one byte", "truncated", "cut inside its last page", "damaged page", "foreign table"];
 
     [Theory]
     [MemberData(nameof(BadFiles))]
@@ -197,17 +197,71 @@ public sealed partial class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void APlaceThatCannotHoldADatabaseGivesAMemoryStoreAndOneLogLine()
+    public void AFolderInThePlaceOfTheFileHoldsTheWritesUntilItIsGone()
     {
         Directory.CreateDirectory(_folder.File("preferences.db"));
 
-        using var store = Open();
-        store.SetInt("Cach", 30);
-        store.Flush();
+        using (var store = Open())
+        {
+            store.SetInt("Cach", 30);
+            store.Flush();
+            Assert.Equal(30, store.GetInt("Cach"));
+            Assert.Collection(_log.Lines,
+                line => Assert.StartsWith("preferences: cannot open ", line),
+                line => Assert.StartsWith("preferences: cannot save, ", line));
 
-        Assert.False(store.IsPersistent);
-        Assert.Equal(30, store.GetInt("Cach"));
-        Assert.StartsWith("preferences: cannot open ", Assert.Single(_log.Lines));
+            Directory.Delete(_folder.File("preferences.db"));
+            store.Flush();
+            Assert.Equal("preferences: saving works again", _log.Lines[^1]);
+        }
+
+        using var reopened = Open();
+        Assert.Equal(30, reopened.GetInt("Cach"));
+    }
+
+    [Fact]
+    public void ANewerBuildsStoreIsReadNeverMovedAsideNorWritten()
+    {
+        using (var older = Open()) older.SetInt("Cach", 30);
+        RawDatabase(_folder.File("preferences.db"), "PRAGMA user_version = 2;");
+        byte[] original = File.ReadAllBytes(_folder.File("preferences.db"));
+
+        using (var store = Open())
+        {
+            Assert.False(store.IsPersistent);
+            Assert.Equal(30, store.GetInt("Cach"));
+            store.SetInt("Cach", 99);
+        }
+
+        Assert.StartsWith("preferences: preferences.db is from a newer version of the game (schema version 2; this build knows 1)", Assert.Single(_log.Lines));
+        Assert.Equal(original, File.ReadAllBytes(_folder.File("preferences.db")));
+        Assert.Single(Directory.GetFiles(_folder.Path));
+    }
+
+    [Theory]
+    [InlineData("2.5", "NULL", "'future' (real, null)")]
+    [InlineData("NULL", "X'00FF'", "'future' (null, blob)")]
+    [InlineData("4294967296", "NULL", "'future' (an integer beyond 32 bits)")]
+    public void AnOddRowIsSetAsideAloneAndKept(string intValue, string textValue, string named)
+    {
+        using (var older = Open()) older.SetInt("Cach", 30);
+        RawDatabase(_folder.File("preferences.db"), $"INSERT INTO preferences VALUES ('future', {intValue}, {textValue})");
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Equal([new("Cach", 30)], store.Snapshot());
+        }
+
+        Assert.Equal($"preferences: {named} set aside in the table preferences_set_aside; the rest of the store is in use", Assert.Single(_log.Lines));
+        using var connection = new SqliteConnection($"Data Source={_folder.File("preferences.db")};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, quote(int_value), quote(text_value) FROM preferences_set_aside";
+        using var reader = command.ExecuteReader();
+        Assert.True(reader.Read());
+        Assert.Equal(("future", intValue, textValue), (reader.GetString(0), reader.GetString(1), reader.GetString(2)));
+        Assert.False(reader.Read());
     }
 
     [GeneratedRegex(@"^preferences: preferences\.db is unreadable \(.+\); moved aside as (preferences\.db\.unreadable-\d{8}T\d{6}Z), starting with an empty store$")]

@@ -54,6 +54,53 @@ public sealed class StoreFileMutationTests
         Assert.Equal("777", game.Get<Label>("GoldText").Text);
     }
 
+    public static TheoryData<string> OddRows => [.. OddRowStores(SaveTextMutations.OriginalText).Keys];
+
+    [Theory]
+    [MemberData(nameof(OddRows))]
+    public void One_odd_row_is_set_aside_alone_and_the_menu_starts_with_the_rest_of_the_store(string odd)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File(SqlitePreferenceStore.FileName), OddRowStores(SaveTextMutations.OriginalText)[odd]);
+        var (store, storeLog, game) = StartMenuIn(folder);
+        using (store)
+        using (game)
+        {
+            Assert.True(store.IsPersistent);
+            Assert.EndsWith("set aside in the table preferences_set_aside; the rest of the store is in use", Assert.Single(storeLog.Lines));
+            Assert.Equal(SaveTextMutations.Original.completedLevel, SaveManager.Instance!.State.completedLevel);
+            Assert.Equal("777", game.Get<Label>("GoldText").Text);
+        }
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.unreadable-*"));
+    }
+
+    [Fact]
+    public void A_newer_builds_store_gives_its_values_to_the_menu_and_is_left_as_it_is()
+    {
+        using var folder = new TempFolder();
+        byte[] newer = NewerStore(SaveTextMutations.OriginalText);
+        File.WriteAllBytes(folder.File(SqlitePreferenceStore.FileName), newer);
+        var (store, storeLog, game) = StartMenuIn(folder);
+        using (store)
+        using (game)
+        {
+            Assert.False(store.IsPersistent);
+            Assert.Contains("newer version", Assert.Single(storeLog.Lines));
+            Assert.Equal(SaveTextMutations.Original.completedLevel, SaveManager.Instance!.State.completedLevel);
+        }
+        Assert.Equal(newer, File.ReadAllBytes(folder.File(SqlitePreferenceStore.FileName)));
+    }
+
+    private static (SqlitePreferenceStore, DebugLog, HeadlessGame) StartMenuIn(TempFolder folder)
+    {
+        new StatsFile(folder.Path).Write(OnFile);
+        var storeLog = new DebugLog();
+        var store = SqlitePreferenceStore.Open(folder.Path, storeLog);
+        var game = new HeadlessGame(preferences: store, dataFolder: folder.Path);
+        game.StartMenu();
+        return (store, storeLog, game);
+    }
+
     private static string? StartMenuOver(Mutation<StoreFiles> mutation, out bool recovered)
     {
         using var folder = new TempFolder();

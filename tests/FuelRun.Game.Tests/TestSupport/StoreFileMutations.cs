@@ -98,25 +98,43 @@ public static class StoreFileMutations
         }
     }
 
-    // Real databases, but not stores of ours: another table, another schema version, values of other kinds.
+    private const string Ours = "CREATE TABLE preferences (key TEXT NOT NULL PRIMARY KEY, int_value INTEGER, text_value TEXT) WITHOUT ROWID; PRAGMA user_version = 1;";
+
+    // Real databases, but not stores of ours: another table, no schema version, another shape of the table.
     private static IEnumerable<Mutation<StoreFiles>> OtherShapes()
     {
-        const string Ours = "CREATE TABLE preferences (key TEXT NOT NULL PRIMARY KEY, int_value INTEGER, text_value TEXT) WITHOUT ROWID; PRAGMA user_version = 1;";
         (string What, string Sql)[] shapes =
         [
             ("another table", "CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('gold', 1234);"),
-            ("a newer schema", Ours.Replace("user_version = 1", "user_version = 2", StringComparison.Ordinal)),
             ("no schema version", Ours.Replace("PRAGMA user_version = 1;", "", StringComparison.Ordinal)),
             ("an extra column", Ours.Replace("text_value TEXT)", "text_value TEXT, real_value REAL)", StringComparison.Ordinal)),
-            ("a fractional value", Ours + "INSERT INTO preferences VALUES ('Cach', 1.5, NULL);"),
-            ("a value as bytes", Ours + "INSERT INTO preferences VALUES ('save', NULL, x'3c3e');"),
-            ("an integer past 32 bits", Ours + "INSERT INTO preferences VALUES ('Cach', 4294967296, NULL);"),
-            ("a key without a value", Ours + "INSERT INTO preferences VALUES ('Cach', NULL, NULL);"),
-            ("a key with both kinds", Ours + "INSERT INTO preferences VALUES ('Cach', 1, 'one');"),
-            ("a key that is a number", Ours.Replace("key TEXT NOT NULL", "key NOT NULL", StringComparison.Ordinal) + "INSERT INTO preferences VALUES (7, 1, NULL);"),
+            ("the columns in another order", Ours.Replace("int_value INTEGER, text_value TEXT", "text_value TEXT, int_value INTEGER", StringComparison.Ordinal)),
+            ("a renamed column", Ours.Replace("int_value INTEGER", "number INTEGER", StringComparison.Ordinal)),
+            ("a negative schema version", Ours.Replace("user_version = 1", "user_version = -1", StringComparison.Ordinal)),
+            ("only a table of rows set aside", "CREATE TABLE preferences_set_aside (key, int_value, text_value, set_aside_at TEXT NOT NULL); PRAGMA user_version = 1;"),
         ];
         foreach (var (what, sql) in shapes) yield return Bad("another shape", what, Database(sql));
     }
+
+    /// <summary>Stores of ours holding <paramref name="saveText"/> under "save" and one row of a kind the game cannot read, by what is odd about it.</summary>
+    public static IReadOnlyDictionary<string, byte[]> OddRowStores(string saveText)
+    {
+        string save = $"INSERT INTO preferences VALUES ('save', NULL, '{saveText.Replace("'", "''", StringComparison.Ordinal)}');";
+        return new Dictionary<string, byte[]>
+        {
+            ["a fractional value"] = Database(Ours + save + "INSERT INTO preferences VALUES ('Cach', 1.5, NULL);"),
+            ["a value as bytes"] = Database(Ours + save + "INSERT INTO preferences VALUES ('TimeScore', NULL, x'3c3e');"),
+            ["an integer past 32 bits"] = Database(Ours + save + "INSERT INTO preferences VALUES ('Cach', 4294967296, NULL);"),
+            ["a key without a value"] = Database(Ours + save + "INSERT INTO preferences VALUES ('Cach', NULL, NULL);"),
+            ["a key with both kinds"] = Database(Ours + save + "INSERT INTO preferences VALUES ('Cach', 1, 'one');"),
+            ["a key that is a number"] = Database(Ours.Replace("key TEXT NOT NULL", "key NOT NULL", StringComparison.Ordinal) + save + "INSERT INTO preferences VALUES (7, 1, NULL);"),
+        };
+    }
+
+    /// <summary>A store of ours holding <paramref name="saveText"/>, marked as written by a newer build.</summary>
+    public static byte[] NewerStore(string saveText) =>
+        Database(Ours.Replace("user_version = 1", "user_version = 2", StringComparison.Ordinal)
+            + $"INSERT INTO preferences VALUES ('save', NULL, '{saveText.Replace("'", "''", StringComparison.Ordinal)}');");
 
     // A write-ahead log or shared-memory file that does not belong to the database is ignored, never replayed.
     private static IEnumerable<Mutation<StoreFiles>> DamagedCompanions(byte[] good, Random random, int count)
