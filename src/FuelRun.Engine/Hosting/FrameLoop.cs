@@ -65,6 +65,10 @@ public sealed class FrameLoop
         _raw.KeysDown.Clear();
         _raw.KeysPressed.Clear();
         _raw.Stick = default;
+        _raw.LeftTrigger = 0f;
+        _raw.RightTrigger = 0f;
+        _raw.GamepadConnected = false;
+        _raw.WindowFocused = true;
         _raw.Tilt = null;
         float seconds = _host.BeginFrame(_raw);
         _script?.ApplyInput(_raw);

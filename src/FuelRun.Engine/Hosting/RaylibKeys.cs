@@ -3,11 +3,28 @@ using Raylib_cs;
 
 namespace FuelRun.Engine.Hosting;
 
-/// <summary>The window library's keys for ours; every <see cref="Key"/> has the library key of the same name.</summary>
+/// <summary>
+/// The window library's keys and gamepad buttons for ours: every keyboard <see cref="Key"/> has the library key of
+/// the same name; the gamepad ones are named by what a common pad prints on them (A at the bottom, B on the right).
+/// </summary>
 internal static class RaylibKeys
 {
     public static readonly (KeyboardKey Library, Key Ours)[] Map =
-        Enum.GetValues<Key>().Select(k => (Enum.Parse<KeyboardKey>(k.ToString()), k)).ToArray();
+        Enum.GetValues<Key>().Where(k => !IsGamepad(k)).Select(k => (Enum.Parse<KeyboardKey>(k.ToString()), k)).ToArray();
+
+    public static readonly (GamepadButton Library, Key Ours)[] Pad =
+    [
+        (GamepadButton.RightFaceDown, Key.GamepadA),
+        (GamepadButton.RightFaceRight, Key.GamepadB),
+        (GamepadButton.RightFaceLeft, Key.GamepadX),
+        (GamepadButton.RightFaceUp, Key.GamepadY),
+        (GamepadButton.MiddleRight, Key.GamepadStart),
+        (GamepadButton.MiddleLeft, Key.GamepadBack),
+        (GamepadButton.LeftFaceUp, Key.GamepadUp),
+        (GamepadButton.LeftFaceDown, Key.GamepadDown),
+        (GamepadButton.LeftFaceLeft, Key.GamepadLeft),
+        (GamepadButton.LeftFaceRight, Key.GamepadRight),
+    ];
 
     public static Key? Ours(KeyboardKey library)
     {
@@ -15,4 +32,6 @@ internal static class RaylibKeys
             if (l == library) return ours;
         return null;
     }
+
+    public static bool IsGamepad(Key key) => key.ToString().StartsWith("Gamepad", StringComparison.Ordinal);
 }

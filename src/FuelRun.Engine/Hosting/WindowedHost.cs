@@ -136,12 +136,19 @@ public sealed class WindowedHost : IHost
         // The library queues every press of the frame, a tap released before this frame too.
         for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
             if (RaylibKeys.Ours((KeyboardKey)pressed) is { } key) raw.KeysPressed.Add(key);
+        raw.WindowFocused = Raylib.IsWindowFocused();
         if (Raylib.IsGamepadAvailable(0))
         {
+            raw.GamepadConnected = true;
             var stick = new Vector2(
                 Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
                 Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             raw.Stick = stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+            // Triggers read -1 at rest and 1 pulled all the way.
+            raw.LeftTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f;
+            raw.RightTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f;
+            foreach (var (library, ours) in RaylibKeys.Pad)
+                if (Raylib.IsGamepadButtonDown(0, library)) raw.KeysDown.Add(ours);
         }
 
         if (_options.FixedFrameSeconds is { } fixedSeconds) return fixedSeconds;

@@ -11,6 +11,8 @@ public sealed class InputState
 {
     // How far the keyboard tilt swings a second: rest to full in a quarter second, as a phone is not tilted instantly.
     private const float TiltRate = 4f;
+    // A trigger rests a little above zero on some pads; below this it is not pulled.
+    private const float TriggerPull = 0.08f;
 
     private readonly List<Touch> _touches = [];
     private readonly Dictionary<int, Vector2> _previousFingers = [];
@@ -19,6 +21,8 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = [];
     private readonly List<IInputFeed> _feeds = [];
     private float _keyTilt;
+    private float _leftTrigger;
+    private float _rightTrigger;
 
     public InputState(bool hasAccelerometer = true) => HasAccelerometer = hasAccelerometer;
 
@@ -33,6 +37,27 @@ public sealed class InputState
     public bool WasKeyPressed(Key key) => _pressed.Contains(key) || (_down.Contains(key) && !_previousDown.Contains(key));
     public bool WasKeyReleased(Key key) => !_down.Contains(key) && _previousDown.Contains(key);
 
+    /// <summary>How far a key is pressed, 0 to 1: a pulled trigger by how far, every other key all or nothing.</summary>
+    public float Amount(Key key)
+    {
+        if (!_down.Contains(key)) return _pressed.Contains(key) ? 1f : 0f;
+        float pulled = key switch
+        {
+            Key.GamepadLeftTrigger => _leftTrigger,
+            Key.GamepadRightTrigger => _rightTrigger,
+            _ => 1f,
+        };
+        // A trigger key held by a script carries no value: all the way.
+        return pulled > TriggerPull ? pulled : 1f;
+    }
+
+    public bool GamepadConnected { get; private set; }
+    /// <summary>A gamepad was plugged in or out since the last frame (one connected at the start counts as plugged in).</summary>
+    public bool GamepadChanged { get; private set; }
+    public bool WindowFocused { get; private set; } = true;
+    /// <summary>The window lost the focus since the last frame.</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>Adds a player of its own to every frame's raw input, after the devices and the script.</summary>
     public void AddFeed(IInputFeed feed) => _feeds.Add(feed);
 
@@ -45,6 +70,14 @@ public sealed class InputState
         foreach (var key in _down) _previousDown.Add(key);
         _down.Clear();
         foreach (var key in raw.KeysDown) _down.Add(key);
+        _leftTrigger = Math.Clamp(raw.LeftTrigger, 0f, 1f);
+        _rightTrigger = Math.Clamp(raw.RightTrigger, 0f, 1f);
+        if (_leftTrigger > TriggerPull) _down.Add(Key.GamepadLeftTrigger);
+        if (_rightTrigger > TriggerPull) _down.Add(Key.GamepadRightTrigger);
+        GamepadChanged = raw.GamepadConnected != GamepadConnected;
+        GamepadConnected = raw.GamepadConnected;
+        FocusLost = WindowFocused && !raw.WindowFocused;
+        WindowFocused = raw.WindowFocused;
         _pressed.Clear();
         foreach (var key in raw.KeysPressed) _pressed.Add(key);
         PointerPosition = raw.PointerPosition;

@@ -12,6 +12,13 @@ public sealed class RawInput
     public HashSet<Key> KeysPressed { get; } = [];
     /// <summary>A gamepad's left stick, each axis in [-1, 1].</summary>
     public Vector2 Stick { get; set; }
+    /// <summary>How far a gamepad's triggers are pulled, 0 to 1; a trigger key held without a value counts as pulled all the way.</summary>
+    public float LeftTrigger { get; set; }
+    public float RightTrigger { get; set; }
+    /// <summary>Whether a gamepad is plugged in.</summary>
+    public bool GamepadConnected { get; set; }
+    /// <summary>Whether the game's window has the keyboard focus; always true headless.</summary>
+    public bool WindowFocused { get; set; } = true;
     /// <summary>A tilt reading that replaces the keyboard's, as a script sets it.</summary>
     public Vector3? Tilt { get; set; }
     /// <summary>Where the mouse is, pressed or not, in canvas units.</summary>

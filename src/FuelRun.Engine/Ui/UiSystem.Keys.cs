@@ -5,7 +5,8 @@ using FuelRun.Engine.Scenes;
 namespace FuelRun.Engine.Ui;
 
 // Keys that press controls: a click key presses and releases at once, a control's hold keys keep one key
-// pointer down on it while any of them is held, moving it to the point of the key pressed last.
+// pointer down on it while any of them is held, moving it to the point of the key pressed last (a gamepad
+// trigger presses part of the way there, as far as it is pulled).
 public sealed partial class UiSystem
 {
     /// <summary>Each control held down by a key now: the key pointer pressing it and the key it follows.</summary>
@@ -56,9 +57,10 @@ public sealed partial class UiSystem
                 _heldControls.Remove(obj);
                 Release(hold.PointerId, null, allowClick: true);
             }
-            else if (chosen != hold.Key && KeyPointAt(chosen) is { } point)
+            else if (KeyPointAt(chosen) is { } point)
             {
-                _heldControls[obj] = hold with { Key = chosen };
+                // Another key, or a trigger pulled further: the press follows (a drag to the same point is nothing).
+                if (chosen != hold.Key) _heldControls[obj] = hold with { Key = chosen };
                 Drag(hold.PointerId, point);
             }
         }
@@ -95,7 +97,9 @@ public sealed partial class UiSystem
         Release(id, point, allowClick: true);
     }
 
-    private static Vector2? KeyPointAt(KeyPress key) => key.GetComponent<UiRect>()?.CanvasPointAt(key.Point);
+    /// <summary>Where the key presses: its point, or for a trigger part of the way there from the control's centre, as far as it is pulled.</summary>
+    private Vector2? KeyPointAt(KeyPress key) =>
+        key.GetComponent<UiRect>()?.CanvasPointAt(Vector2.Lerp(new Vector2(0.5f), key.Point, _runtime.Input.Amount(key.Key)));
 
     private readonly record struct KeyHold(int PointerId, KeyPress Key);
 }

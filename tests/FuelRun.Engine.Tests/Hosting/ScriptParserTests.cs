@@ -99,9 +99,12 @@ public sealed class ScriptParserTests
     }
 
     [Fact]
-    public void Every_key_of_ours_has_a_window_library_key_of_the_same_name()
+    public void Every_key_of_ours_has_a_window_library_key_of_the_same_name_or_a_gamepad_button()
     {
-        Assert.Equal(Enum.GetValues<Key>(), RaylibKeys.Map.Select(m => m.Ours));
+        Assert.Equal(Enum.GetValues<Key>().Where(k => !RaylibKeys.IsGamepad(k)), RaylibKeys.Map.Select(m => m.Ours));
         Assert.All(RaylibKeys.Map, m => Assert.Equal(m.Ours.ToString(), m.Library.ToString()));
+        // The triggers are read as axes, every other gamepad key is a button.
+        Assert.Equal(Enum.GetValues<Key>().Where(RaylibKeys.IsGamepad).Except([Key.GamepadLeftTrigger, Key.GamepadRightTrigger]),
+            RaylibKeys.Pad.Select(m => m.Ours).Order());
     }
 }

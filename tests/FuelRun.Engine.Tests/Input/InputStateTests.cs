@@ -83,4 +83,37 @@ public sealed class InputStateTests
         input.Update(new RawInput(), Frame);
         Assert.False(input.WasKeyPressed(Key.Escape));
     }
+
+    [Theory]
+    [InlineData(0.6f, false, true, 0.6f)]
+    [InlineData(0.05f, false, false, 0f)]
+    [InlineData(0f, true, true, 1f)]
+    public void A_trigger_is_a_key_down_when_pulled_and_its_amount_is_how_far(float pulled, bool keyHeld, bool down, float amount)
+    {
+        var input = new InputState();
+        var raw = new RawInput { RightTrigger = pulled };
+        if (keyHeld) raw.KeysDown.Add(Key.GamepadRightTrigger);
+
+        input.Update(raw, 1f / 60f);
+
+        Assert.Equal(down, input.IsKeyDown(Key.GamepadRightTrigger));
+        Assert.Equal(amount, input.Amount(Key.GamepadRightTrigger));
+        Assert.False(input.IsKeyDown(Key.GamepadLeftTrigger));
+    }
+
+    [Fact]
+    public void A_gamepad_plugged_in_and_out_and_a_lost_focus_are_seen_in_the_frame_they_happen()
+    {
+        var input = new InputState();
+        bool[] changed = new bool[4], lost = new bool[4];
+        (bool Pad, bool Focus)[] frames = [(true, true), (true, true), (false, false), (false, false)];
+        for (int i = 0; i < frames.Length; i++)
+        {
+            input.Update(new RawInput { GamepadConnected = frames[i].Pad, WindowFocused = frames[i].Focus }, 1f / 60f);
+            (changed[i], lost[i]) = (input.GamepadChanged, input.FocusLost);
+        }
+
+        Assert.Equal([true, false, true, false], changed);
+        Assert.Equal([false, false, true, false], lost);
+    }
 }

@@ -9,7 +9,8 @@ namespace FuelRun.Game.Content.Cars;
 /// <summary>
 /// The on-screen driving controls: the joystick at the bottom left, the brake pad and the reverse
 /// button at the bottom right, and the speed read-out at the bottom centre. Up/W and Down/S hold the
-/// joystick at full forward and back, Space holds the brake pad and R clicks reverse.
+/// joystick at full forward and back (a gamepad's right and left trigger in proportion), Space or the
+/// gamepad's A holds the brake pad and R, X or B clicks reverse.
 /// </summary>
 public static class DrivingHud
 {
@@ -34,8 +35,9 @@ public static class DrivingHud
             position: new(JoystickSize.X / 2f, -BottomMargin - JoystickSize.Y / 2f), JoystickSize);
         var area = joystickObject.AddComponent(new Image { Sprite = Sprites.Joystick, Color = new Vector4(1f, 1f, 1f, 0.85f) });
         var joystick = joystickObject.AddComponent(new JsController { JsContainer = area });
-        Hold(joystickObject, new Vector2(1f, 0.5f), Key.Up, Key.W);
-        Hold(joystickObject, new Vector2(0f, 0.5f), Key.Down, Key.S);
+        // A gamepad's right trigger holds it forward and the left one back, each as far as it is pulled.
+        Hold(joystickObject, new Vector2(1f, 0.5f), Key.Up, Key.W, Key.GamepadRightTrigger);
+        Hold(joystickObject, new Vector2(0f, 0.5f), Key.Down, Key.S, Key.GamepadLeftTrigger);
         var knob = UiRect.Create(scene, joystickObject, "Knob", anchor: new(0.5f), pivot: new(0.5f), position: Vector2.Zero, new(110f, 110f));
         knob.AddComponent(new Image { Sprite = Sprites.JoystickKnob, PointerTarget = false });
         knob.AddComponent(new ThrottleKnob { Travel = (JoystickSize.X - 110f) / 2f });
@@ -44,13 +46,13 @@ public static class DrivingHud
             position: new(-40f - BrakePadSize.X / 2f, -BottomMargin - BrakePadSize.Y / 2f), BrakePadSize);
         var padImage = padObject.AddComponent(new Image { Sprite = Sprites.BrakePad });
         var brakePad = padObject.AddComponent(new JsFrane { JsContainer = padImage });
-        Hold(padObject, new Vector2(0.5f), Key.Space);
+        Hold(padObject, new Vector2(0.5f), Key.Space, Key.GamepadA);
 
         var reverseObject = UiRect.Create(scene, canvas, ReverseName, anchor: new(1f, 1f), pivot: new(0.5f),
             position: new(-40f - BrakePadSize.X - 30f - ReverseSize.X / 2f, -BottomMargin - ReverseSize.Y / 2f), ReverseSize);
         reverseObject.AddComponent(new Image { Sprite = Sprites.Reverse });
         var reverse = reverseObject.AddComponent<Button>();
-        reverseObject.AddComponent(new KeyPress { Key = Key.R, Mode = KeyPressMode.Click });
+        foreach (var key in new[] { Key.R, Key.GamepadX, Key.GamepadB }) reverseObject.AddComponent(new KeyPress { Key = key, Mode = KeyPressMode.Click });
 
         var speedObject = UiRect.Create(scene, canvas, SpeedTextName, anchor: new(0.5f, 1f), pivot: new(0.5f, 1f),
             position: new(0f, -BottomMargin), new(320f, 64f));

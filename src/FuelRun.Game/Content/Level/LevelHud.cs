@@ -87,10 +87,11 @@ public static class LevelHud
         var pause = pauseButton.AddComponent<Button>();
         pauseButton.AddComponent(new KeyPress { Key = Key.Escape });
         pauseButton.AddComponent(new KeyPress { Key = Key.P });
+        pauseButton.AddComponent(new KeyPress { Key = Key.GamepadStart });
 
         var road = UiParts.Button(scene, root, RoadButtonName, new Vector2(1f, 0f), new Vector2(-20f, 116f), new Vector2(170f, 48f),
             "Back on road", Shade, Ink, 20f);
-        road.Object.AddComponent(new KeyPress { Key = Key.Backspace });
+        foreach (var key in new[] { Key.Backspace, Key.GamepadY, Key.GamepadBack }) road.Object.AddComponent(new KeyPress { Key = key });
 
         return new LevelHudParts(root, message, fuel, coins, time, report, pause, road);
     }

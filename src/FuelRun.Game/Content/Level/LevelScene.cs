@@ -59,6 +59,8 @@ public static class LevelScene
         var rescue = scene.Create(RescueName).AddComponent(new BackOnTheRoad { Road = RoadMarks(), RideHeight = CarFactory.OriginHeight + 0.02f });
         LevelHud.Bind(hud, pause, level, rescue);
         level.EndNotice = UiForms.Notice(scene, hud.Root, EndNoticeName, new Vector2(0f, -60f), new Vector2(640f, 120f), 64f);
+        level.Object.AddComponent(new PauseWhenAway { level = level });
+        GamepadNotices.Add(scene, hud.Root);
 
         AddLight(scene);
         var terrain = new LevelTerrain();

@@ -28,6 +28,7 @@ internal static class MenuPanels
         BuildTopBar(scene, canvas, menu);
         menu.RefusalNotice = UiForms.Notice(scene, canvas, RefusalNoticeName, new Vector2(0f, -40f), new Vector2(620f, 90f), 34f);
         settingsButton.Clicked.Add(SettingsContent.Build(scene, canvas, backKey: Key.Escape).Open);
+        GamepadNotices.Add(scene, canvas);
     }
 
     private static SceneObject Panel(Scene scene, SceneObject container, string name, float x) =>

@@ -1,0 +1,19 @@
+using FuelRun.Engine.Scenes;
+
+namespace FuelRun.Game.Level;
+
+/// <summary>
+/// Pauses a level in play when the player cannot be driving: the window lost the focus, or the gamepad went away.
+/// Resuming is the player's, with the pause panel as always.
+/// </summary>
+public sealed class PauseWhenAway : Component
+{
+    public GameScene? level;
+
+    protected override void OnFrame()
+    {
+        if (level is null || level.Paused || level.LeavingFor is not null) return;
+        bool padGone = Input.GamepadChanged && !Input.GamepadConnected;
+        if (Input.FocusLost || padGone) level.PauseGame();
+    }
+}
