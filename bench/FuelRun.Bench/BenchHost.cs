@@ -15,15 +15,14 @@ public sealed class BenchHost : IHost
 {
     private readonly UiDrawList _ui = new();
 
-    public BenchHost(float frameSeconds) => FrameSeconds = frameSeconds;
+    public BenchHost(float frameSeconds) => Backends = HostBackends.Headless(new DebugLog(), frameSeconds);
 
-    public float FrameSeconds { get; }
-    public bool HasWindow => false;
+    public HostBackends Backends { get; }
     public bool CloseRequested => false;
     /// <summary>UI draw commands of the last frame.</summary>
     public int UiCommands => _ui.Commands.Count;
 
-    public float BeginFrame(RawInput raw) => FrameSeconds;
+    public void BeginFrame(RawInput raw) { }
 
     /// <summary>Stopwatch ticks spent building the pictures so far.</summary>
     public long DrawTicks { get; private set; }

@@ -8,14 +8,13 @@ namespace FuelRun.Bench;
 public sealed class DrivenHost(IHost inner, Runtime runtime, IBenchDriver driver) : IHost
 {
     public IHost Inner => inner;
-    public bool HasWindow => inner.HasWindow;
+    public HostBackends Backends => inner.Backends;
     public bool CloseRequested => inner.CloseRequested;
 
-    public float BeginFrame(RawInput raw)
+    public void BeginFrame(RawInput raw)
     {
-        float seconds = inner.BeginFrame(raw);
+        inner.BeginFrame(raw);
         driver.Drive(runtime, raw);
-        return seconds;
     }
 
     public void Draw(Runtime runtime) => inner.Draw(runtime);

@@ -14,7 +14,7 @@ namespace FuelRun.Bench;
 
 /// <summary>
 /// One headless run of the game set up as the program sets it up (the SQLite store in a fresh data
-/// folder, the game's scenes, the audio system on its null backend, the script runner) with a
+/// folder, the game's scenes, the engine's systems on the host's backends, the script runner) with a
 /// <see cref="BenchHost"/> that also builds each frame's picture, stepped one frame at a time.
 /// </summary>
 public sealed class GameRun : IDisposable
@@ -23,7 +23,7 @@ public sealed class GameRun : IDisposable
 
     private readonly string _folder;
     private readonly SqlitePreferenceStore _store;
-    private readonly AudioSystem _audio;
+    private readonly EngineSystems _systems;
     private readonly FrameLoop _loop;
 
     /// <param name="scene">The scene to start in; the run-long objects are created first, as --start-scene does.</param>
@@ -35,7 +35,7 @@ public sealed class GameRun : IDisposable
     }
 
     /// <param name="driver">Plays input into every frame, over the host's devices.</param>
-    /// <param name="openHost">Opens the host, given the run's log; before anything asks whether there is a window.</param>
+    /// <param name="openHost">Opens the host, given the run's log; the systems are installed on its backends.</param>
     public GameRun(string scene, string? script, Action<Runtime>? register, IBenchDriver? driver, Func<DebugLog, IHost> openHost)
     {
         // Class-level singletons outlive a runtime; a new run must not see the last one's.
@@ -50,9 +50,9 @@ public sealed class GameRun : IDisposable
         Runtime.SetService(new DataFolderPath(_folder));
         var host = openHost(log);
         Host = driver is null ? host : new DrivenHost(host, Runtime, driver);
-        Runtime.SetService(Host);
-        Physics = TimedPhysics.Install(Runtime);
-        _audio = AudioSystem.Install(Runtime);
+        TimedPhysics? timed = null;
+        _systems = EngineSystems.Install(Runtime, Host.Backends, physicsStepper: world => timed = new TimedPhysics(world));
+        Physics = timed!;
         GameContent.Register(Runtime);
         register?.Invoke(Runtime);
         if (scene != GameContent.FirstScene) GameContent.CreateCore(Runtime);
@@ -82,9 +82,8 @@ public sealed class GameRun : IDisposable
 
     public void Dispose()
     {
-        _audio.Dispose();
+        _systems.Dispose();
         Host.Dispose();
-        Runtime.TryGetService<PhysicsWorld>()?.Dispose();
         _store.Dispose();
         try
         {

@@ -25,7 +25,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     private static void Report(string label, bool withCar)
     {
         var runtime = new Runtime();
-        var world = PhysicsWorld.Install(runtime);
+        var world = PhysicsWorld.For(runtime);
         runtime.Scenes.Register("bench", _ => { });
         runtime.Scenes.LoadNow("bench");
         int triangles = Road(runtime);

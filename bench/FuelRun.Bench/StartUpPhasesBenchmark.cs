@@ -42,13 +42,18 @@ public sealed class StartUpPhasesBenchmark : IBenchmark
         Phase("scene names probe", () => { var probe = new Runtime(); GameContent.Register(probe); });
         Phase("data folder and log", () => { DataFolder.Ensure(folder); log.OpenFile(folder); });
         Phase("preference store open", () => store = SqlitePreferenceStore.Open(folder, log));
+        FrameLoop? loop = null;
         Phase("runtime", () =>
         {
             runtime = new Runtime(store, log, new InputState());
             runtime.SetService(new DataFolderPath(folder));
-            runtime.SetService<IHost>(new HeadlessHost(log));
         });
-        Phase("audio system", () => AudioSystem.Install(runtime!));
+        Phase("engine systems", () =>
+        {
+            var host = new HeadlessHost(log);
+            EngineSystems.Install(runtime!, host.Backends);
+            loop = new FrameLoop(runtime!, host);
+        });
         Phase("font metrics", () => _ = FontMetrics.Default);
         Phase("content registered", () => GameContent.Register(runtime!));
         Phase($"\"{scene}\" built", () =>
@@ -56,8 +61,8 @@ public sealed class StartUpPhasesBenchmark : IBenchmark
             if (scene != GameContent.FirstScene) GameContent.CreateCore(runtime!);
             runtime!.Scenes.LoadNow(scene);
         });
-        Phase("first frame", () => { runtime!.Input.Update(new RawInput(), 1f / 60f); runtime.Step(1f / 60f); });
-        Phase("second frame", () => { runtime!.Input.Update(new RawInput(), 1f / 60f); runtime.Step(1f / 60f); });
+        Phase("first frame", () => loop!.RunOne());
+        Phase("second frame", () => loop!.RunOne());
         store!.Dispose();
         log.CloseFile();
         ProgramRuns.DeleteFolder(folder);

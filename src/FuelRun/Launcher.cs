@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using FuelRun.Engine.Audio;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
@@ -128,14 +127,11 @@ public static class Launcher
             return Failed;
         }
 
-        // Subsystems ask the host whether there is a window to draw into and a device to play on.
-        runtime.SetService(host);
-        // Sound starts with the run: the clips are made once, and a run without a device says so before the first frame.
-        using var audio = AudioSystem.Install(runtime);
-        DesktopServices.Install(runtime, host.HasWindow, SettingsFile.BesideExecutable);
         var failures = new List<string>();
         using (host)
         {
+            // Once, before the first scene: the systems on the host's backends, in frame order; a run without a sound device says so here.
+            using var systems = EngineSystems.Install(runtime, host.Backends, SettingsFile.BesideExecutable);
             var runner = script is null ? null : new ScriptRunner(script, runtime, host);
             var loop = new FrameLoop(runtime, host, runner, options.Frames);
             using var signals = new StopOnSignals(loop);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using FuelRun.Engine.Audio;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
@@ -45,8 +44,7 @@ public static class Program
             FixedFrameSeconds = 1f / 60f,
             MaxFramesPerSecond = measure ? 0 : 60,
         }, log);
-        runtime.SetService<IHost>(host);
-        using var audio = AudioSystem.Install(runtime);
+        using var systems = EngineSystems.Install(runtime, host.Backends);
         var timer = new FrameTimer();
         DrawLayers.For(runtime).Add(timer);
         Demo.Register(runtime);

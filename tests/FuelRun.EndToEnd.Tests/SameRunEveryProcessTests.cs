@@ -75,7 +75,7 @@ public sealed class SameRunEveryProcessTests
         for (long frame = 0; frame < Frames; frame++)
         {
             while (next < lines.Count && lines[next].Frame == frame) input.Write(lines[next++].Command);
-            input.Step(1f / 60f);
+            input.Step();
             var car = LiveCar(runtime);
             nearestRail = MathF.Min(nearestRail, rails.Min(r => Vector2.Distance(new(r.X, r.Z), new(car.X, car.Z))));
             farthestFromRoad = MathF.Max(farthestFromRoad, terrain.DistanceToRoad(car.X, car.Z));

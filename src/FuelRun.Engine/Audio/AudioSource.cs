@@ -86,7 +86,7 @@ public sealed class AudioSource : Component
         Track();
     }
 
-    protected internal override void OnCreated() => AudioSystem.Install(Runtime);
+    protected internal override void OnCreated() => AudioSystem.For(Runtime);
 
     protected internal override void OnEnabled()
     {
@@ -101,7 +101,7 @@ public sealed class AudioSource : Component
         _time = 0f;
     }
 
-    private void Track() => AudioSystem.Install(Runtime).Track(this);
+    private void Track() => AudioSystem.For(Runtime).Track(this);
 
     /// <summary>Moves the clocks on by a frame of real time; clips that reach their end stop.</summary>
     internal void Advance(float seconds)

@@ -34,7 +34,7 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
     private int _musicPercent;
     private int _effectsPercent;
 
-    public AudioSystem(Runtime runtime, IAudioBackend backend)
+    internal AudioSystem(Runtime runtime, IAudioBackend backend)
     {
         _runtime = runtime;
         Backend = backend;
@@ -42,8 +42,6 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
         _musicPercent = StoredPercent(MusicVolumeKey);
         _effectsPercent = StoredPercent(EffectsVolumeKey);
         backend.SetMasterVolume(_masterPercent / 100f);
-        // A real run says once that it is silent; a bare runtime in a unit test has no host and keeps its log to the game's lines.
-        if (!backend.HasDevice && runtime.TryGetService<IHost>() is not null) runtime.Log.Write(NoDeviceLine);
     }
 
     public IAudioBackend Backend { get; }
@@ -85,29 +83,8 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
         return v;
     }
 
-    /// <summary>
-    /// The runtime's audio system, created on first use (audio sources ask for it): with a window it
-    /// opens the Raylib audio device, headless it plays nothing. The click is made here, at start,
-    /// rather than at the first press.
-    /// </summary>
-    public static AudioSystem Install(Runtime runtime)
-    {
-        if (runtime.TryGetService<AudioSystem>() is { } existing) return existing;
-        _ = Click;
-        IAudioBackend backend = runtime.TryGetService<IHost>() is { HasWindow: true } ? new RaylibAudioBackend() : new NullAudioBackend();
-        return Install(runtime, backend);
-    }
-
-    /// <summary>Creates the system on the given backend and registers it (frame calls and service), replacing none.</summary>
-    public static AudioSystem Install(Runtime runtime, IAudioBackend backend)
-    {
-        if (runtime.TryGetService<AudioSystem>() is not null) throw new InvalidOperationException("The runtime already has an audio system.");
-        var system = new AudioSystem(runtime, backend);
-        runtime.AddSystem(system);
-        runtime.SetService(system);
-        runtime.SetService<IClickSound>(system);
-        return system;
-    }
+    /// <summary>The runtime's audio system, on the backend its host supplied (see <see cref="EngineSystems"/>).</summary>
+    public static AudioSystem For(Runtime runtime) => EngineSystems.For(runtime).Audio;
 
     void IFrameSystem.BeginFrame()
     {

@@ -70,7 +70,8 @@ public sealed class FrameLoop
         _raw.GamepadConnected = false;
         _raw.WindowFocused = true;
         _raw.Tilt = null;
-        float seconds = _host.BeginFrame(_raw);
+        float seconds = _host.Backends.Clock.NextFrameSeconds();
+        _host.BeginFrame(_raw);
         _script?.ApplyInput(_raw);
         // Input first: every component of the frame, and the UI dispatch in the systems' BeginFrame, sees the same touches.
         _runtime.Input.Update(_raw, seconds);

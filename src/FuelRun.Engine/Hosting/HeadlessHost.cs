@@ -5,27 +5,49 @@ namespace FuelRun.Engine.Hosting;
 
 /// <summary>
 /// Runs with no window, no audio device and no native library: every frame lasts the same fixed
-/// time, so a run is the same every time. Input comes only from a script.
+/// time, so a run is the same every time. Its devices hold what <see cref="Devices"/> holds: nothing
+/// in a program run (input comes from a script), whatever a test puts there.
 /// </summary>
 public sealed class HeadlessHost : IHost
 {
     public const float DefaultFrameSeconds = 1f / 60f;
 
     private readonly DebugLog _log;
+    private readonly FixedClock _clock;
+    private System.Numerics.Vector2 _pointerShown;
 
     public HeadlessHost(DebugLog log, float frameSeconds = DefaultFrameSeconds)
     {
         if (!(frameSeconds > 0f) || !float.IsFinite(frameSeconds))
             throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, "A frame must last a positive number of seconds.");
         _log = log;
-        FrameSeconds = frameSeconds;
+        Backends = HostBackends.Headless(log, frameSeconds);
+        _clock = (FixedClock)Backends.Clock;
     }
 
-    public float FrameSeconds { get; }
-    public bool HasWindow => false;
-    public bool CloseRequested => false;
+    public HostBackends Backends { get; }
+    public bool CloseRequested { get; set; }
 
-    public float BeginFrame(RawInput raw) => FrameSeconds;
+    /// <summary>The simulated display interval: the real seconds each host frame stands for.</summary>
+    public float FrameSeconds
+    {
+        get => _clock.Seconds;
+        set => _clock.Seconds = value;
+    }
+
+    /// <summary>Fingers, keys, stick and tilt the devices report from the next frame on.</summary>
+    public RawInput Devices { get; } = new();
+
+    public void BeginFrame(RawInput raw)
+    {
+        foreach (var (id, position) in Devices.Fingers) raw.Fingers[id] = position;
+        foreach (var key in Devices.KeysDown) raw.KeysDown.Add(key);
+        foreach (var key in Devices.KeysPressed) raw.KeysPressed.Add(key);
+        raw.Stick = Devices.Stick;
+        raw.Tilt = Devices.Tilt;
+        // A mouse stays where it is: the pointer moves only when a test moves it, and otherwise stays where a script's click left it.
+        if (Devices.PointerPosition != _pointerShown) raw.PointerPosition = _pointerShown = Devices.PointerPosition;
+    }
 
     public void Draw(Runtime runtime) { }
 

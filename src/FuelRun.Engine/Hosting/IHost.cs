@@ -6,18 +6,19 @@ namespace FuelRun.Engine.Hosting;
 /// <summary>What the <see cref="FrameLoop"/> needs from the place the game runs in: a window or nothing.</summary>
 public interface IHost : IDisposable
 {
-    bool HasWindow { get; }
+    /// <summary>What the engine's systems draw, sound and time with here; made once, installed by <see cref="EngineSystems"/>.</summary>
+    HostBackends Backends { get; }
 
     /// <summary>True once the player has closed the window; the loop ends before the next frame.</summary>
     bool CloseRequested { get; }
 
     /// <summary>
-    /// Start of a frame, before the runtime steps: fills <paramref name="raw"/> with what the devices hold
-    /// (it arrives cleared) and returns the frame's length in unscaled seconds.
+    /// Start of a host frame: fills <paramref name="raw"/> with what the devices hold. It arrives with
+    /// no fingers, keys, stick or tilt, and the pointer where the last frame left it.
     /// </summary>
-    float BeginFrame(RawInput raw);
+    void BeginFrame(RawInput raw);
 
-    /// <summary>After the runtime has stepped: draws the frame (windowed only).</summary>
+    /// <summary>After the game frames of the host frame: draws it (windowed only).</summary>
     void Draw(Runtime runtime);
 
     /// <summary>Saves the last drawn frame as a PNG at <paramref name="path"/>; false with a reason when it cannot.</summary>

@@ -14,7 +14,7 @@ public sealed class ScriptRunner
 {
     private const int ClickFinger = 0;
 
-    private readonly IReadOnlyList<ScriptCommand> _commands;
+    private readonly List<ScriptCommand> _commands;
     private readonly Runtime _runtime;
     private readonly IHost _host;
     private readonly Dictionary<int, Vector2> _fingers = [];
@@ -24,10 +24,11 @@ public sealed class ScriptRunner
     private readonly List<string> _failures = [];
     private Vector3? _tilt;
     private int _next;
+    private long _nextFrame;
 
     public ScriptRunner(Script script, Runtime runtime, IHost host)
     {
-        _commands = script.Commands;
+        _commands = [.. script.Commands];
         _runtime = runtime;
         _host = host;
     }
@@ -37,9 +38,20 @@ public sealed class ScriptRunner
     /// <summary>Dumps and screenshots that could not be written, one line each.</summary>
     public IReadOnlyList<string> Failures => _failures;
 
+    /// <summary>
+    /// Adds a line while the run plays, for a test that writes its script as it goes: it runs at its
+    /// frame like a line of the file, so it may not be for a frame that has begun already.
+    /// </summary>
+    public void Append(ScriptCommand command)
+    {
+        if (command.Frame < _nextFrame) throw new ArgumentException($"line {command.Line} is for frame {command.Frame}, and frame {_nextFrame} is next", nameof(command));
+        _commands.Add(command);
+    }
+
     /// <summary>Called by the frame loop after <paramref name="framesRun"/> frames, before the next frame reads input.</summary>
     public void BeginFrame(long framesRun)
     {
+        _nextFrame = framesRun + 1;
         for (int i = _liftLater.Count - 1; i >= 0; i--)
         {
             if (_liftLater[i].Frame > framesRun) continue;

@@ -1,7 +1,10 @@
 using System.Numerics;
+using FuelRun.Engine.Audio;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Services;
+using FuelRun.Engine.Ui;
 using Raylib_cs;
 
 namespace FuelRun.Engine.Hosting;
@@ -17,8 +20,6 @@ public sealed class WindowedHost : IHost
 {
     public const string NoDisplayMessage = "no display: run under xvfb-run, or use --headless";
 
-    // A stalled frame (a window drag, a breakpoint) must not hand the game seconds of time at once.
-    private const float LongestFrame = 0.1f;
     private const float StickDeadZone = 0.15f;
 
     private static readonly Color Background = new(22, 28, 40, 255);
@@ -59,7 +60,8 @@ public sealed class WindowedHost : IHost
         return host;
     }
 
-    public bool HasWindow => true;
+    /// <summary>Made when the window opens: they need its drawing context and the audio device.</summary>
+    public HostBackends Backends { get; private set; } = null!;
     public bool CloseRequested => _open && Raylib.WindowShouldClose();
     public long FramesDrawn { get; private set; }
     /// <summary>The 3D picture's share of the window's resolution, from the options.</summary>
@@ -81,6 +83,15 @@ public sealed class WindowedHost : IHost
         SetIcon();
         Raylib.SetTargetFPS(Math.Max(0, _options.MaxFramesPerSecond));
         if (_options.Fullscreen) ToggleFullscreen();
+        Backends = new HostBackends
+        {
+            Clock = _options.FixedFrameSeconds is { } fixedSeconds ? new FixedClock(fixedSeconds) : new MeasuredClock(),
+            Render = new RaylibRenderBackend(_log) { RenderScale = RenderScale },
+            UiDrawing = new UiPainter(),
+            DebugOverlay = new RaylibDebugOverlay(),
+            Audio = new RaylibAudioBackend(),
+            Browser = new ProcessBrowserLauncher(),
+        };
     }
 
     private void ToggleFullscreen()
@@ -123,7 +134,7 @@ public sealed class WindowedHost : IHost
         }
     }
 
-    public float BeginFrame(RawInput raw)
+    public void BeginFrame(RawInput raw)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshotToDataFolder();
 
@@ -150,10 +161,6 @@ public sealed class WindowedHost : IHost
             foreach (var (library, ours) in RaylibKeys.Pad)
                 if (Raylib.IsGamepadButtonDown(0, library)) raw.KeysDown.Add(ours);
         }
-
-        if (_options.FixedFrameSeconds is { } fixedSeconds) return fixedSeconds;
-        float measured = Raylib.GetFrameTime();
-        return measured > 0f ? MathF.Min(measured, LongestFrame) : HeadlessHost.DefaultFrameSeconds;
     }
 
     public void Draw(Runtime runtime)
@@ -255,21 +262,7 @@ public sealed class WindowedHost : IHost
 
     private static void DrawLayersInto(Runtime runtime)
     {
-        var layers = DrawLayers.For(runtime).InOrder();
-        if (layers.Count == 0) DrawPlaceholder(runtime);
-        else foreach (var layer in layers) layer.Draw(runtime);
+        foreach (var layer in DrawLayers.For(runtime).InOrder()) layer.Draw(runtime);
         Rlgl.DrawRenderBatchActive();
-    }
-
-    private static void DrawPlaceholder(Runtime runtime)
-    {
-        var scene = runtime.Scenes.Active?.Name ?? "(no scene)";
-        const int titleSize = 64;
-        int titleWidth = Raylib.MeasureText(scene, titleSize);
-        Raylib.DrawText(scene, (CanvasSize.Width - titleWidth) / 2, CanvasSize.Height / 2 - titleSize, titleSize, Color.RayWhite);
-        var frame = $"frame {runtime.Time.FrameCount}";
-        const int frameSize = 32;
-        int frameWidth = Raylib.MeasureText(frame, frameSize);
-        Raylib.DrawText(frame, (CanvasSize.Width - frameWidth) / 2, CanvasSize.Height / 2 + 16, frameSize, Color.LightGray);
     }
 }

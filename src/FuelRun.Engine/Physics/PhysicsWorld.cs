@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scenes;
 using Jitter2;
 using Jitter2.Collision;
@@ -41,15 +42,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         _rayPost = RayPost;
     }
 
-    /// <summary>The runtime's physics world, created and registered (service and frame system) on first use.</summary>
-    public static PhysicsWorld Install(Runtime runtime)
-    {
-        if (runtime.TryGetService<PhysicsWorld>() is { } existing) return existing;
-        var world = new PhysicsWorld();
-        runtime.SetService(world);
-        runtime.AddSystem(world);
-        return world;
-    }
+    /// <summary>The runtime's physics world (see <see cref="EngineSystems"/>).</summary>
+    public static PhysicsWorld For(Runtime runtime) => EngineSystems.For(runtime).Physics;
 
     /// <summary>m/s², default (0, −9.81, 0).</summary>
     public Vector3 Gravity

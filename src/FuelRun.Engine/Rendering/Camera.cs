@@ -19,7 +19,7 @@ public sealed class Camera : Component
     /// <summary>Fill the background with the scene's sky gradient rather than <see cref="ClearColor"/>.</summary>
     public bool DrawSky { get; set; } = true;
 
-    protected internal override void OnCreated() => SceneLayer.Install(Runtime);
+    protected internal override void OnCreated() => SceneLayer.For(Runtime);
 
     /// <summary>The camera the scene is drawn from: the first live one in scene order, or null.</summary>
     public static Camera? Active(Runtime runtime)

@@ -15,5 +15,5 @@ public sealed class MeshRenderer : Component
     /// <summary>The object never moves, turns or scales while active; its mesh joins the static batch.</summary>
     public bool IsStatic { get; set; }
 
-    protected internal override void OnCreated() => SceneLayer.Install(Runtime);
+    protected internal override void OnCreated() => SceneLayer.For(Runtime);
 }

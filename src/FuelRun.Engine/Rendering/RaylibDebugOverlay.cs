@@ -9,7 +9,7 @@ namespace FuelRun.Engine.Rendering;
 /// The debug overlay's drawing, above everything else: the scene's debug rays in the view of the
 /// last 3D frame, then the render report (frame times, draw counts) as text.
 /// </summary>
-public sealed class RaylibDebugOverlay(SceneLayer scene) : IDrawLayer
+public sealed class RaylibDebugOverlay : IDrawLayer
 {
     public int Order => 1000;
     public DebugOverlay State { get; } = new();
@@ -17,7 +17,7 @@ public sealed class RaylibDebugOverlay(SceneLayer scene) : IDrawLayer
     public void Draw(Runtime runtime)
     {
         if (!DrawLayers.For(runtime).Repeating) State.Update(runtime.Input);
-        if (!State.Visible) return;
+        if (!State.Visible || runtime.TryGetService<SceneLayer>() is not { } scene) return;
 
         var rays = runtime.Rays.Current;
         if (scene.LastFrame?.Camera is { } view && rays.Count > 0)

@@ -6,26 +6,8 @@ namespace FuelRun.Engine.Rendering;
 /// <summary>The 3D scene as the first layer of a windowed frame: builds the frame and hands it to the backend.</summary>
 public sealed class SceneLayer : IDrawLayer, IDisposable
 {
-    /// <summary>
-    /// The runtime's scene layer, created on first use (cameras and mesh renderers ask for it):
-    /// with a window it draws with Raylib and brings the debug overlay along; otherwise it has the
-    /// null backend and nothing is ever uploaded.
-    /// </summary>
-    public static SceneLayer Install(Runtime runtime)
-    {
-        if (runtime.TryGetService<SceneLayer>() is { } existing) return existing;
-        var host = runtime.TryGetService<IHost>();
-        bool window = host is { HasWindow: true };
-        IRenderBackend backend = window
-            ? new RaylibRenderBackend(runtime.Log) { RenderScale = (host as WindowedHost)?.RenderScale ?? 1f }
-            : new NullRenderBackend();
-        var layer = new SceneLayer(backend, new SceneRenderer((float)CanvasSize.Width / CanvasSize.Height));
-        runtime.SetService(layer);
-        var layers = DrawLayers.For(runtime);
-        layers.Add(layer);
-        if (window) layers.Add(new RaylibDebugOverlay(layer));
-        return layer;
-    }
+    /// <summary>The runtime's scene layer, on the render backend its host supplied (see <see cref="EngineSystems"/>).</summary>
+    public static SceneLayer For(Runtime runtime) => EngineSystems.For(runtime).Scene;
 
     public SceneLayer(IRenderBackend backend, SceneRenderer? renderer = null)
     {

@@ -25,7 +25,7 @@ public abstract class Component
     public IPreferenceStore Preferences => Object.Runtime.Preferences;
     public InputState Input => Object.Runtime.Input;
     /// <summary>The runtime's physics world, for rays and bodies; set up on first use.</summary>
-    public PhysicsWorld Physics => PhysicsWorld.Install(Object.Runtime);
+    public PhysicsWorld Physics => PhysicsWorld.For(Object.Runtime);
 
     internal bool Created { get; set; }
     internal bool Started { get; set; }

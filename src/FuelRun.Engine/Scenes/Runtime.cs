@@ -45,6 +45,9 @@ public sealed class Runtime
             if (c is IWindowCloseReceiver receiver && c.IsLive) receiver.OnWindowClose();
     }
 
+    /// <summary>The systems in the order the frame calls them.</summary>
+    public IReadOnlyList<IFrameSystem> Systems => _systems;
+
     public void AddSystem(IFrameSystem system) => _systems.Add(system);
 
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;

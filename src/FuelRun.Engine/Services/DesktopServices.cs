@@ -6,16 +6,15 @@ namespace FuelRun.Engine.Services;
 public static class DesktopServices
 {
     /// <summary>
-    /// Sets up the <see cref="SystemBrowser"/> (a recording one without a window, so a headless run never
-    /// starts a browser) and, when the settings file holds well-formed ad identifiers, the
-    /// <see cref="AdSettings"/> and the <see cref="HouseAdNetwork"/>. Call before the first scene loads.
+    /// Sets up the <see cref="SystemBrowser"/> on the host's launcher and, when a settings file is given
+    /// and holds well-formed ad identifiers, the <see cref="AdSettings"/> and the <see cref="HouseAdNetwork"/>.
+    /// Installed with the engine's systems, before the first scene loads.
     /// </summary>
-    public static void Install(Runtime runtime, bool hasWindow, string settingsFile)
+    public static void Install(Runtime runtime, IBrowserLauncher launcher, string? settingsFile)
     {
-        IBrowserLauncher launcher = hasWindow ? new ProcessBrowserLauncher() : new RecordingBrowserLauncher(runtime.Log);
         runtime.SetService(new SystemBrowser(launcher, runtime.Log));
 
-        if (AdSettings.From(SettingsFile.Read(settingsFile, runtime.Log), runtime.Log) is not { } ads) return;
+        if (settingsFile is null || AdSettings.From(SettingsFile.Read(settingsFile, runtime.Log), runtime.Log) is not { } ads) return;
         runtime.SetService(ads);
         HouseAdNetwork.Install(runtime);
     }

@@ -14,7 +14,7 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order are drawn later, on top, and are hit first.</summary>
     public int SortOrder { get; set; }
 
-    protected internal override void OnCreated() => UiSystem.Install(Runtime);
+    protected internal override void OnCreated() => UiSystem.For(Runtime);
 
     /// <summary>Creates an object carrying a canvas and a rectangle that fills the whole canvas.</summary>
     public static SceneObject Create(Scene scene, string name, SceneObject? parent = null)

@@ -19,22 +19,10 @@ public sealed partial class UiSystem : IFrameSystem
     private readonly List<UiElement> _elements = [];
     private readonly List<Canvas> _canvases = [];
 
-    private UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiSystem(Runtime runtime) => _runtime = runtime;
 
-    /// <summary>
-    /// The runtime's UI system, set up on first use (the first canvas does it): a frame system, a service,
-    /// the <see cref="IControlLocator"/> that scripted clicks use and, in a window, the UI's draw layer.
-    /// </summary>
-    public static UiSystem Install(Runtime runtime)
-    {
-        if (runtime.TryGetService<UiSystem>() is { } existing) return existing;
-        var system = new UiSystem(runtime);
-        runtime.AddSystem(system);
-        runtime.SetService(system);
-        runtime.SetService<IControlLocator>(new UiControlLocator(runtime));
-        if (runtime.TryGetService<IHost>() is { HasWindow: true }) DrawLayers.For(runtime).Add(new UiPainter());
-        return system;
-    }
+    /// <summary>The runtime's UI system (see <see cref="EngineSystems"/>); canvases join it when they are created.</summary>
+    public static UiSystem For(Runtime runtime) => EngineSystems.For(runtime).Ui;
 
     public Runtime Runtime => _runtime;
 

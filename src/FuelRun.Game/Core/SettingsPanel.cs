@@ -66,7 +66,7 @@ public sealed class SettingsPanel : Component
         if (IsOpen) Refresh();
     }
 
-    private AudioSystem Audio => AudioSystem.Install(Runtime);
+    private AudioSystem Audio => AudioSystem.For(Runtime);
 
     private DisplaySettings Display => DisplaySettings.Install(Runtime);
 

@@ -19,8 +19,6 @@ namespace FuelRun.EndToEnd.Tests.TestSupport;
 /// </summary>
 public sealed class LevelAutopilot
 {
-    public const float FrameTime = 1f / 60f;
-
     private readonly Runtime _runtime;
     private readonly ScriptedInput _input;
     private readonly Autopilot _pilot;
@@ -78,7 +76,7 @@ public sealed class LevelAutopilot
         {
             BeforeEachFrame?.Invoke();
             Decide();
-            _input.Step(FrameTime);
+            _input.Step();
             foreach (var can in Game.Level.PickupTable.CanNames)
                 if (!_taken.ContainsKey(can) && _runtime.Scenes.Active?.Name == SceneNames.Level && _runtime.Scenes.Find(can) is null) _taken[can] = Frame;
             if (_runtime.Scenes.Active?.Name != SceneNames.Level)

@@ -1,4 +1,3 @@
-using FuelRun.Engine.Audio;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
@@ -17,7 +16,7 @@ namespace FuelRun.EndToEnd.Tests.TestSupport;
 public sealed class ProgramPilot : IDisposable
 {
     private readonly SqlitePreferenceStore _preferences;
-    private readonly AudioSystem _audio;
+    private readonly EngineSystems _systems;
 
     public ProgramPilot(string dataFolder)
     {
@@ -26,12 +25,11 @@ public sealed class ProgramPilot : IDisposable
         _preferences = SqlitePreferenceStore.Open(folder, log);
         Runtime = new Runtime(_preferences, log, new InputState(hasAccelerometer: true));
         Runtime.SetService(new DataFolderPath(folder));
-        Runtime.SetService<IHost>(new HeadlessHost(log));
-        _audio = AudioSystem.Install(Runtime);
-        DesktopServices.Install(Runtime, hasWindow: false, SettingsFile.BesideExecutable);
+        var host = new HeadlessHost(log);
+        _systems = EngineSystems.Install(Runtime, host.Backends, SettingsFile.BesideExecutable);
         GameContent.Register(Runtime);
         Runtime.Scenes.LoadNow(GameContent.FirstScene);
-        Input = new ScriptedInput(Runtime);
+        Input = new ScriptedInput(Runtime, host);
     }
 
     public Runtime Runtime { get; }
@@ -41,7 +39,7 @@ public sealed class ProgramPilot : IDisposable
 
     public void Run(int frames)
     {
-        for (int i = 0; i < frames; i++) Input.Step(HeadlessHost.DefaultFrameSeconds);
+        for (int i = 0; i < frames; i++) Input.Step();
     }
 
     /// <summary>Runs until <paramref name="scene"/> is the loaded scene; a run that does not get there in time is a broken plan.</summary>
@@ -51,7 +49,7 @@ public sealed class ProgramPilot : IDisposable
         while (Scene != scene)
         {
             if (Frame >= limit) throw new InvalidOperationException($"frame {Frame}: still in {Scene}, not in {scene}");
-            Input.Step(HeadlessHost.DefaultFrameSeconds);
+            Input.Step();
         }
     }
 
@@ -65,7 +63,7 @@ public sealed class ProgramPilot : IDisposable
 
     public void Dispose()
     {
-        _audio.Dispose();
+        _systems.Dispose();
         _preferences.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Tests.Audio;
@@ -24,7 +25,7 @@ public sealed class AudioSourceTests
     {
         var runtime = new Runtime();
         var backend = new NullAudioBackend();
-        AudioSystem.Install(runtime, backend);
+        EngineSystems.Install(runtime, HostBackends.Headless(runtime.Log) with { Audio = backend });
         AudioSource? source = null;
         runtime.Scenes.Register("s", scene =>
         {

@@ -13,6 +13,9 @@ public sealed class AudioSystemTests
     private static readonly AudioClip Hum = new("hum", ClipSynth.SampleRate,
         [.. Enumerable.Range(0, ClipSynth.SampleRate / 10).Select(i => 0.3f * MathF.Sin(2f * MathF.PI * 110f * i / ClipSynth.SampleRate))]);
 
+    private static AudioSystem InstallOn(Runtime runtime, IAudioBackend backend) =>
+        EngineSystems.Install(runtime, HostBackends.Headless(runtime.Log) with { Audio = backend }).Audio;
+
     private static void Press(Runtime runtime, Key key)
     {
         var down = new RawInput();
@@ -27,7 +30,7 @@ public sealed class AudioSystemTests
     public void A_headless_run_says_once_that_it_is_silent_and_plays_on()
     {
         var runtime = new Runtime();
-        runtime.SetService<IHost>(new HeadlessHost(runtime.Log));
+        EngineSystems.Install(runtime, new HeadlessHost(runtime.Log).Backends);
         runtime.Scenes.Register("s", scene =>
         {
             scene.Create("menu").AddComponent(new AudioSource { Clip = Hum, Loop = true });
@@ -43,7 +46,7 @@ public sealed class AudioSystemTests
     }
 
     [Fact]
-    public void A_runtime_without_a_host_plays_without_logging()
+    public void A_bare_runtime_plays_without_logging()
     {
         var runtime = new Runtime();
         runtime.Scenes.Register("s", scene => scene.Create("menu").AddComponent(new AudioSource { Clip = AudioSystem.Click }));
@@ -59,8 +62,7 @@ public sealed class AudioSystemTests
         // On a machine with a sound card this plays a short click; without one nothing may fail.
         using var backend = new RaylibAudioBackend();
         var runtime = new Runtime();
-        runtime.SetService<IHost>(new HeadlessHost(runtime.Log));
-        var system = AudioSystem.Install(runtime, backend);
+        var system = InstallOn(runtime, backend);
         runtime.Scenes.Register("s", scene => scene.Create("car").AddComponent(new AudioSource { Clip = Hum, Loop = true, Volume = 0.1f }));
         runtime.Scenes.LoadNow("s");
         var source = runtime.Scenes.Find("car")!.GetComponent<AudioSource>()!;
@@ -86,7 +88,7 @@ public sealed class AudioSystemTests
         var prefs = new MemoryPreferenceStore();
         var runtime = new Runtime(prefs);
         var backend = new NullAudioBackend();
-        var system = AudioSystem.Install(runtime, backend);
+        var system = InstallOn(runtime, backend);
         Assert.False(prefs.HasKey(AudioSystem.MasterVolumeKey));
 
         Press(runtime, key);
@@ -101,19 +103,19 @@ public sealed class AudioSystemTests
     {
         var prefs = new MemoryPreferenceStore();
         var first = new Runtime(prefs);
-        var system = AudioSystem.Install(first, new NullAudioBackend());
+        var system = InstallOn(first, new NullAudioBackend());
         for (int i = 0; i < 12; i++) Press(first, Key.Minus);
         Assert.Equal(0, system.MasterVolumePercent);
         Press(first, Key.Equal);
         Press(first, Key.Equal);
 
         var backend = new NullAudioBackend();
-        var second = AudioSystem.Install(new Runtime(prefs), backend);
+        var second = InstallOn(new Runtime(prefs), backend);
         Assert.Equal(20, second.MasterVolumePercent);
         Assert.Equal(0.2f, backend.MasterVolume);
 
         prefs.SetInt(AudioSystem.MasterVolumeKey, 400);
-        Assert.Equal(100, AudioSystem.Install(new Runtime(prefs), new NullAudioBackend()).MasterVolumePercent);
+        Assert.Equal(100, InstallOn(new Runtime(prefs), new NullAudioBackend()).MasterVolumePercent);
     }
 
     [Fact]
@@ -121,7 +123,7 @@ public sealed class AudioSystemTests
     {
         var runtime = new Runtime();
         var backend = new NullAudioBackend();
-        AudioSystem.Install(runtime, backend);
+        InstallOn(runtime, backend);
         var clicks = 0;
         runtime.Scenes.Register("s", scene =>
         {
@@ -148,7 +150,7 @@ public sealed class AudioSystemTests
         var prefs = new MemoryPreferenceStore();
         var runtime = new Runtime(prefs);
         var backend = new NullAudioBackend();
-        var system = AudioSystem.Install(runtime, backend);
+        var system = InstallOn(runtime, backend);
         runtime.Scenes.Register("s", scene =>
         {
             scene.Create("music").AddComponent(new AudioSource { Clip = Hum, Loop = true, Volume = 0.5f, Channel = SoundChannel.Music });
@@ -163,7 +165,7 @@ public sealed class AudioSystemTests
         runtime.Step(0.02f);
 
         Assert.Equal([0.2f, 0.2f], backend.Voices.Values.Select(v => v.Volume).Order());
-        var next = AudioSystem.Install(new Runtime(prefs), new NullAudioBackend());
+        var next = InstallOn(new Runtime(prefs), new NullAudioBackend());
         Assert.Equal((40, 25, 100), (next.MusicVolumePercent, next.EffectsVolumePercent, next.MasterVolumePercent));
     }
 }

@@ -12,14 +12,13 @@ public sealed class FrameLoopTests
     {
         public long Frames { get; private set; }
         public long Drawn { get; private set; }
-        public bool HasWindow => true;
+        public HostBackends Backends { get; } = HostBackends.Headless(new DebugLog(), 0.05f);
         public bool CloseRequested => Frames >= closeAfter;
 
-        public float BeginFrame(RawInput raw)
+        public void BeginFrame(RawInput raw)
         {
             if (Frames >= 2) raw.Fingers[0] = new(5f, 5f);
             Frames++;
-            return 0.05f;
         }
 
         public void Draw(Runtime runtime) => Drawn = runtime.Time.FrameCount;

@@ -5,7 +5,7 @@ namespace FuelRun.Engine.Tests.Storage;
 
 public sealed class BinaryRecordTests
 {
-    private const string Library = "FuelRun.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
+    private const string Library = "Totals.Records, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
 
     private static readonly BinaryRecord Totals = new("Totals", "Lib",
     [

@@ -1,33 +1,35 @@
 using System.Numerics;
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 
 namespace FuelRun.Engine.Tests.TestSupport;
 
-/// <summary>A headless runtime with the UI system, one scene and scripted mouse and keys, stepped at 60 frames a second.</summary>
+/// <summary>A headless runtime with one scene, stepped by the frame loop at 60 frames a second, with mouse and keys set by the test.</summary>
 public sealed class UiHarness
 {
-    public const float Dt = 1f / 60f;
+    public const float Dt = HeadlessHost.DefaultFrameSeconds;
+
+    private readonly HeadlessHost _host;
+    private readonly FrameLoop _loop;
 
     public UiHarness(Action<Scene> build)
     {
-        Ui = UiSystem.Install(Runtime);
+        _host = new HeadlessHost(Runtime.Log);
+        _loop = new FrameLoop(Runtime, _host);
+        Ui = UiSystem.For(Runtime);
         Runtime.Scenes.Register("ui", build);
         Runtime.Scenes.LoadNow("ui");
     }
 
     public Runtime Runtime { get; } = new();
     public UiSystem Ui { get; }
-    public RawInput Raw { get; } = new();
+    public RawInput Raw => _host.Devices;
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Input.Update(Raw, Dt);
-            Runtime.Step(Dt);
-        }
+        for (int i = 0; i < frames; i++) _loop.RunOne();
     }
 
     public void Down(Vector2 at, int finger = 0)

@@ -27,7 +27,7 @@ public sealed class LevelSceneTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private PhysicsWorld World => PhysicsWorld.Install(_game.Runtime);
+    private PhysicsWorld World => PhysicsWorld.For(_game.Runtime);
 
     [Fact]
     public void The_twenty_cans_lie_in_table_order_along_the_road_each_removing_itself()

@@ -51,7 +51,7 @@ public sealed class SettingsPanelTests
     public void Volume_buttons_and_the_volume_keys_move_the_same_values()
     {
         using var game = MenuWithSettingsOpen();
-        var audio = AudioSystem.Install(game.Runtime);
+        var audio = AudioSystem.For(game.Runtime);
 
         game.Click("SettingsMusicDown");
         game.Click("SettingsMusicDown");

@@ -4,6 +4,7 @@ using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Content;
+using FuelRun.Game.Content.Cars;
 using FuelRun.Game.Driving;
 
 namespace FuelRun.Game.Tests.TestSupport;
@@ -101,19 +102,8 @@ public sealed class DrivingRig
             var meshes = new[] { "MeshFL", "MeshFR", "MeshBL", "MeshBR" }.Select(n => scene.Create(n, car).Transform).ToArray();
             var light = scene.Create("BackLight", car);
 
-            controller.bt = button;
-            controller._TxtSpeed = label;
-            controller._Front_Left = fl;
-            controller._Front_Right = fr;
-            controller._Back_Left = rl;
-            controller._Back_Right = rr;
+            new CarWiring(button, label, fl, fr, rl, rr, meshes[0], meshes[1], meshes[2], meshes[3], light, cameras).ApplyTo(controller);
             controller._Torque = Torque;
-            controller._BackLight = light;
-            controller._FL = meshes[0];
-            controller._FR = meshes[1];
-            controller._BL = meshes[2];
-            controller._BR = meshes[3];
-            controller.Cameras = cameras;
             setup?.Invoke(controller);
 
             rig = new DrivingRig

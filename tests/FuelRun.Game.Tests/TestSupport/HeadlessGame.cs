@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
@@ -9,8 +10,9 @@ using FuelRun.Game.Driving;
 namespace FuelRun.Game.Tests.TestSupport;
 
 /// <summary>
-/// A runtime with an in-memory store and no window, stepped frame by frame at a fixed frame time.
-/// Set <see cref="Raw"/> (fingers, keys, tilt) before <see cref="Step"/>; it is what the devices hold from then on.
+/// A runtime with an in-memory store on the headless host, stepped frame by frame through the engine's
+/// frame loop at a fixed frame time. Set <see cref="Raw"/> (fingers, keys, tilt) before <see cref="Step"/>;
+/// it is what the devices hold from then on.
 /// Files go to <see cref="DataFolder"/>: the one given, else a fresh folder under the temp folder that
 /// <see cref="Dispose"/> removes.
 /// </summary>
@@ -20,6 +22,7 @@ public sealed class HeadlessGame : IDisposable
     public const string TestSceneName = "Test";
 
     private readonly bool _ownsDataFolder;
+    private readonly FrameLoop _loop;
 
     public HeadlessGame(bool hasAccelerometer = true, MemoryPreferenceStore? preferences = null, string? dataFolder = null)
     {
@@ -33,6 +36,8 @@ public sealed class HeadlessGame : IDisposable
         _ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "fuelrun-game-test-" + Guid.NewGuid().ToString("N"));
         Runtime.SetService(new DataFolderPath(DataFolder));
+        Host = new HeadlessHost(Runtime.Log);
+        _loop = new FrameLoop(Runtime, Host);
     }
 
     public string DataFolder { get; }
@@ -41,8 +46,13 @@ public sealed class HeadlessGame : IDisposable
     public MemoryPreferenceStore Preferences { get; }
     public DebugLog Log => Runtime.Log;
     public SceneManager Scenes => Runtime.Scenes;
-    public RawInput Raw { get; } = new();
-    public float FrameTime { get; set; } = DefaultFrameTime;
+    public HeadlessHost Host { get; }
+    public RawInput Raw => Host.Devices;
+    public float FrameTime
+    {
+        get => Host.FrameSeconds;
+        set => Host.FrameSeconds = value;
+    }
     public long Frame => Runtime.Time.FrameCount;
 
     /// <summary>Registers a scene built by <paramref name="build"/> under the name and loads it now.</summary>
@@ -68,14 +78,10 @@ public sealed class HeadlessGame : IDisposable
         return Load(build, name);
     }
 
-    /// <summary>Runs frames: input from <see cref="Raw"/>, then one runtime step each, at <see cref="FrameTime"/>.</summary>
+    /// <summary>Runs frames of the frame loop, each <see cref="FrameTime"/> long, with what <see cref="Raw"/> holds.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Input.Update(Raw, FrameTime);
-            Runtime.Step(FrameTime);
-        }
+        for (int i = 0; i < frames; i++) _loop.RunOne();
     }
 
     public void Dispose()

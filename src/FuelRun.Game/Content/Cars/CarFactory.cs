@@ -110,23 +110,13 @@ public static class CarFactory
         backLight.SetActive(false);
 
         var controller = design.NewController();
-        controller.bt = hud.Reverse;
-        controller._TxtSpeed = hud.SpeedText;
-        controller._Front_Left = fl.Physics;
-        controller._Front_Right = fr.Physics;
-        controller._Back_Left = bl.Physics;
-        controller._Back_Right = br.Physics;
+        new CarWiring(hud.Reverse, hud.SpeedText, fl.Physics, fr.Physics, bl.Physics, br.Physics,
+            fl.Mesh, fr.Mesh, bl.Mesh, br.Mesh, backLight, cameras).ApplyTo(controller);
         controller._Torque = tuning.Torque;
         controller._MaxSpeed = tuning.TopSpeed;
         controller._Brake = tuning.EngineBrake;
         controller._WheelAngleMax = tuning.SteerAtTopSpeed;
         controller._DAmax = tuning.SteerAtRest;
-        controller._BackLight = backLight;
-        controller._FL = fl.Mesh;
-        controller._FR = fr.Mesh;
-        controller._BL = bl.Mesh;
-        controller._BR = br.Mesh;
-        controller.Cameras = cameras;
         car.AddComponent(controller);
         return car;
     }

@@ -1,0 +1,87 @@
+using FuelRun.Engine.Audio;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Services;
+using FuelRun.Engine.Ui;
+
+namespace FuelRun.Engine.Hosting;
+
+/// <summary>
+/// The engine's systems of one run, installed once on the host's backends. The runtime calls them in
+/// the order they are installed, which is the frame order: audio (the playing clips' clocks move on
+/// first), the platform services (browser, house ads: their loads complete before the player's input
+/// is dispatched), the UI (pointer and key dispatch), then physics. Drawn in layers: the 3D scene,
+/// the UI, the debug overlay.
+/// </summary>
+public sealed class EngineSystems : IDisposable
+{
+    private readonly HostBackends _backends;
+
+    private EngineSystems(Runtime runtime, HostBackends backends, bool services, string? settingsFile, Func<PhysicsWorld, IFrameSystem>? physicsStepper)
+    {
+        _backends = backends;
+        runtime.SetService(this);
+
+        Audio = new AudioSystem(runtime, backends.Audio);
+        runtime.AddSystem(Audio);
+        runtime.SetService(Audio);
+        runtime.SetService<IClickSound>(Audio);
+
+        if (services) DesktopServices.Install(runtime, backends.Browser, settingsFile);
+
+        Ui = new UiSystem(runtime);
+        runtime.AddSystem(Ui);
+        runtime.SetService(Ui);
+        runtime.SetService<IControlLocator>(new UiControlLocator(runtime));
+
+        Physics = new PhysicsWorld();
+        runtime.SetService(Physics);
+        runtime.AddSystem(physicsStepper?.Invoke(Physics) ?? Physics);
+
+        Scene = new SceneLayer(backends.Render, new SceneRenderer((float)CanvasSize.Width / CanvasSize.Height));
+        runtime.SetService(Scene);
+        var layers = DrawLayers.For(runtime);
+        layers.Add(Scene);
+        if (backends.UiDrawing is { } ui) layers.Add(ui);
+        if (backends.DebugOverlay is { } overlay) layers.Add(overlay);
+    }
+
+    public AudioSystem Audio { get; }
+    public UiSystem Ui { get; }
+    public PhysicsWorld Physics { get; }
+    public SceneLayer Scene { get; }
+
+    /// <summary>
+    /// Installs the systems of a run on the host's backends; call once, before the first scene loads.
+    /// A run without a sound device says so. <paramref name="settingsFile"/>, when given, may switch
+    /// on the house ads (see <see cref="DesktopServices"/>). <paramref name="physicsStepper"/> may wrap
+    /// the physics world's frame calls (a benchmark times them).
+    /// </summary>
+    public static EngineSystems Install(Runtime runtime, HostBackends backends, string? settingsFile = null,
+        Func<PhysicsWorld, IFrameSystem>? physicsStepper = null)
+    {
+        if (runtime.TryGetService<EngineSystems>() is not null) throw new InvalidOperationException("The runtime's systems are installed already.");
+        // The click is made at start rather than at the first press.
+        _ = AudioSystem.Click;
+        if (!backends.Audio.HasDevice) runtime.Log.Write(AudioSystem.NoDeviceLine);
+        return new EngineSystems(runtime, backends, services: true, settingsFile, physicsStepper);
+    }
+
+    /// <summary>
+    /// The runtime's systems. A bare runtime (a unit test's) gets the headless ones on first use, quietly
+    /// and without the platform services: its log keeps to the lines the test's own components write,
+    /// and the test sets up the services it wants.
+    /// </summary>
+    public static EngineSystems For(Runtime runtime) =>
+        runtime.TryGetService<EngineSystems>() ?? new EngineSystems(runtime, HostBackends.Headless(runtime.Log), services: false, null, null);
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Scene.Dispose();
+        (_backends.UiDrawing as IDisposable)?.Dispose();
+        Physics.Dispose();
+    }
+}

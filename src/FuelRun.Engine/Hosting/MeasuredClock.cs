@@ -1,0 +1,24 @@
+using System.Diagnostics;
+
+namespace FuelRun.Engine.Hosting;
+
+/// <summary>The real time between host frames, as a window shows them.</summary>
+public sealed class MeasuredClock : IFrameClock
+{
+    // A stalled frame (a window drag, a breakpoint) must not hand the game seconds of time at once.
+    public const float LongestFrame = 0.1f;
+
+    private readonly Stopwatch _watch = new();
+
+    public float NextFrameSeconds()
+    {
+        if (!_watch.IsRunning)
+        {
+            _watch.Start();
+            return HeadlessHost.DefaultFrameSeconds;
+        }
+        float seconds = (float)_watch.Elapsed.TotalSeconds;
+        _watch.Restart();
+        return seconds > 0f ? MathF.Min(seconds, LongestFrame) : HeadlessHost.DefaultFrameSeconds;
+    }
+}

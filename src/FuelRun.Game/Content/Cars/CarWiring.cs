@@ -1,0 +1,42 @@
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Driving;
+
+namespace FuelRun.Game.Content.Cars;
+
+/// <summary>
+/// What a car controller is connected to: the driving controls it reads and shows, the wheels it
+/// drives, the wheel meshes it turns, the brake light and the cameras it switches. One wiring for
+/// the factory's cars and for any rig that drives a controller.
+/// </summary>
+public sealed record CarWiring(
+    Button Reverse,
+    Label SpeedText,
+    PhysicsWheel FrontLeft,
+    PhysicsWheel FrontRight,
+    PhysicsWheel BackLeft,
+    PhysicsWheel BackRight,
+    Transform FrontLeftMesh,
+    Transform FrontRightMesh,
+    Transform BackLeftMesh,
+    Transform BackRightMesh,
+    SceneObject BackLight,
+    SceneObject[] Cameras)
+{
+    public void ApplyTo(CarControllerBase controller)
+    {
+        controller.bt = Reverse;
+        controller._TxtSpeed = SpeedText;
+        controller._Front_Left = FrontLeft;
+        controller._Front_Right = FrontRight;
+        controller._Back_Left = BackLeft;
+        controller._Back_Right = BackRight;
+        controller._FL = FrontLeftMesh;
+        controller._FR = FrontRightMesh;
+        controller._BL = BackLeftMesh;
+        controller._BR = BackRightMesh;
+        controller._BackLight = BackLight;
+        controller.Cameras = Cameras;
+    }
+}
