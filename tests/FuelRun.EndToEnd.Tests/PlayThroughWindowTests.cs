@@ -74,11 +74,11 @@ public sealed class PlayThroughWindowTests
         Shows(output, LevelsAfterFirst, "Level1", Button);
         Shows(output, Paused, LevelHud.ResumeButtonName, Button);
         Shows(output, Paused, LevelHud.CompleteButtonName, Button);
-        // Level 1 green, level 2 open (white, lit a little by the resting pointer), level 3 grey.
+        // Level 1 done (the gauges' green), level 2 open (white, lit a little by the resting pointer), level 3 grey.
         Shows(output, Completed, "Level1", Button);
         Shows(output, Completed, "Level2", Button);
         Shows(output, Completed, "Level3", Button);
-        Assert.Equal(new Vector4(0f, 1f, 0f, 1f), At(output, Completed).Object("Level1").Color);
+        Assert.Equal(Game.Menu.MenuScene.CompletedLevelColor, At(output, Completed).Object("Level1").Color);
     }
 
     private static GameDump At(string output, string moment) => GameDump.Read(DumpIn(output, moment));

@@ -32,8 +32,11 @@ public sealed class RaylibDebugOverlay : IDrawLayer
         const int size = 20, pad = 8;
         int width = 0;
         foreach (var line in lines) width = Math.Max(width, Raylib.MeasureText(line, size));
-        Raylib.DrawRectangle(pad, pad, width + 2 * pad, lines.Count * (size + 4) + 2 * pad - 4, RaylibRenderBackend.ToColor(new Vector4(0f, 0f, 0f, 0.6f)));
+        int height = lines.Count * (size + 4) + 2 * pad - 4;
+        // Half-way down the left edge: the corners are where games keep their gauges and buttons.
+        int top = Math.Max(pad, (Raylib.GetScreenHeight() - height) / 2);
+        Raylib.DrawRectangle(pad, top, width + 2 * pad, height, RaylibRenderBackend.ToColor(new Vector4(0f, 0f, 0f, 0.6f)));
         for (int i = 0; i < lines.Count; i++)
-            Raylib.DrawText(lines[i], 2 * pad, 2 * pad + i * (size + 4), size, Color.White);
+            Raylib.DrawText(lines[i], 2 * pad, top + pad + i * (size + 4), size, Color.White);
     }
 }

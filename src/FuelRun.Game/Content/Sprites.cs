@@ -21,13 +21,13 @@ public static class Sprites
     private static readonly Lazy<Sprite> s_pause = new(PaintPause);
     private static readonly Lazy<Sprite>[] s_reports = [.. Enumerable.Range(1, 4).Select(n => new Lazy<Sprite>(() => PaintReport(n)))];
 
-    /// <summary>A red fuel can.</summary>
+    /// <summary>A red jerry can with a fuel drop.</summary>
     public static Sprite Fuel => s_fuel.Value;
 
     /// <summary>A gold coin.</summary>
     public static Sprite Coin => s_coin.Value;
 
-    /// <summary>The joystick's track: a wide bar with arrows left (back) and right (forward).</summary>
+    /// <summary>The joystick's track: a wide bar, its back end red with a small arrow, its forward end green with a double one.</summary>
     public static Sprite Joystick => s_joystick.Value;
 
     public static Sprite JoystickKnob => s_joystickKnob.Value;
@@ -49,17 +49,21 @@ public static class Sprites
         return s_reports[level - 1].Value;
     }
 
+    // A jerry can with a fuel drop on its side: a crossed can would read as "no fuel".
     private static Sprite PaintFuel()
     {
         var red = new Vector4(0.86f, 0.16f, 0.1f, 1f);
         var dark = new Vector4(0.55f, 0.08f, 0.05f, 1f);
+        var panel = new Vector4(0.96f, 0.32f, 0.22f, 1f);
         return new SpriteRaster(128, 128)
-            .Line(new Vector2(30, 34), new Vector2(16, 16), 12, dark)
-            .Box(new RectF(24, 26, 84, 94), 14, red)
-            .Box(new RectF(58, 12, 40, 26), 10, red)
-            .Line(new Vector2(42, 50), new Vector2(90, 104), 9, dark)
-            .Line(new Vector2(90, 50), new Vector2(42, 104), 9, dark)
-            .Box(new RectF(66, 20, 24, 10), 4, new Vector4(0.3f, 0.05f, 0.03f, 1f))
+            .Line(new Vector2(88, 34), new Vector2(106, 12), 12, dark)
+            .Box(new RectF(98, 6, 18, 12), 4, dark)
+            .Box(new RectF(26, 10, 52, 30), 10, red)
+            .Box(new RectF(36, 17, 32, 13), 5, dark)
+            .Box(new RectF(22, 32, 86, 90), 14, red)
+            .Box(new RectF(36, 46, 58, 62), 9, panel)
+            .Polygon(White, new Vector2(65, 56), new Vector2(53, 80), new Vector2(77, 80))
+            .Circle(new Vector2(65, 84), 12.5f, White)
             .ToSprite("fuel");
     }
 
@@ -75,12 +79,16 @@ public static class Sprites
             .ToSprite("coin");
     }
 
+    // A drive control, not a steering bar: the forward end green with a double chevron, the back end red and smaller.
     private static Sprite PaintJoystick() =>
         new SpriteRaster(256, 96)
             .Box(new RectF(2, 2, 252, 92), 46, Shade)
+            .Box(new RectF(8, 8, 84, 80), 40, new Vector4(0.95f, 0.3f, 0.25f, 0.35f))
+            .Box(new RectF(164, 8, 84, 80), 40, new Vector4(0.3f, 0.9f, 0.4f, 0.4f))
             .Ring(new Vector2(128, 48), 26, 4, new Vector4(1f, 1f, 1f, 0.5f))
-            .Polygon(White, new Vector2(24, 48), new Vector2(56, 24), new Vector2(56, 72))
-            .Polygon(White, new Vector2(232, 48), new Vector2(200, 24), new Vector2(200, 72))
+            .Polygon(new Vector4(1f, 1f, 1f, 0.7f), new Vector2(22, 48), new Vector2(44, 32), new Vector2(44, 64))
+            .Polygon(White, new Vector2(218, 48), new Vector2(192, 22), new Vector2(192, 74))
+            .Polygon(White, new Vector2(242, 48), new Vector2(216, 22), new Vector2(216, 74))
             .ToSprite("joystick");
 
     private static Sprite PaintJoystickKnob() =>

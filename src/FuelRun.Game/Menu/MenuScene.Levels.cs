@@ -13,7 +13,8 @@ public sealed partial class MenuScene
 {
     public static readonly Vector4 LockedLevelColor = new(0.5f, 0.5f, 0.5f, 1f);
     public static readonly Vector4 NextLevelColor = Vector4.One;
-    public static readonly Vector4 CompletedLevelColor = new(0f, 1f, 0f, 1f);
+    /// <summary>The green of the game's gauges, not a pure #00FF00 that glares against the menu's dark glass.</summary>
+    public static readonly Vector4 CompletedLevelColor = new(0.30f, 0.80f, 0.42f, 1f);
     public const string BuyCarFirst = "Buy this car first";
 
     /// <summary>Binds every level button, locked ones too, and colours it by the save record's progress.</summary>

@@ -50,4 +50,27 @@ public sealed class SpritesTests
             Assert.Equal(Enumerable.Range(0, 4).Select(i => i < level), lit);
         }
     }
+
+    [Fact]
+    public void The_fuel_can_carries_a_white_drop_where_a_cross_would_read_as_no_fuel()
+    {
+        var can = Sprites.Fuel;
+        // The middle of the side panel, where the two strokes of a cross would meet.
+        var middle = can.PixelAt(65, 80);
+        Assert.True(middle.X > 0.95f && middle.Y > 0.95f && middle.Z > 0.95f, middle.ToString());
+        // The panel's corners are red, not a stroke's dark.
+        foreach (var (x, y) in new[] { (44, 54), (86, 54), (44, 100), (86, 100) })
+            Assert.True(can.PixelAt(x, y).X > 0.9f, $"({x}, {y}) is {can.PixelAt(x, y)}");
+    }
+
+    [Fact]
+    public void The_joystick_reads_as_go_and_back_green_forward_with_a_double_arrow_red_back()
+    {
+        var track = Sprites.Joystick;
+        var forward = track.PixelAt(206, 12);
+        var back = track.PixelAt(50, 12);
+        Assert.True(forward.Y > forward.X, $"forward end {forward}");
+        Assert.True(back.X > back.Y, $"back end {back}");
+        Assert.All(new[] { 205, 229 }, x => Assert.True(track.PixelAt(x, 48).W > 0.95f, $"no arrow at x {x}"));
+    }
 }

@@ -12,7 +12,7 @@ public sealed class LevelSelectTests : IDisposable
 {
     private static readonly Vector4 Grey = new(0.5f, 0.5f, 0.5f, 1f);
     private static readonly Vector4 White = Vector4.One;
-    private static readonly Vector4 Green = new(0f, 1f, 0f, 1f);
+    private static readonly Vector4 Green = new(0.30f, 0.80f, 0.42f, 1f);
 
     private readonly HeadlessGame _game = new();
 

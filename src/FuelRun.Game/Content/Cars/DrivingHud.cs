@@ -38,6 +38,12 @@ public static class DrivingHud
         // A gamepad's right trigger holds it forward and the left one back, each as far as it is pulled.
         Hold(joystickObject, new Vector2(1f, 0.5f), Key.Up, Key.W, Key.GamepadRightTrigger);
         Hold(joystickObject, new Vector2(0f, 0.5f), Key.Down, Key.S, Key.GamepadLeftTrigger);
+        // Words at the two ends, above the knob's path, so the bar reads as go and back rather than as steering.
+        foreach (var (name, text, anchor) in new[] { ("Back", "BACK", 0f), ("Go", "GO", 1f) })
+        {
+            var end = UiRect.Create(scene, joystickObject, name, anchor: new(anchor, 0f), pivot: new(anchor, 0f), position: new(anchor == 0f ? 34f : -34f, 10f), new(90f, 30f));
+            end.AddComponent(new Label { Text = text, FontSize = 22f, Color = new Vector4(1f, 1f, 1f, 0.9f), Alignment = anchor == 0f ? TextAlignment.Left : TextAlignment.Right });
+        }
         var knob = UiRect.Create(scene, joystickObject, "Knob", anchor: new(0.5f), pivot: new(0.5f), position: Vector2.Zero, new(110f, 110f));
         knob.AddComponent(new Image { Sprite = Sprites.JoystickKnob, PointerTarget = false });
         knob.AddComponent(new ThrottleKnob { Travel = (JoystickSize.X - 110f) / 2f });
