@@ -81,14 +81,15 @@ public static class Sprites
 
     // A drive control, not a steering bar: the forward end green with a double chevron, the back end red and smaller.
     private static Sprite PaintJoystick() =>
-        new SpriteRaster(256, 96)
-            .Box(new RectF(2, 2, 252, 92), 46, Shade)
-            .Box(new RectF(8, 8, 84, 80), 40, new Vector4(0.95f, 0.3f, 0.25f, 0.35f))
-            .Box(new RectF(164, 8, 84, 80), 40, new Vector4(0.3f, 0.9f, 0.4f, 0.4f))
-            .Ring(new Vector2(128, 48), 26, 4, new Vector4(1f, 1f, 1f, 0.5f))
-            .Polygon(new Vector4(1f, 1f, 1f, 0.7f), new Vector2(22, 48), new Vector2(44, 32), new Vector2(44, 64))
-            .Polygon(White, new Vector2(218, 48), new Vector2(192, 22), new Vector2(192, 74))
-            .Polygon(White, new Vector2(242, 48), new Vector2(216, 22), new Vector2(216, 74))
+        // In the proportions of the joystick's area, so the round ends stay round.
+        new SpriteRaster(272, 152)
+            .Box(new RectF(2, 2, 268, 148), 74, Shade)
+            .Box(new RectF(10, 10, 120, 132), 60, new Vector4(0.95f, 0.3f, 0.25f, 0.35f))
+            .Box(new RectF(142, 10, 120, 132), 60, new Vector4(0.3f, 0.9f, 0.4f, 0.4f))
+            .Ring(new Vector2(136, 76), 40, 5, new Vector4(1f, 1f, 1f, 0.5f))
+            .Polygon(new Vector4(1f, 1f, 1f, 0.7f), new Vector2(28, 76), new Vector2(58, 52), new Vector2(58, 100))
+            .Polygon(White, new Vector2(220, 76), new Vector2(188, 40), new Vector2(188, 112))
+            .Polygon(White, new Vector2(252, 76), new Vector2(220, 40), new Vector2(220, 112))
             .ToSprite("joystick");
 
     private static Sprite PaintJoystickKnob() =>

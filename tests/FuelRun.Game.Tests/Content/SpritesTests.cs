@@ -67,10 +67,10 @@ public sealed class SpritesTests
     public void The_joystick_reads_as_go_and_back_green_forward_with_a_double_arrow_red_back()
     {
         var track = Sprites.Joystick;
-        var forward = track.PixelAt(206, 12);
-        var back = track.PixelAt(50, 12);
+        var forward = track.PixelAt(202, 20);
+        var back = track.PixelAt(70, 20);
         Assert.True(forward.Y > forward.X, $"forward end {forward}");
         Assert.True(back.X > back.Y, $"back end {back}");
-        Assert.All(new[] { 205, 229 }, x => Assert.True(track.PixelAt(x, 48).W > 0.95f, $"no arrow at x {x}"));
+        Assert.All(new[] { 200, 232 }, x => Assert.True(track.PixelAt(x, 76).W > 0.95f, $"no arrow at x {x}"));
     }
 }
