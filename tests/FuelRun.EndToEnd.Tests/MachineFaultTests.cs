@@ -31,6 +31,23 @@ public sealed class MachineFaultTests
             Assert.Equal(0, m.Run(null, "--frames", "3").ExitCode);
         }, Succeeds: false),
 
+        ["two copies started at the same moment"] = new(m =>
+        {
+            SavedPlayer.WriteInto(m.Data);
+            using var first = m.Start("200 quit", "--start-scene", "Menu");
+            using var second = m.Start("200 quit", "--start-scene", "Menu");
+            first.WaitForExit(Patience);
+            second.WaitForExit(Patience);
+            var (lost, won) = first.ExitCode == 0 ? (second, first) : (first, second);
+            Assert.Equal(0, won.ExitCode);
+            return new ProgramResult(lost.ExitCode, string.Join('\n', lost.Lines), string.Join('\n', lost.ErrorLines));
+        }, (m, result) =>
+        {
+            Assert.Equal([DataFolderLock.InUseMessage(m.Data)], result.StderrLines);
+            var next = NextStart.Run(m.Data, m.File("next.json"));
+            Assert.True(next.Progress is { Gold: SavedPlayer.Coins, CompletedLevel: 1 } && next.RecoveryLines.Count == 0, next.ToString());
+        }, Succeeds: false),
+
         ["game.log is a folder"] = new(m =>
         {
             SavedPlayer.WriteInto(m.Data);
@@ -207,6 +224,8 @@ public sealed class MachineFaultTests
             return BuyCarWhileBroken(m, m.FreeDisk, "statistics: cannot save, the disk is full");
         }, (m, result) =>
         {
+            // The log could not be written either: it went on with the console, and standard error says why once.
+            Assert.StartsWith("log: cannot write game.log any more (No space left on device", Assert.Single(result.StderrLines));
             Assert.Equal(SaveNotice.DiskFull, FaultMachine.SaveNoticeOf(m.Dump("mid.json")));
             Assert.True(BoughtCarOne(m, result), result.ToString());
         }),
