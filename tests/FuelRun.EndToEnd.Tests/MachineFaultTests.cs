@@ -40,7 +40,7 @@ public sealed class MachineFaultTests
             second.WaitForExit(Patience);
             var (lost, won) = first.ExitCode == 0 ? (second, first) : (first, second);
             Assert.Equal(0, won.ExitCode);
-            return new ProgramResult(lost.ExitCode, string.Join('\n', lost.Lines), string.Join('\n', lost.ErrorLines));
+            return lost.Result();
         }, (m, result) =>
         {
             Assert.Equal([DataFolderLock.InUseMessage(m.Data)], result.StderrLines);
@@ -68,7 +68,7 @@ public sealed class MachineFaultTests
             Assert.NotNull(run.WaitForLine(line => line == "Buy Set Colors", Patience));
             FaultMachine.Signal(run.Id, "HUP");
             run.WaitForExit(Patience);
-            return new ProgramResult(run.ExitCode, string.Join('\n', run.Lines), string.Join('\n', run.ErrorLines));
+            return run.Result();
         }, (m, _) =>
         {
             var next = NextStart.Run(m.Data, m.File("next.json"));
@@ -237,29 +237,20 @@ public sealed class MachineFaultTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void The_player_keeps_their_progress_and_hears_why_in_one_line(string fault)
+    public void The_player_keeps_their_progress_and_hears_why_in_one_line(string fault) => Check(fault, Faults[fault]);
+
+    [MountTheory]
+    [MemberData(nameof(DiskNames))]
+    public void On_a_full_or_read_only_disk_the_player_plays_on_and_keeps_what_is_bought(string fault) => Check(fault, DiskFaults[fault]);
+
+    private static void Check(string fault, Fault row)
     {
         using var machine = new FaultMachine();
-        var row = Faults[fault];
 
         var result = row.Run(machine);
 
         Assert.False(FaultMachine.HasStackTrace(result.Stderr), $"{fault}: {result}");
         Assert.True((result.ExitCode == 0) == row.Succeeds, $"{fault}: {result}");
-        row.Kept(machine, result);
-    }
-
-    [MountTheory]
-    [MemberData(nameof(DiskNames))]
-    public void On_a_full_or_read_only_disk_the_player_plays_on_and_keeps_what_is_bought(string fault)
-    {
-        using var machine = new FaultMachine();
-        var row = DiskFaults[fault];
-
-        var result = row.Run(machine);
-
-        Assert.False(FaultMachine.HasStackTrace(result.Stderr), $"{fault}: {result}");
-        Assert.True(result.ExitCode == 0, $"{fault}: {result}");
         row.Kept(machine, result);
     }
 
@@ -277,7 +268,7 @@ public sealed class MachineFaultTests
         Assert.NotNull(run.WaitForLine(_ => EveryFailedStoreWritesAgain(run.Lines), Patience));
         FaultMachine.Signal(run.Id, "TERM");
         run.WaitForExit(Patience);
-        return new ProgramResult(run.ExitCode, string.Join('\n', run.Lines), string.Join('\n', run.ErrorLines));
+        return run.Result();
     }
 
     private static bool EveryFailedStoreWritesAgain(IReadOnlyList<string> lines)

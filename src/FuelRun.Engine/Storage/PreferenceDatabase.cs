@@ -91,12 +91,16 @@ internal sealed class PreferenceDatabase : IDisposable
     public static List<KeyValuePair<string, object>>? ReadSnapshot(string path, bool newerAllowed)
     {
         if (!File.Exists(path)) return null;
+        // immutable: no lock, no -shm or -wal file, so a read-only folder or a held lock cannot stop the read. It
+        // would also miss writes still in the write-ahead log, so with a log holding pages only a plain read will do,
+        // and if that fails too the store is not read at all rather than read stale and later written over.
+        bool logHoldsPages = new FileInfo(Resolved(path) + "-wal") is { Exists: true, Length: > 0 };
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            // immutable: no lock, no -shm or -wal file, so a read-only folder or a held lock cannot stop the read.
-            DataSource = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1",
+            DataSource = logHoldsPages ? path : new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1",
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
+            DefaultTimeout = 1,
         }.ToString());
         try
         {
@@ -161,7 +165,7 @@ internal sealed class PreferenceDatabase : IDisposable
     {
         // Through links, as SQLite itself goes: a store kept in a synced folder is often reached by one, and the
         // link's own length says nothing. Its write-ahead log sits beside the file the link leads to.
-        string target = new FileInfo(path).LinkTarget is null ? path : File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        string target = Resolved(path);
         // A folder in the way is no bad file to move aside but a place that cannot hold one, until someone clears it.
         if (Directory.Exists(target)) throw new IOException($"{target} is a folder");
         try
@@ -196,6 +200,9 @@ internal sealed class PreferenceDatabase : IDisposable
         if (countValid && file.Length < (long)pages * pageSize)
             throw new UnreadableStoreException($"{file.Length / pageSize} of the {pages} pages its header counts");
     }
+
+    private static string Resolved(string path) =>
+        new FileInfo(path).LinkTarget is null ? path : File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
 
     private static void CheckIntegrity(SqliteConnection connection)
     {

@@ -51,6 +51,9 @@ public sealed class WatchedProgram : IDisposable
 
     public int Id => _process.Id;
 
+    /// <summary>What the run printed, as a <see cref="ProgramResult"/>; after <see cref="WaitForExit"/>.</summary>
+    public ProgramResult Result() => new(ExitCode, string.Join('\n', Lines), string.Join('\n', ErrorLines));
+
     /// <summary>When the first line that <paramref name="match"/> accepts arrived (since the start); null if none came in time or the process ended first.</summary>
     public TimeSpan? WaitForLine(Func<string, bool> match, TimeSpan timeout)
     {

@@ -219,6 +219,29 @@ public sealed partial class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(30, reopened.GetInt("Cach"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStoreLockedAtStartIsReadAsItStandsUnlessItsLogHoldsWritesNotYetReadable(bool lockHolderWrote)
+    {
+        using (var older = Open()) older.SetInt("Cach", 30);
+        using var holder = new SqliteConnection($"Data Source={_folder.File("preferences.db")};Pooling=False");
+        holder.Open();
+        using (var command = holder.CreateCommand())
+        {
+            command.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; SELECT count(*) FROM preferences;" +
+                (lockHolderWrote ? "INSERT INTO preferences VALUES ('Score', 210, NULL); COMMIT; BEGIN EXCLUSIVE;" : "");
+            command.ExecuteNonQuery();
+        }
+
+        using var store = Open();
+
+        // Reading around a log it cannot see would show old values and later write over newer ones: no reading, no writing.
+        Assert.Equal(!lockHolderWrote, store.IsPersistent);
+        Assert.Equal(lockHolderWrote ? 0 : 30, store.GetInt("Cach"));
+        Assert.StartsWith("preferences: cannot open ", Assert.Single(_log.Lines));
+    }
+
     [Fact]
     public void ANewerBuildsStoreIsReadNeverMovedAsideNorWritten()
     {
