@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using FuelRun.Bench.Synthetic;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 
@@ -59,20 +60,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     {
         const int across = 20, along = 500;
         const float width = 20f, length = 2000f;
-        var vertices = new List<Vector3>();
-        for (int z = 0; z <= along; z++)
-            for (int x = 0; x <= across; x++)
-            {
-                float pz = -length / 2 + z * (length / along);
-                vertices.Add(new Vector3(-width / 2 + x * (width / across), 0.3f * MathF.Sin(pz / 15f), pz));
-            }
-        var indices = new List<int>();
-        for (int z = 0; z < along; z++)
-            for (int x = 0; x < across; x++)
-            {
-                int a = z * (across + 1) + x, b = a + 1, c = a + across + 1, d = c + 1;
-                indices.AddRange([a, c, b, b, c, d]);
-            }
+        var (vertices, indices) = RollingRoad.Grid(across, along, width, length);
         var road = runtime.Scenes.Create("Road");
         road.AddComponent<MeshCollider>().SetMesh(vertices, indices);
         return indices.Count / 3;

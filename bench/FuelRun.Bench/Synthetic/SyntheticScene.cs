@@ -39,20 +39,7 @@ public static class SyntheticScene
     {
         const int across = 10, along = 250;
         const float width = 12f;
-        var vertices = new List<Vector3>();
-        for (int z = 0; z <= along; z++)
-            for (int x = 0; x <= across; x++)
-            {
-                float pz = -RoadLength / 2 + z * (RoadLength / along);
-                vertices.Add(new Vector3(-width / 2 + x * (width / across), 0.3f * MathF.Sin(pz / 15f), pz));
-            }
-        var indices = new List<int>();
-        for (int z = 0; z < along; z++)
-            for (int x = 0; x < across; x++)
-            {
-                int a = z * (across + 1) + x, b = a + 1, c = a + across + 1, d = c + 1;
-                indices.AddRange([a, c, b, b, c, d]);
-            }
+        var (vertices, indices) = RollingRoad.Grid(across, along, width, RoadLength);
         var road = scene.Create("Road");
         road.AddComponent<MeshCollider>().SetMesh(vertices, indices);
         var builder = new MeshBuilder("road");

@@ -3,6 +3,7 @@ using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
+using FuelRun.Engine.Tests.TestSupport;
 using FuelRun.Engine.Ui;
 
 namespace FuelRun.Engine.Tests.Audio;
@@ -15,16 +16,6 @@ public sealed class AudioSystemTests
 
     private static AudioSystem InstallOn(Runtime runtime, IAudioBackend backend) =>
         EngineSystems.Install(runtime, HostBackends.Headless(runtime.Log) with { Audio = backend }).Audio;
-
-    private static void Press(Runtime runtime, Key key)
-    {
-        var down = new RawInput();
-        down.KeysDown.Add(key);
-        runtime.Input.Update(down, 0.02f);
-        runtime.Step(0.02f);
-        runtime.Input.Update(new RawInput(), 0.02f);
-        runtime.Step(0.02f);
-    }
 
     [Fact]
     public void A_headless_run_says_once_that_it_is_silent_and_plays_on()
@@ -91,7 +82,7 @@ public sealed class AudioSystemTests
         var system = InstallOn(runtime, backend);
         Assert.False(prefs.HasKey(AudioSystem.MasterVolumeKey));
 
-        Press(runtime, key);
+        KeyTap.Press(runtime, key);
 
         Assert.Equal(expected, system.MasterVolumePercent);
         Assert.Equal(expected, prefs.GetInt(AudioSystem.MasterVolumeKey));
@@ -104,10 +95,10 @@ public sealed class AudioSystemTests
         var prefs = new MemoryPreferenceStore();
         var first = new Runtime(prefs);
         var system = InstallOn(first, new NullAudioBackend());
-        for (int i = 0; i < 12; i++) Press(first, Key.Minus);
+        for (int i = 0; i < 12; i++) KeyTap.Press(first, Key.Minus);
         Assert.Equal(0, system.MasterVolumePercent);
-        Press(first, Key.Equal);
-        Press(first, Key.Equal);
+        KeyTap.Press(first, Key.Equal);
+        KeyTap.Press(first, Key.Equal);
 
         var backend = new NullAudioBackend();
         var second = InstallOn(new Runtime(prefs), backend);

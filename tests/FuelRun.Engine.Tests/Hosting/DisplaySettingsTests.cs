@@ -2,21 +2,12 @@ using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
+using FuelRun.Engine.Tests.TestSupport;
 
 namespace FuelRun.Engine.Tests.Hosting;
 
 public sealed class DisplaySettingsTests
 {
-    private static void Press(Runtime runtime, Key key)
-    {
-        var down = new RawInput();
-        down.KeysDown.Add(key);
-        runtime.Input.Update(down, 0.02f);
-        runtime.Step(0.02f);
-        runtime.Input.Update(new RawInput(), 0.02f);
-        runtime.Step(0.02f);
-    }
-
     [Fact]
     public void F11_flips_fullscreen_and_the_next_start_opens_as_it_was_left()
     {
@@ -25,10 +16,10 @@ public sealed class DisplaySettingsTests
         var settings = DisplaySettings.Install(runtime);
         Assert.False(settings.Fullscreen);
 
-        Press(runtime, Key.F11);
+        KeyTap.Press(runtime, Key.F11);
         Assert.True(settings.Fullscreen);
         Assert.True(DisplaySettings.Install(new Runtime(prefs)).Fullscreen);
-        Press(runtime, Key.F11);
+        KeyTap.Press(runtime, Key.F11);
         Assert.False(DisplaySettings.Install(new Runtime(prefs)).Fullscreen);
     }
 
