@@ -243,6 +243,26 @@ public sealed class MachineFaultTests
     [MemberData(nameof(DiskNames))]
     public void On_a_full_or_read_only_disk_the_player_plays_on_and_keeps_what_is_bought(string fault) => Check(fault, DiskFaults[fault]);
 
+    [WindowFact(NeedsXdotool = true)]
+    public void A_second_copy_in_a_window_shows_why_until_the_player_closes_it()
+    {
+        using var machine = new FaultMachine();
+        SavedPlayer.WriteInto(machine.Data);
+        using var first = machine.Start(null, "--start-scene", "Menu");
+        Assert.NotNull(first.WaitForLine(_ => true, Patience));
+        using var display = Xvfb.Start();
+        using var second = FuelRunProgram.Start(["--data-dir", machine.Data], start => start.Environment["DISPLAY"] = display.Display);
+
+        var window = ulong.Parse(display.Xdotool("search", "--sync", "--name", "^FuelRun$").Split('\n')[0]);
+        Assert.False(second.HasExited);
+        X11Window.RequestClose(display.Display, window);
+        var result = second.WaitForExit(Patience);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal([DataFolderLock.InUseMessage(machine.Data)], result.StderrLines);
+        Assert.False(File.Exists(Path.Combine(machine.Data, DebugLog.PreviousFileName)));
+    }
+
     private static void Check(string fault, Fault row)
     {
         using var machine = new FaultMachine();

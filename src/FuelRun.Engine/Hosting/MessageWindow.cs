@@ -23,13 +23,16 @@ public static class MessageWindow
         {
             Raylib.SetTargetFPS(30);
             var lines = Wrap(message, Width - 2 * Margin);
+            // The text is measured with the window's font, so the window takes its height once it is open.
+            int height = Math.Max(Height, 2 * Margin + lines.Count * (TextSize + 6) + 36);
+            Raylib.SetWindowSize(Width, height);
             while (!Raylib.WindowShouldClose() && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(22, 28, 40, 255));
                 for (int i = 0; i < lines.Count; i++)
                     Raylib.DrawText(lines[i], Margin, Margin + i * (TextSize + 6), TextSize, Color.RayWhite);
-                Raylib.DrawText("Press any key or click to close.", Margin, Height - Margin - 16, 16, Color.LightGray);
+                Raylib.DrawText("Press any key or click to close.", Margin, height - Margin - 16, 16, Color.LightGray);
                 Raylib.EndDrawing();
             }
         }
@@ -39,14 +42,14 @@ public static class MessageWindow
         }
     }
 
-    // A folder path can be longer than the window; it breaks at its separators.
+    // Words break at blanks; a folder path longer than a line breaks after its separators.
     private static List<string> Wrap(string message, int width)
     {
         var lines = new List<string>();
         string line = "";
-        foreach (var word in message.Split(' '))
+        foreach (var word in message.Split(' ').SelectMany(word => Raylib.MeasureText(word, TextSize) > width ? PathPieces(word) : [word]))
         {
-            string candidate = line.Length == 0 ? word : $"{line} {word}";
+            string candidate = line.Length == 0 ? word : line.EndsWith('/') || line.EndsWith('\\') ? line + word : $"{line} {word}";
             if (line.Length > 0 && Raylib.MeasureText(candidate, TextSize) > width)
             {
                 lines.Add(line);
@@ -56,5 +59,17 @@ public static class MessageWindow
         }
         lines.Add(line);
         return lines;
+    }
+
+    private static IEnumerable<string> PathPieces(string path)
+    {
+        int start = 0;
+        for (int i = 0; i < path.Length; i++)
+        {
+            if (path[i] != '/' && path[i] != '\\') continue;
+            yield return path[start..(i + 1)];
+            start = i + 1;
+        }
+        if (start < path.Length) yield return path[start..];
     }
 }

@@ -48,6 +48,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     private Dictionary<string, object?>? _spare;
     private bool _flushRequested;
     private bool _disposed;
+    // Game thread only: the last Flush failed and nothing was written since.
+    private bool _flushFailed;
     private int _commits;
 
     private SqlitePreferenceStore(string folder, PreferenceDatabase? database, bool frozen, IEnumerable<KeyValuePair<string, object>> rows,
@@ -158,7 +160,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     public override void Flush()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        WriteBatch();
+        _flushFailed = !WriteBatch();
         _problems.WriteLines();
     }
 
@@ -171,7 +173,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             _disposed = true;
         }
         _scheduler.Dispose();
-        WriteBatch();
+        // Right after a flush that failed with nothing new since, a second try would only wait out the same lock or error again.
+        if (!_flushFailed) WriteBatch();
         _problems.WriteLines();
         lock (_writeGate) _database?.Dispose();
     }
@@ -180,6 +183,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         _problems.WriteLines();
         if (_frozen) return;
+        _flushFailed = false;
         lock (_gate)
         {
             _pending[key] = value;
@@ -202,20 +206,22 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
-    private void WriteBatch()
+    /// <summary>False when the batch could not be written and waits for the next attempt.</summary>
+    private bool WriteBatch()
     {
-        if (_frozen) return;
+        if (_frozen) return true;
         lock (_writeGate)
         {
             Dictionary<string, object?> batch;
             lock (_gate)
             {
                 _flushRequested = false;
-                if (_pending.Count == 0) return;
+                if (_pending.Count == 0) return true;
                 batch = _pending;
                 _pending = _spare ?? new Dictionary<string, object?>(StringComparer.Ordinal);
                 _spare = null;
             }
+            bool written = false;
             try
             {
                 // The values in memory are the truth: a reopened file only takes this run's changes.
@@ -223,6 +229,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
                 _database.Write(batch);
                 Interlocked.Increment(ref _commits);
                 _problems.Succeeded(ProblemSource);
+                written = true;
             }
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
             {
@@ -238,6 +245,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             // The emptied batch takes a later round's writes, so a key written every frame makes no garbage on the game's thread.
             batch.Clear();
             lock (_gate) _spare = batch;
+            return written;
         }
     }
 
