@@ -24,11 +24,14 @@ public sealed class BackOnTheRoad : Component
 
     /// <summary>The level's cars; the driven one is the one that is active.</summary>
     public SceneObject[] Cars = [];
-    /// <summary>The centre line, in order of travel, a few metres apart.</summary>
-    public RoadMark[] Road = [];
+    /// <summary>The level's road, whose centre line the car is put back on.</summary>
+    public RoadLine? Road;
+    /// <summary>Metres between the centre-line marks the car is kept track of by and put back on.</summary>
+    public float MarkSpacing = 5f;
     /// <summary>Height of a car's origin over the road when it stands on its wheels.</summary>
     public float RideHeight;
 
+    private RoadPoint[] _marks = [];
     private int _passed = -1;
     private float _stuckFor;
 
@@ -38,9 +41,16 @@ public sealed class BackOnTheRoad : Component
     /// <summary>Seconds the car has stood with the throttle held.</summary>
     public float StuckFor => _stuckFor;
 
+    protected override void OnStart()
+    {
+        if (Road is null) return;
+        _marks = new RoadPoint[(int)(Road.Length / MarkSpacing) + 1];
+        for (int i = 0; i < _marks.Length; i++) _marks[i] = Road.At(i * MarkSpacing);
+    }
+
     protected override void OnFrame()
     {
-        if (DrivenBody() is not { } body || Road.Length == 0) return;
+        if (DrivenBody() is not { } body || _marks.Length == 0) return;
         _passed = LastPassed(body.Transform.Position);
 
         bool standing = body.Velocity.Length() * CarControllerBase.SpeedFactor < StuckKmh;
@@ -54,9 +64,9 @@ public sealed class BackOnTheRoad : Component
     public void PutBack()
     {
         _stuckFor = 0f;
-        if (DrivenBody() is not { } body || Road.Length == 0) return;
+        if (DrivenBody() is not { } body || _marks.Length == 0) return;
         if (_passed < 0) _passed = LastPassed(body.Transform.Position);
-        var mark = Road[_passed];
+        var mark = _marks[_passed];
         body.Teleport(mark.Position + mark.Up * RideHeight, Transform.LookAlong(mark.Forward, mark.Up));
         Log.Write("back on the road at mark " + _passed.ToString(CultureInfo.InvariantCulture));
     }
@@ -72,15 +82,15 @@ public sealed class BackOnTheRoad : Component
     private int LastPassed(Vector3 at)
     {
         int from = _passed < 0 ? 0 : Math.Max(0, _passed - LookBack);
-        int to = _passed < 0 ? Road.Length - 1 : Math.Min(Road.Length - 1, _passed + LookAhead);
+        int to = _passed < 0 ? _marks.Length - 1 : Math.Min(_marks.Length - 1, _passed + LookAhead);
         int nearest = from;
         float best = float.MaxValue;
         for (int i = from; i <= to; i++)
         {
-            float d = Vector3.DistanceSquared(at, Road[i].Position);
+            float d = Vector3.DistanceSquared(at, _marks[i].Position);
             if (d < best) (best, nearest) = (d, i);
         }
-        bool reached = Vector3.Dot(at - Road[nearest].Position, Road[nearest].Forward) >= 0f;
+        bool reached = Vector3.Dot(at - _marks[nearest].Position, _marks[nearest].Forward) >= 0f;
         return reached || nearest == 0 ? nearest : nearest - 1;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Physics;
+using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using FuelRun.Game.Driving;
 using FuelRun.Game.Level;
@@ -28,7 +29,7 @@ public sealed class BackOnTheRoadTests : IDisposable
             car = scene.Add<RigidBody>("Driven car", body => body.UseGravity = false);
             rescue = scene.Add<BackOnTheRoad>("Rescue", r =>
             {
-                r.Road = [.. Enumerable.Range(0, 40).Select(i => new RoadMark(new Vector3(0f, 0f, 5f * i), Vector3.UnitZ, Vector3.UnitY))];
+                r.Road = new RoadLine(new CatmullRomSpline([new(0f, 0f, 0f), new(0f, 0f, 65f), new(0f, 0f, 130f), new(0f, 0f, 195f)]), 0f, 195f, []);
                 r.RideHeight = Ride;
                 r.Cars = [hidden, car.Object];
             });
@@ -56,7 +57,7 @@ public sealed class BackOnTheRoadTests : IDisposable
         _rescue.PutBack();
 
         Assert.Equal(mark, _rescue.Passed);
-        Assert.Equal(new Vector3(0f, Ride, 5f * mark), _car.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(0f, Ride, 5f * mark), _car.Transform.Position) < 1e-3f, _car.Transform.Position.ToString());
         Assert.True(Vector3.Distance(Vector3.UnitZ, _car.Transform.Forward) < 1e-5f);
         Assert.True(Vector3.Distance(Vector3.UnitY, _car.Transform.Up) < 1e-5f);
         Assert.Equal((Vector3.Zero, Vector3.Zero), (_car.Velocity, _car.AngularVelocity));

@@ -19,8 +19,6 @@ public static class LevelScene
     public const string ChangeCarName = "ChangeCar";
     public const string EndNoticeName = "EndNotice";
     public const string RescueName = "BackOnTheRoad";
-    /// <summary>Metres between the centre-line marks a stuck car is put back on.</summary>
-    public const float RoadMarkSpacing = 5f;
     public const string CansName = "Cans";
     public const string RailsName = "Guard rails";
     public const string EdgeName = "World edge";
@@ -56,7 +54,7 @@ public static class LevelScene
         var pause = LevelHud.BuildPausePanel(scene, hud);
 
         var level = scene.Create(GameScene.ObjectName).AddComponent<GameScene>();
-        var rescue = scene.Create(RescueName).AddComponent(new BackOnTheRoad { Road = RoadMarks(), RideHeight = CarFactory.OriginHeight + 0.02f });
+        var rescue = scene.Create(RescueName).AddComponent(new BackOnTheRoad { Road = LevelTrack.Road, RideHeight = CarFactory.OriginHeight + 0.02f });
         LevelHud.Bind(hud, pause, level, rescue);
         level.EndNotice = UiForms.Notice(scene, hud.Root, EndNoticeName, new Vector2(0f, -60f), new Vector2(640f, 120f), 64f);
         level.Object.AddComponent(new PauseWhenAway { level = level });
@@ -70,18 +68,6 @@ public static class LevelScene
         AddCans(scene, hud);
         AddGaz(scene, hud);
         change.Game_Voiture = rescue.Cars = AddCars(scene, controls, hud).GameVoiture;
-    }
-
-    /// <summary>The centre line every few metres, for putting a stuck car back on the road.</summary>
-    private static RoadMark[] RoadMarks()
-    {
-        var marks = new List<RoadMark>();
-        for (float d = 0f; d <= LevelTrack.Length; d += RoadMarkSpacing)
-        {
-            var at = LevelTrack.At(d);
-            marks.Add(new RoadMark(at.Position, at.Forward, at.Up));
-        }
-        return [.. marks];
     }
 
     /// <summary>The six cars, waiting behind the start line, each with its own countdown on the time label.</summary>
