@@ -5,7 +5,8 @@ namespace FuelRun.Bench;
 /// <summary>
 /// Where a scene's per-frame allocations come from: the runtime's allocation samples (one about every
 /// 100 KB) by type over many frames after the warm-up. A tool for chasing allocations, not a target.
-/// Arguments: [label] [frames] (default: every case, 20,000 frames).
+/// Arguments: [label] [frames] (default: every case, 20,000 frames); "load" for frames profiles the
+/// scene's load and first frame instead.
 /// </summary>
 public sealed class AllocationProfileBenchmark : IBenchmark
 {
@@ -14,11 +15,17 @@ public sealed class AllocationProfileBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
-        int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
+        bool load = args.Length > 1 && args[1] == "load";
+        int frames = args.Length > 1 && !load ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
         foreach (var sceneCase in HeadlessBenchmark.Cases)
         {
             if (args.Length > 0 && !HeadlessBenchmark.Names(sceneCase, args[0])) continue;
             if (!HeadlessBenchmark.IsRegistered(sceneCase)) continue;
+            if (load)
+            {
+                ProfileLoad(sceneCase);
+                continue;
+            }
             using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke());
             run.Frames(HeadlessSceneRunner.WarmUpFrames);
             using var listener = new AllocationListener();
@@ -29,6 +36,26 @@ public sealed class AllocationProfileBenchmark : IBenchmark
             foreach (var (type, count) in listener.Samples.OrderByDescending(p => p.Value).Take(25))
                 Console.WriteLine($"  {count,6}  {type}");
         }
+    }
+
+    /// <summary>What building the scene and its first frame (the physics bodies, the static batches) allocate.</summary>
+    private static void ProfileLoad(SceneCase sceneCase)
+    {
+        GameRun? run = null;
+        Profile($"{sceneCase.Label}, the load", () => run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke()));
+        using (run)
+            Profile($"{sceneCase.Label}, the first frame", () => run!.Frame());
+    }
+
+    private static void Profile(string label, Action action)
+    {
+        using var listener = new AllocationListener();
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        action();
+        long bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
+        Console.WriteLine($"{label}: {bytes / (1024.0 * 1024.0):0.0} MB; samples by type:");
+        foreach (var (type, count) in listener.Samples.OrderByDescending(p => p.Value).Take(12))
+            Console.WriteLine($"  {count,6}  {type}");
     }
 
     private sealed class AllocationListener : EventListener

@@ -12,7 +12,8 @@ namespace FuelRun.Bench;
 
 /// <summary>
 /// Where a headless start spends its time, phase by phase as the program runs them, in a process of its
-/// own so that every phase pays its first-call costs as a real start does. A tool for the start-up figure.
+/// own so that every phase pays its first-call costs as a real start does, with what each allocates. A
+/// tool for the start-up figure.
 /// Arguments: [scene] (default: the first scene).
 /// </summary>
 public sealed class StartUpPhasesBenchmark : IBenchmark
@@ -29,8 +30,12 @@ public sealed class StartUpPhasesBenchmark : IBenchmark
         void Phase(string what, Action action)
         {
             var start = clock.Elapsed;
+            long allocated = GC.GetTotalAllocatedBytes(precise: true);
+            int gen2 = GC.CollectionCount(2);
             action();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {what}: {(clock.Elapsed - start).TotalMilliseconds:0.0} ms"));
+            double mb = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / (1024.0 * 1024.0);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {what}: {(clock.Elapsed - start).TotalMilliseconds:0.0} ms, {mb:0.0} MB allocated, {GC.CollectionCount(2) - gen2} gen-2 collections"));
         }
 
         string folder = ProgramRuns.NewDataFolder();

@@ -38,6 +38,7 @@ public sealed class EngineSystems : IDisposable
 
         Physics = new PhysicsWorld();
         runtime.SetService(Physics);
+        Physics.SyncOnLoads(runtime);
         runtime.AddSystem(physicsStepper?.Invoke(Physics) ?? Physics);
 
         Scene = new SceneLayer(backends.Render, new SceneRenderer((float)CanvasSize.Width / CanvasSize.Height));

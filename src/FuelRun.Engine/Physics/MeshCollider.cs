@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -30,6 +31,14 @@ public sealed class MeshCollider : Collider
             if ((uint)index >= (uint)vertices.Count) throw new ArgumentOutOfRangeException(nameof(indices), index, "An index points past the vertices.");
         _vertices = [.. vertices];
         _indices = [.. indices];
+        ShapeChanged();
+    }
+
+    /// <summary>Collides with a mesh's own triangles, sharing its arrays rather than copying them (a mesh is read-only once built).</summary>
+    public void SetMesh(MeshData mesh)
+    {
+        _vertices = mesh.PositionArray;
+        _indices = mesh.IndexArray;
         ShapeChanged();
     }
 

@@ -45,6 +45,12 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>The runtime's physics world (see <see cref="EngineSystems"/>).</summary>
     public static PhysicsWorld For(Runtime runtime) => EngineSystems.For(runtime).Physics;
 
+    /// <summary>
+    /// Builds the bodies of each scene the runtime loads (a level's road and ground among them) as part
+    /// of the load, so its first frame does not carry them.
+    /// </summary>
+    public void SyncOnLoads(Runtime runtime) => runtime.Scenes.Loaded += _ => Sync();
+
     /// <summary>m/s², default (0, −9.81, 0).</summary>
     public Vector3 Gravity
     {

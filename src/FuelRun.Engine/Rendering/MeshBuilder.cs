@@ -18,6 +18,15 @@ public sealed class MeshBuilder
     public int VertexCount => _positions.Count;
     public int TriangleCount => _indices.Count / 3;
 
+    /// <summary>Makes room for this many vertices and indices in all, so adding them never regrows the lists.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        _positions.EnsureCapacity(vertices);
+        _normals.EnsureCapacity(vertices);
+        _uvs.EnsureCapacity(vertices);
+        _indices.EnsureCapacity(indices);
+    }
+
     /// <summary>Adds a vertex and returns its index. A vertex without a colour counts as white.</summary>
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Vector4? color = null)
     {

@@ -34,6 +34,9 @@ public sealed class MeshData
     }
 
     public string Name { get; }
+    // For the engine's own readers that keep the mesh's arrays (a collider), so a mesh is never copied to be shared.
+    internal Vector3[] PositionArray => _positions;
+    internal int[] IndexArray => _indices;
     public ReadOnlySpan<Vector3> Positions => _positions;
     public ReadOnlySpan<Vector3> Normals => _normals;
     public ReadOnlySpan<Vector2> Uvs => _uvs;

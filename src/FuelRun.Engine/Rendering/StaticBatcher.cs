@@ -35,8 +35,16 @@ public static class StaticBatcher
         foreach (var key in order)
         {
             var material = key.Item1;
+            var group = groups[key];
+            if (group is [{ } single] && single.World.IsIdentity)
+            {
+                // Already one world-space mesh (a terrain chunk, a region of scenery): merging would only copy it.
+                merged.Add(single);
+                continue;
+            }
             var builder = new MeshBuilder($"static {material.Name}");
-            foreach (var item in groups[key])
+            builder.Reserve(FirstBatchVertices(group), FirstBatchIndices(group));
+            foreach (var item in group)
             {
                 if (item.Mesh.VertexCount > MaxVertices)
                 {
@@ -56,5 +64,31 @@ public static class StaticBatcher
             if (builder.VertexCount > 0) merged.Add(new DrawItem(builder.Build(), material, Matrix4x4.Identity));
         }
         return merged;
+    }
+
+    // What the first merged mesh of a group will hold, so its builder grows once rather than by doubling.
+    private static int FirstBatchVertices(List<DrawItem> group)
+    {
+        int vertices = 0;
+        foreach (var item in group)
+            if (item.Mesh.VertexCount <= MaxVertices)
+            {
+                if (vertices + item.Mesh.VertexCount > MaxVertices) break;
+                vertices += item.Mesh.VertexCount;
+            }
+        return vertices;
+    }
+
+    private static int FirstBatchIndices(List<DrawItem> group)
+    {
+        int vertices = 0, indices = 0;
+        foreach (var item in group)
+            if (item.Mesh.VertexCount <= MaxVertices)
+            {
+                if (vertices + item.Mesh.VertexCount > MaxVertices) break;
+                vertices += item.Mesh.VertexCount;
+                indices += item.Mesh.Indices.Length;
+            }
+        return indices;
     }
 }

@@ -134,6 +134,7 @@ public sealed class SceneManager
             old.IsLive = false;
             _runtime.Sequences.DropRemoved();
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         var scene = new Scene(_runtime, name);
         Active = scene;
         _builders[name](scene);
@@ -142,7 +143,13 @@ public sealed class SceneManager
         foreach (var root in scene.Roots.ToArray()) root.RefreshSubtree();
         StructureChanged();
         Loaded?.Invoke(scene);
+        // A big load leaves its building garbage (and the last scene) behind: collect it now, in the
+        // pause the load is anyway, rather than as a full collection in the middle of play.
+        if (GC.GetAllocatedBytesForCurrentThread() - allocated > CollectAfterLoadBytes) GC.Collect();
     }
+
+    /// <summary>A load that allocates more than this ends with a full collection.</summary>
+    public const long CollectAfterLoadBytes = 32L * 1024 * 1024;
 
     private void CollectComponents(SceneObject obj)
     {

@@ -53,7 +53,7 @@ public static class TestTrackScene
         var mesh = MeshShapes.Plane(1200f, 1200f, 24, 24, uvPerMetre: 0.05f, name: "field");
         var ground = scene.Create("Ground");
         ground.AddComponent(new MeshRenderer { Mesh = mesh, Material = new Material("grass") { Texture = GrassTexture() }, IsStatic = true });
-        ground.AddComponent<MeshCollider>().SetMesh(mesh.Positions.ToArray(), mesh.Indices.ToArray());
+        ground.AddComponent<MeshCollider>().SetMesh(mesh);
     }
 
     /// <summary>A loop: up the straight, a wide right-hander, back down, and a tight hairpin home.</summary>
@@ -114,7 +114,7 @@ public static class TestTrackScene
         obj.Transform.Position = centre;
         obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         obj.AddComponent(new MeshRenderer { Mesh = mesh, Material = Material.Colored(color, name), IsStatic = true });
-        obj.AddComponent<MeshCollider>().SetMesh(mesh.Positions.ToArray(), mesh.Indices.ToArray());
+        obj.AddComponent<MeshCollider>().SetMesh(mesh);
     }
 
     private static void Static(Scene scene, string name, Vector3 at, MeshData mesh, Material material)

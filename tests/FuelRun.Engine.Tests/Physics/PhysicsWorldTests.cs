@@ -80,6 +80,22 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void ACrateLandsOnADrawnMeshUsedAsItsOwnCollider()
+    {
+        // A plane's triangles face up, as a floor's must; the collider shares the mesh's arrays.
+        var mesh = FuelRun.Engine.Rendering.MeshShapes.Plane(40f, 40f, 8, 8);
+        var ground = _f.Create("Ground");
+        ground.Transform.Position = new Vector3(0f, 1f, 0f);
+        var collider = ground.AddComponent<MeshCollider>();
+        collider.SetMesh(mesh);
+        var crate = Crate(new Vector3(0.3f, 4f, 0.7f));
+        _f.Run(4f);
+
+        Assert.Equal(mesh.TriangleCount, collider.TriangleCount);
+        Assert.InRange(crate.Transform.Position.Y, 1.47f, 1.51f);
+    }
+
+    [Fact]
     public void TheCentreOfMassIsTheShapesVolumeCentreUntilItIsSet()
     {
         var obj = _f.Create("Dumbbell");

@@ -133,6 +133,19 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
+    public void A_world_space_mesh_alone_in_its_cell_is_drawn_as_it_is_and_a_moved_one_is_merged()
+    {
+        var m = Material.Colored(Vector4.One);
+        var chunk = MeshShapes.Plane(10f, 10f, 4, 4);
+        var moved = MeshShapes.Plane(10f, 10f, 4, 4);
+        var merged = StaticBatcher.Merge([new DrawItem(chunk, m, Matrix4x4.Identity), new DrawItem(moved, m, Matrix4x4.CreateTranslation(500f, 0f, 0f))]);
+        Assert.Equal(2, merged.Count);
+        Assert.Same(chunk, merged[0].Mesh);
+        Assert.NotSame(moved, merged[1].Mesh);
+        Assert.Equal(495f, merged[1].Mesh.BoundsMin.X, 3);
+    }
+
+    [Fact]
     public void The_null_backend_counts_what_it_would_draw()
     {
         var m = Material.Colored(Vector4.One);

@@ -88,7 +88,7 @@ public static class LevelScene
         var road = LevelProps.RoadSurface();
         var roadObject = scene.Create("Road");
         roadObject.AddComponent(new MeshRenderer { Mesh = road, Material = LevelProps.Road, IsStatic = true });
-        roadObject.AddComponent<MeshCollider>().SetMesh(road.Positions.ToArray(), road.Indices.ToArray());
+        roadObject.AddComponent<MeshCollider>().SetMesh(road);
         roadObject.AddComponent(new RoadGuide { Line = LevelTrack.Road });
 
         var ground = scene.Create("Ground");
@@ -97,7 +97,7 @@ public static class LevelScene
         {
             var piece = scene.Create($"Ground {n++}", ground);
             piece.AddComponent(new MeshRenderer { Mesh = chunk, Material = LevelProps.Ground, IsStatic = true });
-            piece.AddComponent<MeshCollider>().SetMesh(chunk.Positions.ToArray(), chunk.Indices.ToArray());
+            piece.AddComponent<MeshCollider>().SetMesh(chunk);
         }
 
         // Past the mountains the ground ends: unseen walls there keep a car that wanders off from falling out of the world.
