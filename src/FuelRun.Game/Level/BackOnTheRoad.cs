@@ -38,9 +38,6 @@ public sealed class BackOnTheRoad : Component
     /// <summary>The index of the last mark the car passed, or -1 before the first frame.</summary>
     public int Passed => _passed;
 
-    /// <summary>Seconds the car has stood with the throttle held.</summary>
-    public float StuckFor => _stuckFor;
-
     protected override void OnStart()
     {
         if (Road is null) return;

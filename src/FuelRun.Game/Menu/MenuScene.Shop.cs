@@ -12,11 +12,10 @@ public sealed partial class MenuScene
 {
     /// <summary>The highlighted car button's size.</summary>
     public const float SelectedCarScale = 1.125f;
-
-    private static readonly Vector4 OpaqueBlack = new(0f, 0f, 0f, 1f);
-
     /// <summary>The highlighted paint swatch's size.</summary>
     public const float SelectedSwatchScale = 1.14f;
+
+    private static readonly Vector4 OpaqueBlack = new(0f, 0f, 0f, 1f);
 
     /// <summary>
     /// Binds each car button to <see cref="OnTrailSelect"/> and each paint swatch to <see cref="OnColorSelect"/>
@@ -26,7 +25,9 @@ public sealed partial class MenuScene
     {
         Bind(_TrailPanal, OnTrailSelect);
         Bind(_ColorPanal, OnColorSelect);
-        selectedColorndex = SaveManager.Instance!.State.activeColor;
+        // A record from elsewhere may name a colour with no price; the buy button must not reach past the table.
+        int active = SaveManager.Instance!.State.activeColor;
+        selectedColorndex = active >= 0 && active < colorCost.Length ? active : 0;
         ScaleChild(_ColorPanal, selectedColorndex, SelectedSwatchScale);
     }
 

@@ -165,6 +165,20 @@ public sealed class ShopTests : IDisposable
     }
 
     [Theory]
+    [InlineData(12)]
+    [InlineData(-3)]
+    public void A_saved_paint_with_no_price_selects_the_first_swatch_and_the_buy_button_buys_that(int activeColor)
+    {
+        _game.Preferences.SetString(PrefKeys.Save.Name, SaveTexts.Fresh.Replace("<activeColor>0<", $"<activeColor>{activeColor}<"));
+        var menu = StartWith(10, 0);
+
+        _game.ClickNow("BuyColorButton");
+
+        Assert.Equal((0, 0), (menu.selectedColorndex, Save.activeColor));
+        Assert.True(SaveManager.Instance!.IsColorOwned(0));
+    }
+
+    [Theory]
     [InlineData(0, 1)]
     [InlineData(3, 4)]
     [InlineData(5, 6)]
