@@ -29,7 +29,7 @@ public sealed class DebugLog
     public void Write(string line)
     {
         _lines.Add(line);
-        if (EchoToConsole) Console.Out.WriteLine(line);
+        if (EchoToConsole) Echo(line);
         WriteToFile(line);
         LineWritten?.Invoke(line);
     }
@@ -70,6 +70,19 @@ public sealed class DebugLog
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The last buffered bytes could not reach the disk; every line went out when it was written.
+        }
+    }
+
+    private void Echo(string line)
+    {
+        try
+        {
+            Console.Out.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // The terminal went away (closed with the game still running): the file and the dump keep the lines.
+            EchoToConsole = false;
         }
     }
 

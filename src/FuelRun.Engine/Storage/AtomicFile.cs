@@ -12,7 +12,10 @@ public static partial class AtomicFile
     /// <exception cref="IOException">The folder is missing or not writable, or the disk is full; the old file is then untouched.</exception>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
+        // Through a link, onto the file it leads to: a file kept in a synced folder stays there, and the link stays a link.
         string full = Path.GetFullPath(path);
+        if (new FileInfo(full).LinkTarget is not null && File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target)
+            full = target.FullName;
         string folder = Path.GetDirectoryName(full) ?? throw new ArgumentException("path has no folder", nameof(path));
         // Unique per write, so two running copies never write into the same temporary file.
         string temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");

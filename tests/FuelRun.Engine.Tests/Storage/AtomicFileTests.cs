@@ -18,6 +18,22 @@ public sealed class AtomicFileTests
     }
 
     [Fact]
+    public void AFileReachedThroughALinkIsReplacedWhereItLivesAndTheLinkStays()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File("synced"));
+        string real = folder.File("synced/player.dat");
+        File.WriteAllText(real, "old");
+        File.CreateSymbolicLink(folder.File("player.dat"), real);
+
+        AtomicFile.WriteAllBytes(folder.File("player.dat"), "new"u8);
+
+        Assert.Equal("new", File.ReadAllText(real));
+        Assert.Equal(real, new FileInfo(folder.File("player.dat")).LinkTarget);
+        Assert.Equal([real], Directory.GetFiles(folder.File("synced")));
+    }
+
+    [Fact]
     public async Task AReaderNeverSeesAHalfWrittenFile()
     {
         using var folder = new TempFolder();
