@@ -95,6 +95,38 @@ public sealed class WindowTests
         Assert.Equal((340, 1300), (onFile.Coine, onFile.Score));
     }
 
+    [WindowFact]
+    public void The_debug_overlay_leaves_the_fuel_gauge_in_view()
+    {
+        using var temp = new TempFolder();
+        string before = temp.File("before.png"), with = temp.File("with.png");
+        // After the fade-in, with the car standing at the start: only the overlay changes between the two shots.
+        var script = temp.Write("s.txt", $"150 screenshot \"{before}\"\n151 key down F3\n153 key up F3\n156 screenshot \"{with}\"\n157 quit\n");
+        var result = FuelRunProgram.Run([], start =>
+        {
+            start.FileName = "xvfb-run";
+            start.ArgumentList.Clear();
+            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", FuelRunProgram.DotnetHost, FuelRunProgram.Dll,
+                         "--start-scene", SceneNames.Level, "--script", script, "--data-dir", temp.File("data") })
+                start.ArgumentList.Add(arg);
+        }, TimeSpan.FromSeconds(120));
+        Assert.True(result.ExitCode == 0, result.ToString());
+
+        var (a, b) = (PngImage.Load(before), PngImage.Load(with));
+        // The status panel with the fuel gauge at the top left is untouched; the overlay shows half-way down the left edge.
+        Assert.True(Differing(a, b, 20, 20, 360, 150) < 360 * 150 / 100, "the overlay covers the fuel gauge");
+        Assert.True(Differing(a, b, 8, 300, 400, 100) > 400 * 100 / 10, "no overlay half-way down the left edge");
+    }
+
+    private static int Differing(PngImage a, PngImage b, int x0, int y0, int width, int height)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + height; y++)
+            for (int x = x0; x < x0 + width; x++)
+                if (a.Pixel(x, y) != b.Pixel(x, y)) n++;
+        return n;
+    }
+
     private static string WaitFor(Func<string?> find)
     {
         var clock = Stopwatch.StartNew();
