@@ -35,7 +35,7 @@ public sealed class HeadlessHost : IHost
         set => _clock.Seconds = value;
     }
 
-    /// <summary>Fingers, keys, stick and tilt the devices report from the next frame on.</summary>
+    /// <summary>Fingers, keys, stick, triggers, pad, window focus and tilt the devices report from the next frame on.</summary>
     public RawInput Devices { get; } = new();
 
     public void BeginFrame(RawInput raw)
@@ -44,6 +44,10 @@ public sealed class HeadlessHost : IHost
         foreach (var key in Devices.KeysDown) raw.KeysDown.Add(key);
         foreach (var key in Devices.KeysPressed) raw.KeysPressed.Add(key);
         raw.Stick = Devices.Stick;
+        raw.LeftTrigger = Devices.LeftTrigger;
+        raw.RightTrigger = Devices.RightTrigger;
+        raw.GamepadConnected = Devices.GamepadConnected;
+        raw.WindowFocused = Devices.WindowFocused;
         raw.Tilt = Devices.Tilt;
         // A mouse stays where it is: the pointer moves only when a test moves it, and otherwise stays where a script's click left it.
         if (Devices.PointerPosition != _pointerShown) raw.PointerPosition = _pointerShown = Devices.PointerPosition;
