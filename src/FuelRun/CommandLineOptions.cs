@@ -34,6 +34,7 @@ public sealed class CommandLineOptions
         Description = "The 3D picture's resolution as a share of the window's, 0.25 to 1 (default 1; lower for slow graphics)",
         HelpName = "S",
     };
+    private readonly Option<string?> _replay = new("--replay") { Description = "Play a recorded run (a best run or a saved replay) in its level", HelpName = "FILE" };
     private readonly Option<bool> _autopilot = new("--autopilot") { Description = "The game's own driver drives every level that runs, with the player's inputs" };
 
     public CommandLineOptions()
@@ -42,7 +43,7 @@ public sealed class CommandLineOptions
         _frameTime.CustomParser = ParseFrameTime;
         _window.CustomParser = ParseWindow;
         _renderScale.CustomParser = ParseRenderScale;
-        foreach (var option in new Option[] { _dataDir, _script, _dump, _startScene })
+        foreach (var option in new Option[] { _dataDir, _script, _dump, _startScene, _replay })
             option.Validators.Add(r =>
             {
                 // A blank name is a slip, never a folder or file anyone meant; the default must not quietly take its place.
@@ -52,7 +53,7 @@ public sealed class CommandLineOptions
 
         Root = new RootCommand("FuelRun: a 3D driving game. Without options it opens a window and plays.")
         {
-            _dataDir, _headless, _frames, _frameTime, _script, _dump, _startScene, _noAccelerometer, _window, _fullscreen, _renderScale, _autopilot,
+            _dataDir, _headless, _frames, _frameTime, _script, _dump, _startScene, _noAccelerometer, _window, _fullscreen, _renderScale, _autopilot, _replay,
         };
         Root.Validators.Add(r =>
         {
@@ -81,6 +82,7 @@ public sealed class CommandLineOptions
         Fullscreen = result.GetValue(_fullscreen),
         RenderScale = result.GetValue(_renderScale),
         Autopilot = result.GetValue(_autopilot),
+        ReplayFile = result.GetValue(_replay),
     };
 
     private static long? ParseFrames(ArgumentResult r)

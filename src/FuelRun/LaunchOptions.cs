@@ -15,4 +15,5 @@ public sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public float? RenderScale { get; init; }
     public bool Autopilot { get; init; }
+    public string? ReplayFile { get; init; }
 }

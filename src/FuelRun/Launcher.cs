@@ -6,6 +6,7 @@ using FuelRun.Engine.Services;
 using FuelRun.Engine.Storage;
 using FuelRun.Game.Content;
 using FuelRun.Game.Driving;
+using FuelRun.Game.Level;
 
 namespace FuelRun;
 
@@ -45,6 +46,24 @@ public static class Launcher
         {
             error.WriteLine(unknown);
             return BadRequest;
+        }
+        ReplayRequest? replay = null;
+        if (options.ReplayFile is { } replayFile)
+        {
+            try
+            {
+                replay = new ReplayRequest(RunRecord.FromBytes(File.ReadAllBytes(replayFile)), replayFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                error.WriteLine($"cannot play the replay {replayFile}: {e.Message}");
+                return BadRequest;
+            }
+            if (UnknownScene(replay.Run.Level) is { } unknownLevel)
+            {
+                error.WriteLine($"cannot play the replay {replayFile}: {unknownLevel}");
+                return BadRequest;
+            }
         }
         if (!options.Headless && !WindowedHost.DisplayAvailable())
         {
@@ -89,7 +108,7 @@ public static class Launcher
             {
                 log.OpenFile(folder);
                 if (folderLock.Unguarded is { } unguarded) log.Write(unguarded);
-                return RunGame(options, script, folder, log, error);
+                return RunGame(options, script, replay, folder, log, error);
             }
             finally
             {
@@ -98,7 +117,7 @@ public static class Launcher
         }
     }
 
-    private static int RunGame(LaunchOptions options, Script? script, string folder, DebugLog log, TextWriter error)
+    private static int RunGame(LaunchOptions options, Script? script, ReplayRequest? replay, string folder, DebugLog log, TextWriter error)
     {
         // Every store reports failed and recovered writes here; the game tells the player once per run of failures.
         var saveProblems = new SaveProblems(log);
@@ -139,7 +158,13 @@ public static class Launcher
             {
                 GameContent.Register(runtime);
                 runtime.GetService<DriverSeat>().DrivesEveryLevel = options.Autopilot;
-                if (options.StartScene is { } startScene)
+                if (replay is not null)
+                {
+                    runtime.SetService(replay);
+                    GameContent.CreateCore(runtime);
+                    runtime.Scenes.LoadNow(replay.Run.Level);
+                }
+                else if (options.StartScene is { } startScene)
                 {
                     GameContent.CreateCore(runtime);
                     runtime.Scenes.LoadNow(startScene);

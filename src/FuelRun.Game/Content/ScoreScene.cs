@@ -21,6 +21,10 @@ public static class ScoreScene
     public const string NextButton = "NextButton";
     public const string ExitButton = "ExitButton";
     public const string ReplayButton = "ReplayButton";
+    public const string SaveReplayButton = "SaveReplayButton";
+    public const string RaceTimeName = "TxtRaceTime";
+    public const string BestTimeName = "TxtBestTime";
+    public const string NewBestName = "NewBest";
 
     private static readonly Vector4 Shade = new(0.05f, 0.06f, 0.09f, 0.78f);
     private static readonly Vector4 Ink = new(1f, 1f, 1f, 1f);
@@ -54,10 +58,36 @@ public static class ScoreScene
         board.AddComponent(score);
         UiParts.Box(scene, board, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 282f), new Vector2(640f, 3f)).AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0.35f);
 
+        BuildRunTimes(scene, root);
+
         var buttons = UiParts.Box(scene, root, "Buttons", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(760f, 80f));
         UiParts.Button(scene, buttons, ReplayButton, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(230f, 76f), "Replay", Steel, Dark, 32f).Clicked.Add(score.Replay);
         UiParts.Button(scene, buttons, ExitButton, new Vector2(0.5f), Vector2.Zero, new Vector2(230f, 76f), "Quit", Steel, Dark, 32f).Clicked.Add(score._Exit);
         UiParts.Button(scene, buttons, NextButton, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(230f, 76f), "Next", Orange, Ink, 32f).Clicked.Add(score.Next);
+    }
+
+    /// <summary>Above the board: the race time, the best time (marked when this run set it) and "Save replay".</summary>
+    private static void BuildRunTimes(Scene scene, SceneObject root)
+    {
+        var strip = UiParts.Box(scene, root, "RunTimes", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(1100f, 76f));
+        UiForms.Panel(strip, Shade);
+        UiForms.Text(UiParts.Box(scene, strip, "RaceCaption", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(150f, 50f)), "Race time", 30f, Soft, TextAlignment.Left);
+        var race = UiForms.Text(UiParts.Box(scene, strip, RaceTimeName, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(160f, 56f)), "", 42f, Ink, TextAlignment.Left);
+        UiForms.Text(UiParts.Box(scene, strip, "BestCaption", new Vector2(0f, 0.5f), new Vector2(350f, 0f), new Vector2(80f, 50f)), "Best", 30f, Soft, TextAlignment.Left);
+        var best = UiForms.Text(UiParts.Box(scene, strip, BestTimeName, new Vector2(0f, 0.5f), new Vector2(430f, 0f), new Vector2(160f, 56f)), "", 42f, Gold, TextAlignment.Left);
+        var mark = UiParts.Box(scene, strip, NewBestName, new Vector2(0f, 0.5f), new Vector2(600f, 0f), new Vector2(200f, 50f));
+        UiForms.Panel(mark, new Vector4(0.2f, 0.7f, 0.3f, 1f));
+        UiForms.Text(UiForms.Fill(scene, mark, "Text"), "NEW BEST", 30f, Ink);
+        var save = UiParts.Button(scene, strip, SaveReplayButton, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(250f, 60f), "Save replay", Steel, Dark, 28f);
+        var times = strip.AddComponent(new RunTimes
+        {
+            TxtRaceTime = race,
+            TxtBestTime = best,
+            NewBestMark = mark,
+            SaveButton = save,
+            SaveText = save.Object.Transform.Children[0].Object.GetComponent<Label>(),
+        });
+        save.Clicked.Add(times.SaveReplay);
     }
 
     private static Label Row(Scene scene, SceneObject board, string caption, int index, string valueName, Vector4 colour, Sprite? icon = null)

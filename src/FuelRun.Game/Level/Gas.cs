@@ -101,7 +101,11 @@ public sealed class Gas : Component
 
         if (TextInfor is not null) TextInfor.Enabled = false;
         // Takes effect at the end of the frame, so the can still counts as there below: it never counts itself.
-        if (nameOBJ is not null) Runtime.Scenes.Remove(nameOBJ);
+        if (nameOBJ is not null)
+        {
+            Runtime.Scenes.Remove(nameOBJ);
+            FindFirst<RunRecorder>()?.CanTaken(nameOBJ.Name);
+        }
 
         var outcome = PickupTable.Walk(name => Find(name) is not null);
         if (outcome.Fuel is { } fuel && TXTGas is not null) TXTGas.Text = fuel.ToString(CultureInfo.InvariantCulture);

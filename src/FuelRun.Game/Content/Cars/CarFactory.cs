@@ -19,7 +19,7 @@ public static class CarFactory
     public const float OriginHeight = 1.4f;
 
     private const float WheelMass = 20f;
-    private const float TyreWidth = 0.26f;
+    internal const float TyreWidth = 0.26f;
     // The front wheels only roll: their spin limit must never hold the car back.
     private const float FrontRevLimit = 6000f;
 

@@ -49,6 +49,27 @@ internal static class CarModel
         Add(scene, car, "HeadLights", lights, headLights);
     }
 
+    /// <summary>
+    /// The whole car as one mesh about its origin (body and wheels at rest), for a see-through copy that
+    /// needs one colour and one draw.
+    /// </summary>
+    public static MeshData Silhouette(CarDesign design)
+    {
+        var builder = new MeshBuilder(design.Name + " silhouette");
+        var ground = Matrix4x4.CreateTranslation(0f, -CarFactory.OriginHeight, 0f);
+        foreach (var part in design.Parts)
+        {
+            var mesh = part.Shape == PartShape.Wedge ? MeshShapes.Wedge(part.Size) : MeshShapes.Box(part.Size);
+            builder.Append(mesh, Matrix4x4.CreateRotationY(part.Yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(part.Centre) * ground, Vector4.One);
+        }
+        var tuning = design.Tuning;
+        var wheel = Wheel(tuning.WheelRadius, CarFactory.TyreWidth);
+        foreach (float z in new[] { design.WheelBase / 2f, -design.WheelBase / 2f })
+            foreach (float x in new[] { -design.HalfTrack, design.HalfTrack })
+                builder.Append(wheel, Matrix4x4.CreateTranslation(x, tuning.WheelRadius, z) * ground, Vector4.One);
+        return builder.Build();
+    }
+
     /// <summary>Glowing boxes over the tail lights, a touch larger so they cover the unlit ones.</summary>
     public static MeshData BrakeLights(CarDesign design)
     {

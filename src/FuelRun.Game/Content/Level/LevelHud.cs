@@ -30,6 +30,8 @@ public static class LevelHud
     public const string RoadButtonName = "RoadButton";
     public const string PanelRoadButtonName = "PanelRoadButton";
     public const string SettingsButtonName = "SettingsButton";
+    public const string GhostButtonName = "GhostButton";
+    public const string SplitName = "SplitTime";
 
     /// <summary>The fuel the run starts with: enough for the first stretch, not for a run without cans.</summary>
     public const string StartFuel = "20";
@@ -93,7 +95,11 @@ public static class LevelHud
             "Back on road", Shade, Ink, 20f);
         foreach (var key in new[] { Key.Backspace, Key.GamepadY, Key.GamepadBack }) road.Object.AddComponent(new KeyPress { Key = key });
 
-        return new LevelHudParts(root, message, fuel, coins, time, report, pause, road);
+        // Under the clock, for a can's two seconds: the split to the best run.
+        var split = UiForms.Text(UiParts.Box(scene, root, SplitName, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(260f, 56f)), "", 44f, Ink);
+        split.Enabled = false;
+
+        return new LevelHudParts(root, message, fuel, coins, time, report, pause, road, split);
     }
 
     /// <summary>The pause panel, over everything else on the screen: built after the driving controls.</summary>
@@ -103,7 +109,7 @@ public static class LevelHud
         var panel = UiForms.Fill(scene, root, PausePanelName);
         var backdrop = panel.AddComponent<Image>();
         backdrop.Color = new Vector4(0f, 0f, 0f, 0.55f);
-        var box = UiParts.Box(scene, panel, "Box", new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 566f));
+        var box = UiParts.Box(scene, panel, "Box", new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 652f));
         UiForms.Panel(box, new Vector4(0.96f, 0.96f, 0.98f, 1f));
         UiForms.Text(UiParts.Box(scene, box, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(460f, 60f)), "PAUSED", 52f, Dark);
         var resume = UiParts.Button(scene, box, ResumeButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(380f, 72f), "Resume", Orange, Ink, 30f);
@@ -111,13 +117,14 @@ public static class LevelHud
         var menu = UiParts.Button(scene, box, MenuButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 276f), new Vector2(380f, 72f), "Main menu", Steel, Dark, 30f);
         var complete = UiParts.Button(scene, box, CompleteButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 362f), new Vector2(380f, 72f), "Complete level", Steel, Dark, 30f);
         var settingsButton = UiParts.Button(scene, box, SettingsButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 448f), new Vector2(380f, 72f), "Settings", Steel, Dark, 30f);
+        var ghost = UiParts.Button(scene, box, GhostButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 534f), new Vector2(380f, 72f), GhostCar.ShownText, Steel, Dark, 30f);
         var settings = SettingsContent.Build(scene, panel);
         settings.covers = box;
         settingsButton.Clicked.Add(settings.Open);
         panel.SetActive(false);
         root.AddComponent(new PausePanel { panel = panel });
 
-        return new PausePanelParts(panel, resume, menu, complete, road);
+        return new PausePanelParts(panel, resume, menu, complete, road, ghost);
     }
 
     /// <summary>Binds the pause button and the panel's buttons to the level flow, and both road buttons to the rescue.</summary>

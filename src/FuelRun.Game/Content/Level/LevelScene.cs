@@ -59,6 +59,7 @@ public static class LevelScene
         level.EndNotice = UiForms.Notice(scene, hud.Root, EndNoticeName, new Vector2(0f, -60f), new Vector2(640f, 120f), 64f);
         level.Object.AddComponent(new PauseWhenAway { level = level });
         GamepadNotices.Add(scene, hud.Root);
+        LevelRun.Build(scene, hud, pause);
 
         AddLight(scene);
         var terrain = new LevelTerrain();

@@ -1,0 +1,45 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Content.Cars;
+using FuelRun.Game.Level;
+
+namespace FuelRun.Game.Content.Level;
+
+/// <summary>
+/// The run's own objects: "Run", which records the drive, shows the split times and moves the ghost
+/// (or plays a replay), and "Ghost", the see-through copy of the best run's car.
+/// </summary>
+public static class LevelRun
+{
+    public const string RunName = "Run";
+    public const string SummaryName = "ReplaySummary";
+
+    private static readonly Material GhostPaint = Material.Colored(new Vector4(0.75f, 0.9f, 1f, 0.38f), "ghost");
+    private static readonly ConcurrentDictionary<string, MeshData?> Silhouettes = new();
+
+    public static void Build(Scene scene, LevelHudParts hud, PausePanelParts pause)
+    {
+        var ghost = scene.Create(GhostCar.ObjectName);
+        var body = ghost.AddComponent(new MeshRenderer { Material = GhostPaint });
+        ghost.SetActive(false);
+
+        var run = scene.Create(RunName);
+        run.AddComponent(new RunRecorder { SplitText = hud.Split });
+        var ghostCar = run.AddComponent(new GhostCar
+        {
+            Ghost = ghost,
+            Body = body,
+            ModelFor = SilhouetteOf,
+            SwitchText = pause.Ghost.Object.Transform.Children[0].Object.GetComponent<Label>(),
+        });
+        pause.Ghost.Clicked.Add(ghostCar.Toggle);
+        run.AddComponent(new ReplayPlayer { Summary = UiForms.Notice(scene, hud.Root, SummaryName, new Vector2(0f, 120f), new Vector2(900f, 90f), 34f) });
+    }
+
+    /// <summary>A car's see-through mesh by its object name, made once per car.</summary>
+    private static MeshData? SilhouetteOf(string car) =>
+        Silhouettes.GetOrAdd(car, name => CarDesigns.All.FirstOrDefault(d => d.Name == name) is { } design ? CarModel.Silhouette(design) : null);
+}

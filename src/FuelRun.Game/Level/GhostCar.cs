@@ -1,0 +1,59 @@
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+using FuelRun.Game.Core;
+
+namespace FuelRun.Game.Level;
+
+/// <summary>
+/// The best run of this level and car, driven again beside the player as a see-through car: the object
+/// <see cref="Ghost"/> follows the best run's poses on the run's own clock (physics steps), so a run on
+/// the same line as the best is covered by it exactly. It has no collider and nothing reads it. G and
+/// the pause panel's switch show and hide it; the choice is the settings' own (<see cref="GameSettings.Ghost"/>).
+/// </summary>
+public sealed class GhostCar : Component
+{
+    public const string ObjectName = "Ghost";
+    public const string ShownText = "Ghost: on";
+    public const string HiddenText = "Ghost: off";
+
+    public SceneObject? Ghost;
+    /// <summary>The see-through body; its mesh is the ghost's car's.</summary>
+    public MeshRenderer? Body;
+    /// <summary>The mesh of a car by its object name, from the scene's content.</summary>
+    public Func<string, MeshData?>? ModelFor;
+    /// <summary>The pause panel switch's label.</summary>
+    public Label? SwitchText;
+
+    private RunRecorder? _recorder;
+    private string? _modelOf;
+
+    public bool Shown => GameSettings.GhostOn(Preferences);
+
+    public void Toggle() => GameSettings.SetGhost(Preferences, !Shown);
+
+    protected override void OnStart() => _recorder = FindFirst<RunRecorder>();
+
+    protected override void OnFrame()
+    {
+        if (Input.WasKeyPressed(Key.G)) Toggle();
+        bool shown = Shown;
+        if (SwitchText is not null) SwitchText.Text = shown ? ShownText : HiddenText;
+        if (Ghost is null) return;
+        var best = _recorder?.Best;
+        bool show = shown && best is not null;
+        if (Ghost.ActiveSelf != show) Ghost.SetActive(show);
+        if (!show) return;
+        if (_modelOf != best!.Car && Body is not null)
+        {
+            _modelOf = best.Car;
+            Body.Mesh = ModelFor?.Invoke(best.Car);
+        }
+        if (best.PoseAt(_recorder!.Steps) is { } pose)
+        {
+            Ghost.Transform.Position = pose.Position;
+            Ghost.Transform.Rotation = pose.Rotation;
+        }
+    }
+}
