@@ -48,6 +48,18 @@ public sealed class GhostAndReplayTests(GhostAndReplayTests.Runs runs) : IClassF
     }
 
     [Fact]
+    public void Save_replay_writes_the_run_just_driven_into_the_replay_folder()
+    {
+        var saved = Assert.Single(runs.Saved);
+        var run = RunRecord.FromBytes(File.ReadAllBytes(saved));
+
+        Assert.Equal((runs.Best.Level, runs.Best.Car, runs.Best.FinishStep), (run.Level, run.Car, run.FinishStep));
+        Assert.Contains("replay saved to " + saved, runs.SecondEnd.Log);
+        Assert.Equal(RunTimes.SavedText, runs.SecondEnd.Root.GetProperty("objects").EnumerateArray()
+            .Single(o => o.GetProperty("path").GetString()!.EndsWith($"/{ScoreScene.SaveReplayButton}/Text", StringComparison.Ordinal)).GetProperty("text").GetString());
+    }
+
+    [Fact]
     public void A_can_taken_level_with_the_best_shows_a_green_split()
     {
         var split = runs.SecondAtCan.Object(LevelHud.SplitName);
@@ -71,7 +83,7 @@ public sealed class GhostAndReplayTests(GhostAndReplayTests.Runs runs) : IClassF
     }
 
     [Fact]
-    public void A_replay_plays_the_best_run_where_it_was_driven_and_ends_on_a_summary()
+    public void A_saved_replay_plays_the_run_where_it_was_driven_and_ends_on_a_summary()
     {
         Assert.Equal(0, runs.ReplayExit);
         Assert.Equal(Position(DrivenCar(runs.FirstAt(3000))), Position(DrivenCar(runs.ReplayAt3000)));
@@ -118,10 +130,13 @@ public sealed class GhostAndReplayTests(GhostAndReplayTests.Runs runs) : IClassF
             Best = RunRecord.FromBytes(File.ReadAllBytes(bestFile));
             // A little after the fifth can went, in frames: steps are 50 a second, frames 60.
             int canFrame = (int)Math.Ceiling(Best.CanSteps[4] * 1.2) + 6;
-            Drive("second", data, [.. Moments, canFrame]);
+            // On the score screen, well after the finish: "Save replay".
+            Drive("second", data, [.. Moments, canFrame], $"{Frames - 100} click {ScoreScene.SaveReplayButton}\n");
             SecondAtCan = Dump("second", canFrame);
+            Saved = Directory.GetFiles(Path.Combine(data, RunTimes.ReplayFolder));
 
-            var replay = FuelRunProgram.Run(["--headless", "--data-dir", _temp.File("replay-data"), "--replay", bestFile, "--frames", Frames.ToString(CultureInfo.InvariantCulture),
+            // The replay the second run saved: the same drive as the best.
+            var replay = FuelRunProgram.Run(["--headless", "--data-dir", _temp.File("replay-data"), "--replay", Saved.Single(), "--frames", Frames.ToString(CultureInfo.InvariantCulture),
                 "--script", _temp.Write("replay.txt", $"3000 dump \"{_temp.File("replay-3000.json")}\"\n"), "--dump", _temp.File("replay-end.json")]);
             ReplayExit = replay.ExitCode;
 
@@ -134,6 +149,8 @@ public sealed class GhostAndReplayTests(GhostAndReplayTests.Runs runs) : IClassF
         public string RunsFolder { get; }
         public RunRecord Best { get; }
         public int ReplayExit { get; }
+        /// <summary>The files in the data folder's replay folder after the second run.</summary>
+        public string[] Saved { get; }
         public GameDump FirstEnd => Dump("first", null);
         public GameDump SecondEnd => Dump("second", null);
         public GameDump SecondAtCan { get; }
@@ -147,9 +164,9 @@ public sealed class GhostAndReplayTests(GhostAndReplayTests.Runs runs) : IClassF
 
         private GameDump Dump(string run, int? frame) => GameDump.Read(_temp.File($"{run}-{frame?.ToString(CultureInfo.InvariantCulture) ?? "end"}.json"));
 
-        private void Drive(string run, string data, IEnumerable<int> dumpFrames)
+        private void Drive(string run, string data, IEnumerable<int> dumpFrames, string more = "")
         {
-            var script = string.Concat(dumpFrames.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f} dump \"{_temp.File($"{run}-{f}.json")}\"\n")));
+            var script = more + string.Concat(dumpFrames.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f} dump \"{_temp.File($"{run}-{f}.json")}\"\n")));
             var result = FuelRunProgram.Run(["--headless", "--data-dir", data, "--start-scene", SceneNames.Level, "--autopilot", "--frames", Frames.ToString(CultureInfo.InvariantCulture),
                 "--script", _temp.Write($"{run}.txt", script), "--dump", _temp.File($"{run}-end.json")]);
             if (result.ExitCode != 0) throw new InvalidOperationException($"the {run} run failed: {result}");
