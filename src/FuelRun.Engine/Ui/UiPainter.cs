@@ -151,7 +151,7 @@ public sealed class UiPainter : IDrawLayer, IDisposable
     {
         for (int c = 32; c < 127; c++) yield return c;
         for (int c = 160; c < 384; c++) yield return c;
-        foreach (int c in "–—‘’“”…€×÷•←→↑↓") yield return c;
+        foreach (int c in "–—−‘’“”…€×÷•←→↑↓") yield return c;
     }
 
     private static Color ToColor(Vector4 c)
