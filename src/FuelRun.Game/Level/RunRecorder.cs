@@ -1,3 +1,4 @@
+using System.Numerics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Driving;
@@ -13,8 +14,8 @@ namespace FuelRun.Game.Level;
 public sealed class RunRecorder : Component
 {
     public const float SplitSeconds = 2f;
-    public static readonly System.Numerics.Vector4 Ahead = new(0.3f, 0.95f, 0.35f, 1f);
-    public static readonly System.Numerics.Vector4 Behind = new(1f, 0.3f, 0.25f, 1f);
+    public static readonly Vector4 Ahead = new(0.3f, 0.95f, 0.35f, 1f);
+    public static readonly Vector4 Behind = new(1f, 0.3f, 0.25f, 1f);
 
     /// <summary>The split time's label; hidden between cans.</summary>
     public Label? SplitText;
