@@ -11,7 +11,8 @@ namespace FuelRun.Bench;
 /// up, against its floor: the game runs 100 frames (A), then <see cref="FloorReplay"/> draws what those
 /// frames showed in a bare loop (B), and so on in turns (A B A B …). Prints one "result" line: the median and 90th
 /// percentile of the game's whole frames (step, draw, present), the floor's, their ratio, the main
-/// thread's CPU time per frame of each, the 3D draw
+/// thread's and the whole process's CPU time per frame of each (the software rasteriser's threads
+/// included: the picture's cost, much less moved by the machine's load than wall time), the 3D draw
 /// calls and triangles of the last frame and the process's peak memory. Started by <see cref="WindowBenchmark"/>
 /// on a virtual display. Arguments: scene [frames].
 /// </summary>
@@ -24,6 +25,12 @@ public sealed class WindowSceneBenchmark : IBenchmark
 
     public string Name => "window-scene";
     public bool RunsByDefault => false;
+
+    private static double ProcessCpuMs(Process process)
+    {
+        process.Refresh();
+        return process.TotalProcessorTime.TotalMilliseconds;
+    }
 
     public void Run(string[] args)
     {
@@ -46,7 +53,8 @@ public sealed class WindowSceneBenchmark : IBenchmark
         int turns = Math.Max(1, frames / FramesPerTurn);
         var game = new FrameSamples(turns * FramesPerTurn);
         var floor = new FrameSamples(turns * FramesPerTurn);
-        double gameCpu = 0, floorCpu = 0;
+        double gameCpu = 0, floorCpu = 0, gameAll = 0, floorAll = 0;
+        var process = Process.GetCurrentProcess();
         using var replay = new FloorReplay();
         var recording = new FrameRecording(FramesPerTurn);
         for (int turn = 0; turn < turns; turn++)
@@ -54,16 +62,18 @@ public sealed class WindowSceneBenchmark : IBenchmark
             recording.Clear();
             recorder.Restart();
             (recorder.Into, recorder.Times) = (recording, game);
-            double cpu = ThreadClock.NowMs;
+            double cpu = ThreadClock.NowMs, all = ProcessCpuMs(process);
             run.Frames(FramesPerTurn);
             gameCpu += ThreadClock.NowMs - cpu;
+            gameAll += ProcessCpuMs(process) - all;
             (recorder.Into, recorder.Times) = (null, null);
 
             replay.Prepare(recording);
             if (turn == 0) replay.Replay(recording, null, WarmUpFrames / 2);
-            cpu = ThreadClock.NowMs;
+            (cpu, all) = (ThreadClock.NowMs, ProcessCpuMs(process));
             replay.Replay(recording, floor);
             floorCpu += ThreadClock.NowMs - cpu;
+            floorAll += ProcessCpuMs(process) - all;
         }
         int timed = turns * FramesPerTurn;
 
@@ -73,6 +83,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
             $"{ResultPrefix}frames {game.Count} median {game.Median:0.00} ms p90 {game.Percentile(0.9):0.00} ms " +
             $"floor median {floor.Median:0.00} ms p90 {floor.Percentile(0.9):0.00} ms ratio {game.Median / floor.Median:0.00} " +
             $"main-thread cpu {gameCpu / timed:0.00} ms floor {floorCpu / timed:0.00} ms " +
+            $"all threads cpu {gameAll / timed:0.00} ms floor {floorAll / timed:0.00} ms " +
             $"draw calls {stats.DrawCalls} triangles {stats.Triangles} peak {peak / (1024.0 * 1024.0):0} MB"));
     }
 }
