@@ -61,8 +61,8 @@ public sealed class FrameRecorder(SceneLayer? scene, UiPainter? painter) : IDraw
 }
 
 /// <summary>
-/// The floor of a recorded picture: a bare Raylib loop that draws the same meshes with the same two
-/// shaders and the same UI commands, with no scene walk, no physics and no UI layout.
+/// The floor of a recorded picture: a bare Raylib loop that draws the same meshes with the same
+/// shaders (sky, lit with and without a texture) and the same UI commands, with no scene walk, no physics and no UI layout.
 /// </summary>
 public sealed unsafe class FloorReplay : IDisposable
 {
@@ -70,9 +70,9 @@ public sealed unsafe class FloorReplay : IDisposable
     private readonly Dictionary<TextureData, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Color[] _skyColors = new Color[RaylibRenderBackend.SkyGridPoints];
     private readonly UiPainter _painter = new();
-    private readonly Shader _lit;
     private readonly Shader _sky;
-    private readonly int _sun, _sunColor, _ambient, _emissive, _viewPos, _fogColor, _fogRange;
+    private readonly Lit _lit;
+    private readonly Lit _plain;
     private UiDrawCommand[] _ui = [];
     private RlMaterial _material;
     private Texture2D _white;
@@ -81,16 +81,33 @@ public sealed unsafe class FloorReplay : IDisposable
     {
         _material = Raylib.LoadMaterialDefault();
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        _lit = RaylibRenderBackend.LoadShader(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
+        _lit = new Lit(RaylibRenderBackend.LoadShader(RaylibShaders.LitVertex, RaylibShaders.LitFragment));
+        _plain = new Lit(RaylibRenderBackend.LoadShader(RaylibShaders.LitVertex, RaylibShaders.LitPlainFragment));
         _sky = RaylibRenderBackend.LoadShader(null, RaylibShaders.SkyFragment);
-        _material.Shader = _lit;
-        _sun = Raylib.GetShaderLocation(_lit, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(_lit, "sunColor");
-        _ambient = Raylib.GetShaderLocation(_lit, "ambientColor");
-        _emissive = Raylib.GetShaderLocation(_lit, "emissive");
-        _viewPos = Raylib.GetShaderLocation(_lit, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(_lit, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(_lit, "fogRange");
+    }
+
+    /// <summary>A lighting shader and where its uniforms are.</summary>
+    private readonly struct Lit(Shader shader)
+    {
+        public readonly Shader Shader = shader;
+        public readonly int Sun = Raylib.GetShaderLocation(shader, "sunDirection");
+        public readonly int SunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        public readonly int Ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+        public readonly int Emissive = Raylib.GetShaderLocation(shader, "emissive");
+        public readonly int ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        public readonly int FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        public readonly int FogRange = Raylib.GetShaderLocation(shader, "fogRange");
+
+        public void Set(CameraView view, LightingSettings light)
+        {
+            Raylib.SetShaderValue(Shader, Sun, RaylibSpace.Direction(light.SunDirection), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, SunColor, light.SunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, Ambient, light.AmbientColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, ViewPos, RaylibSpace.Point(view.Position), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, FogColor, light.FogColor, ShaderUniformDataType.Vec3);
+            var range = light.HasFog ? new Vector2(light.FogStart, light.FogEnd) : new Vector2(1e9f, 2e9f);
+            Raylib.SetShaderValue(Shader, FogRange, range, ShaderUniformDataType.Vec2);
+        }
     }
 
     /// <summary>Uploads what the recording draws, outside any timing.</summary>
@@ -120,7 +137,8 @@ public sealed unsafe class FloorReplay : IDisposable
                 if (view.DrawSky) RaylibRenderBackend.DrawSky(view, frame.Light, _sky, _skyColors);
                 Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
                 Raylib.BeginMode3D(RaylibRenderBackend.ToCamera3D(view));
-                Light(view, frame.Light);
+                _lit.Set(view, frame.Light);
+                _plain.Set(view, frame.Light);
                 for (int i = frame.ItemStart; i < frame.ItemStart + frame.ItemCount; i++) Draw(recording.Items[i]);
                 Raylib.EndMode3D();
             }
@@ -133,23 +151,14 @@ public sealed unsafe class FloorReplay : IDisposable
         }
     }
 
-    private void Light(CameraView view, LightingSettings light)
-    {
-        Raylib.SetShaderValue(_lit, _sun, RaylibSpace.Direction(light.SunDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _sunColor, light.SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _ambient, light.AmbientColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _viewPos, RaylibSpace.Point(view.Position), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _fogColor, light.FogColor, ShaderUniformDataType.Vec3);
-        var range = light.HasFog ? new Vector2(light.FogStart, light.FogEnd) : new Vector2(1e9f, 2e9f);
-        Raylib.SetShaderValue(_lit, _fogRange, range, ShaderUniformDataType.Vec2);
-    }
-
     private void Draw(in DrawItem item)
     {
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = RaylibRenderBackend.ToColor(item.Material.BaseColor);
         map->Texture = item.Material.Texture is { } texture ? _textures[texture] : _white;
-        Raylib.SetShaderValue(_lit, _emissive, item.Material.Emissive, ShaderUniformDataType.Vec3);
+        var lit = item.Material.Texture is null ? _plain : _lit;
+        _material.Shader = lit.Shader;
+        Raylib.SetShaderValue(lit.Shader, lit.Emissive, item.Material.Emissive, ShaderUniformDataType.Vec3);
         var transform = RaylibSpace.LibraryMatrix(item.World);
         foreach (var piece in _meshes[item.Mesh]) Raylib.DrawMesh(piece, _material, transform);
     }
@@ -160,7 +169,8 @@ public sealed unsafe class FloorReplay : IDisposable
             foreach (var piece in pieces) Raylib.UnloadMesh(piece);
         foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
         _painter.Dispose();
-        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_lit.Shader);
+        Raylib.UnloadShader(_plain.Shader);
         Raylib.UnloadShader(_sky);
     }
 }

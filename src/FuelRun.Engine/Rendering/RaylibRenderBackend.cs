@@ -34,6 +34,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private long _frame;
     private Shader _lit;
     private bool _litValid;
+    // The same light for materials without a texture, which then need no texture lookup per pixel.
+    private Shader _plain;
+    private bool _plainValid;
+    private LitLocations _plainLoc;
     private Shader _sky;
     private bool _skyValid;
     private RlMaterial _material;
@@ -143,6 +147,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _textures.Clear();
         if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
         if (_litValid) Raylib.UnloadShader(_lit);
+        if (_plainValid) Raylib.UnloadShader(_plain);
         if (_skyValid) Raylib.UnloadShader(_sky);
     }
 
@@ -159,6 +164,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             _litLoc = new LitLocations(_lit);
             _material.Shader = _lit;
+            _plain = LoadShader(RaylibShaders.LitVertex, RaylibShaders.LitPlainFragment);
+            _plainValid = Raylib.IsShaderValid(_plain);
+            if (_plainValid) _plainLoc = new LitLocations(_plain);
         }
         else _log?.Write("render: lighting shader failed, drawing unlit");
 
@@ -267,14 +275,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     private void SetLighting(CameraView view, LightingSettings light)
     {
-        if (!_litValid) return;
-        SetVec3(_lit, _litLoc.SunDirection, RaylibSpace.Direction(light.SunDirection));
-        SetVec3(_lit, _litLoc.SunColor, light.SunColor);
-        SetVec3(_lit, _litLoc.Ambient, light.AmbientColor);
-        SetVec3(_lit, _litLoc.ViewPos, RaylibSpace.Point(view.Position));
-        SetVec3(_lit, _litLoc.FogColor, light.FogColor);
+        if (_litValid) SetLighting(_lit, _litLoc, view, light);
+        if (_plainValid) SetLighting(_plain, _plainLoc, view, light);
+    }
+
+    private static void SetLighting(Shader shader, in LitLocations at, CameraView view, LightingSettings light)
+    {
+        SetVec3(shader, at.SunDirection, RaylibSpace.Direction(light.SunDirection));
+        SetVec3(shader, at.SunColor, light.SunColor);
+        SetVec3(shader, at.Ambient, light.AmbientColor);
+        SetVec3(shader, at.ViewPos, RaylibSpace.Point(view.Position));
+        SetVec3(shader, at.FogColor, light.FogColor);
         var range = light.HasFog ? new Vector2(light.FogStart, light.FogEnd) : new Vector2(1e9f, 2e9f);
-        SetVec2(_lit, _litLoc.FogRange, range);
+        SetVec2(shader, at.FogRange, range);
     }
 
     private void ApplyMaterial(Material material)
@@ -283,7 +296,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (_litValid)
         {
             map->Color = ToColor(material.BaseColor);
-            SetVec3(_lit, _litLoc.Emissive, material.Emissive);
+            bool plain = material.Texture is null && _plainValid;
+            _material.Shader = plain ? _plain : _lit;
+            SetVec3(_material.Shader, plain ? _plainLoc.Emissive : _litLoc.Emissive, material.Emissive);
         }
         else
         {

@@ -3,6 +3,9 @@ namespace FuelRun.Engine.Rendering;
 /// <summary>GLSL of the Raylib backend. Desktop 3.30 core: the only profile that Mesa's software GL compiles here.</summary>
 public static class RaylibShaders
 {
+    // Lambert sun plus an ambient that is a little brighter on upward faces, then linear distance fog,
+    // all worked out per vertex: the props are flat-shaded and the ground's normals change slowly, so
+    // per pixel it would look the same at several times the cost on a software rasteriser.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -12,48 +15,64 @@ public static class RaylibShaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float sun = max(dot(n, -sunDirection), 0.0);
+            fragLight = ambientColor * (0.8 + 0.2 * n.y) + sunColor * sun;
+            float span = max(fogRange.y - fogRange.x, 0.0001);
+            fragFog = clamp((distance(viewPos, position) - fogRange.x) / span, 0.0, 1.0);
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Lambert sun plus an ambient that is a little brighter on upward faces, emissive added unlit,
-    // then linear distance fog towards the fog colour.
+    // Emissive is added unlit, before the fog.
     public const string LitFragment = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 emissive;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 lit = base.rgb * (ambient + sunColor * sun) + emissive;
-            float span = max(fogRange.y - fogRange.x, 0.0001);
-            float fog = clamp((distance(viewPos, fragPosition) - fogRange.x) / span, 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), base.a);
+            vec3 lit = base.rgb * fragLight + emissive;
+            finalColor = vec4(mix(lit, fogColor, fragFog), base.a);
+        }
+        """;
+
+    public const string LitPlainFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
+        uniform vec4 colDiffuse;
+        uniform vec3 emissive;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            vec3 lit = base.rgb * fragLight + emissive;
+            finalColor = vec4(mix(lit, fogColor, fragFog), base.a);
         }
         """;
 

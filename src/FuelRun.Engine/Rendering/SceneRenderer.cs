@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Rendering;
@@ -6,8 +7,8 @@ namespace FuelRun.Engine.Rendering;
 /// <summary>
 /// Gathers what the loaded scenes show into a <see cref="RenderFrame"/>: the active camera, the
 /// lighting and every live <see cref="MeshRenderer"/>, with static ones merged by
-/// <see cref="StaticBatcher"/> and anything out of view left out. Backend-independent, so headless
-/// tests see exactly what a window would draw.
+/// <see cref="StaticBatcher"/>, anything out of view left out and opaque items nearest first.
+/// Backend-independent, so headless tests see exactly what a window would draw.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -16,6 +17,7 @@ public sealed class SceneRenderer
     private readonly List<(MeshRenderer Renderer, MeshData Mesh, Material Material)> _batchedFrom = [];
     private readonly List<(DrawItem Item, Vector3 Centre, float Radius)> _batch = [];
     private readonly List<DrawItem> _transparent = [];
+    private readonly List<(float Nearness, int Order)> _nearness = [];
 
     /// <param name="aspect">Width over height of the target, for culling.</param>
     public SceneRenderer(float aspect = 16f / 9f) => Aspect = aspect;
@@ -36,6 +38,7 @@ public sealed class SceneRenderer
         var frame = _frame;
         frame.ItemList.Clear();
         _transparent.Clear();
+        _nearness.Clear();
         frame.Culled = 0;
         var camera = Camera.Active(runtime);
         frame.Camera = camera is null ? null : CameraView.Of(camera);
@@ -57,6 +60,8 @@ public sealed class SceneRenderer
 
         if (StaticsChanged()) RebuildBatch();
         foreach (var (item, centre, radius) in _batch) Add(frame, item, centre, radius);
+        // Opaque things nearest first: the depth test then turns away most hidden pixels before they are shaded.
+        CollectionsMarshal.AsSpan(_nearness).Sort(CollectionsMarshal.AsSpan(frame.ItemList));
         frame.ItemList.AddRange(_transparent);
         return frame;
     }
@@ -69,7 +74,14 @@ public sealed class SceneRenderer
             return;
         }
         if (item.Material.BaseColor.W < 1f) _transparent.Add(item);
-        else frame.ItemList.Add(item);
+        else
+        {
+            frame.ItemList.Add(item);
+            // How far the item's nearest part may be; anything around the camera counts as 0.
+            // Ties keep the order they came in, so a frame draws like the one before.
+            float nearness = frame.Camera is { } camera ? MathF.Max(0f, Vector3.Distance(camera.Position, centre) - radius) : 0f;
+            _nearness.Add((nearness, _nearness.Count));
+        }
     }
 
     private bool StaticsChanged()
