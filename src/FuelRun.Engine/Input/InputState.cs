@@ -31,6 +31,8 @@ public sealed class InputState
     /// <summary>The accelerometer reading: x is the sideways tilt in g, positive to the right.</summary>
     public Vector3 Acceleration { get; private set; } = new(0f, 0f, -1f);
     public Vector2 PointerPosition { get; private set; }
+    /// <summary>A gamepad's left stick, each axis in [-1, 1] (y down); it also tilts.</summary>
+    public Vector2 Stick { get; private set; }
 
     public bool IsKeyDown(Key key) => _down.Contains(key);
     /// <summary>Went down since the last frame: held now and not before, or pressed and released in between.</summary>
@@ -81,6 +83,7 @@ public sealed class InputState
         _pressed.Clear();
         foreach (var key in raw.KeysPressed) _pressed.Add(key);
         PointerPosition = raw.PointerPosition;
+        Stick = raw.Stick;
         UpdateTilt(raw, unscaledSeconds);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 
@@ -69,6 +70,9 @@ internal static class HouseAdViews
         Panel(closeObject, new Vector4(0.95f, 0.95f, 0.95f, 1f));
         var button = closeObject.AddComponent<Button>();
         button.Clicked.Add(close);
+        // The way out for the keys and a gamepad too.
+        foreach (var key in new[] { Key.Escape, Key.GamepadB })
+            closeObject.AddComponent(new KeyPress { Key = key, OnlyWhenReachable = true });
         var cross = Fill(scene, closeObject, "CloseAdLabel");
         Text(cross, "×", 44f, Ink, TextAlignment.Center);
         return root;

@@ -26,10 +26,16 @@ public sealed class Button : Component, IPointerDownReceiver, IPointerUpReceiver
     /// <summary>Whether a click plays the <see cref="IClickSound"/> of the runtime, when one is set up.</summary>
     public bool PlaysClickSound { get; set; } = true;
 
+    /// <summary>Whether the arrows, Tab and a gamepad may move the key focus here; off for controls the keys already hold.</summary>
+    public bool KeyFocusable { get; set; } = true;
+
+    /// <summary>Whether the key focus is on this button; the UI system sets it.</summary>
+    public bool Focused { get; internal set; }
+
     public ButtonLook Look =>
         !Interactable ? ButtonLook.Disabled
         : _pressedBy.Count > 0 ? ButtonLook.Pressed
-        : _hovered ? ButtonLook.Hovered
+        : _hovered || Focused ? ButtonLook.Hovered
         : ButtonLook.Normal;
 
     public Vector4 Tint => Colors.For(Look);
@@ -60,6 +66,7 @@ public sealed class Button : Component, IPointerDownReceiver, IPointerUpReceiver
     public void DumpFields(IDictionary<string, object> into)
     {
         into["interactable"] = Interactable;
+        if (Focused) into["focused"] = true;
         into["bindings"] = Clicked.Bindings;
     }
 

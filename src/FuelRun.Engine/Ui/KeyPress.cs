@@ -20,4 +20,10 @@ public sealed class KeyPress : Component
     /// by default. A joystick held by a key is pressed at the edge that gives its full value.
     /// </summary>
     public Vector2 Point { get; set; } = new(0.5f);
+
+    /// <summary>
+    /// Press only while a pointer could reach the control (on screen, nothing above it): for a back key that several
+    /// panels' back buttons share, so only the one in view answers.
+    /// </summary>
+    public bool OnlyWhenReachable { get; set; }
 }

@@ -43,6 +43,25 @@ public sealed class UiDrawList
                     break;
             }
         }
+        if (ui.Focused?.GetComponent<UiRect>() is { } focused) AddFocusRing(focused);
+    }
+
+    // The key focus: a bright frame just outside the button, over everything.
+    private static readonly Vector4 FocusColor = new(1f, 0.86f, 0.2f, 1f);
+    private const float FocusGap = 5f;
+    private const float FocusWidth = 4f;
+
+    private void AddFocusRing(UiRect rect)
+    {
+        var toCanvas = rect.LocalToCanvasMatrix;
+        var a = rect.LocalRect;
+        float x0 = a.X - FocusGap - FocusWidth, y0 = a.Y - FocusGap - FocusWidth;
+        float w = a.Width + 2f * (FocusGap + FocusWidth), h = a.Height + 2f * (FocusGap + FocusWidth);
+        var uv = new Vector4(0f, 0f, 1f, 1f);
+        Quad(toCanvas, new RectF(x0, y0, w, FocusWidth), uv, null, FocusColor);
+        Quad(toCanvas, new RectF(x0, y0 + h - FocusWidth, w, FocusWidth), uv, null, FocusColor);
+        Quad(toCanvas, new RectF(x0, y0, FocusWidth, h), uv, null, FocusColor);
+        Quad(toCanvas, new RectF(x0 + w - FocusWidth, y0, FocusWidth, h), uv, null, FocusColor);
     }
 
     private void FindTintingButtons(UiSystem ui)

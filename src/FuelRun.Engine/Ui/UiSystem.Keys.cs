@@ -91,6 +91,7 @@ public sealed partial class UiSystem
 
     private void ClickByKey(KeyPress key)
     {
+        if (key.OnlyWhenReachable && (key.GetComponent<Button>() is not { } button || !IsReachable(button))) return;
         if (KeyPointAt(key) is not { } point) return;
         int id = _nextKeyPointerId--;
         Press(id, point, key.Object, fromKey: true);

@@ -11,7 +11,7 @@ namespace FuelRun.Engine.Ui;
 /// catches pointers, and from there to the receivers on its object or the nearest object above it; keys
 /// named by <see cref="KeyPress"/> components press their controls directly. Everything here runs headless.
 /// Split by concern: layout and hit testing here, then <c>UiSystem.Pointers.cs</c> (presses, drags, clicks),
-/// <c>UiSystem.Keys.cs</c> (keys that press controls) and <c>UiSystem.Hover.cs</c>.
+/// <c>UiSystem.Keys.cs</c> (keys that press controls), <c>UiSystem.Focus.cs</c> (the key focus) and <c>UiSystem.Hover.cs</c>.
 /// </summary>
 public sealed partial class UiSystem : IFrameSystem
 {
@@ -31,6 +31,7 @@ public sealed partial class UiSystem : IFrameSystem
         SyncLayout();
         DispatchTouches();
         DispatchKeys();
+        UpdateFocus();
         UpdateHover();
     }
 

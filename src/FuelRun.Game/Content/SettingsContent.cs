@@ -1,5 +1,4 @@
 using System.Numerics;
-using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Content.Menu;
@@ -18,8 +17,8 @@ internal static class SettingsContent
     private static readonly Vector2 BoxSize = new(720f, 660f);
 
     /// <summary>Builds the hidden panel over <paramref name="parent"/> (a canvas, or a rectangle that fills it) and its component on the parent.</summary>
-    /// <param name="backKey">A key that presses Back too, where no other control takes it.</param>
-    public static SettingsPanel Build(Scene scene, SceneObject parent, Key? backKey = null)
+    /// <param name="backKeys">Esc and the gamepad's B press Back too: where no other control takes them.</param>
+    public static SettingsPanel Build(Scene scene, SceneObject parent, bool backKeys = false)
     {
         var panel = UiForms.Fill(scene, parent, PanelName);
         // The backdrop takes the presses, so nothing under the panel reacts while it is open.
@@ -43,7 +42,7 @@ internal static class SettingsContent
         var back = UiParts.Button(scene, box, BackName, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(300f, 64f),
             "Back", MenuStyle.Accent, MenuStyle.Text, MenuStyle.ButtonSize);
         back.Clicked.Add(settings.Close);
-        if (backKey is { } key) back.Object.AddComponent(new KeyPress { Key = key });
+        if (backKeys) UiForms.BackKeys(back);
         panel.SetActive(false);
         return settings;
     }

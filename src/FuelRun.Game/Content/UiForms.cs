@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
@@ -14,6 +15,13 @@ internal static class UiForms
         var obj = scene.Create(name, parent);
         obj.AddComponent<UiRect>().Stretch();
         return obj;
+    }
+
+    /// <summary>Esc and the gamepad's B press the button while it is in view: the way back of its panel.</summary>
+    public static void BackKeys(Button button)
+    {
+        foreach (var key in new[] { Key.Escape, Key.GamepadB })
+            button.Object.AddComponent(new KeyPress { Key = key, OnlyWhenReachable = true });
     }
 
     public static Image Panel(SceneObject obj, Vector4 color, Sprite? sprite = null)

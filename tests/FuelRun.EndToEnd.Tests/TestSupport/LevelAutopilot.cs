@@ -25,6 +25,8 @@ public sealed class LevelAutopilot
     private string _tilt = "";
     private bool _throttle;
     private bool _brake;
+    private bool _left;
+    private bool _right;
 
     /// <summary>A drive of its own: a fresh runtime started in the level.</summary>
     /// <param name="carIndex">The car to drive, as the menu would hand it over; the level start drives car 0.</param>
@@ -44,6 +46,8 @@ public sealed class LevelAutopilot
     }
 
     public Action<string>? Trace { get; set; }
+    /// <summary>Steer with the Left and Right keys instead of a tilt reading: the keyboard alone.</summary>
+    public bool SteerByKeys { get; set; }
     /// <summary>Called before each frame of the drive decides, for a test that captures moments of it.</summary>
     public Action? BeforeEachFrame { get; set; }
     public Runtime Runtime => _runtime;
@@ -97,14 +101,30 @@ public sealed class LevelAutopilot
         if (DriverSeat.LiveCar(_runtime) is not { } car) return;
         var controls = _pilot.Decide(car, DriverSeat.ShownSeconds(car));
         if (Frame % 120 == 0) Trace?.Invoke($"f{Frame} s={_pilot.Along:F0} v={car.Object.GetComponent<RigidBody>()!.Velocity.Length():F1}");
-        string tilt = controls.Tilt.ToString("0.000", CultureInfo.InvariantCulture);
-        if (tilt != _tilt)
+        if (SteerByKeys) SteerWithKeys(controls.Tilt);
+        else
         {
-            _tilt = tilt;
-            Append($"tilt {tilt} 0 -1");
+            string tilt = controls.Tilt.ToString("0.000", CultureInfo.InvariantCulture);
+            if (tilt != _tilt)
+            {
+                _tilt = tilt;
+                Append($"tilt {tilt} 0 -1");
+            }
         }
         SetKey("SPACE", ref _brake, controls.Brake);
         SetKey("W", ref _throttle, controls.Throttle);
+    }
+
+    /// <summary>
+    /// The keys ease the tilt a step a frame towards full left, full right or level; holding one while the tilt is short of
+    /// the wanted one, and neither while it is there, keeps it within a step of it.
+    /// </summary>
+    private void SteerWithKeys(float wanted)
+    {
+        float now = _runtime.Input.Acceleration.X;
+        float halfStep = 2f * FrameTime;
+        SetKey("RIGHT", ref _right, wanted > now + halfStep);
+        SetKey("LEFT", ref _left, wanted < now - halfStep);
     }
 
     private void SetKey(string name, ref bool held, bool hold)
@@ -118,6 +138,9 @@ public sealed class LevelAutopilot
     {
         SetKey("SPACE", ref _brake, false);
         SetKey("W", ref _throttle, false);
+        SetKey("LEFT", ref _left, false);
+        SetKey("RIGHT", ref _right, false);
+        if (SteerByKeys) return;
         if (_tilt != "0.000") Append("tilt 0.000 0 -1");
         _tilt = "0.000";
     }

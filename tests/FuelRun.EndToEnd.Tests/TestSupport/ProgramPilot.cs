@@ -55,6 +55,27 @@ public sealed class ProgramPilot : IDisposable
 
     public void Click(string control) => Input.Write($"click \"{control}\"");
 
+    /// <summary>A key held for a frame and let go, as a player taps it.</summary>
+    public void Tap(string key)
+    {
+        Input.Write($"key down {key}");
+        Run(1);
+        Input.Write($"key up {key}");
+        Run(1);
+    }
+
+    /// <summary>Moves the key focus with Tab until it is on the named button, then presses it with Enter.</summary>
+    public void PressWithKeys(string button, int tabLimit = 40)
+    {
+        var ui = Runtime.GetService<Engine.Ui.UiSystem>();
+        for (int tabs = 0; ui.Focused?.Object.Name != button; tabs++)
+        {
+            if (tabs == tabLimit) throw new InvalidOperationException($"frame {Frame}: Tab never reached {button} in {Scene} (at {ui.Focused?.Object.Name ?? "nothing"})");
+            Tap("TAB");
+        }
+        Tap("ENTER");
+    }
+
     /// <summary>Whether an object of that name is in the loaded scenes and active.</summary>
     public bool Shows(string name) => Runtime.Scenes.Find(name) is not null;
 

@@ -57,7 +57,7 @@ public static class DrivingHud
         var reverseObject = UiRect.Create(scene, canvas, ReverseName, anchor: new(1f, 1f), pivot: new(0.5f),
             position: new(-40f - BrakePadSize.X - 30f - ReverseSize.X / 2f, -BottomMargin - ReverseSize.Y / 2f), ReverseSize);
         reverseObject.AddComponent(new Image { Sprite = Sprites.Reverse });
-        var reverse = reverseObject.AddComponent<Button>();
+        var reverse = reverseObject.AddComponent(new Button { KeyFocusable = false });
         foreach (var key in new[] { Key.R, Key.GamepadX, Key.GamepadB }) reverseObject.AddComponent(new KeyPress { Key = key, Mode = KeyPressMode.Click });
 
         var speedObject = UiRect.Create(scene, canvas, SpeedTextName, anchor: new(0.5f, 1f), pivot: new(0.5f, 1f),

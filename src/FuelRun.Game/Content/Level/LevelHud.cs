@@ -86,13 +86,15 @@ public static class LevelHud
 
         var pauseButton = UiParts.Box(scene, root, PauseButtonName, new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(84f, 84f));
         pauseButton.AddComponent<Image>().Sprite = Sprites.Pause;
-        var pause = pauseButton.AddComponent<Button>();
+        // The keys hold these already: the key focus stays off them while driving.
+        var pause = pauseButton.AddComponent(new Button { KeyFocusable = false });
         pauseButton.AddComponent(new KeyPress { Key = Key.Escape });
         pauseButton.AddComponent(new KeyPress { Key = Key.P });
         pauseButton.AddComponent(new KeyPress { Key = Key.GamepadStart });
 
         var road = UiParts.Button(scene, root, RoadButtonName, new Vector2(1f, 0f), new Vector2(-20f, 116f), new Vector2(170f, 48f),
             "Back on road", Shade, Ink, 20f);
+        road.KeyFocusable = false;
         foreach (var key in new[] { Key.Backspace, Key.GamepadY, Key.GamepadBack }) road.Object.AddComponent(new KeyPress { Key = key });
 
         // Under the clock, for a can's two seconds: the split to the best run.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Menu;
@@ -27,7 +26,7 @@ internal static class MenuPanels
         ShopPanel.Build(scene, Panel(scene, container, "ShopPanel", MenuScene.PanelOffset), menu);
         BuildTopBar(scene, canvas, menu);
         menu.RefusalNotice = UiForms.Notice(scene, canvas, RefusalNoticeName, new Vector2(0f, -40f), new Vector2(620f, 90f), 34f);
-        settingsButton.Clicked.Add(SettingsContent.Build(scene, canvas, backKey: Key.Escape).Open);
+        settingsButton.Clicked.Add(SettingsContent.Build(scene, canvas, backKeys: true).Open);
         GamepadNotices.Add(scene, canvas);
     }
 

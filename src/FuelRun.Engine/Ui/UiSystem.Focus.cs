@@ -1,0 +1,138 @@
+using System.Numerics;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+
+namespace FuelRun.Engine.Ui;
+
+// Key focus: the arrows, Tab and a gamepad's D-pad and stick move a highlight between the buttons a pointer could
+// reach now (on screen, interactable, not under a panel); Enter, Space and the gamepad's A press it. The first of
+// those keys only shows the highlight, on the first button in reading order.
+public sealed partial class UiSystem
+{
+    // The stick counts as a push past this, and again once it has come back under the second.
+    private const float StickPush = 0.6f;
+    private const float StickRest = 0.35f;
+
+    private readonly List<Button> _focusable = [];
+    private Button? _focused;
+    private Vector2 _stickHeld;
+
+    /// <summary>The button the key focus highlights, or null.</summary>
+    public Button? Focused => _focused;
+
+    private void UpdateFocus()
+    {
+        var input = _runtime.Input;
+        if (_focused is not null && !IsReachable(_focused)) SetFocus(null);
+        var direction = PushedDirection(input);
+        bool tab = input.WasKeyPressed(Key.Tab);
+        bool activate = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.GamepadA);
+        if (direction is null && !tab && !activate) return;
+
+        CollectFocusable();
+        if (_focusable.Count == 0) return;
+        if (_focused is null)
+        {
+            SetFocus(_focusable[0]);
+            return;
+        }
+        if (activate)
+        {
+            PressByKey(_focused.Object);
+            return;
+        }
+        if (tab)
+        {
+            int at = _focusable.IndexOf(_focused);
+            int step = input.IsKeyDown(Key.LeftShift) ? -1 : 1;
+            SetFocus(_focusable[((at < 0 ? 0 : at + step) % _focusable.Count + _focusable.Count) % _focusable.Count]);
+            return;
+        }
+        if (Nearest(_focused, direction!.Value) is { } next) SetFocus(next);
+    }
+
+    private void SetFocus(Button? button)
+    {
+        if (_focused is not null) _focused.Focused = false;
+        _focused = button;
+        if (button is not null) button.Focused = true;
+    }
+
+    /// <summary>Down and up as a key press and release at the control's centre, so it clicks as a key's press does.</summary>
+    private void PressByKey(SceneObject obj)
+    {
+        if (obj.GetComponent<UiRect>() is not { } rect) return;
+        int id = _nextKeyPointerId--;
+        Press(id, rect.CanvasCenter, obj, fromKey: true);
+        Release(id, rect.CanvasCenter, allowClick: true);
+    }
+
+    private Vector2? PushedDirection(InputState input)
+    {
+        if (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.GamepadUp)) return -Vector2.UnitY;
+        if (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.GamepadDown)) return Vector2.UnitY;
+        if (input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.GamepadLeft)) return -Vector2.UnitX;
+        if (input.WasKeyPressed(Key.Right) || input.WasKeyPressed(Key.GamepadRight)) return Vector2.UnitX;
+
+        // The stick is a push once it goes past the mark on an axis, and pushes again only after coming back.
+        var stick = input.Stick;
+        Vector2? pushed = null;
+        if (MathF.Abs(stick.X) > StickPush && _stickHeld.X == 0f) pushed = new Vector2(MathF.Sign(stick.X), 0f);
+        else if (MathF.Abs(stick.Y) > StickPush && _stickHeld.Y == 0f) pushed = new Vector2(0f, MathF.Sign(stick.Y));
+        _stickHeld = new Vector2(
+            MathF.Abs(stick.X) > StickPush ? 1f : MathF.Abs(stick.X) < StickRest ? 0f : _stickHeld.X,
+            MathF.Abs(stick.Y) > StickPush ? 1f : MathF.Abs(stick.Y) < StickRest ? 0f : _stickHeld.Y);
+        return pushed;
+    }
+
+    /// <summary>The reachable buttons in reading order: rows from the top, left to right in a row.</summary>
+    private void CollectFocusable()
+    {
+        _focusable.Clear();
+        foreach (var c in _runtime.Scenes.Components)
+            if (c is Button button && IsReachable(button)) _focusable.Add(button);
+        _focusable.Sort(static (a, b) =>
+        {
+            var pa = a.GetComponent<UiRect>()!.CanvasCenter;
+            var pb = b.GetComponent<UiRect>()!.CanvasCenter;
+            // Centres within a few units of each other are one row.
+            int row = MathF.Abs(pa.Y - pb.Y) < 8f ? 0 : pa.Y.CompareTo(pb.Y);
+            return row != 0 ? row : pa.X.CompareTo(pb.X);
+        });
+    }
+
+    /// <summary>The button that lies most nearly in the direction from this one: ahead first, then least to the side.</summary>
+    private Button? Nearest(Button from, Vector2 direction)
+    {
+        var origin = from.GetComponent<UiRect>()!.CanvasCenter;
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var candidate in _focusable)
+        {
+            if (candidate == from) continue;
+            var offset = candidate.GetComponent<UiRect>()!.CanvasCenter - origin;
+            float ahead = Vector2.Dot(offset, direction);
+            if (ahead < 1f) continue;
+            float aside = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            float score = ahead + 2f * aside;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Whether a pointer could press the button now: live, interactable, meant for the keys, its centre on the canvas
+    /// and nothing above it there.
+    /// </summary>
+    public bool IsReachable(Button button)
+    {
+        if (!button.IsLive || !button.Interactable || !button.KeyFocusable || button.GetComponent<UiRect>() is not { } rect) return false;
+        var centre = rect.CanvasCenter;
+        if (centre.X < 0f || centre.Y < 0f || centre.X > Canvas.ReferenceSize.X || centre.Y > Canvas.ReferenceSize.Y) return false;
+        return IsAtOrBelow(HitTest(centre)?.Object, button.Object);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Tests.TestSupport;
+using FuelRun.Engine.Ui;
+
+namespace FuelRun.Engine.Tests.Ui;
+
+public sealed class KeyFocusTests
+{
+    // A column of two on the left, one to their right at the height of the lower, and one off the canvas:
+    //   Top    (100,100)
+    //   Bottom (100,300)   Side (500,320)         Away (1500,100)
+    private static UiHarness Layout(Action<Scene, SceneObject>? more = null) => new(scene =>
+    {
+        var canvas = Canvas.Create(scene, "Canvas");
+        UiBuild.Button(scene, canvas, "Top", 50f, 75f, 100f, 50f);
+        UiBuild.Button(scene, canvas, "Bottom", 50f, 275f, 100f, 50f);
+        UiBuild.Button(scene, canvas, "Side", 450f, 295f, 100f, 50f);
+        UiBuild.Button(scene, canvas, "Away", 1450f, 75f, 100f, 50f);
+        more?.Invoke(scene, canvas);
+    });
+
+    private static void Tap(UiHarness ui, Key key)
+    {
+        ui.KeyDown(key);
+        ui.KeyUp(key);
+    }
+
+    private static string? FocusedName(UiHarness ui) => ui.Ui.Focused?.Object.Name;
+
+    [Fact]
+    public void Tab_walks_the_buttons_in_reading_order_and_wraps_shift_tab_walks_back()
+    {
+        var ui = Layout();
+        var seen = new List<string?>();
+        for (int i = 0; i < 4; i++)
+        {
+            Tap(ui, Key.Tab);
+            seen.Add(FocusedName(ui));
+        }
+        ui.Raw.KeysDown.Add(Key.LeftShift);
+        Tap(ui, Key.Tab);
+        seen.Add(FocusedName(ui));
+
+        // The first key only shows the focus; the button off the canvas is never in the round.
+        Assert.Equal(["Top", "Bottom", "Side", "Top", "Side"], seen);
+    }
+
+    [Theory]
+    [InlineData(Key.Down, "Bottom")]
+    [InlineData(Key.GamepadDown, "Bottom")]
+    [InlineData(Key.Right, "Side")]
+    [InlineData(Key.GamepadRight, "Side")]
+    [InlineData(Key.Up, "Top")]
+    [InlineData(Key.Left, "Top")]
+    public void Arrows_and_the_d_pad_move_to_the_nearest_button_that_way_or_stay(Key key, string expected)
+    {
+        var ui = Layout();
+        Tap(ui, Key.Tab);
+
+        Tap(ui, key);
+
+        Assert.Equal(expected, FocusedName(ui));
+    }
+
+    [Fact]
+    public void The_stick_moves_once_a_push_and_again_after_coming_back()
+    {
+        var ui = Layout();
+        Tap(ui, Key.Tab);
+
+        ui.Raw.Stick = new Vector2(0f, 0.9f);
+        ui.Step(10);
+        Assert.Equal("Bottom", FocusedName(ui));
+        ui.Raw.Stick = Vector2.Zero;
+        ui.Step();
+        ui.Raw.Stick = new Vector2(0.9f, 0f);
+        ui.Step(10);
+
+        Assert.Equal("Side", FocusedName(ui));
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.GamepadA)]
+    public void Enter_space_or_a_press_the_focused_button_once(Key key)
+    {
+        var ui = Layout();
+        int clicks = 0;
+        ui.Object("Top").GetComponent<Button>()!.Clicked.Add(() => clicks++);
+
+        Tap(ui, key);
+        Assert.Equal(0, clicks);
+        Assert.Equal("Top", FocusedName(ui));
+        Tap(ui, key);
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_panel_over_the_buttons_takes_the_focus_into_it_and_a_covered_focus_is_dropped()
+    {
+        SceneObject cover = null!;
+        var ui = Layout((scene, canvas) =>
+        {
+            cover = UiBuild.Panel(scene, canvas, "Cover", 0f, 0f, 1280f, 720f);
+            UiBuild.Button(scene, cover, "Ok", 600f, 600f, 100f, 50f);
+            cover.SetActive(false);
+        });
+        Tap(ui, Key.Tab);
+        Assert.Equal("Top", FocusedName(ui));
+
+        cover.SetActive(true);
+        ui.Step();
+        Assert.Null(FocusedName(ui));
+        Tap(ui, Key.Tab);
+        Tap(ui, Key.Tab);
+
+        Assert.Equal("Ok", FocusedName(ui));
+    }
+
+    [Fact]
+    public void Buttons_not_interactable_or_kept_from_the_keys_are_passed_over()
+    {
+        var ui = Layout();
+        ui.Object("Top").GetComponent<Button>()!.Interactable = false;
+        ui.Object("Bottom").GetComponent<Button>()!.KeyFocusable = false;
+
+        Tap(ui, Key.Tab);
+        Tap(ui, Key.Tab);
+
+        Assert.Equal("Side", FocusedName(ui));
+    }
+
+    [Fact]
+    public void A_back_key_of_several_panels_presses_only_the_back_button_in_view()
+    {
+        var ui = Layout();
+        var clicks = new Dictionary<string, int> { ["Side"] = 0, ["Away"] = 0 };
+        foreach (var name in clicks.Keys.ToArray())
+        {
+            var button = ui.Object(name);
+            button.AddComponent(new KeyPress { Key = Key.Escape, OnlyWhenReachable = true });
+            button.GetComponent<Button>()!.Clicked.Add(() => clicks[name]++);
+        }
+
+        Tap(ui, Key.Escape);
+
+        Assert.Equal((1, 0), (clicks["Side"], clicks["Away"]));
+    }
+}
