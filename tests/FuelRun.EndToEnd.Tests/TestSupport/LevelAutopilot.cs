@@ -122,7 +122,7 @@ public sealed class LevelAutopilot
     private void SteerWithKeys(float wanted)
     {
         float now = _runtime.Input.Acceleration.X;
-        float halfStep = 2f * FrameTime;
+        float halfStep = 2f * Engine.Hosting.HeadlessHost.DefaultFrameSeconds;
         SetKey("RIGHT", ref _right, wanted > now + halfStep);
         SetKey("LEFT", ref _left, wanted < now - halfStep);
     }
