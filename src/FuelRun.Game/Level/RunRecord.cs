@@ -24,8 +24,9 @@ public sealed class RunRecord
     private readonly List<RunPose> _poses;
     private readonly int[] _canSteps;
 
-    public RunRecord(string level, string car, float stepSeconds, int canCount)
-        : this(level, car, stepSeconds, [], Enumerable.Repeat(NotTaken, canCount).ToArray(), finishStep: null) { }
+    /// <param name="expectedPoses">Room made up front, so recording a run of that length never regrows the list.</param>
+    public RunRecord(string level, string car, float stepSeconds, int canCount, int expectedPoses = 0)
+        : this(level, car, stepSeconds, new List<RunPose>(expectedPoses), Enumerable.Repeat(NotTaken, canCount).ToArray(), finishStep: null) { }
 
     private RunRecord(string level, string car, float stepSeconds, List<RunPose> poses, int[] canSteps, int? finishStep)
     {

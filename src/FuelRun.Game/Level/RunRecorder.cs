@@ -14,6 +14,8 @@ namespace FuelRun.Game.Level;
 public sealed class RunRecorder : Component
 {
     public const float SplitSeconds = 2f;
+    /// <summary>The countdown's 7197 frames at 60 a second, in physics steps, and a little over: no run outlasts it.</summary>
+    public const int ExpectedSteps = 6100;
     public static readonly Vector4 Ahead = new(0.3f, 0.95f, 0.35f, 1f);
     public static readonly Vector4 Behind = new(1f, 0.3f, 0.25f, 1f);
 
@@ -64,7 +66,7 @@ public sealed class RunRecorder : Component
     private void Begin(string car)
     {
         string level = Object.Scene.Name;
-        Run = new RunRecord(level, car, Time.FixedDeltaTime, PickupTable.CanNames.Count);
+        Run = new RunRecord(level, car, Time.FixedDeltaTime, PickupTable.CanNames.Count, ExpectedSteps);
         Best = Counts ? BestRuns.Of(Runtime)?.Best(level, car) : null;
         Runtime.SetService(new LastRun(Run, Best?.RaceSeconds));
     }
