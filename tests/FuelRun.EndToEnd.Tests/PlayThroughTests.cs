@@ -123,33 +123,32 @@ public sealed class PlayThroughTests(PlayThroughRuns runs) : IClassFixture<PlayT
     }
 
     [Fact]
-    public void Crossing_the_finish_completes_nothing_the_pause_panels_button_completes_level_1_and_opens_level_2()
+    public void Crossing_the_finish_on_the_clock_completes_level_1_and_Next_opens_the_level_list_with_level_2_open()
     {
-        var afterFinish = At(LevelsAfterFirst);
-        Assert.Equal("0", afterFinish.Save("completedLevel"));
-        AssertLevels(afterFinish, completed: 0);
+        var score = At(FirstScore);
+        Assert.Equal("0", At(Driving).Save("completedLevel"));
+        Assert.Equal("1", score.Save("completedLevel"));
+
+        var menu = At(MenuAfterFirst);
+        Assert.Equal("1", menu.Save("completedLevel"));
+        // The menu opens on the level list after a completed level.
+        Assert.Equal(0, menu.Object(LevelPanelName).Rect.X);
+        AssertLevels(menu, completed: 1);
 
         var paused = At(Paused);
         Assert.Equal(SceneNames.Level, paused.Scene);
         Assert.Equal(0.0, paused.TimeScale);
         Assert.True(paused.Object(LevelHud.PausePanelName).Active);
+        Assert.True(paused.Object(LevelHud.ResumeButtonName).Active);
+        // No shortcut past the race: only the finish line completes a level.
+        Assert.False(paused.HasObject("CompleteButton"));
         // The countdown counts frames, so the pause switches the driven car's timer off as well.
         Assert.False(paused.Object("CC_ME_R4").Enabled("Timer"));
-
-        var completed = At(Completed);
-        Assert.Equal(SceneNames.Menu, completed.Scene);
-        Assert.Equal(1.0, completed.TimeScale);
-        Assert.Equal("1", completed.Save("completedLevel"));
-        // The menu opens on the level list after a completed level.
-        Assert.Equal(0, completed.Object(LevelPanelName).Rect.X);
-        AssertLevels(completed, completed: 1);
-        Assert.Equal(("40", "300"), (completed.Object("GoldText").Text, completed.Object("ScoreText").Text));
     }
 
     [Fact]
     public void A_drive_that_waits_out_the_countdown_ends_on_the_score_screen_and_Next_adds_it_too()
     {
-        var completed = At(Completed);
         var countdown = At(Countdown);
         Assert.Equal(SceneNames.Level, countdown.Scene);
         // The last minutes blink: odd seconds red. The tank, filled late, lasts: the two cans left were taken after 9:0.
@@ -159,7 +158,7 @@ public sealed class PlayThroughTests(PlayThroughRuns runs) : IClassFixture<PlayT
 
         var score = At(SecondScore);
         Assert.Equal(SceneNames.Score, score.Scene);
-        Assert.Contains("index is2", score.LogSince(completed));
+        Assert.Contains("index is2", score.LogSince(At(MenuAfterFirst)));
         // The label is stored a frame late: the frame that shows 0:0 and opens the score screen stores 0:1.
         Assert.Equal(("0:1", "0:1"), (score.Text("TimeScore"), score.Object("TxtTime").Text));
         Assert.Equal(CoinsOfARunOverTheCans, score.Int("Cach"));

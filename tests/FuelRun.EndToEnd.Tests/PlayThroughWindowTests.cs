@@ -11,7 +11,7 @@ using static FuelRun.EndToEnd.Tests.TestSupport.PlayThrough;
 namespace FuelRun.EndToEnd.Tests;
 
 /// <summary>
-/// <see cref="PlayThrough"/> in a real window under Xvfb, as far as the completed level: every scene and panel on the
+/// <see cref="PlayThrough"/> in a real window under Xvfb, as far as the pause panel: every scene and panel on the
 /// way, one drive. The rest repeats scenes already seen, at a minute or two of real time each, so it is left to the
 /// headless run. At each moment the screenshot must show the scene's key controls where and in the colour the
 /// state dump of the same frame gives them.
@@ -71,14 +71,12 @@ public sealed class PlayThroughWindowTests
         ShowsText(output, FirstScore, "TxtCach");
         // "40" after the drive has more gold on the screen than the first start's "0".
         Assert.True(ShowsText(output, MenuAfterFirst, "GoldText") > 3 * ShowsText(output, Menu, "GoldText") / 2);
-        Shows(output, LevelsAfterFirst, "Level1", Button);
-        Shows(output, Paused, LevelHud.ResumeButtonName, Button);
-        Shows(output, Paused, LevelHud.CompleteButtonName, Button);
         // Level 1 done (the gauges' green), level 2 open (white, lit a little by the resting pointer), level 3 grey.
-        Shows(output, Completed, "Level1", Button);
-        Shows(output, Completed, "Level2", Button);
-        Shows(output, Completed, "Level3", Button);
-        Assert.Equal(Game.Menu.MenuScene.CompletedLevelColor, At(output, Completed).Object("Level1").Color);
+        Shows(output, MenuAfterFirst, "Level1", Button);
+        Shows(output, MenuAfterFirst, "Level2", Button);
+        Shows(output, MenuAfterFirst, "Level3", Button);
+        Assert.Equal(Game.Menu.MenuScene.CompletedLevelColor, At(output, MenuAfterFirst).Object("Level1").Color);
+        Shows(output, Paused, LevelHud.ResumeButtonName, Button);
     }
 
     private static GameDump At(string output, string moment) => GameDump.Read(DumpIn(output, moment));

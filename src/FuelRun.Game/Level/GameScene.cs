@@ -9,7 +9,7 @@ namespace FuelRun.Game.Level;
 
 /// <summary>
 /// The level's flow, on the object "GameScene": fades the level in and offers its exits (the menu,
-/// the score screen, a completed level) and the pause. A run that ends by itself (the fuel gone, the countdown
+/// the score screen, a completed level: the finish line's) and the pause. A run that ends by itself (the fuel gone, the countdown
 /// out) holds the car still and says why for a moment before it leaves.
 /// </summary>
 /// <remarks>Comes before the cars in scene order, so that holding the car still overrides the controls in the same frame.</remarks>
@@ -123,6 +123,20 @@ public sealed class GameScene : Component
     }
 
     public void ScoreScene() => Runtime.Scenes.Load(SceneNames.Score);
+
+    /// <summary>
+    /// The car is over the finish line: a run still on the clock completes the level being played, so the next one
+    /// opens and the menu comes back on the level list; then the score screen, as for any finish.
+    /// </summary>
+    public void ReachFinish()
+    {
+        if (_leavingFor is null && Manager.Instance is { } manager)
+        {
+            SaveManager.Instance?.CompleteLevel(manager.currentLevel);
+            manager.menuFocus = 1;
+        }
+        ScoreScene();
+    }
 
     protected override void OnRemoved()
     {

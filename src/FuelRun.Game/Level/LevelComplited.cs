@@ -23,7 +23,7 @@ public sealed class LevelComplited : Component
         // Any of the six cars finishes, whichever body name it carries.
         if (hit.Object is not { } body || !CarBodies.IsCarBody(body.Name)) return;
         FindFirst<RunRecorder>()?.Finished();
-        if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is { } level) level.ScoreScene();
+        if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is { } level) level.ReachFinish();
         else Log.Write($"LevelComplited: no \"{GameScene.ObjectName}\" to finish the level through");
     }
 }

@@ -10,8 +10,8 @@ namespace FuelRun.EndToEnd.Tests.TestSupport;
 /// <summary>
 /// The whole game as a new player meets it, played once in-process by <see cref="ProgramPilot"/> and
 /// written down as a script for the real program: the consent dialog and the splash, the shop (car 2),
-/// a drive over the cans to the finish, the score screen and Next; the level completed from the pause
-/// panel; a second drive that waits out the countdown and a third that runs the tank dry. At each
+/// a drive over the cans to the finish that completes level 1, the score screen and Next back to the level list; a
+/// second drive, paused at its start, that waits out the countdown, and a third that runs the tank dry. At each
 /// moment named below the script dumps the state (and, in a window, takes a screenshot) into a folder
 /// chosen when the script is written out.
 /// </summary>
@@ -26,9 +26,7 @@ public sealed class PlayThrough
     public const string Driving = "driving";
     public const string FirstScore = "score-1";
     public const string MenuAfterFirst = "menu-1";
-    public const string LevelsAfterFirst = "levels-1";
     public const string Paused = "paused";
-    public const string Completed = "completed";
     public const string Countdown = "countdown";
     public const string SecondScore = "score-2";
     public const string MenuAfterSecond = "menu-2";
@@ -101,28 +99,21 @@ public sealed class PlayThrough
         pilot.RunUntilScene(SceneNames.Menu);
         pilot.Run(MenuFade);
         Capture(pilot, MenuAfterFirst);
-        pilot.Click("PlayButton");
-        pilot.Run(Slide);
-        Capture(pilot, LevelsAfterFirst);
-
-        // The finish line opens the score screen but completes nothing: the pause panel's button does.
+        // The finish before the countdown ran out completed level 1: the menu is back on the level list, level 2 open.
+        // Level 1 once more: paused at the start, to see the panel, then resumed.
         pilot.Click("Level1");
         pilot.RunUntilScene(SceneNames.Level);
         pilot.Run(150);
         pilot.Click(LevelHud.PauseButtonName);
         pilot.Run(10);
         Capture(pilot, Paused);
-        pilot.Click(LevelHud.CompleteButtonName);
-        pilot.RunUntilScene(SceneNames.Menu);
-        pilot.Run(MenuFade);
-        Capture(pilot, Completed);
         _windowEnd = pilot.Frame;
         WindowCaptures = [.. _captures];
+        pilot.Click(LevelHud.ResumeButtonName);
+        pilot.Run(2);
 
-        // Level 2, now open: over the cans, but waiting for the fuel to run low before the last two, so
-        // that the tank lasts, then parked short of the finish until the clock runs out.
-        pilot.Click("Level2");
-        pilot.RunUntilScene(SceneNames.Level);
+        // Over the cans, but waiting for the fuel to run low before the last two, so that the tank lasts, then parked
+        // short of the finish until the clock runs out.
         var second = pilot.Drive()
             .StopAt(LevelTrack.CanDistance(18) - 15f, untilClock: 8 * 60 + 50)
             .StopAt(LevelTrack.FinishDistance - 40f);
@@ -162,7 +153,7 @@ public sealed class PlayThrough
     /// <summary>The moments captured, in order.</summary>
     public IReadOnlyList<string> Captures => _captures;
 
-    /// <summary>The moments of <see cref="WindowScript"/>: as far as <see cref="Completed"/>.</summary>
+    /// <summary>The moments of <see cref="WindowScript"/>: as far as <see cref="Paused"/>.</summary>
     public IReadOnlyList<string> WindowCaptures { get; }
 
     public static string DumpIn(string folder, string moment) => Path.Combine(folder, moment + ".json");
@@ -173,7 +164,7 @@ public sealed class PlayThrough
     public string HeadlessScript(string folder) =>
         Render(folder, _lines.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => Verb(l) != "screenshot"), Frames);
 
-    /// <summary>For a window: the play-through as far as the completed level (every scene, one drive), with screenshots.</summary>
+    /// <summary>For a window: the play-through as far as the pause panel (every scene, one drive), with screenshots.</summary>
     public string WindowScript(string folder) =>
         Render(folder, _lines.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => Frame(l) <= _windowEnd), _windowEnd + 1);
 

@@ -169,11 +169,19 @@ public sealed class LevelSceneTests : IDisposable
     [InlineData(LevelHud.PauseButtonName, "GameScene.PauseGame")]
     [InlineData(LevelHud.ResumeButtonName, "GameScene.PauseGame")]
     [InlineData(LevelHud.MenuButtonName, "GameScene.ExitScene")]
-    [InlineData(LevelHud.CompleteButtonName, "GameScene.CompleteLevel")]
     public void The_pause_controls_are_bound_to_the_level_flow(string button, string binding)
     {
         var obj = _game.Scenes.AllObjects().Single(o => o.Name == button);
         Assert.Equal([binding], obj.GetComponent<Button>()!.Clicked.Bindings);
+    }
+
+    [Fact]
+    public void No_control_of_the_level_completes_it_without_driving_to_the_finish()
+    {
+        var bindings = _game.Scenes.AllObjects().SelectMany(o => o.GetComponent<Button>()?.Clicked.Bindings ?? []).ToList();
+
+        Assert.Contains("GameScene.PauseGame", bindings);
+        Assert.DoesNotContain("GameScene.CompleteLevel", bindings);
     }
 
     [Fact]

@@ -80,6 +80,41 @@ public sealed class FinishLineTests
         Assert.Equal(finishes ? SceneNames.Score : SceneNames.Level, rig.SceneName);
     }
 
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(2, 2, 3)]
+    [InlineData(5, 5, 6)]
+    // A level finished again below the frontier opens nothing new.
+    [InlineData(3, 1, 3)]
+    public void Reaching_the_finish_completes_the_level_being_played_and_the_menu_comes_back_on_the_level_list(int completed, int playing, int after)
+    {
+        using var rig = Finish("SportCar", new Vector3(0f, 0f, 5f));
+        SaveManager.Instance!.State.completedLevel = completed;
+        SaveManager.Instance.Save();
+        Manager.Instance!.currentLevel = playing;
+        Manager.Instance.menuFocus = 0;
+
+        rig.Game.Step(2);
+
+        Assert.Equal((SceneNames.Score, after, 1), (rig.SceneName, SaveManager.Instance.State.completedLevel, Manager.Instance.menuFocus));
+        Assert.Contains($"<completedLevel>{after}</completedLevel>", rig.Game.Preferences.GetString("save"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_finish_reached_after_the_countdown_ran_out_completes_nothing()
+    {
+        using var rig = Finish("Tree", new Vector3(0f, 0f, 5f));
+        SaveManager.Instance!.State.completedLevel = 0;
+        Manager.Instance!.currentLevel = 0;
+        rig.Game.Step();
+        rig.Level.TimeUp();
+
+        rig.Level.ReachFinish();
+        rig.Game.Step();
+
+        Assert.Equal((SceneNames.Score, 0), (rig.SceneName, SaveManager.Instance.State.completedLevel));
+    }
+
     [Fact]
     public void The_line_draws_its_ray_at_the_drawn_length()
     {

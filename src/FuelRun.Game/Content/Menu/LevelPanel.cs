@@ -39,6 +39,6 @@ internal static class LevelPanel
             UiForms.Text(MenuUi.At(scene, obj, "Caption", 0f, 14f, ButtonSize.X, 30f), "LEVEL", 22f, MenuStyle.TextDark);
             UiForms.Text(MenuUi.At(scene, obj, "Number", 0f, 44f, ButtonSize.X, 110f), (level + 1).ToString(CultureInfo.InvariantCulture), 88f, MenuStyle.TextDark);
         }
-        UiForms.Text(MenuUi.At(scene, panel, "LevelHint", 0f, 636f, 1280f, 40f), "Pause a level and press Complete level to open the next one", 22f, MenuStyle.TextDim);
+        UiForms.Text(MenuUi.At(scene, panel, "LevelHint", 0f, 636f, 1280f, 40f), "Reach the finish before the clock runs out to open the next level", 22f, MenuStyle.TextDim);
     }
 }
