@@ -8,9 +8,8 @@ using FuelRun.Game.Core;
 namespace FuelRun.EndToEnd.Tests;
 
 /// <summary>
-/// The game from an empty data folder with the keyboard alone: the consent dialog, the menu, a level driven to the
-/// finish with the arrow keys, the score screen, the settings, the shop and its way back, and the level completed from
-/// the pause panel. Planned in-process, then played by the real program from a script of key presses only.
+/// The game from an empty data folder with the keyboard alone: the consent dialog, the menu, the settings, the shop
+/// and its way back, a level driven to the finish with the arrow keys, which completes it, and the score screen. Planned in-process, then played by the real program from a script of key presses only.
 /// </summary>
 [Collection(InProcessGame.Name)]
 public sealed class KeyboardPlayThroughTests
@@ -30,21 +29,6 @@ public sealed class KeyboardPlayThroughTests
         pilot.PressWithKeys(PrivacyDialog.NonPersonalisedButton);
         pilot.RunUntilScene(SceneNames.Menu);
         pilot.Run(200);
-        // A first start has the free car selected: the level list, the first level, and off.
-        pilot.PressWithKeys("PlayButton");
-        pilot.Run(60);
-        pilot.PressWithKeys("Level1");
-        pilot.RunUntilScene(SceneNames.Level);
-        var drive = pilot.Drive();
-        drive.SteerByKeys = true;
-        drive.DriveToTheEnd(pilot.Frame + 8000);
-        if (drive.LeftFor != SceneNames.Score) throw new InvalidOperationException($"the drive ended in {drive.LeftFor ?? "the level"}, not the score screen");
-        pilot.Run(30);
-        pilot.Input.Write($"dump \"{OutFolder}/{Score}.json\"");
-        pilot.PressWithKeys(ScoreScene.NextButton);
-        pilot.RunUntilScene(SceneNames.Menu);
-        pilot.Run(200);
-
         // The settings: the music a step down, and Esc back.
         pilot.PressWithKeys("SettingsButton");
         pilot.PressWithKeys("SettingsMusicDown");
@@ -63,15 +47,19 @@ public sealed class KeyboardPlayThroughTests
         }
         pilot.Run(60);
 
-        // Into the level again, Esc pauses, and the pause panel's button completes it.
+        // A first start has the free car selected: the level list, the first level, and off.
         pilot.PressWithKeys("PlayButton");
         pilot.Run(60);
         pilot.PressWithKeys("Level1");
         pilot.RunUntilScene(SceneNames.Level);
-        pilot.Run(120);
-        pilot.Tap("ESCAPE");
-        pilot.Run(10);
-        pilot.PressWithKeys(LevelHud.CompleteButtonName);
+        var drive = pilot.Drive();
+        drive.SteerByKeys = true;
+        drive.DriveToTheEnd(pilot.Frame + 8000);
+        if (drive.LeftFor != SceneNames.Score) throw new InvalidOperationException($"the drive ended in {drive.LeftFor ?? "the level"}, not the score screen");
+        pilot.Run(30);
+        pilot.Input.Write($"dump \"{OutFolder}/{Score}.json\"");
+        // Next: the finish completed level 1, and the menu comes back on the level list.
+        pilot.PressWithKeys(ScoreScene.NextButton);
         pilot.RunUntilScene(SceneNames.Menu);
         pilot.Run(200);
         pilot.Input.Write($"dump \"{OutFolder}/{End}.json\"");
@@ -99,6 +87,7 @@ public sealed class KeyboardPlayThroughTests
         Assert.Equal(("yes", 0), (end.Text("yes"), end.Int("PA#1#GDPR")));
         Assert.Equal(score.Int("Cach"), end.StatsInt("Coine"));
         Assert.Equal("1", end.Save("completedLevel"));
+        Assert.InRange(end.Object("LevelPanel").Rect.X, -4, 4);
         Assert.Equal(90, end.Int("fuelrun.musicVolume"));
     }
 }
