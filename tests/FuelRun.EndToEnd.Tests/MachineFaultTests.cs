@@ -216,7 +216,7 @@ public sealed class MachineFaultTests
             Assert.True(BoughtCarOne(m, result), result.ToString());
         }),
 
-        ["the disk fills up during a session"] = new(m =>
+        ["a full disk, space freed during the session"] = new(m =>
         {
             m.MountData(kilobytes: 2048);
             SavedPlayer.WriteInto(m.Data);
