@@ -212,7 +212,25 @@ public sealed class MachineFaultTests
             return BuyCarWhileBroken(m, () => m.RemountData(readOnly: false), "statistics: cannot save, the data folder is read-only");
         }, (m, result) =>
         {
-            Assert.Equal(SaveNotice.ReadOnly, FaultMachine.SaveNoticeOf(m.Dump("mid.json")));
+            Assert.Equal([SaveNotice.ReadOnly], NoticesShown(m));
+            Assert.True(BoughtCarOne(m, result), result.ToString());
+        }),
+
+        ["the disk fills up during a session"] = new(m =>
+        {
+            m.MountData(kilobytes: 2048);
+            SavedPlayer.WriteInto(m.Data);
+            // In a window the frames keep to the clock (60 a second at most), so the purchase comes seconds after
+            // the disk has been filled under the running game: its log, store and statistics file all open.
+            using var display = Xvfb.Start();
+            return BuyCarWhileBroken(m, m.FreeDisk, "statistics: cannot save, the disk is full", display, breakAfterStart: m.FillDisk);
+        }, (m, result) =>
+        {
+            // The log's file stops when its last page is full, which may come late: at most its one line, besides the
+            // sound library's own complaints about a machine without a sound card, which share standard error in a window.
+            var ours = result.StderrLines.Where(line => !line.StartsWith("ALSA lib ", StringComparison.Ordinal)).ToList();
+            Assert.True(ours.Count <= 1 && ours.All(line => line.StartsWith("log: cannot write game.log any more (No space left on device", StringComparison.Ordinal)), result.ToString());
+            Assert.Equal([SaveNotice.DiskFull], NoticesShown(m));
             Assert.True(BoughtCarOne(m, result), result.ToString());
         }),
 
@@ -226,7 +244,7 @@ public sealed class MachineFaultTests
         {
             // The log could not be written either: it went on with the console, and standard error says why once.
             Assert.StartsWith("log: cannot write game.log any more (No space left on device", Assert.Single(result.StderrLines));
-            Assert.Equal(SaveNotice.DiskFull, FaultMachine.SaveNoticeOf(m.Dump("mid.json")));
+            Assert.Equal([SaveNotice.DiskFull], NoticesShown(m));
             Assert.True(BoughtCarOne(m, result), result.ToString());
         }),
     };
@@ -278,10 +296,20 @@ public sealed class MachineFaultTests
     /// Buys car 1 while the data folder cannot be written, waits for the store lines that say so, mends the
     /// cause, waits for both stores to write again, then ends the run as the desktop would (SIGTERM).
     /// </summary>
-    private static ProgramResult BuyCarWhileBroken(FaultMachine m, Action mend, string failureLine)
+    private static ProgramResult BuyCarWhileBroken(FaultMachine m, Action mend, string failureLine, Xvfb? display = null, Action? breakAfterStart = null)
     {
-        string middle = m.File("mid.json");
-        using var run = m.Start($"10 click ShopButton\n60 click CarButton1\n150 click BuyCarButton\n170 dump \"{middle}\"\n100000000 quit", "--start-scene", "Menu");
+        // Headless, the failed statistics write at the purchase shows the notice in that frame; in a window an earlier
+        // failed write of the store may show it first, so dumps every half second catch it while it shows.
+        int buy = display is null ? 150 : 600;
+        var dumpFrames = display is null ? [buy + 20] : Enumerable.Range(1, (buy + 60) / 30).Select(n => n * 30).ToArray();
+        string dumps = string.Concat(dumpFrames.Select(frame => $"{frame} dump \"{m.File($"mid-{frame}.json")}\"\n"));
+        string middle = m.File($"mid-{dumpFrames[^1]}.json");
+        using var run = m.StartOn(display, $"10 click ShopButton\n60 click CarButton1\n{buy} click BuyCarButton\n{dumps}100000000 quit", "--start-scene", "Menu");
+        if (breakAfterStart is not null)
+        {
+            Assert.NotNull(run.WaitForLine(_ => true, Patience));
+            breakAfterStart();
+        }
         Assert.NotNull(run.WaitForLine(line => line.StartsWith(failureLine, StringComparison.Ordinal), Patience));
         Assert.NotNull(run.WaitForLine(_ => File.Exists(middle), Patience));
         mend();
@@ -290,6 +318,10 @@ public sealed class MachineFaultTests
         run.WaitForExit(Patience);
         return run.Result();
     }
+
+    /// <summary>The texts of the save notice in the run's dumps, each once.</summary>
+    private static string[] NoticesShown(FaultMachine m) =>
+        [.. Directory.GetFiles(m.Folder, "mid-*.json").Select(GameDump.Read).Select(FaultMachine.SaveNoticeOf).OfType<string>().Distinct()];
 
     private static bool EveryFailedStoreWritesAgain(IReadOnlyList<string> lines)
     {

@@ -13,6 +13,9 @@ public sealed partial class FaultMachine : IDisposable
 
     public string Data => _temp.File("data");
 
+    /// <summary>The machine's own folder, holding the data folder, scripts and dumps.</summary>
+    public string Folder => _temp.Path;
+
     public string File(string name) => _temp.File(name);
 
     public string Write(string name, string text) => _temp.Write(name, text);
@@ -25,11 +28,14 @@ public sealed partial class FaultMachine : IDisposable
         return FuelRunProgram.Run(all);
     }
 
-    public WatchedProgram Start(string? script, params string[] args)
+    public WatchedProgram Start(string? script, params string[] args) => StartOn(null, script, args);
+
+    /// <summary>A run in a window on <paramref name="display"/> (null: headless), whose frames keep to the clock.</summary>
+    public WatchedProgram StartOn(Xvfb? display, string? script, params string[] args)
     {
-        List<string> all = ["--headless", "--data-dir", Data, .. args];
+        List<string> all = [.. display is null ? ["--headless"] : Array.Empty<string>(), "--data-dir", Data, .. args];
         if (script is not null) all.AddRange(["--script", Write($"run-{Guid.NewGuid():N}.txt", script)]);
-        return WatchedProgram.Start(all);
+        return WatchedProgram.Start(all, display is null ? null : start => start.Environment["DISPLAY"] = display.Display);
     }
 
     public GameDump Dump(string name) => GameDump.Read(File(name));

@@ -24,8 +24,8 @@ public sealed class WatchedProgram : IDisposable
         _process.BeginErrorReadLine();
     }
 
-    public static WatchedProgram Start(IEnumerable<string> args) =>
-        new(Process.Start(FuelRunProgram.StartInfo(args)) ?? throw new InvalidOperationException("dotnet could not be started"));
+    public static WatchedProgram Start(IEnumerable<string> args, Action<ProcessStartInfo>? configure = null) =>
+        new(Process.Start(FuelRunProgram.StartInfo(args, configure)) ?? throw new InvalidOperationException("dotnet could not be started"));
 
     /// <summary>Since the start.</summary>
     public TimeSpan Elapsed => _clock.Elapsed;
