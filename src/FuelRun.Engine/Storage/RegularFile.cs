@@ -47,6 +47,7 @@ public static partial class RegularFile
         }
         catch (FileNotFoundException)
         {
+            // Nothing there yet is no wrong kind of file: the caller creates it.
         }
     }
 
@@ -83,10 +84,10 @@ public static partial class RegularFile
         return Seek(fd, 0, SeekCurrent) >= 0;
     }
 
-    private static IOException ErrorFor(string path, int errno, string message) => errno switch
+    private static Exception ErrorFor(string path, int errno, string message) => errno switch
     {
         2 => new FileNotFoundException($"{message}: '{path}'", path),
-        13 or 1 => throw new UnauthorizedAccessException($"{message}: '{path}'"),
+        13 or 1 => new UnauthorizedAccessException($"{message}: '{path}'"),
         // ENXIO: a socket, or a FIFO or device without its other end.
         6 => new NotRegularFileException(path),
         _ => new IOException($"{message}: '{path}'", errno),
