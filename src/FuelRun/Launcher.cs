@@ -6,6 +6,7 @@ using FuelRun.Engine.Services;
 using FuelRun.Engine.Storage;
 using FuelRun.Game.Content;
 using FuelRun.Game.Driving;
+using FuelRun.Game.Core;
 using FuelRun.Game.Level;
 
 namespace FuelRun;
@@ -162,6 +163,8 @@ public static class Launcher
                 {
                     runtime.SetService(replay);
                     GameContent.CreateCore(runtime);
+                    // The level scene lays the road of the level being played.
+                    if (Manager.Instance is { } manager) manager.currentLevel = replay.Run.Road;
                     runtime.Scenes.LoadNow(replay.Run.Level);
                 }
                 else if (options.StartScene is { } startScene)

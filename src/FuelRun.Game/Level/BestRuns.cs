@@ -5,7 +5,7 @@ using FuelRun.Engine.Storage;
 namespace FuelRun.Game.Level;
 
 /// <summary>
-/// The best finished run of each level and car, one file each in the data folder's "runs" folder,
+/// The best finished run of each level, road and car, one file each in the data folder's "runs" folder,
 /// written whole and moved over the old one. A record that cannot be read is moved aside with one log
 /// line, and the level is driven without a ghost.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class BestRuns
 
     private readonly string _folder;
     private readonly DebugLog _log;
-    private readonly Dictionary<(string Level, string Car), RunRecord?> _read = [];
+    private readonly Dictionary<(string Level, int Road, string Car), RunRecord?> _read = [];
 
     public BestRuns(string dataFolder, DebugLog log)
     {
@@ -34,41 +34,45 @@ public sealed class BestRuns
         return runs;
     }
 
-    /// <summary>The file that holds the best run of a level and car.</summary>
-    public string PathOf(string level, string car) => Path.Combine(_folder, $"best-{Safe(level)}-{Safe(car)}{Extension}");
+    /// <summary>
+    /// The file that holds the best run of a level's road and car. The first road keeps the name it had when the
+    /// level had one road, so those bests still count.
+    /// </summary>
+    public string PathOf(string level, int road, string car) =>
+        Path.Combine(_folder, road == 0 ? $"best-{Safe(level)}-{Safe(car)}{Extension}" : $"best-{Safe(level)}-road{road + 1}-{Safe(car)}{Extension}");
 
-    /// <summary>The best finished run of the level with the car, or null when there is none (or it was damaged).</summary>
-    public RunRecord? Best(string level, string car)
+    /// <summary>The best finished run of the level's road with the car, or null when there is none (or it was damaged).</summary>
+    public RunRecord? Best(string level, int road, string car)
     {
-        if (_read.TryGetValue((level, car), out var known)) return known;
-        var best = Read(PathOf(level, car), _log);
-        if (best is not null && (best.Level != level || best.Car != car || !best.Finished)) best = null;
-        _read[(level, car)] = best;
+        if (_read.TryGetValue((level, road, car), out var known)) return known;
+        var best = Read(PathOf(level, road, car), _log);
+        if (best is not null && (best.Level != level || best.Road != road || best.Car != car || !best.Finished)) best = null;
+        _read[(level, road, car)] = best;
         return best;
     }
 
-    /// <summary>The best race time of the level with the car in seconds, or null.</summary>
-    public float? BestSeconds(string level, string car) => Best(level, car)?.RaceSeconds;
+    /// <summary>The best race time of the level's road with the car in seconds, or null.</summary>
+    public float? BestSeconds(string level, int road, string car) => Best(level, road, car)?.RaceSeconds;
 
     /// <summary>
-    /// Keeps <paramref name="run"/> as the best of its level and car when it finished faster than the best
+    /// Keeps <paramref name="run"/> as the best of its level, road and car when it finished faster than the best
     /// so far (or there was none). True when it became the best.
     /// </summary>
     public bool Offer(RunRecord run)
     {
         if (run.RaceSeconds is not { } seconds) return false;
-        if (BestSeconds(run.Level, run.Car) is { } best && best <= seconds) return false;
+        if (BestSeconds(run.Level, run.Road, run.Car) is { } best && best <= seconds) return false;
         try
         {
             Directory.CreateDirectory(_folder);
-            AtomicFile.WriteAllBytes(PathOf(run.Level, run.Car), run.ToBytes());
+            AtomicFile.WriteAllBytes(PathOf(run.Level, run.Road, run.Car), run.ToBytes());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Write($"the best run of {run.Level} with {run.Car} could not be kept: {e.Message}");
+            _log.Write($"the best run of {run.Level} road {run.Road + 1} with {run.Car} could not be kept: {e.Message}");
             return false;
         }
-        _read[(run.Level, run.Car)] = run;
+        _read[(run.Level, run.Road, run.Car)] = run;
         return true;
     }
 

@@ -11,7 +11,9 @@ namespace FuelRun.Game.Level;
 /// </summary>
 public sealed class RunRecord
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
+    /// <summary>Records from before the six roads: no road byte, all of them driven on the first road.</summary>
+    public const int FirstRoadOnlyVersion = 1;
     /// <summary>A can this run did not take.</summary>
     public const int NotTaken = -1;
     /// <summary>More poses than an hour of steps is no run of this game: a file that claims so is damaged.</summary>
@@ -40,6 +42,8 @@ public sealed class RunRecord
 
     /// <summary>The level's scene name.</summary>
     public string Level { get; }
+    /// <summary>Which of the level scene's roads was driven: the level index, 0 to 5.</summary>
+    public int Road { get; init; }
     /// <summary>The driven car's scene object name.</summary>
     public string Car { get; }
     public float StepSeconds { get; }
@@ -89,6 +93,7 @@ public sealed class RunRecord
             w.Write(Magic);
             w.Write((ushort)FormatVersion);
             w.Write(Level);
+            w.Write((byte)Road);
             w.Write(Car);
             w.Write(StepSeconds);
             w.Write(FinishStep ?? -1);
@@ -123,8 +128,9 @@ public sealed class RunRecord
         try
         {
             int version = r.ReadUInt16();
-            if (version != FormatVersion) throw new InvalidDataException($"format version {version}, not {FormatVersion}");
+            if (version is not (FormatVersion or FirstRoadOnlyVersion)) throw new InvalidDataException($"format version {version}, not {FormatVersion}");
             string level = r.ReadString();
+            int road = version == FirstRoadOnlyVersion ? 0 : r.ReadByte();
             string car = r.ReadString();
             float stepSeconds = r.ReadSingle();
             if (!(stepSeconds > 0f && stepSeconds < 1f)) throw new InvalidDataException($"a step of {stepSeconds} s");
@@ -143,7 +149,7 @@ public sealed class RunRecord
                 poses.Add(new RunPose(position, Quaternion.Normalize(rotation)));
             }
             if (finish < -1 || finish >= count) throw new InvalidDataException($"a finish at step {finish} of {count}");
-            return new RunRecord(level, car, stepSeconds, poses, canSteps, finish < 0 ? null : finish);
+            return new RunRecord(level, car, stepSeconds, poses, canSteps, finish < 0 ? null : finish) { Road = road };
         }
         catch (EndOfStreamException)
         {

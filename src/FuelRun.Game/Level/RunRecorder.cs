@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
+using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
 
 namespace FuelRun.Game.Level;
@@ -66,8 +67,9 @@ public sealed class RunRecorder : Component
     private void Begin(string car)
     {
         string level = Object.Scene.Name;
-        Run = new RunRecord(level, car, Time.FixedDeltaTime, PickupTable.CanNames.Count, ExpectedSteps);
-        Best = Counts ? BestRuns.Of(Runtime)?.Best(level, car) : null;
+        int road = Math.Max(0, Manager.Instance?.currentLevel ?? 0);
+        Run = new RunRecord(level, car, Time.FixedDeltaTime, PickupTable.CanNames.Count, ExpectedSteps) { Road = road };
+        Best = Counts ? BestRuns.Of(Runtime)?.Best(level, road, car) : null;
         Runtime.SetService(new LastRun(Run, Best?.RaceSeconds));
     }
 

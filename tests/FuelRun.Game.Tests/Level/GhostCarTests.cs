@@ -48,6 +48,19 @@ public sealed class GhostCarTests : IDisposable
     }
 
     [Fact]
+    public void Another_road_of_the_level_races_no_ghost_of_the_first_and_records_its_own_road()
+    {
+        Manager.Instance!.currentLevel = 2;
+        _game.Scenes.LoadNow(SceneNames.Level);
+        _game.Step(30);
+
+        Assert.Null(_game.Scenes.Find(GhostCar.ObjectName));
+        var recorder = _game.Get<RunRecorder>(LevelRun.RunName);
+        Assert.Null(recorder.Best);
+        Assert.Equal(2, recorder.Run!.Road);
+    }
+
+    [Fact]
     public void G_and_the_pause_panel_switch_hide_and_show_the_ghost_and_the_choice_is_kept()
     {
         Press(Key.G);

@@ -11,9 +11,9 @@ public sealed class RunRecordTests
     private const string Car = "CC_ME_R4";
 
     /// <summary>A straight drive along z at 10 m/s, turning slowly, taking can 1 at step 30 and finishing at the last pose.</summary>
-    private static RunRecord Drive(int poses = 100, string car = Car)
+    private static RunRecord Drive(int poses = 100, string car = Car, int road = 0)
     {
-        var run = new RunRecord(Level, car, 0.02f, canCount: 3);
+        var run = new RunRecord(Level, car, 0.02f, canCount: 3) { Road = road };
         for (int i = 0; i < poses; i++)
             run.Add(new RunPose(new Vector3(1.5f, 0.4f, i * 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.01f)));
         run.CanTaken(1, 30);
@@ -24,11 +24,11 @@ public sealed class RunRecordTests
     [Fact]
     public void A_record_reads_back_as_written()
     {
-        var run = Drive();
+        var run = Drive(road: 4);
 
         var back = RunRecord.FromBytes(run.ToBytes());
 
-        Assert.Equal((Level, Car, 0.02f, 99, 100), (back.Level, back.Car, back.StepSeconds, back.FinishStep, back.Poses.Count));
+        Assert.Equal((Level, 4, Car, 0.02f, 99, 100), (back.Level, back.Road, back.Car, back.StepSeconds, back.FinishStep, back.Poses.Count));
         Assert.Equal([RunRecord.NotTaken, 30, RunRecord.NotTaken], back.CanSteps);
         for (int i = 0; i < run.Poses.Count; i++)
         {
@@ -87,9 +87,46 @@ public sealed class RunRecordTests
         Assert.True(runs.Offer(Drive(poses: 300, car: "SportCar")));
 
         var later = new BestRuns(folder.Path, log);
-        Assert.Equal(149 * 0.02f, later.BestSeconds(Level, Car)!.Value, 5);
-        Assert.Equal(299 * 0.02f, later.BestSeconds(Level, "SportCar")!.Value, 5);
-        Assert.Null(later.Best("another level", Car));
+        Assert.Equal(149 * 0.02f, later.BestSeconds(Level, 0, Car)!.Value, 5);
+        Assert.Equal(299 * 0.02f, later.BestSeconds(Level, 0, "SportCar")!.Value, 5);
+        Assert.Null(later.Best("another level", 0, Car));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Each_road_of_the_level_keeps_a_best_of_its_own()
+    {
+        using var folder = new TempFolder();
+        var runs = new BestRuns(folder.Path, new DebugLog());
+
+        Assert.True(runs.Offer(Drive(poses: 300, road: 0)));
+        // A slower run on another road is still that road's first best.
+        Assert.True(runs.Offer(Drive(poses: 400, road: 2)));
+        Assert.True(runs.Offer(Drive(poses: 350, road: 5)));
+
+        var later = new BestRuns(folder.Path, new DebugLog());
+        Assert.Equal(299 * 0.02f, later.BestSeconds(Level, 0, Car)!.Value, 5);
+        Assert.Equal(399 * 0.02f, later.BestSeconds(Level, 2, Car)!.Value, 5);
+        Assert.Equal(349 * 0.02f, later.BestSeconds(Level, 5, Car)!.Value, 5);
+        Assert.Null(later.Best(Level, 1, Car));
+        Assert.Equal(3, Directory.GetFiles(folder.Path, "*.run", SearchOption.AllDirectories).Length);
+    }
+
+    [Fact]
+    public void A_best_kept_before_the_roads_is_the_first_roads_best()
+    {
+        using var folder = new TempFolder();
+        var bytes = FirstFormat(Drive(poses: 120));
+        string path = new BestRuns(folder.Path, new DebugLog()).PathOf(Level, 0, Car);
+        Assert.Equal($"best-{Level}-{Car}.run", Path.GetFileName(path));
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        var log = new DebugLog();
+        var runs = new BestRuns(folder.Path, log);
+
+        Assert.Equal(119 * 0.02f, runs.BestSeconds(Level, 0, Car)!.Value, 5);
+        Assert.Null(runs.Best(Level, 1, Car));
+        Assert.Equal(0, RunRecord.FromBytes(bytes).Road);
         Assert.Empty(log.Lines);
     }
 
@@ -99,13 +136,13 @@ public sealed class RunRecordTests
         using var folder = new TempFolder();
         var first = new BestRuns(folder.Path, new DebugLog());
         first.Offer(Drive());
-        string path = first.PathOf(Level, Car);
+        string path = first.PathOf(Level, 0, Car);
         var bytes = File.ReadAllBytes(path);
         File.WriteAllBytes(path, Flip(bytes, bytes.Length / 2));
         var log = new DebugLog();
         var runs = new BestRuns(folder.Path, log);
 
-        Assert.Null(runs.Best(Level, Car));
+        Assert.Null(runs.Best(Level, 0, Car));
 
         var line = Assert.Single(log.Lines);
         Assert.Contains("damaged", line);
@@ -113,7 +150,7 @@ public sealed class RunRecordTests
         var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.damaged-*"));
         Assert.Equal(Flip(bytes, bytes.Length / 2), File.ReadAllBytes(aside));
         Assert.True(runs.Offer(Drive(poses: 400)));
-        Assert.NotNull(new BestRuns(folder.Path, log).Best(Level, Car));
+        Assert.NotNull(new BestRuns(folder.Path, log).Best(Level, 0, Car));
     }
 
     [Theory]
@@ -130,6 +167,15 @@ public sealed class RunRecordTests
     [InlineData(-0.04f, "+0.0 s")]
     [InlineData(0f, "+0.0 s")]
     public void A_split_reads_with_its_sign_to_a_tenth(float seconds, string shown) => Assert.Equal(shown, RaceTimes.Split(seconds));
+
+    /// <summary>The record as the first format wrote it: version 1, no road byte after the level.</summary>
+    private static byte[] FirstFormat(RunRecord run)
+    {
+        var body = run.ToBytes()[..^32].ToList();
+        body[4] = RunRecord.FirstRoadOnlyVersion;
+        body.RemoveAt(4 + 2 + 1 + Level.Length);
+        return [.. body, .. System.Security.Cryptography.SHA256.HashData(body.ToArray())];
+    }
 
     private static byte[] Flip(byte[] bytes, int at)
     {
