@@ -23,7 +23,7 @@ public sealed partial class UiSystem
     private void UpdateFocus()
     {
         var input = _runtime.Input;
-        if (_focused is not null && !IsReachable(_focused)) SetFocus(null);
+        if (_focused is not null && (!IsReachable(_focused) || PointerWentDown(input))) SetFocus(null);
         var direction = PushedDirection(input);
         bool tab = input.WasKeyPressed(Key.Tab);
         bool activate = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.GamepadA);
@@ -49,6 +49,14 @@ public sealed partial class UiSystem
             return;
         }
         if (Nearest(_focused, direction!.Value) is { } next) SetFocus(next);
+    }
+
+    /// <summary>A player who reaches for the mouse has left the keys: the highlight goes until the next key.</summary>
+    private static bool PointerWentDown(InputState input)
+    {
+        foreach (var touch in input.Touches)
+            if (touch.Phase == TouchPhase.Began) return true;
+        return false;
     }
 
     private void SetFocus(Button? button)

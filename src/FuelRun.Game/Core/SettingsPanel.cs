@@ -66,6 +66,9 @@ public sealed class SettingsPanel : Component
         if (IsOpen) Refresh();
     }
 
+    // The pause panel that holds it goes when the level resumes (Esc, Start): the next pause opens on its buttons again.
+    protected override void OnDisabled() => Close();
+
     private AudioSystem Audio => AudioSystem.For(Runtime);
 
     private DisplaySettings Display => DisplaySettings.Install(Runtime);

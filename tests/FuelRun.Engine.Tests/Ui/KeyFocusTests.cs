@@ -150,4 +150,18 @@ public sealed class KeyFocusTests
 
         Assert.Equal((1, 0), (clicks["Side"], clicks["Away"]));
     }
+
+    [Fact]
+    public void Reaching_for_the_mouse_drops_the_highlight_until_the_next_key()
+    {
+        var ui = Layout();
+        Tap(ui, Key.Tab);
+        Tap(ui, Key.Tab);
+
+        ui.Click(new Vector2(700f, 600f));
+        Assert.Null(FocusedName(ui));
+        Tap(ui, Key.Tab);
+
+        Assert.Equal("Top", FocusedName(ui));
+    }
 }

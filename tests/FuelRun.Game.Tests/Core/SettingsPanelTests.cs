@@ -131,4 +131,29 @@ public sealed class SettingsPanelTests
         Assert.False(GameSettings.GhostOn(game.Preferences));
         Assert.Equal(0f, game.Runtime.Time.TimeScale);
     }
+
+    [Fact]
+    public void Resuming_with_the_settings_open_closes_them_so_the_next_pause_opens_on_its_buttons()
+    {
+        using var game = new HeadlessGame();
+        GameContent.Register(game.Runtime);
+        GameContent.CreateCore(game.Runtime);
+        game.Scenes.LoadNow(SceneNames.Level);
+        game.Step(3);
+        game.Click("PauseButton");
+        var pausePanel = game.Scenes.Find("PausePanel")!;
+        var box = pausePanel.Transform.Children.Select(c => c.Object).Single(o => o.Name == "Box");
+        var settings = pausePanel.Transform.Children.Select(c => c.Object).Single(o => o.Name == "SettingsPanel");
+        game.Click("SettingsButton");
+
+        game.Raw.KeysDown.Add(Key.Escape);
+        game.Step();
+        game.Raw.KeysDown.Clear();
+        game.Step();
+        Assert.Equal(1f, game.Runtime.Time.TimeScale);
+        game.Click("PauseButton");
+
+        Assert.True(box.ActiveInHierarchy);
+        Assert.False(settings.ActiveInHierarchy);
+    }
 }
