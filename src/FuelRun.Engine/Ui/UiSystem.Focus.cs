@@ -43,9 +43,10 @@ public sealed partial class UiSystem
         }
         if (tab)
         {
-            int at = _focusable.IndexOf(_focused);
-            int step = input.IsKeyDown(Key.LeftShift) ? -1 : 1;
-            SetFocus(_focusable[((at < 0 ? 0 : at + step) % _focusable.Count + _focusable.Count) % _focusable.Count]);
+            // Round the ends: after the last comes the first, before the first the last.
+            int count = _focusable.Count;
+            int following = _focusable.IndexOf(_focused) + (input.IsKeyDown(Key.LeftShift) ? -1 : 1);
+            SetFocus(_focusable[(following + count) % count]);
             return;
         }
         if (Nearest(_focused, direction!.Value) is { } next) SetFocus(next);
