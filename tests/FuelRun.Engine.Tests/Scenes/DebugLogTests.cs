@@ -1,5 +1,4 @@
 using FuelRun.Engine.Scenes;
-using FuelRun.Engine.Tests.Storage;
 
 namespace FuelRun.Engine.Tests.Scenes;
 

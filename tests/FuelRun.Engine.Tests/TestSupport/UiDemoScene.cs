@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.DemoScene;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 

@@ -1,9 +1,9 @@
-namespace FuelRun.EndToEnd.Tests.TestSupport;
+namespace FuelRun.Tests.Shared;
 
-/// <summary>A fresh folder under the system's temp folder, deleted with everything in it on dispose.</summary>
+/// <summary>A fresh folder under the system's temp folder, deleted with everything in it on dispose. One source, compiled into each test project.</summary>
 public sealed class TempFolder : IDisposable
 {
-    public TempFolder(string prefix = "fuelrun-e2e-") => Path = Directory.CreateTempSubdirectory(prefix).FullName;
+    public TempFolder(string prefix = "fuelrun-test-") => Path = Directory.CreateTempSubdirectory(prefix).FullName;
 
     public string Path { get; }
 
