@@ -11,6 +11,22 @@ public sealed class PickupTests
 
     private static string[] UpTo(int lastGone) => [.. PickupTable.CanNames.Take(lastGone + 1)];
 
+    // A detector far from every can, wired to the rig's fuel and coin labels only.
+    private static LevelRig RigWithDetector(out Gas detector)
+    {
+        Gas? made = null;
+        var rig = new LevelRig(more: scene =>
+        {
+            var obj = scene.Create("Detector");
+            obj.Transform.Position = new(-50f, 0f, 0f);
+            made = obj.AddComponent(new Gas());
+        });
+        detector = made!;
+        detector.TXTGas = rig.Fuel;
+        detector.TXTCoin = rig.Coins;
+        return rig;
+    }
+
     public static TheoryData<string, string[], string, string, int, int, int, int?> Pickups => new()
     {
         // why, cans gone before, can taken, fuel text, tally count, coins, report countdown, report sprite (null: unchanged)
@@ -97,15 +113,7 @@ public sealed class PickupTests
     public void Runs_of_a_detector_that_stays_each_finish_their_own_wait_later()
     {
         // A detector away from the can it removes: its runs outlive the can and each walks the table again.
-        Gas detector = null!;
-        using var rig = new LevelRig(more: scene =>
-        {
-            var obj = scene.Create("Detector");
-            obj.Transform.Position = new(-50f, 0f, 0f);
-            detector = obj.AddComponent(new Gas());
-        });
-        detector.TXTGas = rig.Fuel;
-        detector.TXTCoin = rig.Coins;
+        using var rig = RigWithDetector(out var detector);
         detector.nameOBJ = rig.Game.Scenes.Find("gas (19)");
         var finished = new List<float>();
         rig.Game.Log.LineWritten += line => { if (int.TryParse(line, out _)) finished.Add(rig.Game.Runtime.Time.SinceSceneLoad); };
@@ -133,15 +141,7 @@ public sealed class PickupTests
     public void The_coins_follow_the_tally_count(int runs, int coins)
     {
         // With "gas" there and nothing gone each run tallies one entry, so the count is the number of runs.
-        Gas detector = null!;
-        using var rig = new LevelRig(more: scene =>
-        {
-            var obj = scene.Create("Detector");
-            obj.Transform.Position = new(-50f, 0f, 0f);
-            detector = obj.AddComponent(new Gas());
-        });
-        detector.TXTGas = rig.Fuel;
-        detector.TXTCoin = rig.Coins;
+        using var rig = RigWithDetector(out var detector);
 
         rig.HoldBodyOver(detector.Transform.Position, frames: runs);
         rig.WaitForPickups();
