@@ -1,9 +1,9 @@
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
-using FuelRun.Game.Content;
 using FuelRun.Game.Core;
 using FuelRun.Game.Tests.TestSupport;
 
@@ -17,6 +17,19 @@ public sealed class SettingsPanelTests
         game.StartMenu();
         game.Click("SettingsButton");
         Assert.True(game.Scenes.Find("SettingsPanel")!.ActiveInHierarchy);
+        return game;
+    }
+
+    /// <summary>A level paused by its button, with the pause panel's button box and its settings panel.</summary>
+    private static HeadlessGame PausedLevel(out SceneObject box, out SceneObject settings)
+    {
+        var game = new HeadlessGame();
+        game.LoadGameScene(SceneNames.Level);
+        game.Step(3);
+        game.Click("PauseButton");
+        var panel = game.Scenes.Find("PausePanel")!.Transform.Children.Select(c => c.Object).ToList();
+        box = panel.Single(o => o.Name == "Box");
+        settings = panel.Single(o => o.Name == "SettingsPanel");
         return game;
     }
 
@@ -109,15 +122,7 @@ public sealed class SettingsPanelTests
     [Fact]
     public void The_pause_panel_opens_the_settings_in_place_of_its_buttons_and_back_returns_to_them()
     {
-        using var game = new HeadlessGame();
-        GameContent.Register(game.Runtime);
-        GameContent.CreateCore(game.Runtime);
-        game.Scenes.LoadNow(SceneNames.Level);
-        game.Step(3);
-        game.Click("PauseButton");
-        var pausePanel = game.Scenes.Find("PausePanel")!;
-        var box = pausePanel.Transform.Children.Select(c => c.Object).Single(o => o.Name == "Box");
-        var settings = pausePanel.Transform.Children.Select(c => c.Object).Single(o => o.Name == "SettingsPanel");
+        using var game = PausedLevel(out var box, out var settings);
         Assert.True(box.ActiveInHierarchy);
 
         game.Click("SettingsButton");
@@ -135,15 +140,7 @@ public sealed class SettingsPanelTests
     [Fact]
     public void Resuming_with_the_settings_open_closes_them_so_the_next_pause_opens_on_its_buttons()
     {
-        using var game = new HeadlessGame();
-        GameContent.Register(game.Runtime);
-        GameContent.CreateCore(game.Runtime);
-        game.Scenes.LoadNow(SceneNames.Level);
-        game.Step(3);
-        game.Click("PauseButton");
-        var pausePanel = game.Scenes.Find("PausePanel")!;
-        var box = pausePanel.Transform.Children.Select(c => c.Object).Single(o => o.Name == "Box");
-        var settings = pausePanel.Transform.Children.Select(c => c.Object).Single(o => o.Name == "SettingsPanel");
+        using var game = PausedLevel(out var box, out var settings);
         game.Click("SettingsButton");
 
         game.Raw.KeysDown.Add(Key.Escape);

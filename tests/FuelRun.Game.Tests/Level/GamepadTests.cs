@@ -16,9 +16,7 @@ public sealed class GamepadTests : IDisposable
 
     public GamepadTests()
     {
-        GameContent.Register(_game.Runtime);
-        GameContent.CreateCore(_game.Runtime);
-        _game.Scenes.LoadNow(SceneNames.Level);
+        _game.LoadGameScene(SceneNames.Level);
         _game.Raw.GamepadConnected = true;
         _game.Step(3);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FuelRun.Engine.Input;
-using FuelRun.Game.Content;
 using FuelRun.Game.Content.Level;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
@@ -17,9 +16,7 @@ public sealed class GhostCarTests : IDisposable
 
     public GhostCarTests()
     {
-        GameContent.Register(_game.Runtime);
-        GameContent.CreateCore(_game.Runtime);
-        _game.Scenes.LoadNow(SceneNames.Level);
+        _game.LoadGameScene(SceneNames.Level);
         _game.Step(2);
         string car = DriverSeat.LiveCar(_game.Runtime)!.Object.Name;
         // A best run far off to the side, moving 0.1 m a step along x.

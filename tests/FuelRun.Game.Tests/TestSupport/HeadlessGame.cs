@@ -71,6 +71,15 @@ public sealed class HeadlessGame : IDisposable
         return Scenes.Active!;
     }
 
+    /// <summary>Registers the game's scenes, creates the run-long objects and loads the named one, as a start in it does. No frame has run yet.</summary>
+    public Scene LoadGameScene(string name)
+    {
+        GameContent.Register(Runtime);
+        GameContent.CreateCore(Runtime);
+        Scenes.LoadNow(name);
+        return Scenes.Active!;
+    }
+
     /// <summary>Creates the run-long objects and loads a scene built by <paramref name="build"/>, as a start in another scene does.</summary>
     public Scene LoadWithCore(Action<Scene> build, string name = TestSceneName)
     {

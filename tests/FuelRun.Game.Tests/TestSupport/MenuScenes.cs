@@ -1,7 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
-using FuelRun.Game.Content;
 using FuelRun.Game.Content.Menu;
 using FuelRun.Game.Core;
 using FuelRun.Game.Menu;
@@ -18,9 +17,7 @@ public static class MenuScenes
     /// </summary>
     public static MenuScene LoadMenu(this HeadlessGame game)
     {
-        GameContent.Register(game.Runtime);
-        GameContent.CreateCore(game.Runtime);
-        game.Scenes.LoadNow(SceneNames.Menu);
+        game.LoadGameScene(SceneNames.Menu);
         return game.Menu();
     }
 
