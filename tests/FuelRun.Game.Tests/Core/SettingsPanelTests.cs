@@ -69,10 +69,7 @@ public sealed class SettingsPanelTests
         game.Click("SettingsMusicDown");
         game.Click("SettingsMusicDown");
         game.Click("SettingsEffectsDown");
-        game.Raw.KeysDown.Add(Key.Minus);
-        game.Step();
-        game.Raw.KeysDown.Clear();
-        game.Step();
+        game.Tap(Key.Minus);
 
         Assert.Equal((90, 80, 90), (audio.MasterVolumePercent, audio.MusicVolumePercent, audio.EffectsVolumePercent));
         Assert.Equal(["90%", "80%", "90%"], new[] { "SettingsMasterValue", "SettingsMusicValue", "SettingsEffectsValue" }.Select(n => Shown(game, n)));
@@ -85,10 +82,7 @@ public sealed class SettingsPanelTests
         using var game = MenuWithSettingsOpen();
         var panel = game.Scenes.Find("SettingsPanel")!;
 
-        game.Raw.KeysDown.Add(Key.Escape);
-        game.Step();
-        game.Raw.KeysDown.Clear();
-        game.Step();
+        game.Tap(Key.Escape);
 
         Assert.False(panel.ActiveInHierarchy);
     }
@@ -143,10 +137,7 @@ public sealed class SettingsPanelTests
         using var game = PausedLevel(out var box, out var settings);
         game.Click("SettingsButton");
 
-        game.Raw.KeysDown.Add(Key.Escape);
-        game.Step();
-        game.Raw.KeysDown.Clear();
-        game.Step();
+        game.Tap(Key.Escape);
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
         game.Click("PauseButton");
 

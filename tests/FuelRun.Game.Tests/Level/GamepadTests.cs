@@ -25,14 +25,6 @@ public sealed class GamepadTests : IDisposable
 
     private GameScene Level => _game.Get<GameScene>(GameScene.ObjectName);
 
-    private void Tap(Key key)
-    {
-        _game.Raw.KeysDown.Add(key);
-        _game.Step();
-        _game.Raw.KeysDown.Remove(key);
-        _game.Step();
-    }
-
     [Theory]
     [InlineData(1f, 0f, 1f)]
     [InlineData(0.5f, 0f, 0.5f)]
@@ -79,7 +71,7 @@ public sealed class GamepadTests : IDisposable
         int clicks = 0;
         _game.Get<Button>(DrivingHud.ReverseName).Clicked.Add(() => clicks++);
 
-        Tap(key);
+        _game.Tap(key);
 
         Assert.Equal(1, clicks);
     }
@@ -87,9 +79,9 @@ public sealed class GamepadTests : IDisposable
     [Fact]
     public void Start_pauses_and_resumes()
     {
-        Tap(Key.GamepadStart);
+        _game.Tap(Key.GamepadStart);
         Assert.True(Level.Paused);
-        Tap(Key.GamepadStart);
+        _game.Tap(Key.GamepadStart);
         Assert.False(Level.Paused);
     }
 
@@ -98,7 +90,7 @@ public sealed class GamepadTests : IDisposable
     [InlineData(Key.GamepadBack)]
     public void Y_or_Back_puts_the_car_back_on_the_road(Key key)
     {
-        Tap(key);
+        _game.Tap(key);
 
         Assert.Contains(_game.Log.Lines, l => l.StartsWith("back on the road at mark ", StringComparison.Ordinal));
     }

@@ -60,33 +60,15 @@ public sealed class GhostCarTests : IDisposable
     [Fact]
     public void G_and_the_pause_panel_switch_hide_and_show_the_ghost_and_the_choice_is_kept()
     {
-        Press(Key.G);
+        _game.Tap(Key.G);
         Assert.Null(_game.Scenes.Find(GhostCar.ObjectName));
         Assert.False(GameSettings.GhostOn(_game.Preferences));
 
-        Press(Key.Escape);
+        _game.Tap(Key.Escape);
         Assert.Equal(GhostCar.HiddenText, Switch.SwitchText!.Text);
-        Click(LevelHud.GhostButtonName);
+        _game.Click(LevelHud.GhostButtonName);
         Assert.True(GameSettings.GhostOn(_game.Preferences));
         Assert.Equal(GhostCar.ShownText, Switch.SwitchText!.Text);
         Assert.NotNull(_game.Scenes.Find(GhostCar.ObjectName));
-    }
-
-    private void Press(Key key)
-    {
-        _game.Raw.KeysDown.Add(key);
-        _game.Step();
-        _game.Raw.KeysDown.Remove(key);
-        _game.Step();
-    }
-
-    private void Click(string control)
-    {
-        var centre = _game.Runtime.GetService<IControlLocator>().CenterOf(control) ?? throw new InvalidOperationException($"no {control}");
-        _game.Raw.PointerPosition = centre;
-        _game.Raw.Fingers[0] = centre;
-        _game.Step();
-        _game.Raw.Fingers.Remove(0);
-        _game.Step();
     }
 }

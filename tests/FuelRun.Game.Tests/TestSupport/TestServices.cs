@@ -37,6 +37,15 @@ public static class TestServices
         game.Step();
     }
 
+    /// <summary>A key tapped as the keyboard gives it: down for one frame, up the next.</summary>
+    public static void Tap(this HeadlessGame game, Key key)
+    {
+        game.Raw.KeysDown.Add(key);
+        game.Step();
+        game.Raw.KeysDown.Remove(key);
+        game.Step();
+    }
+
     /// <summary>Steps until the application has run at least <paramref name="seconds"/>.</summary>
     public static void StepUntil(this HeadlessGame game, float seconds)
     {
