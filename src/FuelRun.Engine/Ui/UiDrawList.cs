@@ -41,6 +41,9 @@ public sealed class UiDrawList
                         _commands.Add(new UiDrawCommand(UiDrawKind.Text, toCanvas, new RectF(line.Origin.X, line.Origin.Y, line.Width, label.FontSize),
                             Vector4.Zero, null, color, line.Text, label.FontSize));
                     break;
+                case LineSet lines:
+                    AddStrokes(lines, toCanvas, color);
+                    break;
             }
         }
         if (ui.Focused?.GetComponent<UiRect>() is { } focused) AddFocusRing(focused);
@@ -62,6 +65,23 @@ public sealed class UiDrawList
         Quad(toCanvas, new RectF(x0, y0 + h - FocusWidth, w, FocusWidth), uv, null, FocusColor);
         Quad(toCanvas, new RectF(x0, y0, FocusWidth, h), uv, null, FocusColor);
         Quad(toCanvas, new RectF(x0 + w - FocusWidth, y0, FocusWidth, h), uv, null, FocusColor);
+    }
+
+    // Each stroke is a quad turned along it: from its start, along +x, half a width past both ends.
+    private void AddStrokes(LineSet lines, Matrix4x4 toCanvas, Vector4 color)
+    {
+        var points = lines.Points;
+        int count = Math.Min(lines.Count, points.Length) & ~1;
+        float width = lines.Width;
+        var uv = new Vector4(0f, 0f, 1f, 1f);
+        for (int i = 0; i < count; i += 2)
+        {
+            var along = points[i + 1] - points[i];
+            float length = along.Length();
+            if (!(length > 1e-4f)) continue;
+            var turn = Matrix4x4.CreateRotationZ(MathF.Atan2(along.Y, along.X)) * Matrix4x4.CreateTranslation(points[i].X, points[i].Y, 0f);
+            Quad(turn * toCanvas, new RectF(-width / 2f, -width / 2f, length + width, width), uv, null, color);
+        }
     }
 
     private void FindTintingButtons(UiSystem ui)

@@ -76,6 +76,39 @@ public sealed class FadeAndDrawTests
     }
 
     [Fact]
+    public void Strokes_are_quads_along_each_pair_of_points_reaching_half_a_width_past_their_ends()
+    {
+        LineSet? lines = null;
+        var ui = new UiHarness(scene =>
+        {
+            var canvas = Canvas.Create(scene, "Canvas");
+            lines = UiBuild.Box(scene, canvas, "Map", 100f, 200f, 300f, 300f).AddComponent<LineSet>();
+        });
+        lines!.Points = [new(0f, 0f), new(50f, 0f), new(50f, 0f), new(50f, 30f), new(9f, 9f), new(9f, 9f), new(70f, 70f)];
+        lines.Count = 7;
+        lines.Width = 4f;
+        lines.Color = new Vector4(0f, 1f, 0f, 1f);
+
+        var commands = Draw(ui).Commands;
+
+        // The point with no partner and the stroke of no length draw nothing.
+        Assert.Equal(2, commands.Count);
+        Assert.All(commands, c => Assert.Equal((UiDrawKind.Quad, new Vector4(0f, 1f, 0f, 1f)), (c.Kind, c.Color)));
+        AssertCorners([new(98f, 198f), new(152f, 198f), new(152f, 202f), new(98f, 202f)], commands[0]);
+        AssertCorners([new(152f, 198f), new(152f, 232f), new(148f, 232f), new(148f, 198f)], commands[1]);
+        lines.Count = 2;
+        Assert.Single(Draw(ui).Commands);
+    }
+
+    private static void AssertCorners(Vector2[] expected, UiDrawCommand command)
+    {
+        var (a, b, c, d) = command.CanvasCorners;
+        Vector2[] corners = [a, b, c, d];
+        for (int i = 0; i < 4; i++)
+            Assert.True(Vector2.Distance(expected[i], corners[i]) < 1e-3f, $"corner {i}: {corners[i]}, not {expected[i]}");
+    }
+
+    [Fact]
     public void The_draw_list_holds_visible_graphics_bottom_first_in_canvas_units()
     {
         var ui = new UiHarness(scene =>
