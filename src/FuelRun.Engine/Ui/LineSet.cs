@@ -4,7 +4,7 @@ namespace FuelRun.Engine.Ui;
 
 /// <summary>
 /// Straight strokes of <see cref="Width"/> in its object's rectangle: points 0–1 are one stroke, 2–3 the next, and
-/// so on, in the rectangle's own space (the space of <see cref="UiRect.LocalRect"/>). The owner writes the points in
+/// so on, in the rectangle's units from its top left corner, whatever its pivot. The owner writes the points in
 /// place and sets <see cref="Count"/>, so a drawing that changes every frame (a map) allocates nothing.
 /// </summary>
 public sealed class LineSet : Graphic

@@ -42,7 +42,7 @@ public sealed class UiDrawList
                             Vector4.Zero, null, color, line.Text, label.FontSize));
                     break;
                 case LineSet lines:
-                    AddStrokes(lines, toCanvas, color);
+                    AddStrokes(lines, area, toCanvas, color);
                     break;
             }
         }
@@ -68,7 +68,7 @@ public sealed class UiDrawList
     }
 
     // Each stroke is a quad turned along it: from its start, along +x, half a width past both ends.
-    private void AddStrokes(LineSet lines, Matrix4x4 toCanvas, Vector4 color)
+    private void AddStrokes(LineSet lines, RectF area, Matrix4x4 toCanvas, Vector4 color)
     {
         var points = lines.Points;
         int count = Math.Min(lines.Count, points.Length) & ~1;
@@ -79,7 +79,7 @@ public sealed class UiDrawList
             var along = points[i + 1] - points[i];
             float length = along.Length();
             if (!(length > 1e-4f)) continue;
-            var turn = Matrix4x4.CreateRotationZ(MathF.Atan2(along.Y, along.X)) * Matrix4x4.CreateTranslation(points[i].X, points[i].Y, 0f);
+            var turn = Matrix4x4.CreateRotationZ(MathF.Atan2(along.Y, along.X)) * Matrix4x4.CreateTranslation(area.X + points[i].X, area.Y + points[i].Y, 0f);
             Quad(turn * toCanvas, new RectF(-width / 2f, -width / 2f, length + width, width), uv, null, color);
         }
     }

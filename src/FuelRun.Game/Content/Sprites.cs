@@ -19,6 +19,10 @@ public static class Sprites
     private static readonly Lazy<Sprite> s_brakePad = new(PaintBrakePad);
     private static readonly Lazy<Sprite> s_reverse = new(PaintReverse);
     private static readonly Lazy<Sprite> s_pause = new(PaintPause);
+    private static readonly Lazy<Sprite> s_lock = new(PaintLock);
+    private static readonly Lazy<Sprite> s_dot = new(() => new SpriteRaster(32, 32).Circle(new Vector2(16, 16), 14, White).ToSprite("dot"));
+    private static readonly Lazy<Sprite> s_arrow = new(PaintArrow);
+    private static readonly Lazy<Sprite> s_mapDisc = new(PaintMapDisc);
     private static readonly Lazy<Sprite>[] s_reports = [.. Enumerable.Range(1, 4).Select(n => new Lazy<Sprite>(() => PaintReport(n)))];
 
     /// <summary>A red jerry can with a fuel drop.</summary>
@@ -40,6 +44,18 @@ public static class Sprites
 
     /// <summary>A round button with two bars.</summary>
     public static Sprite Pause => s_pause.Value;
+
+    /// <summary>A closed padlock, dark on a light ring: a level not yet open.</summary>
+    public static Sprite Lock => s_lock.Value;
+
+    /// <summary>A white disc, tinted by its image: the map's cans, finish and ghost.</summary>
+    public static Sprite Dot => s_dot.Value;
+
+    /// <summary>A white arrow pointing up with a dark edge: the car on the map.</summary>
+    public static Sprite Arrow => s_arrow.Value;
+
+    /// <summary>The map's round ground: dark glass with a light rim.</summary>
+    public static Sprite MapDisc => s_mapDisc.Value;
 
     /// <summary>The report gauge with <paramref name="level"/> of its four segments lit (1 to 4).</summary>
     public static Sprite Report(int level)
@@ -124,6 +140,30 @@ public static class Sprites
             .Box(new RectF(42, 36, 16, 56), 5, White)
             .Box(new RectF(70, 36, 16, 56), 5, White)
             .ToSprite("pause");
+
+    private static Sprite PaintLock()
+    {
+        var dark = new Vector4(0.12f, 0.13f, 0.17f, 1f);
+        return new SpriteRaster(128, 128)
+            .Circle(new Vector2(64, 64), 62, new Vector4(0.93f, 0.93f, 0.95f, 0.92f))
+            .Ring(new Vector2(64, 52), 22, 9, dark)
+            .Box(new RectF(30, 54, 68, 50), 9, dark)
+            .Circle(new Vector2(64, 74), 7, White)
+            .Box(new RectF(61, 76, 6, 16), 2, White)
+            .ToSprite("lock");
+    }
+
+    private static Sprite PaintArrow() =>
+        new SpriteRaster(64, 64)
+            .Polygon(new Vector4(0.05f, 0.05f, 0.08f, 1f), new Vector2(32, 2), new Vector2(60, 62), new Vector2(32, 48), new Vector2(4, 62))
+            .Polygon(White, new Vector2(32, 10), new Vector2(53, 56), new Vector2(32, 44), new Vector2(11, 56))
+            .ToSprite("arrow");
+
+    private static Sprite PaintMapDisc() =>
+        new SpriteRaster(256, 256)
+            .Circle(new Vector2(128, 128), 126, new Vector4(0.04f, 0.05f, 0.08f, 0.62f))
+            .Ring(new Vector2(128, 128), 124, 4, new Vector4(1f, 1f, 1f, 0.55f))
+            .ToSprite("map-disc");
 
     private static Sprite PaintReport(int level)
     {

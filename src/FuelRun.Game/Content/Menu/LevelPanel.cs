@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
+using FuelRun.Game.Level;
 using FuelRun.Game.Menu;
 
 namespace FuelRun.Game.Content.Menu;
@@ -19,6 +20,11 @@ internal static class LevelPanel
     /// <summary>The button of a level, from its middle; three to a row.</summary>
     public static Vector2 ButtonOffset(int level) => new(-250f + level % 3 * 250f, -60f + level / 3 * 210f);
 
+    private const float PictureTop = 10f;
+    private static readonly Vector2 PictureSize = new(190f, 92f);
+    private const float LockSize = 70f;
+    public const string MomentName = "AllRoadsFinished";
+
     public static void Build(Scene scene, SceneObject panel, MenuScene menu)
     {
         var back = MenuUi.Button(scene, MenuUi.At(scene, panel, "LevelBackButton", 40f, 40f, 170f, 60f), "← BACK", MenuStyle.Slate, MenuStyle.Text, 26f);
@@ -29,6 +35,7 @@ internal static class LevelPanel
 
         var levels = UiForms.Fill(scene, panel, LevelsName);
         menu._LevelPanel = levels.Transform;
+        var cards = new LevelCard[LevelCount];
         for (int level = 0; level < LevelCount; level++)
         {
             var obj = MenuUi.Centred(scene, levels, "Level" + (level + 1), ButtonOffset(level), ButtonSize);
@@ -36,9 +43,37 @@ internal static class LevelPanel
             UiForms.Panel(obj, Vector4.One);
             // A locked level stays solid grey rather than see-through.
             obj.AddComponent<Button>().Colors = ButtonColors.Default with { Disabled = new Vector4(0.85f, 0.85f, 0.85f, 1f) };
-            UiForms.Text(MenuUi.At(scene, obj, "Caption", 0f, 14f, ButtonSize.X, 30f), "LEVEL", 22f, MenuStyle.TextDark);
-            UiForms.Text(MenuUi.At(scene, obj, "Number", 0f, 44f, ButtonSize.X, 110f), (level + 1).ToString(CultureInfo.InvariantCulture), 88f, MenuStyle.TextDark);
+            AddPicture(scene, obj, level);
+            UiForms.Text(MenuUi.At(scene, obj, "Name", 0f, 104f, ButtonSize.X, 32f),
+                (level + 1).ToString(CultureInfo.InvariantCulture) + "  " + LevelCards.Name(level), 22f, MenuStyle.TextDark);
+            var best = UiForms.Text(MenuUi.At(scene, obj, "Best", 0f, 134f, ButtonSize.X, 28f), LevelList.NotFinished, 18f, MenuStyle.TextDark);
+            var padlock = MenuUi.Icon(scene, obj, "Lock", Sprites.Lock, (ButtonSize.X - LockSize) / 2f, PictureTop + (PictureSize.Y - LockSize) / 2f, LockSize);
+            cards[level] = obj.AddComponent(new LevelCard { Level = level, BestText = best, Lock = padlock.Object });
         }
+        panel.AddComponent(new LevelList { Cards = cards, Moment = BuildMoment(scene, panel), Menu = menu });
         UiForms.Text(MenuUi.At(scene, panel, "LevelHint", 0f, 636f, 1280f, 40f), "Reach the finish before the clock runs out to open the next level", 22f, MenuStyle.TextDim);
+    }
+
+    /// <summary>The road from above on its own ground, north up.</summary>
+    private static void AddPicture(Scene scene, SceneObject button, int level)
+    {
+        var picture = MenuUi.At(scene, button, "Picture", (ButtonSize.X - PictureSize.X) / 2f, PictureTop, PictureSize.X, PictureSize.Y);
+        UiForms.Panel(picture, LevelCards.Ground(level)).PointerTarget = false;
+        var strokes = RoadSketch.Picture(RoadSketch.Ground(LevelCards.Road(level), PictureStep), PictureSize, 12f);
+        var road = UiForms.Fill(scene, picture, "Road").AddComponent(new LineSet { Points = strokes, Count = strokes.Length, Width = 3.5f });
+        road.Color = new Vector4(0.97f, 0.96f, 0.9f, 1f);
+    }
+
+    private const float PictureStep = 25f;
+
+    /// <summary>The banner of the moment every road has been finished, over the grid; presses pass through it.</summary>
+    private static SceneObject BuildMoment(Scene scene, SceneObject panel)
+    {
+        var moment = MenuUi.Centred(scene, panel, MomentName, new Vector2(0f, 45f), new Vector2(720f, 170f));
+        moment.AddComponent(new FadeGroup { BlocksPointer = false });
+        UiForms.Panel(UiForms.Fill(scene, moment, "Box"), MenuStyle.Accent).PointerTarget = false;
+        UiForms.Text(MenuUi.At(scene, moment, "Title", 0f, 22f, 720f, 80f), "ALL ROADS FINISHED", 62f, MenuStyle.Text);
+        UiForms.Text(MenuUi.At(scene, moment, "Subtitle", 0f, 104f, 720f, 40f), "Six roads driven to the finish: now beat your times", 26f, MenuStyle.TextDark);
+        return moment;
     }
 }

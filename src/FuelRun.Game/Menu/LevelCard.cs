@@ -1,0 +1,12 @@
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+
+namespace FuelRun.Game.Menu;
+
+/// <summary>What a level button shows beyond its colour: the lock over a level not yet open, and the best time on its road.</summary>
+public sealed class LevelCard : Component
+{
+    public int Level;
+    public Label? BestText;
+    public SceneObject? Lock;
+}
