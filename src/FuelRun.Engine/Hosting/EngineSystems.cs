@@ -12,8 +12,8 @@ namespace FuelRun.Engine.Hosting;
 /// The engine's systems of one run, installed once on the host's backends. The runtime calls them in
 /// the order they are installed, which is the frame order: audio (the playing clips' clocks move on
 /// first), the platform services (browser, house ads: their loads complete before the player's input
-/// is dispatched), the UI (pointer and key dispatch), then physics. Drawn in layers: the 3D scene,
-/// the UI, the debug overlay.
+/// is dispatched), the UI (pointer and key dispatch), physics, then the record of physics poses that
+/// drawing smooths motion with. Drawn in layers: the 3D scene, the UI, the debug overlay.
 /// </summary>
 public sealed class EngineSystems : IDisposable
 {
@@ -40,6 +40,10 @@ public sealed class EngineSystems : IDisposable
         runtime.SetService(Physics);
         Physics.SyncOnLoads(runtime);
         runtime.AddSystem(physicsStepper?.Invoke(Physics) ?? Physics);
+        // After the world, so each step's poses are the ones it has just written.
+        Smoothing = new MotionSmoothing(runtime);
+        runtime.AddSystem(Smoothing);
+        runtime.SetService(Smoothing);
 
         Scene = new SceneLayer(backends.Render, new SceneRenderer((float)CanvasSize.Width / CanvasSize.Height));
         runtime.SetService(Scene);
@@ -52,6 +56,7 @@ public sealed class EngineSystems : IDisposable
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public PhysicsWorld Physics { get; }
+    public MotionSmoothing Smoothing { get; }
     public SceneLayer Scene { get; }
 
     /// <summary>

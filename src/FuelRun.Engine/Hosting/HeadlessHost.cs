@@ -40,15 +40,7 @@ public sealed class HeadlessHost : IHost
 
     public void BeginFrame(RawInput raw)
     {
-        foreach (var (id, position) in Devices.Fingers) raw.Fingers[id] = position;
-        foreach (var key in Devices.KeysDown) raw.KeysDown.Add(key);
-        foreach (var key in Devices.KeysPressed) raw.KeysPressed.Add(key);
-        raw.Stick = Devices.Stick;
-        raw.LeftTrigger = Devices.LeftTrigger;
-        raw.RightTrigger = Devices.RightTrigger;
-        raw.GamepadConnected = Devices.GamepadConnected;
-        raw.WindowFocused = Devices.WindowFocused;
-        raw.Tilt = Devices.Tilt;
+        raw.Hold(Devices);
         // A mouse stays where it is: the pointer moves only when a test moves it, and otherwise stays where a script's click left it.
         if (Devices.PointerPosition != _pointerShown) raw.PointerPosition = _pointerShown = Devices.PointerPosition;
     }

@@ -10,7 +10,7 @@ using Raylib_cs;
 namespace FuelRun.Engine.Hosting;
 
 /// <summary>
-/// A resizable window at 60 frames per second with vsync. The <see cref="DrawLayers"/> draw each frame
+/// A resizable window drawn at the display's refresh rate with vsync. The <see cref="DrawLayers"/> draw each frame
 /// in 1280×720 canvas units straight into the window, letterboxed at the window's own resolution, so
 /// the game, its touches and its screenshots are in canvas units whatever the window's size. The
 /// window follows the player's <see cref="DisplaySettings"/> (fullscreen, frame rate), F12 saves a screenshot into the data folder. Each presented frame goes into
@@ -71,7 +71,7 @@ public sealed class WindowedHost : IHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (_options.MaxFramesPerSecond > 0) flags |= ConfigFlags.VSyncHint;
+        if (_options.MaxFramesPerSecond is not 0) flags |= ConfigFlags.VSyncHint;
         if (_options.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "FuelRun");
@@ -81,7 +81,7 @@ public sealed class WindowedHost : IHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         SetIcon();
-        Raylib.SetTargetFPS(Math.Max(0, _options.MaxFramesPerSecond));
+        Raylib.SetTargetFPS(Math.Max(0, _options.MaxFramesPerSecond ?? DisplayRefreshRate()));
         if (_options.Fullscreen) ToggleFullscreen();
         Backends = new HostBackends
         {
@@ -92,6 +92,13 @@ public sealed class WindowedHost : IHost
             Audio = new RaylibAudioBackend(),
             Browser = new ProcessBrowserLauncher(),
         };
+    }
+
+    // Drawing at the display's own rate keeps motion even on 75, 120 and 144 Hz screens; a virtual display may not say.
+    private static int DisplayRefreshRate()
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate > 0 ? rate : 60;
     }
 
     private void ToggleFullscreen()

@@ -23,4 +23,32 @@ public sealed class RawInput
     public Vector3? Tilt { get; set; }
     /// <summary>Where the mouse is, pressed or not, in canvas units.</summary>
     public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Lets go of everything: no fingers, keys, presses, stick, triggers or tilt. The pointer stays where it is, as a mouse does.</summary>
+    public void Release()
+    {
+        Fingers.Clear();
+        KeysDown.Clear();
+        KeysPressed.Clear();
+        Stick = default;
+        LeftTrigger = 0f;
+        RightTrigger = 0f;
+        GamepadConnected = false;
+        WindowFocused = true;
+        Tilt = null;
+    }
+
+    /// <summary>Adds what <paramref name="other"/> holds: its fingers, keys and presses join these, its stick, triggers, focus and tilt replace these.</summary>
+    public void Hold(RawInput other)
+    {
+        foreach (var (id, position) in other.Fingers) Fingers[id] = position;
+        foreach (var key in other.KeysDown) KeysDown.Add(key);
+        foreach (var key in other.KeysPressed) KeysPressed.Add(key);
+        Stick = other.Stick;
+        LeftTrigger = other.LeftTrigger;
+        RightTrigger = other.RightTrigger;
+        GamepadConnected = other.GamepadConnected;
+        WindowFocused = other.WindowFocused;
+        Tilt = other.Tilt;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Physics;
@@ -192,7 +193,12 @@ public sealed class RigidBody : Component
     {
         World = Physics;
         World.Register(this);
+        MotionSmoothing.For(Runtime).Add(Object);
     }
 
-    protected internal override void OnDisabled() => World?.Unregister(this);
+    protected internal override void OnDisabled()
+    {
+        World?.Unregister(this);
+        MotionSmoothing.For(Runtime).Remove(Object);
+    }
 }

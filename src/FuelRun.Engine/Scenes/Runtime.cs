@@ -73,6 +73,7 @@ public sealed class Runtime
             for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(Time.FixedStep);
         }
         if (_physicsBacklog < 0) _physicsBacklog = 0;
+        Time.SinceFixedStep = (float)_physicsBacklog;
 
         RunStarts();
         foreach (var c in Scenes.Components)

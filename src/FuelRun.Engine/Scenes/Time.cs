@@ -4,6 +4,11 @@ namespace FuelRun.Engine.Scenes;
 public sealed class Time
 {
     public const float FixedStep = 0.02f;
+    /// <summary>
+    /// Seconds of game time in one game frame, whatever the display does: the game's rules count
+    /// frames (a countdown's step, torques scaled by the frame time) as a 60 Hz phone ran them.
+    /// </summary>
+    public const float GameFrame = 1f / 60f;
 
     /// <summary>Scaled seconds of the current frame.</summary>
     public float DeltaTime { get; private set; }
@@ -15,6 +20,8 @@ public sealed class Time
     /// <summary>Seconds of one fixed physics step; <see cref="FixedStep"/>.</summary>
     public float FixedDeltaTime => FixedStep;
     public long FrameCount { get; private set; }
+    /// <summary>Scaled seconds since the last fixed physics step, as the last frame left them (less than <see cref="FixedStep"/>).</summary>
+    public float SinceFixedStep { get; internal set; }
 
     private float _timeScale = 1f;
     public float TimeScale

@@ -6,6 +6,7 @@ namespace FuelRun.Game.Driving;
 /// <summary>
 /// Follows a car from behind and above, easing towards the spot behind it so bumps and turns do not
 /// shake the view; it looks at a point just above the car. It jumps straight there when it starts.
+/// It moves in the physics steps, with the car, so both are drawn between the same two poses.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
@@ -23,7 +24,7 @@ public sealed class ChaseCamera : Component
 
     protected override void OnStart() => Follow(1f);
 
-    protected override void OnFrame() => Follow(1f - MathF.Exp(-Stiffness * Time.DeltaTime));
+    protected override void OnPhysicsStep() => Follow(1f - MathF.Exp(-Stiffness * Time.FixedDeltaTime));
 
     private void Follow(float share)
     {

@@ -29,8 +29,8 @@ public sealed class ScriptedInput
 
     public string Script => _script.ToString();
 
-    /// <summary>The frame the next line is for: the frames run so far.</summary>
-    public long Frame => _runtime.Time.FrameCount;
+    /// <summary>The frame the next line is for: the host frames run so far.</summary>
+    public long Frame => _loop.HostFrames;
 
     /// <summary>Writes "FRAME command" for the coming frame; input lines hold from then on as in the program.</summary>
     public void Write(string command)

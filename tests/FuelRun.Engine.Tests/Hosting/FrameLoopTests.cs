@@ -8,11 +8,11 @@ namespace FuelRun.Engine.Tests.Hosting;
 public sealed class FrameLoopTests
 {
     /// <summary>A host whose devices hold finger 0 from a given frame, and whose window closes after some frames.</summary>
-    private sealed class FakeHost(long closeAfter) : IHost
+    private sealed class FakeHost(long closeAfter, float frameSeconds = Time.GameFrame) : IHost
     {
         public long Frames { get; private set; }
         public long Drawn { get; private set; }
-        public HostBackends Backends { get; } = HostBackends.Headless(new DebugLog(), 0.05f);
+        public HostBackends Backends { get; } = HostBackends.Headless(new DebugLog(), frameSeconds);
         public bool CloseRequested => Frames >= closeAfter;
 
         public void BeginFrame(RawInput raw)
@@ -80,7 +80,7 @@ public sealed class FrameLoopTests
         Assert.Empty(probe.At(1).Touches);
         Assert.Equal(TouchPhase.Began, probe.At(2).Touches.Single().Phase);
         Assert.Equal(4, host.Drawn);
-        Assert.Equal(0.2f, runtime.Time.SinceStart, 5);
+        Assert.Equal(4 * Time.GameFrame, runtime.Time.SinceStart, 5);
     }
 
     [Fact]
@@ -111,15 +111,69 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
-    public void The_game_quitting_ends_the_run_after_that_frame()
+    public void The_game_quitting_ends_the_run_after_that_frame_even_within_a_host_frame()
     {
-        var (runtime, probe) = Scene(obj => obj.AddComponent(new QuitAt(3)));
+        var (runtime, _) = Scene(obj => obj.AddComponent(new QuitAt(3)));
+        // A tenth of a second a host frame: six game frames each.
+        var loop = new FrameLoop(runtime, new HeadlessHost(runtime.Log, 0.1f));
 
-        var end = new FrameLoop(runtime, new HeadlessHost(runtime.Log, 0.1f)).Run();
+        var end = loop.Run();
 
         Assert.Equal(RunEnd.GameQuit, end);
+        Assert.Equal(1, loop.HostFrames);
         Assert.Equal(4, runtime.Time.FrameCount);
-        Assert.Equal(0.4f, runtime.Time.SinceStart, 5);
+        Assert.Equal(4 * Time.GameFrame, runtime.Time.SinceStart, 5);
+    }
+
+    [Theory]
+    [InlineData(1f / 30f, 30, 60)]
+    [InlineData(1f / 60f, 60, 60)]
+    [InlineData(1f / 75f, 75, 60)]
+    [InlineData(1f / 144f, 144, 60)]
+    [InlineData(0.1f, 10, 60)]
+    public void Game_frames_run_at_sixty_a_second_of_real_time_whatever_a_host_frame_lasts(float hostSeconds, int hostFrames, long gameFrames)
+    {
+        var (runtime, probe) = Scene();
+        var loop = new FrameLoop(runtime, new HeadlessHost(runtime.Log, hostSeconds), frameLimit: hostFrames);
+
+        loop.Run();
+
+        Assert.Equal(hostFrames, loop.HostFrames);
+        Assert.Equal(gameFrames, runtime.Time.FrameCount);
+        Assert.Equal(gameFrames, probe.Frames.Count);
+        Assert.Equal(1f, runtime.Time.SinceStart, 4);
+        Assert.Equal(Time.GameFrame, runtime.Time.DeltaTime);
+    }
+
+    [Fact]
+    public void A_tap_that_falls_between_game_frames_still_reaches_the_next_one_and_a_press_counts_once()
+    {
+        var (runtime, probe) = Scene();
+        var host = new HeadlessHost(runtime.Log, 1f / 144f);
+        var loop = new FrameLoop(runtime, host);
+        // 144 Hz: host frames 0 and 1 run no game frame, host frame 2 runs game frame 0.
+        host.Devices.Fingers[0] = new(10f, 20f);
+        host.Devices.KeysPressed.Add(Key.Escape);
+        loop.RunOne();
+        host.Devices.Fingers.Clear();
+        host.Devices.KeysPressed.Clear();
+        loop.RunOne();
+        Assert.Empty(probe.Frames);
+        for (int i = 0; i < 4; i++) loop.RunOne();
+
+        Assert.Equal(new Touch(0, TouchPhase.Began, new(10f, 20f)), probe.At(0).Touches.Single());
+        Assert.Equal([Key.Escape], probe.At(0).Pressed);
+        Assert.Equal(TouchPhase.Ended, probe.At(1).Touches.Single().Phase);
+        Assert.Empty(probe.At(1).Pressed);
+
+        // Several game frames in one host frame: the press is news in the first of them only.
+        host.FrameSeconds = 0.05f;
+        host.Devices.KeysPressed.Add(Key.Escape);
+        long before = runtime.Time.FrameCount;
+        loop.RunOne();
+        Assert.Equal(3, runtime.Time.FrameCount - before);
+        Assert.Equal([Key.Escape], probe.At(before).Pressed);
+        Assert.Empty(probe.At(before + 1).Pressed);
     }
 
     [Fact]

@@ -5,18 +5,15 @@ using FuelRun.Game.Tests.TestSupport;
 
 namespace FuelRun.Game.Tests.Driving;
 
-/// <summary>One frame of each controller at dt = 0.02 s, on a floating car whose velocity the test sets.</summary>
+/// <summary>One game frame (1/60 s) of each controller, on a floating car whose velocity the test sets.</summary>
 public sealed class CarControllerStepTests
 {
-    private const float Dt = 0.02f;
-    private const double EngineBrake = 10000 * 10 * 0.02 * 15.8; // 31600 at 50 frames a second
-    private const double FullThrottle = DrivingRig.Torque * 10 * 0.02; // 600
+    private const float Dt = Time.GameFrame;
+    private const double EngineBrake = 10000 * 10 * Dt * 15.8; // 26333.3: the frame time scales it
+    private const double FullThrottle = DrivingRig.Torque * 10 * Dt; // 500
 
-    private static DrivingRig Rig(HeadlessGame game, string kind, Action<CarControllerBase>? setup = null)
-    {
-        game.FrameTime = Dt;
-        return DrivingRig.Create(game, kind, setup);
-    }
+    private static DrivingRig Rig(HeadlessGame game, string kind, Action<CarControllerBase>? setup = null) =>
+        DrivingRig.Create(game, kind, setup);
 
     private static void Steer(HeadlessGame game, float x) => game.Raw.Tilt = new Vector3(x, 0f, -1f);
 
@@ -38,18 +35,6 @@ public sealed class CarControllerStepTests
         Assert.Equal(0f, rig.FrontRight.BrakeTorque);
         Assert.False(rig.Controller.Frane);
         Assert.False(rig.BackLight.ActiveSelf);
-    }
-
-    [Fact]
-    public void At_sixty_frames_a_second_the_engine_brake_is_smaller_by_the_frame_time()
-    {
-        using var game = new HeadlessGame();
-        game.FrameTime = 1f / 60f;
-        var rig = DrivingRig.Create(game, nameof(CarController));
-
-        rig.FrameAt(Vector3.Zero);
-
-        Assert.Equal(26333.3, rig.RearLeft.BrakeTorque, 0.1);
     }
 
     public static TheoryData<string, float, double> ThrottleCases() => new()

@@ -105,7 +105,7 @@ public sealed class MenuStartTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, 1, 1f)]
+    [InlineData(1f / 60f, 1, 0.9945f)]
     [InlineData(0.5f, 3, 0.505f)]
     [InlineData(1.5f, 2, 0.01f)]
     [InlineData(0.5f, 8, -0.32f)]

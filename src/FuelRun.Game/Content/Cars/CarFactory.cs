@@ -127,6 +127,7 @@ public static class CarFactory
         obj.SetActive(false);
         obj.AddComponent(new Camera { FieldOfView = 62f, FarClip = 1500f });
         obj.AddComponent(new ChaseCamera { Distance = 5.2f + design.Length / 2f, Height = 1.7f, LookHeight = -0.1f });
+        obj.AddComponent<SmoothedMotion>();
         return obj;
     }
 
