@@ -12,7 +12,7 @@ namespace FuelRun.Engine.Hosting;
 /// The engine's systems of one run, installed once on the host's backends. The runtime calls them in
 /// the order they are installed, which is the frame order: audio (the playing clips' clocks move on
 /// first), the platform services (browser, house ads: their loads complete before the player's input
-/// is dispatched), the UI (pointer and key dispatch), physics, then the record of physics poses that
+/// is dispatched), the UI (pointer and key dispatch) and the debug overlay's switch, physics, then the record of physics poses that
 /// drawing smooths motion with. Drawn in layers: the 3D scene, the UI, the debug overlay.
 /// </summary>
 public sealed class EngineSystems : IDisposable
@@ -35,6 +35,9 @@ public sealed class EngineSystems : IDisposable
         runtime.AddSystem(Ui);
         runtime.SetService(Ui);
         runtime.SetService<IControlLocator>(new UiControlLocator(runtime));
+        Overlay = new DebugOverlay(runtime.Input);
+        runtime.AddSystem(Overlay);
+        runtime.SetService(Overlay);
 
         Physics = new PhysicsWorld();
         runtime.SetService(Physics);
@@ -56,6 +59,7 @@ public sealed class EngineSystems : IDisposable
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public PhysicsWorld Physics { get; }
+    public DebugOverlay Overlay { get; }
     public MotionSmoothing Smoothing { get; }
     public SceneLayer Scene { get; }
 

@@ -1,18 +1,19 @@
 using System.Globalization;
 using FuelRun.Engine.Input;
+using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Rendering;
 
 /// <summary>
 /// State of the debug overlay: shown or hidden (F3 toggles), and its text, the same figures as the
-/// dump's "render" block.
+/// dump's "render" block. A frame system, so a press is read in the game frame that has it, however
+/// many game frames a drawn frame holds.
 /// </summary>
-public sealed class DebugOverlay
+public sealed class DebugOverlay(InputState input) : IFrameSystem
 {
     public bool Visible { get; set; }
 
-    /// <summary>Called once per drawn frame.</summary>
-    public void Update(InputState input)
+    void IFrameSystem.BeginFrame()
     {
         if (input.WasKeyPressed(Key.F3)) Visible = !Visible;
     }

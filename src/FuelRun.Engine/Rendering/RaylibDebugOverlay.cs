@@ -12,12 +12,9 @@ namespace FuelRun.Engine.Rendering;
 public sealed class RaylibDebugOverlay : IDrawLayer
 {
     public int Order => 1000;
-    public DebugOverlay State { get; } = new();
-
     public void Draw(Runtime runtime)
     {
-        if (!DrawLayers.For(runtime).Repeating) State.Update(runtime.Input);
-        if (!State.Visible || runtime.TryGetService<SceneLayer>() is not { } scene) return;
+        if (runtime.TryGetService<DebugOverlay>() is not { Visible: true } || runtime.TryGetService<SceneLayer>() is not { } scene) return;
 
         var rays = runtime.Rays.Current;
         if (scene.LastFrame?.Camera is { } view && rays.Count > 0)

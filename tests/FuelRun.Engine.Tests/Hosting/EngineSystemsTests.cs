@@ -72,7 +72,7 @@ public sealed class EngineSystemsTests
         Assert.Same(systems.Physics, PhysicsWorld.For(runtime));
         Assert.Same(systems.Scene, SceneLayer.For(runtime));
         Assert.IsType<UiControlLocator>(runtime.GetService<IControlLocator>());
-        Assert.Equal<object>([systems.Audio, systems.Ui, systems.Physics, systems.Smoothing], runtime.Systems);
+        Assert.Equal<object>([systems.Audio, systems.Ui, systems.Overlay, systems.Physics, systems.Smoothing], runtime.Systems);
         Assert.Throws<InvalidOperationException>(() => EngineSystems.Install(runtime, HostBackends.Headless(runtime.Log)));
     }
 

@@ -1,28 +1,34 @@
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Tests.Rendering;
 
 public sealed class DebugOverlayTests
 {
-    [Fact]
-    public void F3_toggles_the_overlay_once_per_press()
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.05f)]
+    public void F3_toggles_the_overlay_once_per_press_however_many_game_frames_a_drawn_frame_holds(float hostSeconds)
     {
-        var input = new InputState();
-        var overlay = new DebugOverlay();
-        var held = new RawInput();
-        held.KeysDown.Add(Key.F3);
+        var runtime = new Runtime();
+        var host = new HeadlessHost(runtime.Log, hostSeconds);
+        var overlay = EngineSystems.Install(runtime, host.Backends).Overlay;
+        var loop = new FrameLoop(runtime, host);
+        void Frame(bool f3)
+        {
+            if (f3) host.Devices.KeysDown.Add(Key.F3);
+            else host.Devices.KeysDown.Clear();
+            loop.RunOne();
+        }
 
-        input.Update(held, 0.016f);
-        overlay.Update(input);
+        Frame(f3: true);
         Assert.True(overlay.Visible);
-        input.Update(held, 0.016f);
-        overlay.Update(input);
+        Frame(f3: true);
         Assert.True(overlay.Visible);
-        input.Update(new RawInput(), 0.016f);
-        overlay.Update(input);
-        input.Update(held, 0.016f);
-        overlay.Update(input);
+        Frame(f3: false);
+        Frame(f3: true);
         Assert.False(overlay.Visible);
     }
 
