@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace FuelRun.Bench;
 
 /// <summary>
@@ -15,37 +13,9 @@ public sealed class DemoSceneBenchmark : IBenchmark
     public void Run(string[] args)
     {
         string frames = args.Length > 0 ? args[0] : "1200";
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        string[] command = [.. Xvfb.ScreenArguments, .. Xvfb.DotnetCommand(Path.Combine(AppContext.BaseDirectory, "FuelRun.DemoScene.dll")), "--measure", "--frames", frames];
-        foreach (var arg in command) start.ArgumentList.Add(arg);
-
-        Process process;
-        try
-        {
-            process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run could not be started");
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            Console.WriteLine("skipped: xvfb-run is not installed (apt-get install xvfb xauth)");
-            return;
-        }
-        using (process)
-        {
-            var errors = process.StandardError.ReadToEndAsync();
-            string output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            var result = output.Split('\n').LastOrDefault(l => l.StartsWith("frames ", StringComparison.Ordinal));
-            if (process.ExitCode != 0 || result is null)
-            {
-                Console.WriteLine($"failed (exit {process.ExitCode}): {errors.Result.Trim()}");
-                return;
-            }
-            Console.WriteLine($"demo scene 1280x720, uncapped: {result}");
-        }
+        var lines = Xvfb.Run([.. Xvfb.DotnetCommand(Path.Combine(AppContext.BaseDirectory, "FuelRun.DemoScene.dll")), "--measure", "--frames", frames]);
+        if (lines is null) return;
+        var result = lines.LastOrDefault(l => l.StartsWith("frames ", StringComparison.Ordinal));
+        Console.WriteLine(result is null ? "failed: the demo printed no frame times" : $"demo scene 1280x720, uncapped: {result}");
     }
 }
