@@ -36,6 +36,7 @@ public sealed class CommandLineOptions
     };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recorded run (a best run or a saved replay) in its level", HelpName = "FILE" };
     private readonly Option<bool> _autopilot = new("--autopilot") { Description = "The game's own driver drives every level that runs, with the player's inputs" };
+    private readonly Option<bool> _verbose = new("--verbose") { Description = "Show the game's debug log on the console too (it always goes to game.log)" };
 
     public CommandLineOptions()
     {
@@ -53,7 +54,7 @@ public sealed class CommandLineOptions
 
         Root = new RootCommand("FuelRun: a 3D driving game. Without options it opens a window and plays.")
         {
-            _dataDir, _headless, _frames, _frameTime, _script, _dump, _startScene, _noAccelerometer, _window, _fullscreen, _renderScale, _autopilot, _replay,
+            _dataDir, _headless, _frames, _frameTime, _script, _dump, _startScene, _noAccelerometer, _window, _fullscreen, _renderScale, _autopilot, _replay, _verbose,
         };
         Root.Validators.Add(r =>
         {
@@ -83,6 +84,7 @@ public sealed class CommandLineOptions
         RenderScale = result.GetValue(_renderScale),
         Autopilot = result.GetValue(_autopilot),
         ReplayFile = result.GetValue(_replay),
+        Verbose = result.GetValue(_verbose),
     };
 
     private static long? ParseFrames(ArgumentResult r)

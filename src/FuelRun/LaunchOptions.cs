@@ -16,4 +16,5 @@ public sealed record LaunchOptions
     public float? RenderScale { get; init; }
     public bool Autopilot { get; init; }
     public string? ReplayFile { get; init; }
+    public bool Verbose { get; init; }
 }

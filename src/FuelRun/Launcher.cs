@@ -104,7 +104,7 @@ public static class Launcher
 
         using (folderLock)
         {
-            var log = new DebugLog { EchoToConsole = true, Fallback = error };
+            var log = new DebugLog { EchoToConsole = options.Verbose, Fallback = error };
             try
             {
                 log.OpenFile(folder);

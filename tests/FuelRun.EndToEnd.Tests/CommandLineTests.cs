@@ -57,7 +57,7 @@ public sealed class CommandLineTests
         var result = FuelRunProgram.Run(["--help"]);
 
         Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--frame-time", "--script", "--dump", "--start-scene", "--no-accelerometer", "--window", "--fullscreen", "--render-scale" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--frame-time", "--script", "--dump", "--start-scene", "--no-accelerometer", "--window", "--fullscreen", "--render-scale", "--verbose" })
             Assert.Contains(option, result.Stdout);
     }
 

@@ -52,7 +52,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
     private static bool IsWindowLine(string line) => line.StartsWith("screenshot ", StringComparison.Ordinal) && line.Contains(WindowMark, StringComparison.Ordinal);
 
     private static string[] RunArgs(Step step, string script, string data) =>
-        ["--headless", "--start-scene", step.Scene, "--script", script, "--data-dir", data];
+        ["--headless", "--verbose", "--start-scene", step.Scene, "--script", script, "--data-dir", data];
 
     [Fact]
     public void A_run_killed_in_a_purchase_or_a_score_save_keeps_the_progress_before_or_after_that_step()

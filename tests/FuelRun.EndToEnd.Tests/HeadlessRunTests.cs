@@ -38,6 +38,24 @@ public sealed class HeadlessRunTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_debug_log_reaches_the_console_only_when_asked_and_the_log_file_always(bool verbose)
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        string[] args = ["--headless", "--frames", "10", "--data-dir", data];
+
+        var result = FuelRunProgram.Run(verbose ? [.. args, "--verbose"] : args);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        const string line = "No Save file found creating a new one !";
+        Assert.Contains(line, File.ReadAllLines(Path.Combine(data, "game.log")));
+        Assert.Equal(verbose, result.Stdout.Contains(line, StringComparison.Ordinal));
+        if (!verbose) Assert.Equal("", result.Stdout);
+    }
+
     [Fact]
     public void Preferences_written_in_one_run_are_there_in_the_next()
     {
@@ -70,7 +88,7 @@ public sealed class HeadlessRunTests
             8 quit
             """);
 
-        var result = FuelRunProgram.Run(["--headless", "--script", script, "--dump", temp.File("end.json"), "--data-dir", temp.File("data")]);
+        var result = FuelRunProgram.Run(["--headless", "--verbose", "--script", script, "--dump", temp.File("end.json"), "--data-dir", temp.File("data")]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Equal(5, GameDump.Read(middle).Frame);

@@ -348,7 +348,7 @@ public sealed class MachineFaultTests
         string settings = m.File("program/fuelrun.settings.json");
         File.Delete(settings);
         replace(settings);
-        return FuelRunProgram.Run(["--headless", "--frames", "5", "--data-dir", m.Data], dll: dll);
+        return FuelRunProgram.Run(["--headless", "--verbose", "--frames", "5", "--data-dir", m.Data], dll: dll);
     }
 
     private static void MakeFifo(string path)

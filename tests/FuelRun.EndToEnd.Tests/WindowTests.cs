@@ -41,6 +41,29 @@ public sealed class WindowTests
         Assert.True(render.GetProperty("frameMedianMs").GetDouble() > 0);
     }
 
+    [WindowFact]
+    public void A_windowed_start_without_a_sound_card_leaves_the_terminal_quiet_and_says_so_in_the_log()
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+
+        var result = FuelRunProgram.Run([], start =>
+        {
+            start.FileName = "xvfb-run";
+            start.ArgumentList.Clear();
+            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", FuelRunProgram.DotnetHost, FuelRunProgram.Dll, "--frames", "90", "--data-dir", data })
+                start.ArgumentList.Add(arg);
+        }, TimeSpan.FromSeconds(120));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        // Machines here have no sound card: the device probe fails, as on many a desktop without speakers.
+        Assert.True(result.Stdout.Length == 0 && result.Stderr.Length == 0, result.ToString());
+        var log = File.ReadAllLines(Path.Combine(data, "game.log"));
+        Assert.Contains("audio: no device, running silent", log);
+        Assert.Contains(log, line => line.StartsWith("raylib: AUDIO:", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, line => line.Contains("ALSA", StringComparison.Ordinal));
+    }
+
     [WindowFact(NeedsXdotool = true)]
     public void F12_saves_a_screenshot_and_closing_the_window_ends_the_run_normally()
     {

@@ -125,8 +125,8 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
     /// <summary>The UI's button click sound.</summary>
     public static AudioClip Click => s_click.Value;
 
-    /// <summary>The UI's button click.</summary>
-    public void PlayClick() => PlayOneShot(Click, 0.6f);
+    /// <summary>A button's click: its own sound, or the stock click.</summary>
+    public void PlayClick(AudioClip? sound = null) => PlayOneShot(sound ?? Click, 0.6f);
 
     /// <summary>Called by a source that starts playing something.</summary>
     internal void Track(AudioSource source)

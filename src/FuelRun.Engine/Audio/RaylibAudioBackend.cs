@@ -25,6 +25,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the default audio device; no window is needed.</summary>
     public RaylibAudioBackend()
     {
+        AlsaErrors.Hush();
         Raylib.InitAudioDevice();
         HasDevice = Raylib.IsAudioDeviceReady();
         if (HasDevice) Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);

@@ -69,6 +69,7 @@ public sealed class WindowedHost : IHost
 
     private void OpenWindow()
     {
+        RaylibLog.RouteTo(_log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.MaxFramesPerSecond is not 0) flags |= ConfigFlags.VSyncHint;

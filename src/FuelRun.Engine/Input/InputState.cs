@@ -9,8 +9,11 @@ namespace FuelRun.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    // How far the keyboard tilt swings a second: rest to full in a quarter second, as a phone is not tilted instantly.
-    private const float TiltRate = 4f;
+    // Seconds for a held key to swing the tilt from level to full, and for it to come back level once
+    // let go: a phone is tilted, not flicked, and put level quicker than it is tilted, or a driver who
+    // lets go as the road straightens is still turning into the verge.
+    public const float RiseSeconds = 0.5f;
+    public const float ReturnSeconds = 0.2f;
     // A trigger rests a little above zero on some pads; below this it is not pulled.
     private const float TriggerPull = 0.08f;
 
@@ -20,7 +23,9 @@ public sealed class InputState
     private readonly HashSet<Key> _previousDown = [];
     private readonly HashSet<Key> _pressed = [];
     private readonly List<IInputFeed> _feeds = [];
-    private float _keyTilt;
+    // How far the keys have swung the tilt, -1 to 1, before the reach.
+    private float _keySwing;
+    private float _tiltReach = 1f;
     private float _leftTrigger;
     private float _rightTrigger;
 
@@ -33,6 +38,16 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
     /// <summary>A gamepad's left stick, each axis in [-1, 1] (y down); it also tilts.</summary>
     public Vector2 Stick { get; private set; }
+
+    /// <summary>
+    /// The tilt that the keys (or the stick) give when held full, 0 to 1; the game lowers it where a full
+    /// tilt would be too much, and it applies from the next update. A script's tilt is not scaled.
+    /// </summary>
+    public float TiltReach
+    {
+        get => _tiltReach;
+        set => _tiltReach = Math.Clamp(value, 0f, 1f);
+    }
 
     public bool IsKeyDown(Key key) => _down.Contains(key);
     /// <summary>Went down since the last frame: held now and not before, or pressed and released in between.</summary>
@@ -107,14 +122,16 @@ public sealed class InputState
         float target = 0f;
         if (_down.Contains(Key.Left) || _down.Contains(Key.A)) target -= 1f;
         if (_down.Contains(Key.Right) || _down.Contains(Key.D)) target += 1f;
-        float step = TiltRate * seconds;
-        _keyTilt = Math.Clamp(target, _keyTilt - step, _keyTilt + step);
+        // Further out on the same side is a tilt; anything else (let go, or the other key) is a return.
+        bool tilting = target != 0f && MathF.Sign(target) != -MathF.Sign(_keySwing) && MathF.Abs(target) > MathF.Abs(_keySwing);
+        float step = seconds / (tilting ? RiseSeconds : ReturnSeconds);
+        _keySwing = Math.Clamp(target, _keySwing - step, _keySwing + step);
         if (raw.Tilt is { } tilt)
         {
             Acceleration = tilt;
             return;
         }
-        float x = Math.Clamp(_keyTilt + raw.Stick.X, -1f, 1f);
+        float x = Math.Clamp(_keySwing + raw.Stick.X, -1f, 1f) * _tiltReach;
         Acceleration = new Vector3(x, 0f, -1f);
     }
 }

@@ -7,7 +7,7 @@ namespace FuelRun.Engine.Input;
 /// </summary>
 public enum Key
 {
-    W, A, S, D, R, P, G,
+    W, A, S, D, R, P, G, H,
     Up, Down, Left, Right,
     Space, Escape, Enter, Tab, LeftShift,
     Minus, Equal, KpSubtract, KpAdd,

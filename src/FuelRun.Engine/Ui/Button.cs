@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Audio;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Ui;
@@ -32,6 +33,9 @@ public sealed class Button : Component, IPointerDownReceiver, IPointerUpReceiver
     /// <summary>Whether the key focus is on this button; the UI system sets it.</summary>
     public bool Focused { get; internal set; }
 
+    /// <summary>What the click sounds like; null for the runtime's stock click.</summary>
+    public AudioClip? ClickSound { get; set; }
+
     public ButtonLook Look =>
         !Interactable ? ButtonLook.Disabled
         : _pressedBy.Count > 0 ? ButtonLook.Pressed
@@ -46,7 +50,7 @@ public sealed class Button : Component, IPointerDownReceiver, IPointerUpReceiver
     public void Click()
     {
         if (!Interactable || !IsLive) return;
-        if (PlaysClickSound) Runtime.TryGetService<IClickSound>()?.PlayClick();
+        if (PlaysClickSound) Runtime.TryGetService<IClickSound>()?.PlayClick(ClickSound);
         Clicked.Invoke();
     }
 

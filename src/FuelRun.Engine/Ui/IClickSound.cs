@@ -1,7 +1,10 @@
+using FuelRun.Engine.Audio;
+
 namespace FuelRun.Engine.Ui;
 
 /// <summary>The sound a button makes when clicked; the audio system sets it up as a runtime service.</summary>
 public interface IClickSound
 {
-    void PlayClick();
+    /// <summary>Plays <paramref name="sound"/>, or the stock click when it is null.</summary>
+    void PlayClick(AudioClip? sound = null);
 }

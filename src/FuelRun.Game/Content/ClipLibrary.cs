@@ -16,6 +16,11 @@ public sealed class ClipLibrary
     private readonly Lazy<AudioClip> _chime = new(() => new AudioClip("chime", Rate, ClipRecipes.Chime(Rate)));
     private readonly Lazy<AudioClip> _horn = new(() => new AudioClip("horn", Rate, ClipRecipes.Horn(Rate)));
     private readonly Lazy<AudioClip> _music = new(() => new AudioClip("music", Rate, ClipRecipes.MenuMusic(Rate)));
+    private readonly Lazy<AudioClip> _squeal = new(() => new AudioClip("squeal", Rate, ClipRecipes.Squeal(Rate)));
+    private readonly Lazy<AudioClip> _thump = new(() => new AudioClip("thump", Rate, ClipRecipes.Thump(Rate)));
+    private readonly Lazy<AudioClip> _lowFuel = new(() => new AudioClip("low fuel", Rate, ClipRecipes.LowFuelBeep(Rate)));
+    private readonly Lazy<AudioClip> _fanfare = new(() => new AudioClip("fanfare", Rate, ClipRecipes.Fanfare(Rate)));
+    private readonly Lazy<AudioClip> _menuTap = new(() => new AudioClip("menu tap", Rate, ClipRecipes.MenuTap(Rate)));
 
     public static ClipLibrary Default => Shared.Value;
 
@@ -26,6 +31,16 @@ public sealed class ClipLibrary
     public AudioClip Horn => _horn.Value;
     /// <summary>Eight bars at 120 beats a minute, looping.</summary>
     public AudioClip MenuMusic => _music.Value;
+    /// <summary>Tyres sliding, one loop; its volume follows the slide.</summary>
+    public AudioClip Squeal => _squeal.Value;
+    /// <summary>The body hitting something; played louder for a harder hit.</summary>
+    public AudioClip Thump => _thump.Value;
+    /// <summary>Two beeps: the fuel is nearly gone.</summary>
+    public AudioClip LowFuelBeep => _lowFuel.Value;
+    /// <summary>The car has crossed the finish.</summary>
+    public AudioClip Fanfare => _fanfare.Value;
+    /// <summary>A soft blip for the menu's buttons.</summary>
+    public AudioClip MenuTap => _menuTap.Value;
 
     /// <summary>Makes every clip now, so that none is made in the middle of play.</summary>
     public void Prepare()
@@ -34,5 +49,10 @@ public sealed class ClipLibrary
         _ = PickupChime;
         _ = Horn;
         _ = MenuMusic;
+        _ = Squeal;
+        _ = Thump;
+        _ = LowFuelBeep;
+        _ = Fanfare;
+        _ = MenuTap;
     }
 }

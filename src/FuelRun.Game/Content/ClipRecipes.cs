@@ -100,4 +100,76 @@ internal static class ClipRecipes
         }
         return Normalize(mix, 0.6f);
     }
+    /// <summary>
+    /// Tyres sliding: a thin wavering whistle over a hiss, half a second that loops. Every frequency
+    /// is a whole number of cycles in the half second, so the loop closes on itself.
+    /// </summary>
+    public static float[] Squeal(int rate)
+    {
+        int n = rate / 2;
+        var s = new float[n];
+        var hiss = Noise(n, 23u);
+        var low = CircularLowPass(hiss, 0.35f);
+        for (int i = 0; i < n; i++)
+        {
+            double t = (double)i / rate;
+            double waver = 0.004 * Math.Sin(2 * Math.PI * 6 * t);
+            double tone = Math.Sin(2 * Math.PI * 1240 * (t + waver)) + 0.45 * Math.Sin(2 * Math.PI * 1860 * (t + waver)) + 0.2 * Math.Sin(2 * Math.PI * 3100 * t);
+            double flutter = 0.75 + 0.25 * Math.Sin(2 * Math.PI * 14 * t);
+            s[i] = (float)(flutter * (0.55 * tone + 0.5 * (hiss[i] - low[i])));
+        }
+        return Normalize(s, 0.6f);
+    }
+
+    /// <summary>A dull knock of the body against something: a falling low sine and a short dark burst.</summary>
+    public static float[] Thump(int rate)
+    {
+        int n = (int)(0.35 * rate);
+        var s = new float[n];
+        var burst = Noise(n, 31u);
+        float dark = 0f;
+        double phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double t = (double)i / rate;
+            phase += 2 * Math.PI * (48 + 70 * Math.Exp(-t / 0.04)) / rate;
+            dark += 0.08f * (burst[i] - dark);
+            s[i] = (float)(Math.Exp(-t / 0.09) * Math.Sin(phase) + 1.6 * dark * Math.Exp(-t / 0.03));
+        }
+        return Normalize(s, 0.85f);
+    }
+
+    /// <summary>Two short high beeps: the tank is nearly empty.</summary>
+    public static float[] LowFuelBeep(int rate)
+    {
+        var s = new float[(int)(0.42 * rate)];
+        var beep = Table(1f, 0f, 0.3f, 0f, 0.15f);
+        foreach (double at in new[] { 0.0, 0.2 })
+            AddNote(s, (int)(at * rate), (int)(0.11 * rate), 1318.5, beep, 0.5f, rate, 0.003, 100.0, 0.02, wrap: false);
+        return Normalize(s, 0.6f);
+    }
+
+    /// <summary>The finish: a rising brass call, then its chord held.</summary>
+    public static float[] Fanfare(int rate)
+    {
+        var s = new float[(int)(1.9 * rate)];
+        var brass = Table(1f, 0.6f, 0.45f, 0.3f, 0.25f, 0.18f, 0.14f, 0.1f);
+        (double At, double Length, int Note)[] call = [(0, 0.13, 67), (0.15, 0.13, 72), (0.3, 0.13, 76), (0.45, 1.1, 79)];
+        foreach (var (at, length, note) in call)
+            AddNote(s, (int)(at * rate), (int)(length * rate), Midi(note), brass, 0.35f, rate, 0.012, 1.2, 0.12, wrap: false);
+        foreach (int note in new[] { 60, 64, 67 })
+            AddNote(s, (int)(0.45 * rate), (int)(1.1 * rate), Midi(note), brass, 0.18f, rate, 0.03, 1.5, 0.2, wrap: false);
+        for (int i = 0; i < s.Length; i++) s[i] = (float)Math.Tanh(1.3 * s[i]);
+        return Normalize(s, 0.7f);
+    }
+
+    /// <summary>A soft rising blip for the menu's buttons.</summary>
+    public static float[] MenuTap(int rate)
+    {
+        var s = new float[(int)(0.12 * rate)];
+        var round = Table(1f, 0.2f, 0.05f);
+        AddNote(s, 0, (int)(0.03 * rate), Midi(79), round, 0.5f, rate, 0.002, 0.03, 0.01, wrap: false);
+        AddNote(s, (int)(0.035 * rate), (int)(0.05 * rate), Midi(86), round, 0.5f, rate, 0.002, 0.04, 0.03, wrap: false);
+        return Normalize(s, 0.6f);
+    }
 }

@@ -67,7 +67,7 @@ public sealed class Autopilot
         var toTarget = Flat(target - position);
         float sinAngle = forward.Z * toTarget.X - forward.X * toTarget.Z;
         float steer = MathF.Atan(2f * WheelBase * sinAngle / ahead) * 180f / MathF.PI;
-        float limit = controller._DAmax + (controller._WheelAngleMax - controller._DAmax) / controller._MaxSpeed * controller._Speed;
+        float limit = controller.SteerLimit;
         // Steps of 0.002: finer steering than anyone could feel, and a script of the drive stays short.
         float tilt = MathF.Round(Math.Clamp(steer / limit, -1f, 1f) * 500f) / 500f;
 

@@ -155,10 +155,13 @@ public abstract class CarControllerBase : Component
     /// <summary>The steering limit falls linearly from <see cref="_DAmax"/> at a standstill to <see cref="_WheelAngleMax"/> at top speed.</summary>
     protected void Steer()
     {
-        float limit = _DAmax + ((_WheelAngleMax - _DAmax) / _MaxSpeed) * _Speed;
+        float limit = SteerLimit;
         _Front_Left.SteerAngle = x * limit;
         _Front_Right.SteerAngle = x * limit;
     }
+
+    /// <summary>The steering angle, in degrees, that a full input asks for at the speed measured last.</summary>
+    public float SteerLimit => _DAmax + ((_WheelAngleMax - _DAmax) / _MaxSpeed) * _Speed;
 
     protected void BrakePad()
     {

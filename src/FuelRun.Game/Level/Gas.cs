@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using FuelRun.Engine.Audio;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
@@ -42,6 +43,9 @@ public sealed class Gas : Component
     public List<int> ls = [];
     public int testIncriment = 19;
     public double GasIncriment1;
+    /// <summary>Played once through the can's own audio source, when a car first passes over it.</summary>
+    public AudioClip? pickupSound;
+    private bool _chimed;
 
     protected override void OnStart() => TextInfor = FindFirst<Label>();
 
@@ -75,6 +79,11 @@ public sealed class Gas : Component
         {
             TextInfor.Enabled = true;
             TextInfor.Text = HealthTexts.For(GazValue);
+        }
+        if (!_chimed && pickupSound is not null)
+        {
+            _chimed = true;
+            GetComponent<AudioSource>()?.PlayOneShot(pickupSound);
         }
         // One run per frame over the can; the can's removal ends the runs still waiting on it.
         StartSequence(Pusse());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Audio;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 
@@ -13,6 +14,9 @@ public sealed class LevelComplited : Component
 
     public RaycastHit hit;
     public float MaxDistance = 10f;
+    /// <summary>Played once as the car crosses, from no object, so it rings on into the score screen.</summary>
+    public AudioClip? fanfare;
+    private bool _crossed;
 
     protected override void OnFrame()
     {
@@ -23,7 +27,12 @@ public sealed class LevelComplited : Component
         // Any of the six cars finishes, whichever body name it carries.
         if (hit.Object is not { } body || !CarBodies.IsCarBody(body.Name)) return;
         FindFirst<RunRecorder>()?.Finished();
-        if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is { } level) level.ReachFinish();
+        if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is { } level)
+        {
+            if (!_crossed && fanfare is not null) AudioSystem.For(Runtime).PlayOneShot(fanfare, 0.8f);
+            _crossed = true;
+            level.ReachFinish();
+        }
         else Log.Write($"LevelComplited: no \"{GameScene.ObjectName}\" to finish the level through");
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class FaultMachine : IDisposable
     /// <summary>A headless run on the data folder; a script text becomes its --script file.</summary>
     public ProgramResult Run(string? script, params string[] args)
     {
-        List<string> all = ["--headless", "--data-dir", Data, .. args];
+        List<string> all = ["--headless", "--verbose", "--data-dir", Data, .. args];
         if (script is not null) all.AddRange(["--script", Write("run.txt", script)]);
         return FuelRunProgram.Run(all);
     }
@@ -33,7 +33,7 @@ public sealed partial class FaultMachine : IDisposable
     /// <summary>A run in a window on <paramref name="display"/> (null: headless), whose frames keep to the clock.</summary>
     public WatchedProgram StartOn(Xvfb? display, string? script, params string[] args)
     {
-        List<string> all = [.. display is null ? ["--headless"] : Array.Empty<string>(), "--data-dir", Data, .. args];
+        List<string> all = [.. display is null ? ["--headless"] : Array.Empty<string>(), "--verbose", "--data-dir", Data, .. args];
         if (script is not null) all.AddRange(["--script", Write($"run-{Guid.NewGuid():N}.txt", script)]);
         return WatchedProgram.Start(all, display is null ? null : start => start.Environment["DISPLAY"] = display.Display);
     }

@@ -145,7 +145,8 @@ public sealed class LevelAutopilot
         _tilt = "0.000";
     }
 
-    private static Runtime NewLevelRuntime(int carIndex)
+    /// <summary>A fresh runtime with the game registered, its core objects made and the car of <paramref name="carIndex"/> handed over.</summary>
+    internal static Runtime NewLevelRuntime(int carIndex)
     {
         var store = new MemoryPreferenceStore();
         if (carIndex != 0)

@@ -28,7 +28,8 @@ public sealed record NextStart(PlayerProgress? Progress, IReadOnlyList<string> L
 
     public static NextStart Run(string dataFolder, string dumpFile)
     {
-        var result = FuelRunProgram.Run(["--headless", "--start-scene", "Menu", "--frames", $"{Frames}", "--dump", dumpFile, "--data-dir", dataFolder]);
+        // The log on the console too: what the player is told about a damaged store is part of what is checked.
+        var result = FuelRunProgram.Run(["--headless", "--verbose", "--start-scene", "Menu", "--frames", $"{Frames}", "--dump", dumpFile, "--data-dir", dataFolder]);
         if (result.ExitCode != 0) return new NextStart(null, [], FilesIn(dataFolder), result);
         var dump = GameDump.Read(dumpFile);
         return new NextStart(PlayerProgress.FromDump(dump), [.. dump.Log], FilesIn(dataFolder), result);

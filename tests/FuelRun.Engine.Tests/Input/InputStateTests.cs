@@ -20,24 +20,25 @@ public sealed class InputStateTests
         return input.Acceleration.X;
     }
 
-    // The keys swing the tilt by 4 a second (rest to full in a quarter second); the stick adds on top, and
-    // the sum stays within one g either way.
+    // A held key swings the tilt from level to full in half a second (2 a second); the stick adds on
+    // top, and the sum stays within one g either way.
     [Theory]
     [InlineData("", 0f, 1f, 0f)]
-    [InlineData("Right", 0f, 0.1f, 0.4f)]
-    [InlineData("D", 0f, 0.125f, 0.5f)]
-    [InlineData("Right", 0f, 0.25f, 1f)]
+    [InlineData("Right", 0f, 0.1f, 0.2f)]
+    [InlineData("D", 0f, 0.25f, 0.5f)]
+    [InlineData("Right", 0f, 0.5f, 1f)]
     [InlineData("Right", 0f, 2f, 1f)]
-    [InlineData("Left", 0f, 0.1f, -0.4f)]
+    [InlineData("Left", 0f, 0.1f, -0.2f)]
     [InlineData("A", 0f, 1f, -1f)]
     [InlineData("Left+Right", 0f, 1f, 0f)]
     [InlineData("A+Right", 0f, 1f, 0f)]
     [InlineData("Left+A", 0f, 1f, -1f)]
     [InlineData("", 0.3f, 0.025f, 0.3f)]
     [InlineData("", -1f, 0.5f, -1f)]
-    [InlineData("Right", 0.5f, 0.25f, 1f)]
-    [InlineData("Left", 0.5f, 0.25f, -0.5f)]
-    [InlineData("Left", 0.5f, 0.05f, 0.3f)]
+    [InlineData("Right", 0.5f, 0.125f, 0.75f)]
+    [InlineData("Right", 0.5f, 0.5f, 1f)]
+    [InlineData("Left", 0.5f, 0.5f, -0.5f)]
+    [InlineData("Left", 0.5f, 0.05f, 0.4f)]
     [InlineData("W+S", 0f, 1f, 0f)]
     public void Keys_and_stick_held_for_a_time_give_the_sideways_tilt(string keys, float stickX, float seconds, float tilt)
     {
@@ -47,27 +48,46 @@ public sealed class InputStateTests
         Assert.Equal(new Vector2(0f, -1f), new Vector2(input.Acceleration.Y, input.Acceleration.Z));
     }
 
-    [Fact]
-    public void Letting_go_eases_the_tilt_back_at_the_same_rate()
+    // Back from full to level takes a fifth of a second, quicker than the swing out; the other key first
+    // brings it back at that pace, then swings it out on its own side at the slower one.
+    [Theory]
+    [InlineData("", 0.1f, 0.5f)]
+    [InlineData("", 0.2f, 0f)]
+    [InlineData("", 1f, 0f)]
+    [InlineData("Left", 0.2f, 0f)]
+    [InlineData("Left", 0.45f, -0.5f)]
+    [InlineData("Left", 1f, -1f)]
+    public void From_full_right_the_tilt_comes_back_quicker_than_it_went_out(string keys, float seconds, float tilt)
     {
         var input = new InputState();
-        TiltAfter(input, Holding("Right", 0f), 0.25f);
+        TiltAfter(input, Holding("Right", 0f), 0.5f);
 
-        Assert.Equal(0.5f, TiltAfter(input, Holding("", 0f), 0.125f), 4);
-        Assert.Equal(0f, TiltAfter(input, Holding("", 0f), 1f), 4);
+        Assert.Equal(tilt, TiltAfter(input, Holding(keys, 0f), seconds), 4);
+    }
+
+    [Theory]
+    [InlineData("Right", 0f, 0.4f)]
+    [InlineData("Left", 0f, -0.4f)]
+    [InlineData("", 1f, 0.4f)]
+    [InlineData("Right", 0.5f, 0.4f)]
+    public void The_reach_scales_the_full_tilt_of_keys_and_stick(string keys, float stickX, float tilt)
+    {
+        var input = new InputState { TiltReach = 0.4f };
+
+        Assert.Equal(tilt, TiltAfter(input, Holding(keys, stickX), 1f), 4);
     }
 
     [Fact]
     public void A_scripted_reading_replaces_the_keys_and_the_keys_ease_on_beneath_it()
     {
-        var input = new InputState();
+        var input = new InputState { TiltReach = 0.5f };
         var raw = Holding("Left", 0f);
         raw.Tilt = new Vector3(0.4f, 0.1f, -0.9f);
 
-        Assert.Equal(0.4f, TiltAfter(input, raw, 0.25f));
+        Assert.Equal(0.4f, TiltAfter(input, raw, 0.5f));
         Assert.Equal(new Vector3(0.4f, 0.1f, -0.9f), input.Acceleration);
-        // The keys kept swinging meanwhile: without the reading the tilt is already full left.
-        Assert.Equal(-1f, TiltAfter(input, Holding("Left", 0f), Frame), 4);
+        // The keys kept swinging meanwhile, and the reach holds them alone: without the reading the tilt is already full left.
+        Assert.Equal(-0.5f, TiltAfter(input, Holding("Left", 0f), Frame), 4);
     }
 
     [Fact]

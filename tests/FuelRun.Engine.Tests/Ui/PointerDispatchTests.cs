@@ -241,6 +241,6 @@ public sealed class PointerDispatchTests
     private sealed class CountingClickSound : IClickSound
     {
         public int Plays { get; private set; }
-        public void PlayClick() => Plays++;
+        public void PlayClick(FuelRun.Engine.Audio.AudioClip? sound = null) => Plays++;
     }
 }

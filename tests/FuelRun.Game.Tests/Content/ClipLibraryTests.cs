@@ -5,7 +5,7 @@ namespace FuelRun.Game.Tests.Content;
 
 public sealed class ClipLibraryTests
 {
-    public static TheoryData<string> Clips => ["engine", "click", "chime", "horn", "music"];
+    public static TheoryData<string> Clips => ["engine", "click", "chime", "horn", "music", "squeal", "thump", "low fuel", "fanfare", "menu tap"];
 
     private static AudioClip Get(ClipLibrary library, string name) => name switch
     {
@@ -14,6 +14,11 @@ public sealed class ClipLibraryTests
         "chime" => library.PickupChime,
         "horn" => library.Horn,
         "music" => library.MenuMusic,
+        "squeal" => library.Squeal,
+        "thump" => library.Thump,
+        "low fuel" => library.LowFuelBeep,
+        "fanfare" => library.Fanfare,
+        "menu tap" => library.MenuTap,
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
@@ -37,6 +42,7 @@ public sealed class ClipLibraryTests
     [Theory]
     [InlineData("engine")]
     [InlineData("music")]
+    [InlineData("squeal")]
     public void Loops_join_without_a_jump(string name)
     {
         var s = Get(ClipLibrary.Default, name).Samples;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
@@ -70,7 +71,11 @@ public static class CarFactory
         engine.Clip = ClipLibrary.Default.EngineLoop;
         engine.Loop = true;
         engine.Volume = 0.55f;
-        car.AddComponent(new SoundCar { sound = ClipLibrary.Default.Horn });
+        // The horn, the tyres and the knocks each have a source of their own: the engine's pitch follows the revs.
+        var horn = scene.Create("Horn", car);
+        horn.AddComponent(new AudioSource { Volume = 0.8f });
+        var soundCar = horn.AddComponent(new SoundCar { sound = ClipLibrary.Default.Horn });
+        horn.AddComponent(new KeyAction { Key = Key.H }).Pressed.Add(soundCar._SoundCar);
 
         var collider = scene.Create(design.BodyName, car);
         collider.AddComponent<ConvexHullCollider>().Points = HullPoints(design);
@@ -118,6 +123,11 @@ public static class CarFactory
         controller._WheelAngleMax = tuning.SteerAtTopSpeed;
         controller._DAmax = tuning.SteerAtRest;
         car.AddComponent(controller);
+        car.AddComponent<KeySteering>();
+        var tyres = scene.Create("Tyres", car).AddComponent(new AudioSource { Clip = ClipLibrary.Default.Squeal, Loop = true, PlayOnEnable = false, Volume = 0f });
+        car.AddComponent(new TyreSqueal { Source = tyres, Wheels = [fl.Physics, fr.Physics, bl.Physics, br.Physics] });
+        var knocks = scene.Create("Knocks", car).AddComponent(new AudioSource { Volume = 0.9f });
+        car.AddComponent(new ImpactThump { Source = knocks, Sound = ClipLibrary.Default.Thump });
         return car;
     }
 

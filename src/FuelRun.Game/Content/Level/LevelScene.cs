@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Audio;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
@@ -154,7 +155,7 @@ public static class LevelScene
         var line = scene.Create(FinishLineName, finish);
         line.Transform.Position = at.Position - at.Right * (LevelComplited.RayReach / 2f) + at.Up * FinishRayHeight;
         line.Transform.Rotation = Transform.LookAlong(at.Right, at.Up);
-        line.AddComponent<LevelComplited>();
+        line.AddComponent(new LevelComplited { fanfare = ClipLibrary.Default.Fanfare });
     }
 
     private static SceneObject AddLines(Scene scene, string name, float distance, Vector4 pillars)
@@ -179,7 +180,9 @@ public static class LevelScene
             can.Layer = PhysicsLayers.IgnoreRaycasts;
             var at = LevelTrack.At(LevelTrack.CanDistance(i));
             can.Transform.Position = at.Position + at.Right * LevelTrack.CanLateral(i) + at.Up * 0.05f;
-            can.AddComponent(NewGas(hud, can));
+            can.AddComponent(new AudioSource { Volume = 0.8f });
+            var gas = can.AddComponent(NewGas(hud, can));
+            gas.pickupSound = ClipLibrary.Default.PickupChime;
             var model = scene.Create("Can", can);
             model.Layer = PhysicsLayers.IgnoreRaycasts;
             model.Transform.LocalPosition = new Vector3(0f, CanHover, 0f);
@@ -195,6 +198,8 @@ public static class LevelScene
         gaz.Layer = PhysicsLayers.IgnoreRaycasts;
         gaz.Transform.Position = GazPosition;
         gaz.AddComponent(NewGas(hud, null));
+        gaz.AddComponent(new AudioSource { Volume = 0.7f });
+        gaz.AddComponent(new LowFuelWarning { Fuel = hud.Fuel, Sound = ClipLibrary.Default.LowFuelBeep });
     }
 
     private static Gas NewGas(LevelHudParts hud, SceneObject? removes) => new()

@@ -42,7 +42,7 @@ internal static class LevelPanel
             // The menu colours the button by progress: white next, green done, grey locked.
             UiForms.Panel(obj, Vector4.One);
             // A locked level stays solid grey rather than see-through.
-            obj.AddComponent<Button>().Colors = ButtonColors.Default with { Disabled = new Vector4(0.85f, 0.85f, 0.85f, 1f) };
+            obj.AddComponent(new Button { ClickSound = ClipLibrary.Default.MenuTap }).Colors = ButtonColors.Default with { Disabled = new Vector4(0.85f, 0.85f, 0.85f, 1f) };
             AddPicture(scene, obj, level);
             UiForms.Text(MenuUi.At(scene, obj, "Name", 0f, 104f, ButtonSize.X, 32f),
                 (level + 1).ToString(CultureInfo.InvariantCulture) + "  " + LevelCards.Name(level), 22f, MenuStyle.TextDark);

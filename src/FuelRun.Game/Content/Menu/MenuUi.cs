@@ -39,7 +39,7 @@ internal static class MenuUi
     public static Button Button(Scene scene, SceneObject obj, string caption, Vector4 color, Vector4 textColor, float textSize = MenuStyle.ButtonSize)
     {
         Panel(obj, color);
-        var button = obj.AddComponent<Button>();
+        var button = obj.AddComponent(new Button { ClickSound = ClipLibrary.Default.MenuTap });
         Text(Fill(scene, obj, "Text"), caption, textSize, textColor);
         return button;
     }

@@ -81,7 +81,7 @@ internal static class ShopPanel
             var offset = new Vector2(i % 5 * 64f + 28f - 160f, i / 5 * 66f + 28f - 65f);
             var swatch = MenuUi.Centred(scene, colors, "Color" + i, offset, new Vector2(56f, 56f));
             UiForms.Panel(swatch, palette[i]);
-            swatch.AddComponent<Button>();
+            swatch.AddComponent(new Button { ClickSound = ClipLibrary.Default.MenuTap });
         }
         var buy = MenuUi.Button(scene, MenuUi.At(scene, box, "BuyColorButton", 22f, 204f, 316f, 58f), "BUY PAINT", MenuStyle.Slate, MenuStyle.Text, 26f);
         buy.Clicked.Add(menu.OnColorBuySet);

@@ -1,0 +1,22 @@
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
+
+namespace FuelRun.Engine.Input;
+
+/// <summary>
+/// Calls its handlers when its key goes down while its object is live: a key for an action that has
+/// no control on the screen. Keys for controls that are on the screen press them with <see cref="KeyPress"/>.
+/// </summary>
+public sealed class KeyAction : Component, IDumpFields
+{
+    public Key Key { get; set; }
+
+    public ClickEvent Pressed { get; } = new();
+
+    protected internal override void OnFrame()
+    {
+        if (Input.WasKeyPressed(Key)) Pressed.Invoke();
+    }
+
+    public void DumpFields(IDictionary<string, object> into) => into["bindings"] = Pressed.Bindings;
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using FuelRun.Engine.Input;
+using FuelRun.Game.Driving;
+using FuelRun.Game.Tests.TestSupport;
+using Xunit.Abstractions;
+
+namespace FuelRun.Game.Tests.Driving;
+
+/// <summary>Steering with held keys, through the tilt they give and the car they steer.</summary>
+public sealed class KeySteeringTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Half_a_second_of_a_held_key_at_85_kmh_turns_the_car_a_little_without_a_slide(int carIndex)
+    {
+        using var game = new HeadlessGame();
+        var track = CarTrack.Load(game, carIndex, length: 900f);
+        game.Raw.Tilt = null;
+        CarTrack.Pedals(1f);
+        while (track.Speed < 85f && game.Frame < 3000) track.Run(1f / 60f);
+        float before = Heading(track);
+        float slide = 0f;
+
+        game.Raw.KeysDown.Add(Key.D);
+        for (int i = 0; i < 30; i++) { track.Run(1f / 60f); slide = MathF.Max(slide, Slide(track)); }
+        float atRelease = Heading(track) - before;
+        game.Raw.KeysDown.Remove(Key.D);
+        for (int i = 0; i < 60; i++) { track.Run(1f / 60f); slide = MathF.Max(slide, Slide(track)); }
+        float after = Heading(track) - before;
+
+        output.WriteLine($"car {carIndex}: yaw {atRelease:F1} at release, {after:F1} a second later, slide up to {slide:F1}, speed {track.Speed:F0}");
+        Assert.InRange(after, 2f, 20f);
+        Assert.True(slide < 8f, $"slid {slide} degrees");
+    }
+
+    private static float Heading(CarTrack track)
+    {
+        var f = track.Car.Transform.Forward;
+        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+    }
+
+    /// <summary>Degrees between where the car points and where it goes.</summary>
+    private static float Slide(CarTrack track)
+    {
+        var v = track.Body.Velocity with { Y = 0f };
+        var f = track.Car.Transform.Forward with { Y = 0f };
+        if (v.Length() < 1f) return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(v), Vector3.Normalize(f)), -1f, 1f)) * 180f / MathF.PI;
+    }
+}
