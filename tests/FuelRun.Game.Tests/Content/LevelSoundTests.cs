@@ -3,7 +3,6 @@ using FuelRun.Engine.Audio;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
-using FuelRun.Game.Content;
 using FuelRun.Game.Content.Level;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
@@ -21,11 +20,9 @@ public sealed class LevelSoundTests : IDisposable
 
     public LevelSoundTests()
     {
-        GameContent.Register(_game.Runtime);
-        GameContent.CreateCore(_game.Runtime);
-        _game.Scenes.LoadNow(SceneNames.Level);
+        _game.LoadGameScene(SceneNames.Level);
         _game.Step(30);
-        _car = _game.Scenes.Components.ToArray().OfType<CarControllerBase>().Single(c => c.IsLive).Object;
+        _car = DriverSeat.LiveCar(_game.Runtime)!.Object;
     }
 
     public void Dispose() => _game.Dispose();

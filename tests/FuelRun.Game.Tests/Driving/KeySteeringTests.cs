@@ -38,6 +38,19 @@ public sealed class KeySteeringTests(ITestOutputHelper output)
         Assert.True(slide < 8f, $"slid {slide} degrees");
     }
 
+    // A full key asks for the angle that holds a bend of the given lateral pull: at a walk the whole limit,
+    // at 85 game km/h (25.8 m/s) for a 2.5 m car and 7.65 m/s² about 1.65° of a 24.2° limit.
+    [Theory]
+    [InlineData(0f, 24.2f, 1f)]
+    [InlineData(2f, 45f, 1f)]
+    [InlineData(25.8f, 24.2f, 0.0680f)]
+    [InlineData(51.6f, 10f, 0.0412f)]
+    [InlineData(25.8f, 0f, 1f)]
+    public void A_full_key_reaches_the_angle_that_holds_a_bend_at_that_speed(float speed, float limit, float reach)
+    {
+        Assert.Equal(reach, KeySteering.ReachFor(speed, limit, wheelBase: 2.5f, lateral: 7.65f), 3);
+    }
+
     private static float Heading(CarTrack track)
     {
         var f = track.Car.Transform.Forward;
