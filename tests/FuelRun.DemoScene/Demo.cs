@@ -107,8 +107,7 @@ public static class Demo
     private static void BuildUi(Scene scene)
     {
         var canvas = Canvas.Create(scene, "Canvas");
-        var content = scene.Create("Content", canvas);
-        content.AddComponent<UiRect>().Stretch();
+        var content = UiRect.CreateFilling(scene, canvas, "Content");
         content.AddComponent<FadeGroup>().Alpha = 0f;
         content.AddComponent<FadeIn>().Seconds = FadeSeconds;
 
@@ -125,8 +124,7 @@ public static class Demo
         image.Sprite = StockSprites.Panel;
         image.Color = ButtonColor;
         var button = buttonObject.AddComponent<Button>();
-        var caption = scene.Create("CountButtonText", buttonObject);
-        caption.AddComponent<UiRect>().Stretch();
+        var caption = UiRect.CreateFilling(scene, buttonObject, "CountButtonText");
         var captionLabel = caption.AddComponent<Label>();
         captionLabel.Text = "Click me";
         captionLabel.FontSize = 32f;

@@ -112,8 +112,7 @@ public static class SyntheticScene
     private static void Hud(Scene scene, SyntheticCar car)
     {
         var canvas = Canvas.Create(scene, "Canvas");
-        var hud = scene.Create("Hud", canvas);
-        hud.AddComponent<UiRect>().Stretch();
+        var hud = UiRect.CreateFilling(scene, canvas, "Hud");
         var fade = hud.AddComponent<FadeGroup>();
         var readout = hud.AddComponent<Readout>();
         readout.Car = car;
@@ -149,8 +148,7 @@ public static class SyntheticScene
         image.Sprite = StockSprites.Panel;
         image.Color = new Vector4(0.15f, 0.4f, 0.9f, 1f);
         var button = obj.AddComponent<Button>();
-        var text = scene.Create("Text", obj);
-        text.AddComponent<UiRect>().Stretch();
+        var text = UiRect.CreateFilling(scene, obj, "Text");
         var label = text.AddComponent<Label>();
         label.Text = caption;
         label.FontSize = 28f;

@@ -73,7 +73,7 @@ internal static class HouseAdViews
         // The way out for the keys and a gamepad too.
         foreach (var key in new[] { Key.Escape, Key.GamepadB })
             closeObject.AddComponent(new KeyPress { Key = key, OnlyWhenReachable = true });
-        var cross = Fill(scene, closeObject, "CloseAdLabel");
+        var cross = UiRect.CreateFilling(scene, closeObject, "CloseAdLabel");
         Text(cross, "×", 44f, Ink, TextAlignment.Center);
         return root;
     }
@@ -82,15 +82,8 @@ internal static class HouseAdViews
     {
         var badge = UiRect.Create(scene, parent, "AdBadge", corner, corner, offset, new Vector2(56f, 30f) * scale);
         Panel(badge, BadgeColor);
-        var label = Fill(scene, badge, "AdBadgeLabel");
+        var label = UiRect.CreateFilling(scene, badge, "AdBadgeLabel");
         Text(label, "Ad", 22f * scale, Ink, TextAlignment.Center);
-    }
-
-    private static SceneObject Fill(Scene scene, SceneObject parent, string name)
-    {
-        var obj = scene.Create(name, parent);
-        obj.AddComponent<UiRect>().Stretch();
-        return obj;
     }
 
     private static void Panel(SceneObject obj, Vector4 color)

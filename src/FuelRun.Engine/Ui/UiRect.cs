@@ -172,6 +172,14 @@ public sealed class UiRect : Component, IDumpFields
         return obj;
     }
 
+    /// <summary>A new object under <paramref name="parent"/> whose rectangle fills it (<see cref="Stretch"/>).</summary>
+    public static SceneObject CreateFilling(Scene scene, SceneObject parent, string name)
+    {
+        var obj = scene.Create(name, parent);
+        obj.AddComponent<UiRect>().Stretch();
+        return obj;
+    }
+
     /// <summary>Anchors at the parent's corners and no size delta: the rectangle fills its parent.</summary>
     public void Stretch()
     {

@@ -10,12 +10,7 @@ namespace FuelRun.Game.Content;
 internal static class UiForms
 {
     /// <summary>A rectangle that fills its parent.</summary>
-    public static SceneObject Fill(Scene scene, SceneObject parent, string name)
-    {
-        var obj = scene.Create(name, parent);
-        obj.AddComponent<UiRect>().Stretch();
-        return obj;
-    }
+    public static SceneObject Fill(Scene scene, SceneObject parent, string name) => UiRect.CreateFilling(scene, parent, name);
 
     /// <summary>Esc and the gamepad's B press the button while it is in view: the way back of its panel.</summary>
     public static void BackKeys(Button button)

@@ -119,8 +119,7 @@ public sealed class AudioSystemTests
         runtime.Scenes.Register("s", scene =>
         {
             var canvas = Canvas.Create(scene, "Canvas");
-            var obj = scene.Create("Button", canvas);
-            obj.AddComponent<UiRect>().Stretch();
+            var obj = UiRect.CreateFilling(scene, canvas, "Button");
             obj.AddComponent<Image>();
             obj.AddComponent<Button>().Clicked.Add(() => clicks++);
         });

@@ -26,8 +26,7 @@ public static class UiDemoScene
     public static void Build(Scene scene)
     {
         var canvas = Canvas.Create(scene, "Canvas");
-        var content = scene.Create("Content", canvas);
-        content.AddComponent<UiRect>().Stretch();
+        var content = UiRect.CreateFilling(scene, canvas, "Content");
         content.AddComponent<FadeGroup>().Alpha = 0f;
         content.AddComponent<FadeIn>().Seconds = FadeSeconds;
 
@@ -43,8 +42,7 @@ public static class UiDemoScene
         var image = button.GetComponent<Image>()!;
         image.Sprite = StockSprites.Panel;
         image.Color = ButtonColor;
-        var caption = scene.Create("CountButtonText", button.Object);
-        caption.AddComponent<UiRect>().Stretch();
+        var caption = UiRect.CreateFilling(scene, button.Object, "CountButtonText");
         var captionLabel = caption.AddComponent<Label>();
         captionLabel.Text = "Click me";
         captionLabel.FontSize = 32f;
