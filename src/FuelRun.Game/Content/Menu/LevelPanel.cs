@@ -27,9 +27,7 @@ internal static class LevelPanel
 
     public static void Build(Scene scene, SceneObject panel, MenuScene menu)
     {
-        var back = MenuUi.Button(scene, MenuUi.At(scene, panel, "LevelBackButton", 40f, 40f, 170f, 60f), "← BACK", MenuStyle.Slate, MenuStyle.Text, 26f);
-        back.Clicked.Add(menu.OnBackClick);
-        UiForms.BackKeys(back);
+        MenuUi.BackButton(scene, panel, "LevelBackButton", menu);
         MenuUi.ShadowedText(scene, panel, "LevelsTitle", "SELECT LEVEL", 0f, 36f, 1280f, 70f, 52f, MenuStyle.Text, TextAlignment.Center);
         UiForms.Panel(MenuUi.Centred(scene, panel, "LevelBackdrop", new Vector2(0f, 45f), new Vector2(800f, 470f)), MenuStyle.GlassDeep);
 

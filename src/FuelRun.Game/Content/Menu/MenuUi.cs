@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
+using FuelRun.Game.Menu;
 using static FuelRun.Game.Content.UiForms;
 
 namespace FuelRun.Game.Content.Menu;
@@ -33,6 +34,15 @@ internal static class MenuUi
     {
         Text(At(scene, parent, name + " Shadow", x + 3f, y + 4f, width, height), text, size, new Vector4(0f, 0f, 0f, 0.55f), alignment);
         return Text(At(scene, parent, name, x, y, width, height), text, size, color, alignment);
+    }
+
+    /// <summary>A panel's way back to the main menu, at its top left corner; Esc and the gamepad's B press it too.</summary>
+    public static Button BackButton(Scene scene, SceneObject panel, string name, MenuScene menu)
+    {
+        var back = Button(scene, At(scene, panel, name, 40f, 40f, 170f, 60f), "← BACK", MenuStyle.Slate, MenuStyle.Text, 26f);
+        back.Clicked.Add(menu.OnBackClick);
+        BackKeys(back);
+        return back;
     }
 
     /// <summary>A rounded button with its caption on a child object.</summary>

@@ -22,9 +22,7 @@ internal static class ShopPanel
 
     public static void Build(Scene scene, SceneObject panel, MenuScene menu)
     {
-        var back = MenuUi.Button(scene, MenuUi.At(scene, panel, "ShopBackButton", 40f, 40f, 170f, 60f), "← BACK", MenuStyle.Slate, MenuStyle.Text, 26f);
-        back.Clicked.Add(menu.OnBackClick);
-        UiForms.BackKeys(back);
+        MenuUi.BackButton(scene, panel, "ShopBackButton", menu);
         MenuUi.ShadowedText(scene, panel, "ShopTitle", "SHOP", 236f, 36f, 400f, 70f, 52f, MenuStyle.Text);
 
         BuildCarRow(scene, panel, menu);
