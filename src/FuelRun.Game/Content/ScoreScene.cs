@@ -7,6 +7,7 @@ using FuelRun.Game.Content.Level;
 using FuelRun.Game.Content.Startup;
 using FuelRun.Game.Level;
 using FuelRun.Game.Records;
+using static FuelRun.Game.Content.RaceStyle;
 
 namespace FuelRun.Game.Content;
 
@@ -27,12 +28,7 @@ public static class ScoreScene
     public const string NewBestName = "NewBest";
 
     private static readonly Vector4 Shade = new(0.05f, 0.06f, 0.09f, 0.78f);
-    private static readonly Vector4 Ink = new(1f, 1f, 1f, 1f);
     private static readonly Vector4 Soft = new(0.78f, 0.81f, 0.88f, 1f);
-    private static readonly Vector4 Gold = new(1f, 0.83f, 0.25f, 1f);
-    private static readonly Vector4 Orange = new(1f, 0.55f, 0.12f, 1f);
-    private static readonly Vector4 Steel = new(0.84f, 0.86f, 0.9f, 1f);
-    private static readonly Vector4 Dark = new(0.1f, 0.11f, 0.15f, 1f);
 
     public static void Build(Scene scene)
     {

@@ -4,6 +4,7 @@ using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Content.Startup;
 using FuelRun.Game.Level;
+using static FuelRun.Game.Content.RaceStyle;
 
 namespace FuelRun.Game.Content.Level;
 
@@ -37,13 +38,8 @@ public static class LevelHud
     public const string StartTime = "30:0";
 
     private static readonly Vector4 Shade = new(0.05f, 0.06f, 0.09f, 0.62f);
-    private static readonly Vector4 Ink = new(1f, 1f, 1f, 1f);
     /// <summary>The pickup message's colour.</summary>
     public static readonly Vector4 MessageColour = new(0.55f, 1f, 0.35f, 1f);
-    private static readonly Vector4 Gold = new(1f, 0.83f, 0.25f, 1f);
-    private static readonly Vector4 Orange = new(1f, 0.55f, 0.12f, 1f);
-    private static readonly Vector4 Steel = new(0.84f, 0.86f, 0.9f, 1f);
-    private static readonly Vector4 Dark = new(0.1f, 0.11f, 0.15f, 1f);
 
     /// <summary>The black cover that the level flow fades away: in its own canvas on top, and first in the scene.</summary>
     public static FadeGroup BuildFade(Scene scene)
