@@ -43,7 +43,8 @@ public static class StaticBatcher
                 continue;
             }
             var builder = new MeshBuilder($"static {material.Name}");
-            builder.Reserve(FirstBatchVertices(group), FirstBatchIndices(group));
+            var (vertices, indices) = FirstBatchSize(group);
+            builder.Reserve(vertices, indices);
             foreach (var item in group)
             {
                 if (item.Mesh.VertexCount > MaxVertices)
@@ -67,19 +68,7 @@ public static class StaticBatcher
     }
 
     // What the first merged mesh of a group will hold, so its builder grows once rather than by doubling.
-    private static int FirstBatchVertices(List<DrawItem> group)
-    {
-        int vertices = 0;
-        foreach (var item in group)
-            if (item.Mesh.VertexCount <= MaxVertices)
-            {
-                if (vertices + item.Mesh.VertexCount > MaxVertices) break;
-                vertices += item.Mesh.VertexCount;
-            }
-        return vertices;
-    }
-
-    private static int FirstBatchIndices(List<DrawItem> group)
+    private static (int Vertices, int Indices) FirstBatchSize(List<DrawItem> group)
     {
         int vertices = 0, indices = 0;
         foreach (var item in group)
@@ -89,6 +78,6 @@ public static class StaticBatcher
                 vertices += item.Mesh.VertexCount;
                 indices += item.Mesh.Indices.Length;
             }
-        return indices;
+        return (vertices, indices);
     }
 }
