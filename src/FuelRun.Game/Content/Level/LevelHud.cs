@@ -10,8 +10,8 @@ namespace FuelRun.Game.Content.Level;
 
 /// <summary>
 /// The level's screen: the black cover that fades away, the pickup message, fuel, report and coins at
-/// the top left, the countdown at the top, the pause and back-on-the-road buttons and the pause panel; the driving
-/// controls go between.
+/// the top left, the countdown at the top, the pause and back-on-the-road buttons with the map under them, and the
+/// pause panel; the driving controls go between.
 /// The message label is the first label of the scene, as the pickups look it up by kind.
 /// </summary>
 public static class LevelHud
@@ -95,6 +95,7 @@ public static class LevelHud
         // Under the clock, for a can's two seconds: the split to the best run.
         var split = UiForms.Text(UiParts.Box(scene, root, SplitName, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(260f, 56f)), "", 44f, Ink);
         split.Enabled = false;
+        LevelMap.Build(scene, root);
 
         return new LevelHudParts(root, message, fuel, coins, time, report, pause, road, split);
     }
