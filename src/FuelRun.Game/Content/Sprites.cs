@@ -161,7 +161,7 @@ public static class Sprites
 
     private static Sprite PaintMapDisc() =>
         new SpriteRaster(256, 256)
-            .Circle(new Vector2(128, 128), 126, new Vector4(0.04f, 0.05f, 0.08f, 0.62f))
+            .Circle(new Vector2(128, 128), 126, new Vector4(0.04f, 0.05f, 0.08f, 0.74f))
             .Ring(new Vector2(128, 128), 124, 4, new Vector4(1f, 1f, 1f, 0.55f))
             .ToSprite("map-disc");
 

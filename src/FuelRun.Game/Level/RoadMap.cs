@@ -102,13 +102,15 @@ public sealed class RoadMap : Component
         if (Outline is null) return;
         var points = Outline.Points;
         var corner = new Vector2(Radius);
+        // Strokes stay inside the rim, their width included.
+        float reach = Radius - Outline.Width;
         int count = 0;
         var a = ToMap(Ground(0));
         for (int i = 1; i < _ground.Length; i++)
         {
             var b = ToMap(Ground(i));
             var (from, to) = (a, b);
-            if (ClipToDisc(ref from, ref to, Radius))
+            if (ClipToDisc(ref from, ref to, reach))
             {
                 points[count++] = from + corner;
                 points[count++] = to + corner;
