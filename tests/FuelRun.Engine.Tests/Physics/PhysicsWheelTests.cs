@@ -12,10 +12,7 @@ public sealed class PhysicsWheelTests(ITestOutputHelper output)
         var f = new PhysicsFixture();
         f.Ground();
         var car = f.Car(new Vector3(0.37f, TestCar.RestHeight + 0.05f, 0.53f));
-        f.Run(2f);
-        Vector3 settled = car.Position;
-        f.Run(10f);
-        Vector3 drift = car.Position - settled;
+        var (settled, drift) = SettleThenDrift(f, car, 2f);
         output.WriteLine($"settled {settled}, drift {drift}, speed {car.Speed}, load {car.FrontLeft.SuspensionForce}");
 
         Assert.True(new Vector2(drift.X, drift.Z).Length() < 1e-3f, $"drifted {drift}");
@@ -32,14 +29,9 @@ public sealed class PhysicsWheelTests(ITestOutputHelper output)
     public void ParkedWithTheBrakeOnASlopeStaysPut(float slope)
     {
         var f = new PhysicsFixture();
-        f.Ground(slope);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, slope * MathF.PI / 180f);
-        var car = f.Car(Vector3.Transform(new Vector3(0.37f, TestCar.RestHeight + 0.03f, 0.53f), tilt), tilt);
+        var car = CarOnSlope(f, slope);
         car.Brake(1e10f);
-        f.Run(3f);
-        Vector3 settled = car.Position;
-        f.Run(10f);
-        Vector3 drift = car.Position - settled;
+        var (_, drift) = SettleThenDrift(f, car, 3f);
         output.WriteLine($"{slope}°: drift {drift.Length() * 1e6f} µm, speed {car.Speed}");
 
         Assert.True(drift.Length() < 1e-3f, $"crept {drift}");
@@ -55,10 +47,7 @@ public sealed class PhysicsWheelTests(ITestOutputHelper output)
         var car = f.Car(new Vector3(0.37f, TestCar.RestHeight + 0.03f, 0.53f));
         // The nose sits lower than the tail: the springs lean, the road still pushes straight up.
         car.Body.CenterOfMass = new Vector3(0f, -0.3f, 0.5f);
-        f.Run(3f);
-        Vector3 settled = car.Position;
-        f.Run(10f);
-        Vector3 drift = car.Position - settled;
+        var (_, drift) = SettleThenDrift(f, car, 3f);
 
         Assert.True(car.FrontLeft.Compression > car.RearLeft.Compression + 0.01f);
         Assert.True(drift.Length() < 1e-3f, $"crept {drift}");
@@ -70,16 +59,11 @@ public sealed class PhysicsWheelTests(ITestOutputHelper output)
     public void ARearBrakeTooWeakToLockTheWheelsStillHoldsTheCarOnAGentleSlope(float slope)
     {
         var f = new PhysicsFixture();
-        f.Ground(slope);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, slope * MathF.PI / 180f);
-        var car = f.Car(Vector3.Transform(new Vector3(0.37f, TestCar.RestHeight + 0.03f, 0.53f), tilt), tilt);
+        var car = CarOnSlope(f, slope);
         // 2 × 400 N·m / 0.34 m ≈ 2350 N against ≈ 1110 N of the car's weight down the slope.
         car.RearLeft.BrakeTorque = 400f;
         car.RearRight.BrakeTorque = 400f;
-        f.Run(3f);
-        Vector3 settled = car.Position;
-        f.Run(10f);
-        Vector3 drift = car.Position - settled;
+        var (_, drift) = SettleThenDrift(f, car, 3f);
         output.WriteLine($"{slope}°: drift {drift.Length() * 1e3f} mm, speed {car.Speed}");
 
         Assert.False(car.RearLeft.IsLocked);
@@ -91,9 +75,7 @@ public sealed class PhysicsWheelTests(ITestOutputHelper output)
     public void WithoutTheBrakeTheCarRollsDownTheSlope()
     {
         var f = new PhysicsFixture();
-        f.Ground(5f);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 5f * MathF.PI / 180f);
-        var car = f.Car(Vector3.Transform(new Vector3(0.37f, TestCar.RestHeight + 0.03f, 0.53f), tilt), tilt);
+        var car = CarOnSlope(f, 5f);
         f.Run(5f);
 
         // +z runs downhill on this slope; the wheels roll forward.
@@ -215,6 +197,23 @@ public sealed class PhysicsWheelTests(ITestOutputHelper output)
         Assert.False(wheel.IsGrounded);
         Vector3 expected = wheel.WorldCenter - wheel.Transform.Up * wheel.SuspensionDistance;
         Assert.Equal(0f, Vector3.Distance(hanging, expected), 3);
+    }
+
+    // A car resting just above a ground tilted by slope degrees about x, tilted with it.
+    private static TestCar CarOnSlope(PhysicsFixture f, float slope)
+    {
+        f.Ground(slope);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, slope * MathF.PI / 180f);
+        return f.Car(Vector3.Transform(new Vector3(0.37f, TestCar.RestHeight + 0.03f, 0.53f), tilt), tilt);
+    }
+
+    // Where the car came to rest after settleSeconds, and how far it moved in the 10 s after.
+    private static (Vector3 Settled, Vector3 Drift) SettleThenDrift(PhysicsFixture f, TestCar car, float settleSeconds)
+    {
+        f.Run(settleSeconds);
+        Vector3 settled = car.Position;
+        f.Run(10f);
+        return (settled, car.Position - settled);
     }
 
     private static bool JitterFinite(TestCar car) =>
