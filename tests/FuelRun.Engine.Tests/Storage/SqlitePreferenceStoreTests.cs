@@ -290,6 +290,14 @@ public sealed partial class SqlitePreferenceStoreTests : IDisposable
     [GeneratedRegex(@"^preferences: preferences\.db is unreadable \(.+\); moved aside as (preferences\.db\.unreadable-\d{8}T\d{6}Z), starting with an empty store$")]
     private static partial Regex MovedAside();
 
+    // A store of many pages, closed, so its file can then be cut or damaged.
+    private void WriteManyRows()
+    {
+        using (var store = Open())
+            for (int i = 0; i < 400; i++) store.SetString($"key{i}", new string('x', 200));
+        SqliteConnection.ClearAllPools();
+    }
+
     private void WriteBadFile(string kind)
     {
         string path = _folder.File("preferences.db");
@@ -302,9 +310,7 @@ public sealed partial class SqlitePreferenceStoreTests : IDisposable
                 File.WriteAllText(path, "Cach=30\nScore=210\n");
                 break;
             case "truncated":
-                using (var store = Open())
-                    for (int i = 0; i < 400; i++) store.SetString($"key{i}", new string('x', 200));
-                SqliteConnection.ClearAllPools();
+                WriteManyRows();
                 using (var file = new FileStream(path, FileMode.Open))
                     file.SetLength(file.Length / 2);
                 break;
@@ -313,17 +319,13 @@ public sealed partial class SqlitePreferenceStoreTests : IDisposable
                 break;
             case "cut inside its last page":
                 // Only the tail of the last page is lost: without a length check the rows still read, their ends as zeros.
-                using (var store = Open())
-                    for (int i = 0; i < 400; i++) store.SetString($"key{i}", new string('x', 200));
-                SqliteConnection.ClearAllPools();
+                WriteManyRows();
                 using (var file = new FileStream(path, FileMode.Open))
                     file.SetLength(file.Length - 100);
                 break;
             case "damaged page":
                 // A zeroed page of the table: a valid header, so only the integrity check finds it, with a report of many lines.
-                using (var store = Open())
-                    for (int i = 0; i < 400; i++) store.SetString($"key{i}", new string('x', 200));
-                SqliteConnection.ClearAllPools();
+                WriteManyRows();
                 using (var file = new FileStream(path, FileMode.Open))
                 {
                     file.Position = 2 * 4096;
