@@ -32,14 +32,9 @@ public sealed class DemoSceneWindowTests
             71 quit
             """);
 
-        var result = FuelRunProgram.Run(["--frames", "200", "--script", script], start =>
-        {
-            start.FileName = "xvfb-run";
-            start.ArgumentList.Clear();
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", FuelRunProgram.DotnetHost,
-                         Path.Combine(FuelRunProgram.Folder, "FuelRun.DemoScene.dll"), "--frames", "200", "--script", script })
-                start.ArgumentList.Add(arg);
-        }, TimeSpan.FromSeconds(120));
+        var result = FuelRunProgram.RunUnderXvfb(
+            ["--frames", "200", "--script", script],
+            TimeSpan.FromSeconds(120), dll: Path.Combine(FuelRunProgram.Folder, "FuelRun.DemoScene.dll"));
         Assert.True(result.ExitCode == 0, result.ToString());
 
         var image = PngImage.Load(shot);

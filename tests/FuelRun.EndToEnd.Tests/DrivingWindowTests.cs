@@ -31,14 +31,9 @@ public sealed class DrivingWindowTests
         // The blue starter car, CC_ME_R4: nothing on it is red but its lights.
         using (var store = SqlitePreferenceStore.Open(temp.File("data"), new DebugLog())) store.SetInt("indexcar", 2);
 
-        var result = FuelRunProgram.Run([], start =>
-        {
-            start.FileName = "xvfb-run";
-            start.ArgumentList.Clear();
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", FuelRunProgram.DotnetHost, FuelRunProgram.Dll,
-                         "--start-scene", "TestTrack", "--frame-time", "0.0166667", "--script", script, "--data-dir", temp.File("data") })
-                start.ArgumentList.Add(arg);
-        }, TimeSpan.FromSeconds(150));
+        var result = FuelRunProgram.RunUnderXvfb(
+            ["--start-scene", "TestTrack", "--frame-time", "0.0166667", "--script", script, "--data-dir", temp.File("data")],
+            TimeSpan.FromSeconds(150));
         Assert.True(result.ExitCode == 0, result.ToString());
 
         var (start, speedWhileMoving, lightWhileMoving) = Read(movingDump);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Engine.Scenes;
@@ -49,7 +48,8 @@ public sealed class LevelRunTests
         string shot = temp.File("level.png"), dump = temp.File("level.json");
         var script = temp.Write("drive.txt", drive.ScriptToPickup("gas (1)", shot, dump));
 
-        var result = FuelRunProgram.Run([], start => InXvfb(start, "--start-scene", SceneNames.Level, "--script", script, "--data-dir", temp.File("data")),
+        var result = FuelRunProgram.RunUnderXvfb(
+            [.. FrameTime60, "--start-scene", SceneNames.Level, "--script", script, "--data-dir", temp.File("data")],
             TimeSpan.FromSeconds(120));
 
         Assert.True(result.ExitCode == 0, result.ToString());
@@ -78,7 +78,8 @@ public sealed class LevelRunTests
         string shot = temp.File("score.png"), dump = temp.File("menu.json");
         var script = temp.Write("score.txt", $"30 screenshot \"{shot}\"\n32 click {ScoreScene.NextButton}\n45 dump \"{dump}\"\n46 quit\n");
 
-        var result = FuelRunProgram.Run([], start => InXvfb(start, "--start-scene", SceneNames.Score, "--script", script, "--data-dir", data),
+        var result = FuelRunProgram.RunUnderXvfb(
+            [.. FrameTime60, "--start-scene", SceneNames.Score, "--script", script, "--data-dir", data],
             TimeSpan.FromSeconds(120));
 
         Assert.True(result.ExitCode == 0, result.ToString());
@@ -90,12 +91,5 @@ public sealed class LevelRunTests
         Assert.Equal(300, end.StatsInt("Score"));
     }
 
-    private static void InXvfb(ProcessStartInfo start, params string[] args)
-    {
-        start.FileName = "xvfb-run";
-        start.ArgumentList.Clear();
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", FuelRunProgram.DotnetHost, FuelRunProgram.Dll,
-                     "--frame-time", (1f / 60f).ToString("R", CultureInfo.InvariantCulture) }.Concat(args))
-            start.ArgumentList.Add(arg);
-    }
+    private static readonly string[] FrameTime60 = ["--frame-time", (1f / 60f).ToString("R", CultureInfo.InvariantCulture)];
 }

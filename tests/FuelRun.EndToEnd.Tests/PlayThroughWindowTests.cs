@@ -30,14 +30,9 @@ public sealed class PlayThroughWindowTests
         var output = Directory.CreateDirectory(temp.File("shots")).FullName;
         var script = temp.Write("window.txt", Once.WindowScript(output));
 
-        var result = FuelRunProgram.Run([], start =>
-        {
-            start.FileName = "xvfb-run";
-            start.ArgumentList.Clear();
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", FuelRunProgram.DotnetHost, FuelRunProgram.Dll,
-                         "--frame-time", (1f / 60f).ToString("R", CultureInfo.InvariantCulture), "--script", script, "--data-dir", temp.File("data") })
-                start.ArgumentList.Add(arg);
-        }, TimeSpan.FromSeconds(280));
+        var result = FuelRunProgram.RunUnderXvfb(
+            ["--frame-time", (1f / 60f).ToString("R", CultureInfo.InvariantCulture), "--script", script, "--data-dir", temp.File("data")],
+            TimeSpan.FromSeconds(280));
         Assert.True(result.ExitCode == 0, result.ToString());
 
         foreach (var moment in Once.WindowCaptures)

@@ -18,14 +18,8 @@ public sealed class WindowTests
         var script = temp.Write("s.txt", $"70 screenshot \"{shot}\"\n71 dump \"{dump}\"\n72 quit\n");
 
         // The way a person runs it on a machine without a display.
-        var result = FuelRunProgram.Run([], start =>
-        {
-            start.FileName = "xvfb-run";
-            start.ArgumentList.Clear();
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", FuelRunProgram.DotnetHost, FuelRunProgram.Dll,
-                         "--window", "640x360", "--script", script, "--data-dir", temp.File("data") })
-                start.ArgumentList.Add(arg);
-        }, TimeSpan.FromSeconds(120));
+        var result = FuelRunProgram.RunUnderXvfb(
+            ["--window", "640x360", "--script", script, "--data-dir", temp.File("data")], TimeSpan.FromSeconds(120));
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var image = PngImage.Load(shot);
@@ -47,13 +41,7 @@ public sealed class WindowTests
         using var temp = new TempFolder();
         var data = temp.File("data");
 
-        var result = FuelRunProgram.Run([], start =>
-        {
-            start.FileName = "xvfb-run";
-            start.ArgumentList.Clear();
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", FuelRunProgram.DotnetHost, FuelRunProgram.Dll, "--frames", "90", "--data-dir", data })
-                start.ArgumentList.Add(arg);
-        }, TimeSpan.FromSeconds(120));
+        var result = FuelRunProgram.RunUnderXvfb(["--frames", "90", "--data-dir", data], TimeSpan.FromSeconds(120));
 
         Assert.True(result.ExitCode == 0, result.ToString());
         // Machines here have no sound card: the device probe fails, as on many a desktop without speakers.
@@ -125,14 +113,9 @@ public sealed class WindowTests
         string before = temp.File("before.png"), with = temp.File("with.png");
         // After the fade-in, with the car standing at the start: only the overlay changes between the two shots.
         var script = temp.Write("s.txt", $"150 screenshot \"{before}\"\n151 key down F3\n153 key up F3\n156 screenshot \"{with}\"\n157 quit\n");
-        var result = FuelRunProgram.Run([], start =>
-        {
-            start.FileName = "xvfb-run";
-            start.ArgumentList.Clear();
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", FuelRunProgram.DotnetHost, FuelRunProgram.Dll,
-                         "--start-scene", SceneNames.Level, "--script", script, "--data-dir", temp.File("data") })
-                start.ArgumentList.Add(arg);
-        }, TimeSpan.FromSeconds(120));
+        var result = FuelRunProgram.RunUnderXvfb(
+            ["--start-scene", SceneNames.Level, "--script", script, "--data-dir", temp.File("data")],
+            TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, result.ToString());
 
         var (a, b) = (PngImage.Load(before), PngImage.Load(with));

@@ -27,6 +27,19 @@ public static class FuelRunProgram
         return running.WaitForExit(timeout ?? DefaultTimeout);
     }
 
+    /// <summary>
+    /// <see cref="Run"/> under xvfb-run, on a virtual 1280×720 display of its own: the way a person runs it on a
+    /// machine without a display. <paramref name="dll"/> runs another program of the build folder.
+    /// </summary>
+    public static ProgramResult RunUnderXvfb(IEnumerable<string> args, TimeSpan timeout, string? dll = null) =>
+        Run([], start =>
+        {
+            start.FileName = "xvfb-run";
+            start.ArgumentList.Clear();
+            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost, dll ?? Dll }.Concat(args))
+                start.ArgumentList.Add(arg);
+        }, timeout);
+
     /// <summary>Starts the program with its output collected; the caller waits for it.</summary>
     public static RunningProgram Start(IEnumerable<string> args, Action<ProcessStartInfo>? configure = null, string? dll = null) =>
         new(Process.Start(StartInfo(args, configure, dll)) ?? throw new InvalidOperationException("dotnet could not be started"));
