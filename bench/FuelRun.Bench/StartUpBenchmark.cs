@@ -28,9 +28,9 @@ public sealed class StartUpBenchmark : IBenchmark
         }
         if (!args.Contains("--no-build") && !ProgramRuns.BuildRelease()) return;
 
-        FirstFrame("first start (consent dialog)", []);
-        foreach (var (label, scene) in new[] { ("start in the menu", SceneNames.Menu), ("start in the level", SceneNames.Level) })
-            if (HeadlessBenchmark.IsRegistered(new SceneCase(label, scene))) FirstFrame(label, ["--start-scene", scene]);
+        FirstFrame("first start (consent dialog)", [], 1.0);
+        foreach (var (label, scene, target) in new[] { ("start in the menu", SceneNames.Menu, 1.0), ("start in the level", SceneNames.Level, 1.5) })
+            if (HeadlessBenchmark.IsRegistered(new SceneCase(label, scene))) FirstFrame(label, ["--start-scene", scene], target);
 
         foreach (var (label, scene) in new[] { ("menu", SceneNames.Menu), ("level, driving", SceneNames.Level) })
         {
@@ -43,7 +43,7 @@ public sealed class StartUpBenchmark : IBenchmark
         }
     }
 
-    private static void FirstFrame(string label, string[] extra)
+    private static void FirstFrame(string label, string[] extra, double targetSeconds)
     {
         var toFrame = new FrameSamples(Starts);
         var toExit = new FrameSamples(Starts);
@@ -72,7 +72,7 @@ public sealed class StartUpBenchmark : IBenchmark
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"process start to first drawn frame, {label}: median {toFrame.Median:0} ms of {Starts} starts (slowest {toFrame.Percentile(1):0} ms) " +
-            $"{Target.AtMost(toFrame.Median / 1000, 1.5, "s")}; to the end of a one-frame run {toExit.Median:0} ms"));
+            $"{Target.AtMost(toFrame.Median / 1000, targetSeconds, "s")}; to the end of a one-frame run {toExit.Median:0} ms"));
     }
 
     private static void PeakMemory(string label, string scene)
@@ -96,6 +96,6 @@ public sealed class StartUpBenchmark : IBenchmark
         ProgramRuns.DeleteFolder(folder);
         double mb = peak / (1024.0 * 1024.0);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"peak memory (max resident), {label}, {PeakFrames} frames in a window: {mb:0} MB {Target.AtMost(mb, 300, "MB")}"));
+            $"peak memory (max resident), {label}, {PeakFrames} frames in a window: {mb:0} MB {Target.AtMost(mb, 250, "MB")}"));
     }
 }

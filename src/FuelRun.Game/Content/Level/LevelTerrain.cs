@@ -58,7 +58,9 @@ public sealed class LevelTerrain
         float[] zs = Axis(min.Y, max.Y);
         var heights = new float[xs.Length, zs.Length];
         var distances = new float[xs.Length, zs.Length];
-        for (int i = 0; i < xs.Length; i++)
+        // Every point and every piece stands alone (the road field is only read), so the level's
+        // load spreads them over the cores.
+        Parallel.For(0, xs.Length, i =>
         {
             for (int j = 0; j < zs.Length; j++)
             {
@@ -66,18 +68,20 @@ public sealed class LevelTerrain
                 distances[i, j] = d;
                 heights[i, j] = HeightAt(xs[i], zs[j], d, roadHeight);
             }
-        }
+        });
 
-        var chunks = new List<MeshData>();
+        var corners = new List<(int I0, int J0)>();
         for (int i0 = 0; i0 < xs.Length - 1; i0 += ChunkCells)
-        {
             for (int j0 = 0; j0 < zs.Length - 1; j0 += ChunkCells)
-            {
-                int i1 = Math.Min(i0 + ChunkCells, xs.Length - 1);
-                int j1 = Math.Min(j0 + ChunkCells, zs.Length - 1);
-                chunks.Add(Chunk(xs, zs, heights, distances, i0, i1, j0, j1));
-            }
-        }
+                corners.Add((i0, j0));
+        var chunks = new MeshData[corners.Count];
+        Parallel.For(0, corners.Count, k =>
+        {
+            var (i0, j0) = corners[k];
+            int i1 = Math.Min(i0 + ChunkCells, xs.Length - 1);
+            int j1 = Math.Min(j0 + ChunkCells, zs.Length - 1);
+            chunks[k] = Chunk(xs, zs, heights, distances, i0, i1, j0, j1);
+        });
         return chunks;
     }
 
