@@ -45,17 +45,8 @@ public static class StatsFileMutations
     {
         for (int n = 0; n < count; n++)
         {
-            byte[] bytes = [.. good];
-            int flips = 1 + random.Next(4);
-            var where = new List<string>();
-            for (int f = 0; f < flips; f++)
-            {
-                int at = random.Next(bytes.Length);
-                int bit = random.Next(8);
-                bytes[at] ^= (byte)(1 << bit);
-                where.Add($"byte {at} bit {bit}");
-            }
-            yield return new Mutation<byte[]>("bit flips", string.Join(", ", where), bytes, Verdict.Either);
+            var (bytes, where) = ByteDamage.FlipBits(good, random, most: 4);
+            yield return new Mutation<byte[]>("bit flips", where, bytes, Verdict.Either);
         }
     }
 

@@ -84,17 +84,8 @@ public static class StoreFileMutations
     {
         for (int n = 0; n < count; n++)
         {
-            byte[] bytes = [.. good];
-            var where = new List<string>();
-            int flips = 1 + random.Next(8);
-            for (int f = 0; f < flips; f++)
-            {
-                int at = random.Next(bytes.Length);
-                int bit = random.Next(8);
-                bytes[at] ^= (byte)(1 << bit);
-                where.Add($"{at}.{bit}");
-            }
-            yield return new Mutation<StoreFiles>("bit flips", $"bits {string.Join(", ", where)}", new StoreFiles(bytes), Verdict.Either);
+            var (bytes, where) = ByteDamage.FlipBits(good, random, most: 8);
+            yield return new Mutation<StoreFiles>("bit flips", where, new StoreFiles(bytes), Verdict.Either);
         }
     }
 
