@@ -49,6 +49,26 @@ public sealed class AutopilotTests
         Assert.Contains(DriverSeat.AttractEndMessage, back.Log);
     }
 
+    [Fact]
+    public void An_attract_drive_that_reaches_the_finish_opens_no_level_and_hands_back_the_main_menu()
+    {
+        using var temp = new TempFolder();
+        // The attract drive starts after 30 s, finishes well inside the next 80 s and is back in the menu before another.
+        var script = $"7800 dump \"{temp.File("back.json")}\"\n7801 quit\n";
+
+        var result = FuelRunProgram.Run(["--headless", "--data-dir", temp.File("data"), "--start-scene", SceneNames.Menu, "--script", temp.Write("s.txt", script)]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var back = GameDump.Read(temp.File("back.json"));
+        Assert.Equal(SceneNames.Menu, back.Scene);
+        Assert.Contains(DriverSeat.AttractEndMessage, back.Log);
+        // The score screen came up for it: it worked out the run's score.
+        Assert.True(back.Int("Score") > 0);
+        Assert.Equal("0", back.Save("completedLevel"));
+        // The main panel is in view, not the level list a finish of the player's own would open.
+        Assert.NotInRange(back.Object("LevelPanel").Rect.X, -4, 4);
+    }
+
     private static Vector3 StartOf(GameDump dump) => dump.Object("Start").Position;
 
     /// <summary>The one car that is active: the cars carry the level's timer.</summary>

@@ -53,6 +53,8 @@ public sealed class DriverSeat : IInputFeed
         {
             Attract = false;
             _runtime.Log.Write(AttractEndMessage);
+            // The show came from the main menu: it hands that back, not the level list a run of the player's asked for.
+            if (Manager.Instance is { } manager) manager.menuFocus = 0;
             _runtime.Scenes.Load(SceneNames.Menu);
             return;
         }
