@@ -114,9 +114,7 @@ public sealed class HeadlessRunTests
     public void A_headless_run_never_loads_the_window_library()
     {
         using var temp = new TempFolder();
-        var program = temp.File("program");
-        Directory.CreateDirectory(program);
-        var dll = FuelRunProgram.CopyWithoutWindowLibrary(program);
+        var dll = FuelRunProgram.CopyWithoutWindowLibrary(temp.File("program"));
         var script = temp.Write("run.txt", $"1 screenshot \"{temp.File("s.png")}\"\n3 dump \"{temp.File("d.json")}\"\n");
 
         var result = FuelRunProgram.Run(

@@ -343,7 +343,6 @@ public sealed class MachineFaultTests
     /// <summary>A copy of the program whose settings file <paramref name="replace"/> makes; one headless run of it.</summary>
     private static ProgramResult WithSettings(FaultMachine m, Action<string> replace)
     {
-        Directory.CreateDirectory(m.File("program"));
         string dll = FuelRunProgram.CopyWithoutWindowLibrary(m.File("program"));
         string settings = m.File("program/fuelrun.settings.json");
         File.Delete(settings);

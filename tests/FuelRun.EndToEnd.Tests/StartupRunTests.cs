@@ -84,7 +84,6 @@ public sealed class StartupRunTests
     {
         using var temp = new TempFolder();
         var program = temp.File("program");
-        Directory.CreateDirectory(program);
         var dll = FuelRunProgram.CopyWithoutWindowLibrary(program);
         var settings = Path.Combine(program, SettingsFile.FileName);
         File.WriteAllText(settings, File.ReadAllText(settings).Replace("/6190834275", "/619083427"));

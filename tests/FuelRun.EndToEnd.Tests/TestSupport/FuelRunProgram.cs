@@ -64,10 +64,11 @@ public static class FuelRunProgram
 
     /// <summary>
     /// A copy of the program without the window library's native file, for proving that a run never
-    /// loads it. Only this platform's native files are copied.
+    /// loads it, in the folder <paramref name="into"/> (made if missing). Only this platform's native files are copied.
     /// </summary>
     public static string CopyWithoutWindowLibrary(string into)
     {
+        Directory.CreateDirectory(into);
         foreach (var file in Directory.EnumerateFiles(Folder))
             if (file.EndsWith(".dll", StringComparison.Ordinal) || file.EndsWith(".json", StringComparison.Ordinal))
                 File.Copy(file, Path.Combine(into, Path.GetFileName(file)));
