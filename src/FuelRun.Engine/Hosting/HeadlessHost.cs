@@ -10,7 +10,8 @@ namespace FuelRun.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IHost
 {
-    public const float DefaultFrameSeconds = 1f / 60f;
+    /// <summary>One game frame: by default a host frame runs exactly one.</summary>
+    public const float DefaultFrameSeconds = Time.GameFrame;
 
     private readonly DebugLog _log;
     private readonly FixedClock _clock;

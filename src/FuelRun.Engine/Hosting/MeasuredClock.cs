@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Hosting;
 
@@ -15,10 +16,10 @@ public sealed class MeasuredClock : IFrameClock
         if (!_watch.IsRunning)
         {
             _watch.Start();
-            return HeadlessHost.DefaultFrameSeconds;
+            return Time.GameFrame;
         }
         float seconds = (float)_watch.Elapsed.TotalSeconds;
         _watch.Restart();
-        return seconds > 0f ? MathF.Min(seconds, LongestFrame) : HeadlessHost.DefaultFrameSeconds;
+        return seconds > 0f ? MathF.Min(seconds, LongestFrame) : Time.GameFrame;
     }
 }

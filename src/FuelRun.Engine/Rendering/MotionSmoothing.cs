@@ -23,8 +23,6 @@ public sealed class MotionSmoothing : IFrameSystem
 
     public static MotionSmoothing For(Runtime runtime) => EngineSystems.For(runtime).Smoothing;
 
-    public int Tracked => _tracks.Count;
-
     internal void Add(SceneObject obj)
     {
         if (_tracks.Exists(t => t.Object == obj)) return;
