@@ -4,8 +4,9 @@ using FuelRun.Engine.Ui;
 namespace FuelRun.Engine.Input;
 
 /// <summary>
-/// Calls its handlers when its key goes down while its object is live: a key for an action that has
-/// no control on the screen. Keys for controls that are on the screen press them with <see cref="KeyPress"/>.
+/// Calls its handlers when its key goes down while its object is live and game time runs: a key for an
+/// action of play that has no control on the screen (a paused game hears no horn). Keys for controls that are
+/// on the screen press them with <see cref="KeyPress"/>.
 /// </summary>
 public sealed class KeyAction : Component, IDumpFields
 {
@@ -15,7 +16,7 @@ public sealed class KeyAction : Component, IDumpFields
 
     protected internal override void OnFrame()
     {
-        if (Input.WasKeyPressed(Key)) Pressed.Invoke();
+        if (Input.WasKeyPressed(Key) && Time.TimeScale > 0f) Pressed.Invoke();
     }
 
     public void DumpFields(IDictionary<string, object> into) => into["bindings"] = Pressed.Bindings;

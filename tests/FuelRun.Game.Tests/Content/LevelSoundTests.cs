@@ -76,6 +76,17 @@ public sealed class LevelSoundTests : IDisposable
         Assert.Equal(["engine"], Playing());
     }
 
+    [Fact]
+    public void The_horn_is_not_heard_while_the_level_is_paused()
+    {
+        _game.Get<GameScene>(GameScene.ObjectName).PauseGame();
+        _game.Step();
+        _game.Raw.KeysDown.Add(Key.H);
+        _game.Step(3);
+
+        Assert.Empty(Playing());
+    }
+
     [Theory]
     [InlineData(1.5f, 0f)]
     [InlineData(2f, 0.39f)]
