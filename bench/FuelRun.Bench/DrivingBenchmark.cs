@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
+using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Content;
@@ -111,18 +112,11 @@ public sealed class DrivingBenchmark : IBenchmark
         var change = scene.Create("ChangeCar").AddComponent<ChangeCar>();
         var ground = scene.Create("Ground");
         var vertices = new List<Vector3>();
-        var indices = new List<int>();
         const int across = 4, along = 160;
         for (int z = 0; z <= along; z++)
             for (int x = 0; x <= across; x++)
                 vertices.Add(new Vector3(-100f + x * 50f + 0.3f, 0f, -200f + z * 50f + 0.7f));
-        for (int z = 0; z < along; z++)
-            for (int x = 0; x < across; x++)
-            {
-                int a = z * (across + 1) + x, b = a + 1, c = a + across + 1, d = c + 1;
-                indices.AddRange([a, c, b, b, c, d]);
-            }
-        ground.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+        ground.AddComponent<MeshCollider>().SetMesh(vertices, MeshShapes.GridIndices(across, along));
         var canvas = Canvas.Create(scene, "Canvas");
         var hud = DrivingHud.Build(scene, canvas);
         change.Game_Voiture = CarFactory.BuildAll(scene, hud, Vector3.Zero).GameVoiture;

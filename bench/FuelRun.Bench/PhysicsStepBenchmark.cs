@@ -63,7 +63,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         var (vertices, indices) = RollingRoad.Grid(across, along, width, length);
         var road = runtime.Scenes.Create("Road");
         road.AddComponent<MeshCollider>().SetMesh(vertices, indices);
-        return indices.Count / 3;
+        return indices.Length / 3;
     }
 
     private static RigidBody Car(Runtime runtime)

@@ -1,11 +1,12 @@
 using System.Numerics;
+using FuelRun.Engine.Rendering;
 
 namespace FuelRun.Bench.Synthetic;
 
 /// <summary>The benchmarks' road: a strip along z centred on the origin, rolling gently, two triangles a cell.</summary>
 public static class RollingRoad
 {
-    public static (List<Vector3> Vertices, List<int> Indices) Grid(int across, int along, float width, float length)
+    public static (List<Vector3> Vertices, int[] Indices) Grid(int across, int along, float width, float length)
     {
         var vertices = new List<Vector3>();
         for (int z = 0; z <= along; z++)
@@ -14,13 +15,6 @@ public static class RollingRoad
                 float pz = -length / 2 + z * (length / along);
                 vertices.Add(new Vector3(-width / 2 + x * (width / across), 0.3f * MathF.Sin(pz / 15f), pz));
             }
-        var indices = new List<int>();
-        for (int z = 0; z < along; z++)
-            for (int x = 0; x < across; x++)
-            {
-                int a = z * (across + 1) + x, b = a + 1, c = a + across + 1, d = c + 1;
-                indices.AddRange([a, c, b, b, c, d]);
-            }
-        return (vertices, indices);
+        return (vertices, MeshShapes.GridIndices(across, along));
     }
 }

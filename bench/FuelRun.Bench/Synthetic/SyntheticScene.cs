@@ -44,7 +44,7 @@ public static class SyntheticScene
         road.AddComponent<MeshCollider>().SetMesh(vertices, indices);
         var builder = new MeshBuilder("road");
         foreach (var v in vertices) builder.AddVertex(v, Vector3.UnitY, new Vector2(v.X / width + 0.5f, v.Z / 10f));
-        for (int i = 0; i < indices.Count; i += 3) builder.AddTriangle(indices[i], indices[i + 1], indices[i + 2]);
+        for (int i = 0; i < indices.Length; i += 3) builder.AddTriangle(indices[i], indices[i + 1], indices[i + 2]);
         road.AddComponent(new MeshRenderer { Mesh = builder.Build(), Material = Material.Colored(new Vector4(0.3f, 0.3f, 0.32f, 1f), "asphalt"), IsStatic = true });
     }
 

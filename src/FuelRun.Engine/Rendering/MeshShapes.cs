@@ -109,17 +109,27 @@ public static class MeshShapes
                 b.AddVertex(new Vector3(x, height(x, z), z), n, uv);
             }
         }
-        int row = cellsX + 1;
+        var indices = GridIndices(cellsX, cellsZ);
+        for (int k = 0; k < indices.Length; k += 3) b.AddTriangle(indices[k], indices[k + 1], indices[k + 2]);
+        return b.Build();
+    }
+
+    /// <summary>
+    /// The triangles of a grid of <paramref name="cellsX"/> × <paramref name="cellsZ"/> cells whose vertices
+    /// run in rows of cellsX + 1 along x, row after row along z: two triangles a cell, facing up (+y).
+    /// </summary>
+    public static int[] GridIndices(int cellsX, int cellsZ)
+    {
+        var indices = new int[cellsX * cellsZ * 6];
+        int row = cellsX + 1, k = 0;
         for (int j = 0; j < cellsZ; j++)
-        {
             for (int i = 0; i < cellsX; i++)
             {
                 int v00 = j * row + i, v10 = v00 + 1, v01 = v00 + row, v11 = v01 + 1;
-                b.AddTriangle(v00, v01, v10);
-                b.AddTriangle(v10, v01, v11);
+                indices[k++] = v00; indices[k++] = v01; indices[k++] = v10;
+                indices[k++] = v10; indices[k++] = v01; indices[k++] = v11;
             }
-        }
-        return b.Build();
+        return indices;
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Physics;
+using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Tests.Physics;
@@ -57,15 +58,7 @@ internal sealed class PhysicsFixture
         for (int z = 0; z < n; z++)
             for (int x = 0; x < n; x++)
                 vertices[z * n + x] = new Vector3(-size / 2 + x * cell, 0f, -size / 2 + z * cell);
-        var list = new List<int>(cells * cells * 6);
-        for (int z = 0; z < cells; z++)
-            for (int x = 0; x < cells; x++)
-            {
-                int a = z * n + x, b = a + 1, c = a + n, d = c + 1;
-                // (b − a) × (c − a) must point up: a, c, b and b, c, d.
-                list.AddRange([a, c, b, b, c, d]);
-            }
-        indices = [.. list];
+        indices = MeshShapes.GridIndices(cells, cells);
     }
 
     public TestCar Car(Vector3 position, Quaternion? rotation = null, string name = "Car") =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Physics;
+using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Content.Cars;
@@ -77,15 +78,8 @@ public sealed class CarTrack
         for (int z = 0; z <= along; z++)
             for (int x = 0; x <= across; x++)
                 vertices.Add(new Vector3(-60f + x * cell + 0.37f, 0f, -100f + z * cell + 0.73f));
-        var indices = new List<int>();
-        for (int z = 0; z < along; z++)
-            for (int x = 0; x < across; x++)
-            {
-                int a = z * (across + 1) + x, b = a + 1, c = a + across + 1, d = c + 1;
-                indices.AddRange([a, c, b, b, c, d]);
-            }
         var ground = scene.Create("Ground");
         ground.Transform.Rotation = tilt;
-        ground.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+        ground.AddComponent<MeshCollider>().SetMesh(vertices, MeshShapes.GridIndices(across, along));
     }
 }

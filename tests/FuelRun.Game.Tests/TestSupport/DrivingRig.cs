@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Physics;
+using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Content;
@@ -139,14 +140,7 @@ public sealed class DrivingRig
         for (int z = 0; z < n; z++)
             for (int x = 0; x < n; x++)
                 vertices[z * n + x] = new Vector3(-size / 2 + x * size / cells + 0.37f, 0f, -size / 2 + z * size / cells + 0.21f);
-        var indices = new List<int>();
-        for (int z = 0; z < cells; z++)
-            for (int x = 0; x < cells; x++)
-            {
-                int a = z * n + x, b = a + 1, c = a + n, d = c + 1;
-                indices.AddRange([a, c, b, b, c, d]);
-            }
-        ground.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+        ground.AddComponent<MeshCollider>().SetMesh(vertices, MeshShapes.GridIndices(cells, cells));
     }
 
     /// <summary>Sets the velocity, then runs one frame of the game's frame time.</summary>
