@@ -110,28 +110,34 @@ public sealed partial class UiSystem
         });
     }
 
-    /// <summary>The button that lies most nearly in the direction from this one: ahead first, then least to the side.</summary>
+    /// <summary>
+    /// The button that lies most nearly in the direction from this one: one level with it that way first (Right from
+    /// a button goes to its neighbour in the row, not to a link under the gap), else ahead first, then least to the side.
+    /// </summary>
     private Button? Nearest(Button from, Vector2 direction)
     {
-        var origin = from.GetComponent<UiRect>()!.CanvasCenter;
-        Button? best = null;
-        float bestScore = float.MaxValue;
+        var bounds = from.GetComponent<UiRect>()!.CanvasBounds;
+        Button? best = null, bestLevel = null;
+        float bestScore = float.MaxValue, bestLevelScore = float.MaxValue;
         foreach (var candidate in _focusable)
         {
             if (candidate == from) continue;
-            var offset = candidate.GetComponent<UiRect>()!.CanvasCenter - origin;
+            var other = candidate.GetComponent<UiRect>()!.CanvasBounds;
+            var offset = other.Center - bounds.Center;
             float ahead = Vector2.Dot(offset, direction);
             if (ahead < 1f) continue;
             float aside = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
             float score = ahead + 2f * aside;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = candidate;
-            }
+            if (score < bestScore) (best, bestScore) = (candidate, score);
+            if (Level(bounds, other, direction) && score < bestLevelScore) (bestLevel, bestLevelScore) = (candidate, score);
         }
-        return best;
+        return bestLevel ?? best;
     }
+
+    /// <summary>Whether the two rectangles share some height (moving sideways) or some width (moving up or down).</summary>
+    private static bool Level(RectF a, RectF b, Vector2 direction) => direction.X != 0f
+        ? a.Y < b.Max.Y && b.Y < a.Max.Y
+        : a.X < b.Max.X && b.X < a.Max.X;
 
     /// <summary>
     /// Whether a pointer could press the button now: live, interactable, meant for the keys, its centre on the canvas

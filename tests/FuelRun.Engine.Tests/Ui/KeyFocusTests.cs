@@ -64,6 +64,29 @@ public sealed class KeyFocusTests
         Assert.Equal(expected, FocusedName(ui));
     }
 
+    [Theory]
+    // Two wide buttons side by side and a small link under the gap between them, as a dialog has.
+    [InlineData("Yes", Key.Right, "No")]
+    [InlineData("No", Key.Left, "Yes")]
+    [InlineData("Yes", Key.Down, "Link")]
+    [InlineData("Link", Key.Up, "Yes")]
+    public void Sideways_the_neighbour_in_the_row_wins_over_a_nearer_button_below(string start, Key key, string expected)
+    {
+        var ui = new UiHarness(scene =>
+        {
+            var canvas = Canvas.Create(scene, "Canvas");
+            UiBuild.Button(scene, canvas, "Yes", 280f, 408f, 340f, 72f);
+            UiBuild.Button(scene, canvas, "No", 660f, 408f, 340f, 72f);
+            UiBuild.Button(scene, canvas, "Link", 510f, 510f, 260f, 44f);
+        });
+        Tap(ui, Key.Tab);
+        while (FocusedName(ui) != start) Tap(ui, Key.Tab);
+
+        Tap(ui, key);
+
+        Assert.Equal(expected, FocusedName(ui));
+    }
+
     [Fact]
     public void The_stick_moves_once_a_push_and_again_after_coming_back()
     {
