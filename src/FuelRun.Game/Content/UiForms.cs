@@ -12,6 +12,20 @@ internal static class UiForms
     /// <summary>A rectangle that fills its parent.</summary>
     public static SceneObject Fill(Scene scene, SceneObject parent, string name) => UiRect.CreateFilling(scene, parent, name);
 
+    /// <summary>
+    /// Paints the object black under a fade group, for a scene's fade in or out. The cover only looks: presses go
+    /// through it, so the controls under it work from the first frame.
+    /// </summary>
+    public static FadeGroup BlackCover(SceneObject obj)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Color = new Vector4(0f, 0f, 0f, 1f);
+        image.PointerTarget = false;
+        var fade = obj.AddComponent<FadeGroup>();
+        fade.BlocksPointer = false;
+        return fade;
+    }
+
     /// <summary>Esc and the gamepad's B press the button while it is in view: the way back of its panel.</summary>
     public static void BackKeys(Button button)
     {

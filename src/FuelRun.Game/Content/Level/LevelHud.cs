@@ -46,13 +46,7 @@ public static class LevelHud
     {
         var root = Canvas.Create(scene, FadeName);
         root.GetComponent<Canvas>()!.SortOrder = 100;
-        var image = root.AddComponent<Image>();
-        image.Color = new Vector4(0f, 0f, 0f, 1f);
-        image.PointerTarget = false;
-        var fade = root.AddComponent<FadeGroup>();
-        // The cover only looks: the controls under it work from the first frame.
-        fade.BlocksPointer = false;
-        return fade;
+        return UiForms.BlackCover(root);
     }
 
     public static LevelHudParts Build(Scene scene)

@@ -34,12 +34,7 @@ public static class SplashScreen
         UiForms.Text(UiParts.Box(scene, logo, "LogoSubtitle", new Vector2(0.5f), new Vector2(0f, 150f), new Vector2(900f, 40f)),
             "fill up · beat the clock · reach the finish", 30f, new Vector4(0.8f, 0.84f, 0.92f, 1f));
 
-        var cover = UiForms.Fill(scene, root, CoverName);
-        var black = cover.AddComponent<Image>();
-        black.Color = new Vector4(0f, 0f, 0f, 1f);
-        black.PointerTarget = false;
-        var fade = cover.AddComponent<FadeGroup>();
-        fade.BlocksPointer = false;
+        UiForms.BlackCover(UiForms.Fill(scene, root, CoverName));
         return splash;
     }
 }
