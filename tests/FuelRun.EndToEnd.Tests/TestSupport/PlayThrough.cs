@@ -83,8 +83,7 @@ public sealed class PlayThrough
         pilot.Run(Slide);
         Capture(pilot, Levels);
 
-        pilot.Click("Level1");
-        pilot.RunUntilScene(SceneNames.Level);
+        EnterLevel1(pilot);
         var first = pilot.Drive();
         first.BeforeEachFrame = () =>
         {
@@ -93,16 +92,10 @@ public sealed class PlayThrough
         };
         Finish(first, SceneNames.Score);
         FirstDrive = first;
-        pilot.Run(30);
-        Capture(pilot, FirstScore);
-        pilot.Click(ScoreScene.NextButton);
-        pilot.RunUntilScene(SceneNames.Menu);
-        pilot.Run(MenuFade);
-        Capture(pilot, MenuAfterFirst);
+        OnPastTheScore(pilot, FirstScore, MenuAfterFirst);
         // The finish before the countdown ran out completed level 1: the menu is back on the level list, level 2 open.
         // Level 1 once more: paused at the start, to see the panel, then resumed.
-        pilot.Click("Level1");
-        pilot.RunUntilScene(SceneNames.Level);
+        EnterLevel1(pilot);
         pilot.Run(150);
         pilot.Click(LevelHud.PauseButtonName);
         pilot.Run(10);
@@ -123,16 +116,10 @@ public sealed class PlayThrough
         };
         Finish(second, SceneNames.Score);
         SecondDrive = second;
-        pilot.Run(30);
-        Capture(pilot, SecondScore);
-        pilot.Click(ScoreScene.NextButton);
-        pilot.RunUntilScene(SceneNames.Menu);
-        pilot.Run(MenuFade);
-        Capture(pilot, MenuAfterSecond);
+        OnPastTheScore(pilot, SecondScore, MenuAfterSecond);
 
         // Past every can: the tank runs dry and the level gives up to the menu.
-        pilot.Click("Level1");
-        pilot.RunUntilScene(SceneNames.Level);
+        EnterLevel1(pilot);
         var third = pilot.Drive(CanLine.Weave);
         Finish(third, SceneNames.Menu);
         ThirdDrive = third;
@@ -170,6 +157,23 @@ public sealed class PlayThrough
 
     private static string Render(string folder, IEnumerable<string> lines, long quitAt) =>
         string.Join("\n", lines).Replace(OutFolder, folder, StringComparison.Ordinal) + $"\n{quitAt} quit\n";
+
+    // A finished drive's score screen, then Next, and the menu once its cover has faded.
+    private void OnPastTheScore(ProgramPilot pilot, string score, string menu)
+    {
+        pilot.Run(30);
+        Capture(pilot, score);
+        pilot.Click(ScoreScene.NextButton);
+        pilot.RunUntilScene(SceneNames.Menu);
+        pilot.Run(MenuFade);
+        Capture(pilot, menu);
+    }
+
+    private static void EnterLevel1(ProgramPilot pilot)
+    {
+        pilot.Click("Level1");
+        pilot.RunUntilScene(SceneNames.Level);
+    }
 
     private void Capture(ProgramPilot pilot, string moment)
     {
