@@ -11,7 +11,7 @@ namespace FuelRun.Bench;
 /// </summary>
 public sealed class LevelDriver(CanLine canLine = CanLine.Through) : IBenchDriver
 {
-    private readonly Autopilot _pilot = new(LevelTrack.Road, canLine);
+    private readonly Autopilot _pilot = new(LevelTrack.First.Road, canLine);
     private CarControllerBase? _car;
 
     public void Drive(Runtime runtime, RawInput raw)

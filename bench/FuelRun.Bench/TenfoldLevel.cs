@@ -50,7 +50,7 @@ public static class TenfoldLevel
             {
                 var copy = scene.Create($"{can.Name} x{k}", cans);
                 copy.Layer = can.Layer;
-                var at = LevelTrack.At(LevelTrack.CanDistance(i) + k * LevelTrack.CanSpacing / Factor);
+                var at = LevelTrack.First.At(LevelTrack.First.CanDistance(i) + k * LevelTrack.First.CanSpacing / Factor);
                 copy.Transform.Position = at.Position + at.Right * LevelTrack.CanLateral(i) + at.Up * 0.05f;
                 copy.AddComponent(new Gas
                 {

@@ -35,6 +35,11 @@ public sealed class CommandLineOptions
         HelpName = "S",
     };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a recorded run (a best run or a saved replay) in its level", HelpName = "FILE" };
+    private readonly Option<int?> _level = new("--level")
+    {
+        Description = "With --start-scene scene_parte_1: the level whose road is driven, 1 to 6 (default 1)",
+        HelpName = "N",
+    };
     private readonly Option<bool> _autopilot = new("--autopilot") { Description = "The game's own driver drives every level that runs, with the player's inputs" };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Show the game's debug log on the console too (it always goes to game.log)" };
 
@@ -44,6 +49,10 @@ public sealed class CommandLineOptions
         _frameTime.CustomParser = ParseFrameTime;
         _window.CustomParser = ParseWindow;
         _renderScale.CustomParser = ParseRenderScale;
+        _level.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is not (>= 1 and <= 6)) r.AddError("--level needs a level from 1 to 6");
+        });
         foreach (var option in new Option[] { _dataDir, _script, _dump, _startScene, _replay })
             option.Validators.Add(r =>
             {
@@ -54,7 +63,7 @@ public sealed class CommandLineOptions
 
         Root = new RootCommand("FuelRun: a 3D driving game. Without options it opens a window and plays.")
         {
-            _dataDir, _headless, _frames, _frameTime, _script, _dump, _startScene, _noAccelerometer, _window, _fullscreen, _renderScale, _autopilot, _replay, _verbose,
+            _dataDir, _headless, _frames, _frameTime, _script, _dump, _startScene, _noAccelerometer, _window, _fullscreen, _renderScale, _autopilot, _replay, _verbose, _level,
         };
         Root.Validators.Add(r =>
         {
@@ -85,6 +94,7 @@ public sealed class CommandLineOptions
         Autopilot = result.GetValue(_autopilot),
         ReplayFile = result.GetValue(_replay),
         Verbose = result.GetValue(_verbose),
+        Level = result.GetValue(_level),
     };
 
     private static long? ParseFrames(ArgumentResult r)

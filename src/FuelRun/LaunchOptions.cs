@@ -17,4 +17,6 @@ public sealed record LaunchOptions
     public bool Autopilot { get; init; }
     public string? ReplayFile { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>The level to start in with --start-scene, 1 to 6.</summary>
+    public int? Level { get; init; }
 }

@@ -5,8 +5,8 @@ using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.Storage;
 using FuelRun.Game.Content;
-using FuelRun.Game.Driving;
 using FuelRun.Game.Core;
+using FuelRun.Game.Driving;
 using FuelRun.Game.Level;
 
 namespace FuelRun;
@@ -170,6 +170,7 @@ public static class Launcher
                 else if (options.StartScene is { } startScene)
                 {
                     GameContent.CreateCore(runtime);
+                    if (options.Level is { } level && Manager.Instance is { } manager) manager.currentLevel = level - 1;
                     runtime.Scenes.LoadNow(startScene);
                 }
                 else runtime.Scenes.LoadNow(GameContent.FirstScene);

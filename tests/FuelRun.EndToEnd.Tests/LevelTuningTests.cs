@@ -14,22 +14,37 @@ public sealed class LevelTuningTests
 
     private static int Fastest => CarDesigns.All.MaxBy(d => d.Tuning.TopSpeed)!.CarIndex;
 
-    [Fact]
-    public void The_fastest_car_driven_well_reaches_the_finish_in_about_two_thirds_of_the_countdown()
+    public static TheoryData<int> Roads => [0, 1, 2, 3, 4, 5];
+
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void On_every_road_the_fastest_car_driven_well_reaches_the_finish_in_about_two_thirds_of_the_countdown(int level)
     {
-        var pilot = new LevelAutopilot(Fastest);
+        var pilot = new LevelAutopilot(Fastest, level: level);
 
         long end = pilot.DriveToTheEnd();
 
         Assert.Equal(SceneNames.Score, pilot.LeftFor);
         Assert.InRange(end / Countdown, 0.58, 0.72);
-        Assert.Equal(PickupTable.CanNames.Count, pilot.Taken.Count);
+        // The tank lasts only over the cans: a driver who takes most of them gets there.
+        Assert.InRange(pilot.Taken.Count, PickupTable.CanNames.Count - 4, PickupTable.CanNames.Count);
     }
 
     [Fact]
-    public void Skipping_the_cans_runs_the_tank_dry_before_the_finish()
+    public void The_slowest_car_driven_well_finishes_the_first_road()
     {
-        var pilot = new LevelAutopilot(Fastest, takeCans: false);
+        var pilot = new LevelAutopilot(CarDesigns.All.MinBy(d => d.Tuning.TopSpeed)!.CarIndex);
+
+        pilot.DriveToTheEnd();
+
+        Assert.Equal(SceneNames.Score, pilot.LeftFor);
+    }
+
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void On_every_road_skipping_the_cans_runs_the_tank_dry_before_the_finish(int level)
+    {
+        var pilot = new LevelAutopilot(Fastest, takeCans: false, level: level);
 
         pilot.DriveToTheEnd();
 

@@ -68,7 +68,7 @@ public sealed class SameRunEveryProcessTests
         var lines = WildDrive().Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => (Frame: long.Parse(l[..l.IndexOf(' ')], CultureInfo.InvariantCulture), Command: l[(l.IndexOf(' ') + 1)..])).ToList();
         var rails = runtime.Scenes.Active!.AllObjects().Where(o => o.Name.StartsWith("Rail ", StringComparison.Ordinal)).Select(o => o.Transform.Position).ToList();
-        var terrain = new LevelTerrain();
+        var terrain = new LevelTerrain(LevelTrack.First);
         float nearestRail = float.MaxValue, farthestFromRoad = 0f;
 
         int next = 0;

@@ -36,8 +36,8 @@ public sealed class KeyHoldDriver
 
     private readonly Runtime _runtime;
     private readonly ScriptedInput _input;
-    private readonly Autopilot _road = new(LevelTrack.Road);
-    private readonly IReadOnlyList<SplineSample> _line = LevelTrack.Path.Sample(1f);
+    private readonly Autopilot _road = new(LevelTrack.First.Road);
+    private readonly IReadOnlyList<SplineSample> _line = LevelTrack.First.Path.Sample(1f);
     private readonly Dictionary<Key, (bool Down, float Since)> _keys = new()
     {
         [Key.W] = (false, 1f), [Key.A] = (false, 1f), [Key.D] = (false, 1f), [Key.Space] = (false, 1f),
@@ -105,7 +105,7 @@ public sealed class KeyHoldDriver
 
         // The next can when one is near, as a player short of fuel aims; else a little ahead along the road.
         var can = NextCan(along);
-        var target = can ?? LevelTrack.Point(along + Math.Clamp(8f + 0.6f * speed, 12f, 35f), 0f);
+        var target = can ?? LevelTrack.First.Point(along + Math.Clamp(8f + 0.6f * speed, 12f, 35f), 0f);
         float turning = SignedDegrees(_lastForward, forward) / FrameTime;
         _lastForward = forward;
         float off = SignedDegrees(forward, Flat(target - position)) - turning * Anticipation;
@@ -126,7 +126,7 @@ public sealed class KeyHoldDriver
 
     private void Watch(float along, Vector3 forward, Vector3 velocity, float speed)
     {
-        float offRoad = MathF.Abs(SignedDegrees(Flat(LevelTrack.At(along).Forward), forward));
+        float offRoad = MathF.Abs(SignedDegrees(Flat(LevelTrack.First.At(along).Forward), forward));
         float slide = speed > 4f ? MathF.Abs(SignedDegrees(forward, Flat(velocity))) : 0f;
         bool spinning = offRoad > 90f || slide > 50f;
         if (spinning && !_spinning)
@@ -169,8 +169,8 @@ public sealed class KeyHoldDriver
         var names = PickupTable.CanNames;
         for (int i = 0; i < names.Count; i++)
         {
-            float ahead = LevelTrack.CanDistance(i) - along;
-            if (ahead is >= 6f and <= 45f && !_taken.Contains(names[i])) return LevelTrack.Point(LevelTrack.CanDistance(i), LevelTrack.CanLateral(i));
+            float ahead = LevelTrack.First.CanDistance(i) - along;
+            if (ahead is >= 6f and <= 45f && !_taken.Contains(names[i])) return LevelTrack.First.Point(LevelTrack.First.CanDistance(i), LevelTrack.CanLateral(i));
         }
         return null;
     }

@@ -8,6 +8,7 @@ using FuelRun.Game.Content;
 using FuelRun.Game.Content.Level;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
+using FuelRun.Game.Level;
 
 namespace FuelRun.EndToEnd.Tests.TestSupport;
 
@@ -31,8 +32,9 @@ public sealed class LevelAutopilot
     /// <summary>A drive of its own: a fresh runtime started in the level.</summary>
     /// <param name="carIndex">The car to drive, as the menu would hand it over; the level start drives car 0.</param>
     /// <param name="takeCans">False dodges the cans instead of driving over them.</param>
-    public LevelAutopilot(int carIndex = 0, bool takeCans = true)
-        : this(NewLevelRuntime(carIndex), null, takeCans ? CanLine.Through : CanLine.Dodge)
+    /// <param name="level">The level whose road is driven, 0 to 5, as the menu's level list hands it over.</param>
+    public LevelAutopilot(int carIndex = 0, bool takeCans = true, int level = 0)
+        : this(NewLevelRuntime(carIndex, level), null, takeCans ? CanLine.Through : CanLine.Dodge)
     {
         _runtime.Scenes.LoadNow(SceneNames.Level);
     }
@@ -42,7 +44,8 @@ public sealed class LevelAutopilot
     {
         _runtime = runtime;
         _input = input ?? new ScriptedInput(runtime);
-        _pilot = new Autopilot(LevelTrack.Road, canLine);
+        // The road the level was built on, as the game's own driver finds it.
+        _pilot = new Autopilot(runtime.Scenes.FindFirst<RoadGuide>()?.Line ?? LevelTrack.For(Manager.Instance?.currentLevel ?? 0).Road, canLine);
     }
 
     public Action<string>? Trace { get; set; }
@@ -145,8 +148,8 @@ public sealed class LevelAutopilot
         _tilt = "0.000";
     }
 
-    /// <summary>A fresh runtime with the game registered, its core objects made and the car of <paramref name="carIndex"/> handed over.</summary>
-    internal static Runtime NewLevelRuntime(int carIndex)
+    /// <summary>A fresh runtime with the game registered, its core objects made, the car of <paramref name="carIndex"/> handed over and the road of <paramref name="level"/> chosen.</summary>
+    internal static Runtime NewLevelRuntime(int carIndex, int level = 0)
     {
         var store = new MemoryPreferenceStore();
         if (carIndex != 0)
@@ -158,6 +161,7 @@ public sealed class LevelAutopilot
         runtime.SetService(new DataFolderPath(Path.Combine(Path.GetTempPath(), "fuelrun-autopilot-unused")));
         GameContent.Register(runtime);
         GameContent.CreateCore(runtime);
+        Manager.Instance!.currentLevel = level;
         return runtime;
     }
 }

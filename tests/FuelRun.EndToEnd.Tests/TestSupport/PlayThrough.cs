@@ -108,8 +108,8 @@ public sealed class PlayThrough
         // Over the cans, but waiting for the fuel to run low before the last two, so that the tank lasts, then parked
         // short of the finish until the clock runs out.
         var second = pilot.Drive()
-            .StopAt(LevelTrack.CanDistance(18) - 15f, untilClock: 8 * 60 + 50)
-            .StopAt(LevelTrack.FinishDistance - 40f);
+            .StopAt(LevelTrack.First.CanDistance(18) - 15f, untilClock: 8 * 60 + 50)
+            .StopAt(LevelTrack.First.FinishDistance - 40f);
         second.BeforeEachFrame = () =>
         {
             if (Clock(pilot) == "3:49" && !_captures.Contains(Countdown)) Capture(pilot, Countdown);

@@ -43,7 +43,7 @@ public sealed class LevelSceneTests : IDisposable
             Assert.True(along > last + 50f, $"{name} at {along} m, the one before at {last} m");
             last = along;
         }
-        Assert.True(last < LevelTrack.FinishDistance);
+        Assert.True(last < LevelTrack.First.FinishDistance);
     }
 
     [Theory]
@@ -67,7 +67,7 @@ public sealed class LevelSceneTests : IDisposable
     {
         _game.Step();
         var car = _game.Scenes.Find(LevelCars.Names[0])!.GetComponent<RigidBody>()!;
-        var beside = LevelTrack.At(60f);
+        var beside = LevelTrack.First.At(60f);
         car.Teleport(beside.Position + beside.Right * 12f + beside.Up * 1.5f, Transform.LookAlong(beside.Right, Vector3.UnitY));
         _game.Step(30);
 
@@ -75,7 +75,7 @@ public sealed class LevelSceneTests : IDisposable
         _game.Step();
         _game.Raw.KeysDown.Clear();
 
-        var mark = LevelTrack.At(55f);
+        var mark = LevelTrack.First.At(55f);
         Assert.True(Vector3.Distance(mark.Position + mark.Up * (CarFactory.OriginHeight + 0.02f), car.Transform.Position) < 0.05f, car.Transform.Position.ToString());
         Assert.True(Vector3.Dot(mark.Forward, car.Transform.Forward) > 0.999f);
         Assert.Contains("back on the road at mark 11", _game.Log.Lines);
@@ -149,7 +149,7 @@ public sealed class LevelSceneTests : IDisposable
     public void The_finish_line_looks_across_the_road_at_body_height()
     {
         var line = _game.Scenes.Find(LevelScene.FinishLineName)!;
-        var road = LevelTrack.At(LevelTrack.FinishDistance);
+        var road = LevelTrack.First.At(LevelTrack.First.FinishDistance);
         Assert.Equal(0f, Vector3.Dot(line.Transform.Forward, road.Forward), 3);
         Assert.Equal(1f, Vector3.Dot(line.Transform.Forward, road.Right), 3);
         Assert.Null(World.Raycast(line.Transform.Position, line.Transform.Forward, LevelComplited.RayReach, out var hit) ? hit.Object : null);
@@ -243,11 +243,11 @@ public sealed class LevelSceneTests : IDisposable
     [Fact]
     public void A_car_running_wide_in_a_bend_is_stopped_by_the_guard_rail()
     {
-        var blocks = LevelScenery.RailBlocks().ToList();
+        var blocks = LevelScenery.RailBlocks(LevelTrack.First).ToList();
         Assert.True(blocks.Count > 50);
         var rail = blocks[blocks.Count / 2];
         var along = Vector3.Transform(Vector3.UnitZ, rail.Rotation);
-        var road = LevelTrack.At(Along(rail.Centre));
+        var road = LevelTrack.First.At(Along(rail.Centre));
         var towardsRoad = Vector3.Normalize((road.Position - rail.Centre) with { Y = 0f });
         _game.Step(5);
         var car = _game.Scenes.Find("Car")!;
@@ -270,7 +270,7 @@ public sealed class LevelSceneTests : IDisposable
 
     private static float Along(Vector3 point)
     {
-        var samples = LevelTrack.Path.Sample(1f);
+        var samples = LevelTrack.First.Path.Sample(1f);
         return samples.MinBy(s => Vector3.DistanceSquared(s.Position, point)).Distance;
     }
 

@@ -14,14 +14,39 @@ public static class LevelProps
     public static readonly Material Scenery = new("scenery");
     public static readonly Material Ground = new("ground") { Texture = GroundTexture() };
     public static readonly Material CanPaint = new("fuel can");
+    public static readonly Material LampHead = Material.Glowing(new Vector3(1f, 0.9f, 0.62f), "lamp head");
+    public static readonly Material LampPool = Material.Glowing(new Vector3(0.30f, 0.26f, 0.16f), "lamp pool");
+    public static readonly Material Water = Material.Colored(new Vector4(0.10f, 0.32f, 0.50f, 1f), "sea");
+
+    /// <summary>The sea: a flat sheet from a little inside the shore out past the end of the ground, in 100 m squares.</summary>
+    public static MeshData Sea(LevelTerrain terrain, float level)
+    {
+        const float Cell = 100f;
+        var (min, max) = terrain.Extent;
+        float from = terrain.Track.Design.SeaFromX - 30f;
+        var b = new MeshBuilder("sea");
+        for (float x = from; x < max.X; x += Cell)
+        {
+            for (float z = min.Y; z < max.Y; z += Cell)
+            {
+                float x1 = MathF.Min(x + Cell, max.X), z1 = MathF.Min(z + Cell, max.Y);
+                int v0 = b.AddVertex(new Vector3(x, level, z), Vector3.UnitY, Vector2.Zero);
+                int v1 = b.AddVertex(new Vector3(x, level, z1), Vector3.UnitY, Vector2.Zero);
+                int v2 = b.AddVertex(new Vector3(x1, level, z1), Vector3.UnitY, Vector2.Zero);
+                int v3 = b.AddVertex(new Vector3(x1, level, z), Vector3.UnitY, Vector2.Zero);
+                b.AddQuad(v0, v1, v2, v3);
+            }
+        }
+        return b.Build();
+    }
 
     /// <summary>The road surface along the whole track, facing up; also its collider.</summary>
-    public static MeshData RoadSurface() => MeshShapes.RoadStrip(LevelTrack.Path, LevelTrack.RoadWidth, 2f, metresPerRepeat: 10f, name: "road");
+    public static MeshData RoadSurface(LevelTrack track) => MeshShapes.RoadStrip(track.Path, LevelTrack.RoadWidth, 2f, metresPerRepeat: 10f, name: "road");
 
     /// <summary>A chequered band across the road at a distance, just above the surface.</summary>
-    public static MeshData LineAcross(float distance, float depth = 1.6f)
+    public static MeshData LineAcross(LevelTrack track, float distance, float depth = 1.6f)
     {
-        var p = LevelTrack.At(distance);
+        var p = track.At(distance);
         var b = new MeshBuilder("line");
         var lift = p.Up * 0.015f;
         var halfDepth = p.Forward * (depth / 2f);
@@ -35,9 +60,9 @@ public static class LevelProps
     }
 
     /// <summary>Two pillars and a beam over the road; the beam's faces carry the chequered banner.</summary>
-    public static (MeshData Frame, MeshData Banner) Arch(float distance, Vector4 pillarColour)
+    public static (MeshData Frame, MeshData Banner) Arch(LevelTrack track, float distance, Vector4 pillarColour)
     {
-        var p = LevelTrack.At(distance);
+        var p = track.At(distance);
         var world = Matrix4x4.CreateFromQuaternion(p.Facing) * Matrix4x4.CreateTranslation(p.Position);
         var frame = new MeshBuilder("arch");
         foreach (float side in new[] { -1f, 1f })

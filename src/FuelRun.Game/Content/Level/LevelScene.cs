@@ -5,6 +5,7 @@ using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Content.Cars;
+using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
 using FuelRun.Game.Level;
 using Timer = FuelRun.Game.Level.Timer;
@@ -12,8 +13,8 @@ using Timer = FuelRun.Game.Level.Timer;
 namespace FuelRun.Game.Content.Level;
 
 /// <summary>
-/// "scene_parte_1": the road through the hills with its twenty fuel cans, the start area and the
-/// finish arch, the six cars (one of them driven), the level flow and the screen.
+/// "scene_parte_1": the road of the level being played (<see cref="LevelRoads"/>) with its twenty fuel cans, the
+/// start area and the finish arch, the six cars (one of them driven), the level flow and the screen.
 /// </summary>
 public static class LevelScene
 {
@@ -34,18 +35,12 @@ public static class LevelScene
     /// <summary>How far above the road a can hangs; its ray starts at the road, under any car body.</summary>
     public const float CanHover = 0.45f;
 
-    public static readonly LightingSettings Light = new(
-        SunDirection: Vector3.Normalize(new Vector3(-0.45f, -0.8f, 0.35f)),
-        SunColor: new Vector3(1f, 0.94f, 0.82f),
-        AmbientColor: new Vector3(0.40f, 0.44f, 0.52f),
-        FogColor: new Vector3(0.74f, 0.82f, 0.90f),
-        FogStart: 140f,
-        FogEnd: 760f,
-        SkyTopColor: new Vector3(0.26f, 0.48f, 0.84f),
-        SkyHorizonColor: new Vector3(0.76f, 0.84f, 0.92f));
+    /// <summary>The road of the level the game manager says is being played.</summary>
+    public static LevelTrack CurrentTrack => LevelTrack.For(Manager.Instance?.currentLevel ?? 0);
 
     public static void Build(Scene scene)
     {
+        var track = CurrentTrack;
         // The car selection comes first, so no car's controller starts before it has chosen.
         var change = scene.Create(ChangeCarName).AddComponent<ChangeCar>();
         // Found by kind: the cover is the scene's first fade group, the message its first label.
@@ -55,43 +50,42 @@ public static class LevelScene
         var pause = LevelHud.BuildPausePanel(scene, hud);
 
         var level = scene.Create(GameScene.ObjectName).AddComponent<GameScene>();
-        var rescue = scene.Create(RescueName).AddComponent(new BackOnTheRoad { Road = LevelTrack.Road, RideHeight = CarFactory.OriginHeight + 0.02f });
+        var rescue = scene.Create(RescueName).AddComponent(new BackOnTheRoad { Road = track.Road, RideHeight = CarFactory.OriginHeight + 0.02f });
         LevelHud.Bind(hud, pause, level, rescue);
         level.EndNotice = UiForms.Notice(scene, hud.Root, EndNoticeName, new Vector2(0f, -60f), new Vector2(640f, 120f), 64f);
         level.Object.AddComponent(new PauseWhenAway { level = level });
         GamepadNotices.Add(scene, hud.Root);
         LevelRun.Build(scene, hud, pause);
 
-        AddLight(scene);
-        var terrain = new LevelTerrain();
+        scene.Create("Sun").AddComponent(new Lighting { Settings = track.Design.Light });
+        var terrain = new LevelTerrain(track);
         AddGround(scene, terrain);
         AddScenery(scene, terrain);
-        AddStartAndFinish(scene);
-        AddCans(scene, hud);
+        AddStartAndFinish(scene, track);
+        AddCans(scene, hud, track);
         AddGaz(scene, hud);
-        change.Game_Voiture = rescue.Cars = AddCars(scene, controls, hud).GameVoiture;
+        change.Game_Voiture = rescue.Cars = AddCars(scene, controls, hud, track).GameVoiture;
     }
 
     /// <summary>The six cars, waiting behind the start line, each with its own countdown on the time label.</summary>
-    private static CarSet AddCars(Scene scene, DrivingHudControls controls, LevelHudParts hud)
+    private static CarSet AddCars(Scene scene, DrivingHudControls controls, LevelHudParts hud, LevelTrack track)
     {
-        var start = LevelTrack.At(StartGrid);
+        var start = track.At(StartGrid);
         float heading = MathF.Atan2(start.Forward.X, start.Forward.Z) * 180f / MathF.PI;
         var cars = CarFactory.BuildAll(scene, controls, start.Position, heading, car => car.AddComponent(new Timer { _TimerText = hud.Time }));
         // Nothing shows past the fog, so nothing past it is drawn.
-        foreach (var camera in cars.Cameras) camera.GetComponent<Camera>()!.FarClip = Light.FogEnd + 40f;
+        foreach (var camera in cars.Cameras) camera.GetComponent<Camera>()!.FarClip = track.Design.ViewDistance;
         return cars;
     }
 
-    private static void AddLight(Scene scene) => scene.Create("Sun").AddComponent(new Lighting { Settings = Light });
-
     private static void AddGround(Scene scene, LevelTerrain terrain)
     {
-        var road = LevelProps.RoadSurface();
+        var track = terrain.Track;
+        var road = LevelProps.RoadSurface(track);
         var roadObject = scene.Create("Road");
         roadObject.AddComponent(new MeshRenderer { Mesh = road, Material = LevelProps.Road, IsStatic = true });
         roadObject.AddComponent<MeshCollider>().SetMesh(road);
-        roadObject.AddComponent(new RoadGuide { Line = LevelTrack.Road });
+        roadObject.AddComponent(new RoadGuide { Line = track.Road });
 
         var ground = scene.Create("Ground");
         int n = 0;
@@ -132,44 +126,53 @@ public static class LevelScene
         LevelScenery.Build(terrain, batch);
         var rails = scene.Create(RailsName);
         int r = 0;
-        foreach (var piece in LevelScenery.RailBlocks())
+        foreach (var piece in LevelScenery.RailBlocks(terrain.Track))
         {
             var block = scene.Create($"Rail {r++}", rails);
             block.Transform.Position = piece.Centre;
             block.Transform.Rotation = piece.Rotation;
             block.AddComponent<BoxCollider>().Size = piece.Size;
         }
+        if (terrain.Track.Design.StreetLights)
+        {
+            var (heads, pools) = LevelScenery.LampLight(terrain.Track);
+            var lamps = scene.Create("Street lamps");
+            scene.Create("Lamp heads", lamps).AddComponent(new MeshRenderer { Mesh = heads, Material = LevelProps.LampHead, IsStatic = true });
+            scene.Create("Lamp pools", lamps).AddComponent(new MeshRenderer { Mesh = pools, Material = LevelProps.LampPool, IsStatic = true });
+        }
+        if (terrain.Track.Design.SeaLevel is { } sea)
+            scene.Create("Sea").AddComponent(new MeshRenderer { Mesh = LevelProps.Sea(terrain, sea), Material = LevelProps.Water, IsStatic = true });
         var scenery = scene.Create("Scenery");
         int n = 0;
         foreach (var mesh in batch.Build())
             scene.Create($"Scenery {n++}", scenery).AddComponent(new MeshRenderer { Mesh = mesh, Material = LevelProps.Scenery, IsStatic = true });
     }
 
-    private static void AddStartAndFinish(Scene scene)
+    private static void AddStartAndFinish(Scene scene, LevelTrack track)
     {
-        AddLines(scene, "Start", LevelTrack.StartDistance, new Vector4(0.15f, 0.32f, 0.75f, 1f));
-        var finish = AddLines(scene, FinishName, LevelTrack.FinishDistance, new Vector4(0.80f, 0.12f, 0.10f, 1f));
+        AddLines(scene, track, "Start", LevelTrack.StartDistance, new Vector4(0.15f, 0.32f, 0.75f, 1f));
+        var finish = AddLines(scene, track, FinishName, track.FinishDistance, new Vector4(0.80f, 0.12f, 0.10f, 1f));
 
         // The line looks across the road from the inside of the left pillar, at body height.
-        var at = LevelTrack.At(LevelTrack.FinishDistance);
+        var at = track.At(track.FinishDistance);
         var line = scene.Create(FinishLineName, finish);
         line.Transform.Position = at.Position - at.Right * (LevelComplited.RayReach / 2f) + at.Up * FinishRayHeight;
         line.Transform.Rotation = Transform.LookAlong(at.Right, at.Up);
         line.AddComponent(new LevelComplited { fanfare = ClipLibrary.Default.Fanfare });
     }
 
-    private static SceneObject AddLines(Scene scene, string name, float distance, Vector4 pillars)
+    private static SceneObject AddLines(Scene scene, LevelTrack track, string name, float distance, Vector4 pillars)
     {
         var root = scene.Create(name);
         var paint = scene.Create(name + " line", root);
-        paint.AddComponent(new MeshRenderer { Mesh = LevelProps.LineAcross(distance), Material = LevelProps.Checker, IsStatic = true });
-        var (frame, banner) = LevelProps.Arch(distance, pillars);
+        paint.AddComponent(new MeshRenderer { Mesh = LevelProps.LineAcross(track, distance), Material = LevelProps.Checker, IsStatic = true });
+        var (frame, banner) = LevelProps.Arch(track, distance, pillars);
         scene.Create(name + " arch", root).AddComponent(new MeshRenderer { Mesh = frame, Material = LevelProps.Scenery, IsStatic = true });
         scene.Create(name + " banner", root).AddComponent(new MeshRenderer { Mesh = banner, Material = LevelProps.Checker, IsStatic = true });
         return root;
     }
 
-    private static void AddCans(Scene scene, LevelHudParts hud)
+    private static void AddCans(Scene scene, LevelHudParts hud, LevelTrack track)
     {
         var cans = scene.Create(CansName);
         var mesh = LevelProps.FuelCan();
@@ -178,7 +181,7 @@ public static class LevelScene
             var can = scene.Create(PickupTable.CanNames[i], cans);
             // Nothing of the can may block a ray: it has no collider, and rays pass its layer by.
             can.Layer = PhysicsLayers.IgnoreRaycasts;
-            var at = LevelTrack.At(LevelTrack.CanDistance(i));
+            var at = track.At(track.CanDistance(i));
             can.Transform.Position = at.Position + at.Right * LevelTrack.CanLateral(i) + at.Up * 0.05f;
             can.AddComponent(new AudioSource { Volume = 0.8f });
             var gas = can.AddComponent(NewGas(hud, can));

@@ -14,9 +14,6 @@ public static class LevelScenery
     private const int Seed = 240611;
 
     private static readonly Vector4 Bark = new(0.36f, 0.25f, 0.16f, 1f);
-    private static readonly Vector4 Pine = new(0.16f, 0.34f, 0.18f, 1f);
-    private static readonly Vector4 Leaf = new(0.30f, 0.52f, 0.20f, 1f);
-    private static readonly Vector4 Autumn = new(0.72f, 0.50f, 0.16f, 1f);
     private static readonly Vector4 Stone = new(0.55f, 0.53f, 0.50f, 1f);
     private static readonly Vector4 Timber = new(0.55f, 0.40f, 0.26f, 1f);
     private static readonly Vector4 Steel = new(0.74f, 0.76f, 0.78f, 1f);
@@ -38,13 +35,65 @@ public static class LevelScenery
 
     public static void Build(LevelTerrain terrain, SceneryBatch batch)
     {
+        var track = terrain.Track;
         var random = new Random(Seed);
         Woods(terrain, batch, random);
         Rocks(terrain, batch, random);
-        Fences(terrain, batch);
-        GuardRails(batch);
-        StartArea(batch);
-        EndBarrier(batch);
+        if (track.Design.Fences) Fences(terrain, batch);
+        GuardRails(track, batch);
+        StartArea(track, batch);
+        EndBarrier(track, batch);
+        if (track.Design.SeaLevel is not null) BridgePiers(terrain, batch);
+        if (track.Design.StreetLights)
+        {
+            ReflectorPosts(track, batch);
+            foreach (var lamp in Lamps(track)) LampPost(batch, lamp);
+        }
+    }
+
+    public const float LampSpacing = 60f;
+    public const float LampHeight = 7f;
+
+    /// <summary>Where the street lamps stand, alternating sides: the foot of each post and the direction across the road to it.</summary>
+    private static IEnumerable<(Vector3 Foot, Vector3 Outward, SplineSample At)> Lamps(LevelTrack track)
+    {
+        int n = 0;
+        foreach (var s in track.Path.Sample(LampSpacing))
+        {
+            float side = n++ % 2 == 0 ? 1f : -1f;
+            var (right, _) = MeshShapes.RoadFrame(s.Tangent);
+            yield return (s.Position + right * (side * (LevelTrack.HalfWidth + 2.2f)), right * side, s);
+        }
+    }
+
+    private static void LampPost(SceneryBatch batch, (Vector3 Foot, Vector3 Outward, SplineSample At) lamp)
+    {
+        batch.Add(Unit, Matrix4x4.CreateScale(0.18f, LampHeight, 0.18f) * Matrix4x4.CreateTranslation(lamp.Foot + new Vector3(0f, LampHeight / 2f, 0f)), Steel);
+        Beam(batch, lamp.Foot + new Vector3(0f, LampHeight, 0f), lamp.Foot - lamp.Outward * 3f + new Vector3(0f, LampHeight, 0f), 0.12f, 0.12f, Steel);
+    }
+
+    /// <summary>
+    /// What glows on the night road: the lamps' heads and the pools of light they throw on the road below, drawn
+    /// unlit, so the night needs no light of its own per lamp.
+    /// </summary>
+    public static (MeshData Heads, MeshData Pools) LampLight(LevelTrack track)
+    {
+        var heads = new MeshBuilder("lamp heads");
+        var b = new MeshBuilder("lamp pools");
+        foreach (var lamp in Lamps(track))
+        {
+            var head = lamp.Foot - lamp.Outward * 3f + new Vector3(0f, LampHeight - 0.15f, 0f);
+            heads.Append(Unit, Matrix4x4.CreateScale(0.9f, 0.2f, 0.5f) * Matrix4x4.CreateTranslation(head));
+            var (right, up) = MeshShapes.RoadFrame(lamp.At.Tangent);
+            var forward = Flat(lamp.At.Tangent);
+            var centre = lamp.At.Position + up * 0.03f - lamp.Outward * 0.8f;
+            int v0 = b.AddVertex(centre - right * 4f - forward * 6f, up, Vector2.Zero);
+            int v1 = b.AddVertex(centre - right * 4f + forward * 6f, up, Vector2.Zero);
+            int v2 = b.AddVertex(centre + right * 4f + forward * 6f, up, Vector2.Zero);
+            int v3 = b.AddVertex(centre + right * 4f - forward * 6f, up, Vector2.Zero);
+            b.AddQuad(v0, v1, v2, v3);
+        }
+        return (heads.Build(), b.Build());
     }
 
     /// <summary>Where the road bends more tightly than this radius, it gets guard rails on the outside.</summary>
@@ -53,58 +102,74 @@ public static class LevelScenery
 
     private static void Woods(LevelTerrain terrain, SceneryBatch batch, Random random)
     {
+        var track = terrain.Track;
+        var design = track.Design;
         // Trees line the road in loose rows, thicker in woods that come and go along it.
-        float length = LevelTrack.Length;
+        float length = track.Length;
         for (float d = 0f; d < length; d += 5f)
         {
             float wood = 0.5f + 0.5f * MathF.Sin(d / 140f) * MathF.Cos(d / 53f);
             foreach (float side in new[] { -1f, 1f })
             {
-                if (random.NextSingle() > 0.25f + 0.6f * wood) continue;
+                if (random.NextSingle() > (0.25f + 0.6f * wood) * design.Trees) continue;
                 float lateral = side * (11f + 55f * random.NextSingle() * random.NextSingle());
-                var at = LevelTrack.Point(d + 4f * random.NextSingle(), lateral);
+                var at = track.Point(d + 4f * random.NextSingle(), lateral);
                 Tree(terrain, batch, random, at.X, at.Z, wood);
             }
         }
         // Scattered copses out in the fields and on the lower slopes.
-        for (int i = 0; i < 450; i++)
+        var (min, size) = CopseArea(terrain);
+        int copses = (int)(450 * design.Trees);
+        for (int i = 0; i < copses; i++)
         {
-            float x = -250f + 1250f * random.NextSingle();
-            float z = -550f + 1200f * random.NextSingle();
+            float x = min.X + size.X * random.NextSingle();
+            float z = min.Y + size.Y * random.NextSingle();
             Tree(terrain, batch, random, x, z, 0.6f);
         }
     }
 
+    /// <summary>Where the copses stand: the first road's fields as they were laid out, the others' around their road.</summary>
+    private static (Vector2 Min, Vector2 Size) CopseArea(LevelTerrain terrain)
+    {
+        if (terrain.Track.Design == LevelRoads.Hills) return (new Vector2(-250f, -550f), new Vector2(1250f, 1200f));
+        var (min, max) = terrain.RoadBounds;
+        return (min - new Vector2(250f), max - min + new Vector2(500f));
+    }
+
     private static void Tree(LevelTerrain terrain, SceneryBatch batch, Random random, float x, float z, float wood)
     {
+        var design = terrain.Track.Design;
         float clear = terrain.DistanceToRoad(x, z);
         if (clear < 10f || clear > 320f) return;
         float y = terrain.HeightAt(x, z) - 0.3f;
-        if (y > 40f) return;
+        // No trees up on the bare heights, nor under the sea.
+        if (terrain.RiseAt(x, z) - 0.3f > 40f || design.SeaLevel is { } sea && y < sea + 0.5f) return;
         float size = 0.75f + 0.6f * random.NextSingle();
         float yaw = 360f * random.NextSingle();
         var at = new Vector3(x, y, z);
         batch.Add(Trunk, at + new Vector3(0f, 1.2f * size, 0f), yaw, new Vector3(size), Bark);
-        if (random.NextSingle() < 0.35f + 0.4f * wood)
+        if (random.NextSingle() < 0.35f + 0.4f * wood + design.Pines)
         {
-            var green = Vector4.Lerp(Pine, Leaf, 0.3f * random.NextSingle());
+            var green = Vector4.Lerp(design.Pine, design.Leaf, 0.3f * random.NextSingle());
             batch.Add(PineLow, at + new Vector3(0f, 1.6f * size, 0f), yaw, new Vector3(size), green);
             batch.Add(PineHigh, at + new Vector3(0f, 4.0f * size, 0f), yaw, new Vector3(size), green);
         }
         else
         {
-            var green = Vector4.Lerp(Leaf, Autumn, random.NextSingle() < 0.15f ? 0.7f : 0.15f * random.NextSingle());
+            var green = Vector4.Lerp(design.Leaf, design.Autumn, random.NextSingle() < 0.15f ? 0.7f : 0.15f * random.NextSingle());
             batch.Add(Crown, at + new Vector3(0f, 3.6f * size, 0f), yaw, new Vector3(size, 0.85f * size, size), green);
         }
     }
 
     private static void Rocks(LevelTerrain terrain, SceneryBatch batch, Random random)
     {
-        for (int i = 0; i < 260; i++)
+        var track = terrain.Track;
+        int rocks = (int)(260 * track.Design.RockCount);
+        for (int i = 0; i < rocks; i++)
         {
-            float d = LevelTrack.Length * random.NextSingle();
+            float d = track.Length * random.NextSingle();
             float side = random.NextSingle() < 0.5f ? -1f : 1f;
-            var p = LevelTrack.Point(d, side * (9f + 80f * random.NextSingle()));
+            var p = track.Point(d, side * (9f + 80f * random.NextSingle()));
             if (terrain.DistanceToRoad(p.X, p.Z) < 8.5f) continue;
             float size = 0.4f + 1.8f * random.NextSingle() * random.NextSingle();
             var at = new Vector3(p.X, terrain.HeightAt(p.X, p.Z) + 0.2f * size, p.Z);
@@ -117,7 +182,7 @@ public static class LevelScenery
     {
         // Farm fences follow the road where it runs straight, well back from the verge.
         const float Lateral = 16f, Step = 3f;
-        var samples = LevelTrack.Path.Sample(Step);
+        var samples = terrain.Track.Path.Sample(Step);
         for (int i = 1; i < samples.Count; i++)
         {
             if (Bend(samples, i) < 400f || (i / 60) % 3 == 2) continue;
@@ -132,9 +197,9 @@ public static class LevelScenery
         }
     }
 
-    private static void GuardRails(SceneryBatch batch)
+    private static void GuardRails(LevelTrack track, SceneryBatch batch)
     {
-        foreach (var (a, b, _) in RailSegments())
+        foreach (var (a, b, _) in RailSegments(track))
         {
             batch.Add(Unit, Matrix4x4.CreateScale(0.12f, 0.75f, 0.12f) * Matrix4x4.CreateTranslation(b + new Vector3(0f, 0.37f, 0f)), Steel);
             Beam(batch, a + new Vector3(0f, 0.62f, 0f), b + new Vector3(0f, 0.62f, 0f), 0.05f, 0.32f, Steel);
@@ -145,9 +210,9 @@ public static class LevelScenery
     /// The solid part of the guard rails: a thin block a metre high behind each piece of rail, so a car
     /// that runs wide is stopped by the rail rather than passing through it.
     /// </summary>
-    public static IEnumerable<RailPiece> RailBlocks()
+    public static IEnumerable<RailPiece> RailBlocks(LevelTrack track)
     {
-        foreach (var (from, to, centre) in RailSegments())
+        foreach (var (from, to, centre) in RailSegments(track))
         {
             var along = to - from;
             float length = along.Length();
@@ -165,12 +230,19 @@ public static class LevelScenery
     public const float RailWallHeight = 1f;
 
     /// <summary>Each 4 m piece of rail, from one post to the next, at the road surface's height, with the road's middle beside it.</summary>
-    private static IEnumerable<(Vector3 From, Vector3 To, Vector3 RoadCentre)> RailSegments()
+    private static IEnumerable<(Vector3 From, Vector3 To, Vector3 RoadCentre)> RailSegments(LevelTrack track)
     {
         const float Step = 4f;
-        var samples = LevelTrack.Path.Sample(Step);
+        var samples = track.Path.Sample(Step);
         for (int i = 1; i + 1 < samples.Count; i++)
         {
+            if (OnBridge(track, samples[i].Position))
+            {
+                // A bridge has its rails both sides, bend or none.
+                yield return (RailPoint(samples[i - 1], -1f), RailPoint(samples[i], -1f), samples[i].Position);
+                yield return (RailPoint(samples[i - 1], 1f), RailPoint(samples[i], 1f), samples[i].Position);
+                continue;
+            }
             if (Bend(samples, i) > RailRadius) continue;
             // The outside of the bend: left of a right-hand bend, right of a left-hand one.
             float side = Turn(samples, i) > 0f ? -1f : 1f;
@@ -178,9 +250,9 @@ public static class LevelScenery
         }
     }
 
-    private static void StartArea(SceneryBatch batch)
+    private static void StartArea(LevelTrack track, SceneryBatch batch)
     {
-        var start = LevelTrack.At(LevelTrack.StartDistance);
+        var start = track.At(LevelTrack.StartDistance);
         var facing = Matrix4x4.CreateFromQuaternion(start.Facing);
         Matrix4x4 Place(Vector3 local, Vector3 size) =>
             Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(local) * facing * Matrix4x4.CreateTranslation(start.Position);
@@ -207,13 +279,52 @@ public static class LevelScenery
             batch.Add(TyreStack, Place(new(-8f + 0.85f * (i % 2), 0.52f, -22f - 0.85f * i), Vector3.One), Tyre);
     }
 
-    private static void EndBarrier(SceneryBatch batch)
+    private static void EndBarrier(LevelTrack track, SceneryBatch batch)
     {
-        var end = LevelTrack.At(LevelTrack.Length - 4f);
+        var end = track.At(track.Length - 4f);
         for (int i = -7; i <= 7; i++)
         {
             var at = end.Position + end.Right * (0.9f * i) + new Vector3(0f, 0.52f, 0f);
             batch.Add(TyreStack, Matrix4x4.CreateTranslation(at), i % 2 == 0 ? Red : White);
+        }
+    }
+
+    /// <summary>Whether a point of the road is out over the sea, where the road runs on a bridge.</summary>
+    public static bool OnBridge(LevelTrack track, Vector3 roadPoint) =>
+        track.Design.SeaLevel is not null && roadPoint.X > track.Design.SeaFromX + LevelTerrain.BridgeStart;
+
+    private static void BridgePiers(LevelTerrain terrain, SceneryBatch batch)
+    {
+        var track = terrain.Track;
+        foreach (var s in track.Path.Sample(24f))
+        {
+            if (!OnBridge(track, s.Position)) continue;
+            float floor = terrain.HeightAt(s.Position.X, s.Position.Z);
+            float height = s.Position.Y - 0.4f - floor;
+            if (height < 1f) continue;
+            var (right, _) = MeshShapes.RoadFrame(s.Tangent);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var foot = s.Position + right * (side * (LevelTrack.HalfWidth - 1f));
+                batch.Add(Unit, Matrix4x4.CreateScale(1.4f, height, 1.4f) * Matrix4x4.CreateTranslation(foot.X, floor + height / 2f, foot.Z), Concrete);
+            }
+            var deck = s.Position - new Vector3(0f, 0.6f, 0f);
+            batch.Add(Unit, Matrix4x4.CreateScale(LevelTrack.RoadWidth + 1f, 0.8f, 24.5f) * Matrix4x4.CreateFromQuaternion(Transform.LookAlong(Flat(s.Tangent), Vector3.UnitY)) * Matrix4x4.CreateTranslation(deck), Concrete);
+        }
+    }
+
+    /// <summary>White posts at both verges every 25 m, a red reflector on each: what a driver sees of the road at night.</summary>
+    private static void ReflectorPosts(LevelTrack track, SceneryBatch batch)
+    {
+        foreach (var s in track.Path.Sample(25f))
+        {
+            if (s.Distance < LevelTrack.StartDistance + 30f) continue;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var at = RailPoint(s, side) + new Vector3(0f, 0.5f, 0f);
+                batch.Add(Unit, Matrix4x4.CreateScale(0.12f, 1f, 0.12f) * Matrix4x4.CreateTranslation(at), White);
+                batch.Add(Unit, Matrix4x4.CreateScale(0.14f, 0.16f, 0.14f) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.3f, 0f)), Red);
+            }
         }
     }
 

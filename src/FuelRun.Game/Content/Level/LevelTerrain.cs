@@ -22,19 +22,34 @@ public sealed class LevelTerrain
     private const float OuterMargin = 700f;
     private const int ChunkCells = 40;
 
-    private static readonly Vector4 Grass = new(0.36f, 0.55f, 0.24f, 1f);
-    private static readonly Vector4 DryGrass = new(0.55f, 0.58f, 0.30f, 1f);
-    private static readonly Vector4 Gravel = new(0.52f, 0.48f, 0.42f, 1f);
-    private static readonly Vector4 Rock = new(0.46f, 0.44f, 0.42f, 1f);
-    private static readonly Vector4 Snow = new(0.93f, 0.94f, 0.97f, 1f);
+    /// <summary>How far past the shore the road leaves the ground for its bridge, metres.</summary>
+    public const float BridgeStart = 20f;
 
-    private readonly RoadField _road = new();
+    private readonly RoadField _road;
+    private readonly RoadDesign _design;
+
+    public LevelTerrain(LevelTrack track)
+    {
+        Track = track;
+        _design = track.Design;
+        _road = new RoadField(track);
+    }
+
+    /// <summary>The road the ground is laid around.</summary>
+    public LevelTrack Track { get; }
 
     /// <summary>The ground's height at a point, as the terrain mesh is built from it.</summary>
     public float HeightAt(float x, float z)
     {
         var (d, roadHeight) = _road.Nearest(x, z);
         return HeightAt(x, z, d, roadHeight);
+    }
+
+    /// <summary>The ground's height above the level the country is laid at: the road's nearest height where it follows the road.</summary>
+    public float RiseAt(float x, float z)
+    {
+        var (d, roadHeight) = _road.Nearest(x, z);
+        return HeightAt(x, z, d, roadHeight) - (_design.GroundFollowsRoad ? roadHeight : 0f);
     }
 
     public float DistanceToRoad(float x, float z) => _road.Nearest(x, z).Distance;
@@ -44,7 +59,7 @@ public sealed class LevelTerrain
     {
         get
         {
-            var (min, max) = RoadBounds();
+            var (min, max) = RoadBounds;
             float[] xs = Axis(min.X, max.X), zs = Axis(min.Y, max.Y);
             return (new Vector2(xs[0], zs[0]), new Vector2(xs[^1], zs[^1]));
         }
@@ -53,11 +68,12 @@ public sealed class LevelTerrain
     /// <summary>Ground pieces, each a mesh in world space (vertex colours, texture coordinates in metres).</summary>
     public IReadOnlyList<MeshData> BuildChunks()
     {
-        var (min, max) = RoadBounds();
+        var (min, max) = RoadBounds;
         float[] xs = Axis(min.X, max.X);
         float[] zs = Axis(min.Y, max.Y);
         var heights = new float[xs.Length, zs.Length];
         var distances = new float[xs.Length, zs.Length];
+        var roadHeights = new float[xs.Length, zs.Length];
         // Every point and every piece stands alone (the road field is only read), so the level's
         // load spreads them over the cores.
         Parallel.For(0, xs.Length, i =>
@@ -66,6 +82,7 @@ public sealed class LevelTerrain
             {
                 var (d, roadHeight) = _road.Nearest(xs[i], zs[j]);
                 distances[i, j] = d;
+                roadHeights[i, j] = roadHeight;
                 heights[i, j] = HeightAt(xs[i], zs[j], d, roadHeight);
             }
         });
@@ -80,12 +97,12 @@ public sealed class LevelTerrain
             var (i0, j0) = corners[k];
             int i1 = Math.Min(i0 + ChunkCells, xs.Length - 1);
             int j1 = Math.Min(j0 + ChunkCells, zs.Length - 1);
-            chunks[k] = Chunk(xs, zs, heights, distances, i0, i1, j0, j1);
+            chunks[k] = Chunk(xs, zs, heights, distances, roadHeights, i0, i1, j0, j1);
         });
         return chunks;
     }
 
-    private static MeshData Chunk(float[] xs, float[] zs, float[,] heights, float[,] distances, int i0, int i1, int j0, int j1)
+    private MeshData Chunk(float[] xs, float[] zs, float[,] heights, float[,] distances, float[,] roadHeights, int i0, int i1, int j0, int j1)
     {
         var b = new MeshBuilder($"ground {i0},{j0}");
         int row = j1 - j0 + 1;
@@ -94,7 +111,7 @@ public sealed class LevelTerrain
             for (int j = j0; j <= j1; j++)
             {
                 var p = new Vector3(xs[i], heights[i, j], zs[j]);
-                b.AddVertex(p, Normal(xs, zs, heights, i, j), new Vector2(p.X, p.Z) / 6f, Colour(p, distances[i, j]));
+                b.AddVertex(p, Normal(xs, zs, heights, i, j), new Vector2(p.X, p.Z) / 6f, Colour(p, distances[i, j], roadHeights[i, j]));
             }
         }
         for (int i = 0; i < i1 - i0; i++)
@@ -110,28 +127,41 @@ public sealed class LevelTerrain
         return b.Build();
     }
 
-    private static float HeightAt(float x, float z, float distance, float roadHeight)
+    private float HeightAt(float x, float z, float distance, float roadHeight)
     {
-        float fields = 5f * MathF.Sin(x / 160f + 1.3f) * MathF.Sin(z / 210f + 0.4f)
-            + 2.5f * MathF.Sin((x + 0.6f * z) / 75f) + 1.2f * MathF.Sin((0.7f * x - z) / 33f);
+        float fields = _design.Hills * (5f * MathF.Sin(x / 160f + 1.3f) * MathF.Sin(z / 210f + 0.4f)
+            + 2.5f * MathF.Sin((x + 0.6f * z) / 75f) + 1.2f * MathF.Sin((0.7f * x - z) / 33f));
         float ridges = 0.5f + 0.5f * MathF.Sin(x / 130f) * MathF.Cos(z / 150f + 0.8f);
-        float mountains = SmoothStep(220f, 650f, distance) * (45f + 55f * ridges);
+        float mountains = _design.Mountains * SmoothStep(220f, 650f, distance) * (45f + 55f * ridges);
         float ground = fields + mountains;
+        if (_design.GroundFollowsRoad) ground += roadHeight;
+        if (_design.SeaLevel is { } sea)
+        {
+            // The shore falls away into the sea; out there the bridge stands over the water, not on a bank.
+            float out_ = SmoothStep(_design.SeaFromX - 40f, _design.SeaFromX + 40f, x);
+            ground += (sea - 10f - ground) * out_;
+            if (x > _design.SeaFromX + BridgeStart) return ground;
+        }
         if (distance <= FlatHalfWidth) return roadHeight - UnderRoad;
         float blend = SmoothStep(FlatHalfWidth, FlatHalfWidth + BlendWidth, distance);
         return (roadHeight - UnderRoad) + (ground - (roadHeight - UnderRoad)) * blend;
     }
 
-    private static Vector4 Colour(Vector3 p, float distance)
+    private Vector4 Colour(Vector3 p, float distance, float roadHeight)
     {
+        var d = _design;
         // A cheap hash keeps neighbouring vertices from sharing one flat shade.
         float n = Fract(MathF.Sin(p.X * 12.9898f + p.Z * 78.233f) * 43758.547f);
-        var colour = Vector4.Lerp(Grass, DryGrass, 0.25f + 0.45f * n * SmoothStep(-6f, 8f, p.Y));
-        colour = Vector4.Lerp(colour, Rock, SmoothStep(25f, 55f, p.Y));
-        colour = Vector4.Lerp(colour, Snow, SmoothStep(75f, 95f, p.Y));
-        colour = Vector4.Lerp(Gravel, colour, SmoothStep(LevelTrack.HalfWidth + 0.5f, LevelTrack.HalfWidth + 4f, distance));
+        float y = d.GroundFollowsRoad ? p.Y - roadHeight : p.Y;
+        var colour = Vector4.Lerp(d.Grass, d.DryGrass, 0.25f + 0.45f * n * SmoothStep(-6f, 8f, y));
+        colour = Vector4.Lerp(colour, d.Rock, SmoothStep(d.RockLine.X, d.RockLine.Y, y));
+        colour = Vector4.Lerp(colour, d.Snow, SmoothStep(d.SnowLine.X, d.SnowLine.Y, y));
+        if (d.SeaLevel is { } sea) colour = Vector4.Lerp(colour, Sand, SmoothStep(sea + 3f, sea - 1f, p.Y));
+        colour = Vector4.Lerp(d.Verge, colour, SmoothStep(LevelTrack.HalfWidth + 0.5f, LevelTrack.HalfWidth + 4f, distance));
         return colour with { W = 1f };
     }
+
+    private static readonly Vector4 Sand = new(0.80f, 0.74f, 0.56f, 1f);
 
     private static Vector3 Normal(float[] xs, float[] zs, float[,] h, int i, int j)
     {
@@ -142,16 +172,20 @@ public sealed class LevelTerrain
         return Vector3.Normalize(new Vector3(-dx, 1f, -dz));
     }
 
-    private static (Vector2 Min, Vector2 Max) RoadBounds()
+    /// <summary>The corners of the road's centre line on the horizontal plane (x, z).</summary>
+    public (Vector2 Min, Vector2 Max) RoadBounds
     {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var s in LevelTrack.Path.Sample(10f))
+        get
         {
-            min = Vector2.Min(min, new Vector2(s.Position.X, s.Position.Z));
-            max = Vector2.Max(max, new Vector2(s.Position.X, s.Position.Z));
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var s in Track.Path.Sample(10f))
+            {
+                min = Vector2.Min(min, new Vector2(s.Position.X, s.Position.Z));
+                max = Vector2.Max(max, new Vector2(s.Position.X, s.Position.Z));
+            }
+            return (min, max);
         }
-        return (min, max);
     }
 
     /// <summary>Grid lines: fine over the road and its surroundings, coarse out to the far margin.</summary>

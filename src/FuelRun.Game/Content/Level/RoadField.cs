@@ -17,10 +17,10 @@ public sealed class RoadField
     private readonly Vector3[] _coarse;
     private readonly Dictionary<(int, int), List<int>> _cells = [];
 
-    public RoadField()
+    public RoadField(LevelTrack track)
     {
-        _fine = Polyline(FineStep);
-        _coarse = Polyline(CoarseStep);
+        _fine = Polyline(track, FineStep);
+        _coarse = Polyline(track, CoarseStep);
         for (int i = 0; i + 1 < _fine.Length; i++)
         {
             // A segment is listed in every cell its ends fall in; queries look one cell around.
@@ -60,7 +60,7 @@ public sealed class RoadField
         return (best, height);
     }
 
-    private static Vector3[] Polyline(float step) => [.. LevelTrack.Path.Sample(step).Select(s => s.Position)];
+    private static Vector3[] Polyline(LevelTrack track, float step) => [.. track.Path.Sample(step).Select(s => s.Position)];
 
     private static (int, int) Cell(float x, float z) => ((int)MathF.Floor(x / CellSize), (int)MathF.Floor(z / CellSize));
 
