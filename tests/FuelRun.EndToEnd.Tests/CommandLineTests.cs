@@ -19,6 +19,8 @@ public sealed class CommandLineTests
     [InlineData("--render-scale 0.5", "--headless")]
     [InlineData("--render-scale 0.1", "--render-scale")]
     [InlineData("--start-scene Nowhere", "Nowhere")]
+    [InlineData("--level 0", "--level")]
+    [InlineData("--level 7", "--level")]
     [InlineData("--script does-not-exist.txt", "does-not-exist.txt")]
     public void A_bad_option_is_one_line_and_a_failed_exit_before_any_frame(string options, string mentioned)
     {
@@ -57,7 +59,7 @@ public sealed class CommandLineTests
         var result = FuelRunProgram.Run(["--help"]);
 
         Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--frame-time", "--script", "--dump", "--start-scene", "--no-accelerometer", "--window", "--fullscreen", "--render-scale", "--verbose" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--frame-time", "--script", "--dump", "--start-scene", "--no-accelerometer", "--window", "--fullscreen", "--render-scale", "--verbose", "--level" })
             Assert.Contains(option, result.Stdout);
     }
 
@@ -74,6 +76,23 @@ public sealed class CommandLineTests
 
         Assert.True(result.ExitCode != 0, result.ToString());
         Assert.Equal(["no display: run under xvfb-run, or use --headless"], result.StderrLines);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void Level_picks_the_road_the_level_scene_is_built_on(int level)
+    {
+        using var temp = new TempFolder();
+
+        var result = FuelRunProgram.Run(["--headless", "--frames=1", "--start-scene", "scene_parte_1", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", temp.File("data"), "--dump", temp.File("d.json")]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var track = Game.Content.Level.LevelTrack.For(level - 1);
+        var finish = GameDump.Read(temp.File("d.json")).Object(Game.Content.Level.LevelScene.FinishLineName).Position;
+        Assert.InRange(System.Numerics.Vector3.Distance(finish, track.At(track.FinishDistance).Position), 0f, 6f);
     }
 
     [Fact]
