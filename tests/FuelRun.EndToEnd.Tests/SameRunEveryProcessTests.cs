@@ -2,10 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using FuelRun.EndToEnd.Tests.TestSupport;
-using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
-using FuelRun.Engine.Storage;
-using FuelRun.Game.Content;
 using FuelRun.Game.Content.Level;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
@@ -59,10 +56,7 @@ public sealed class SameRunEveryProcessTests
     [Fact]
     public void The_wild_drive_hits_a_rail_and_wanders_off_among_the_trees()
     {
-        var runtime = new Runtime(new MemoryPreferenceStore(), new DebugLog(), new InputState(hasAccelerometer: true));
-        runtime.SetService(new DataFolderPath(Path.Combine(Path.GetTempPath(), "fuelrun-wild-drive-unused")));
-        GameContent.Register(runtime);
-        GameContent.CreateCore(runtime);
+        var runtime = LevelAutopilot.NewLevelRuntime(carIndex: 0);
         runtime.Scenes.LoadNow(SceneNames.Level);
         var input = new ScriptedInput(runtime);
         var lines = WildDrive().Split('\n', StringSplitOptions.RemoveEmptyEntries)
