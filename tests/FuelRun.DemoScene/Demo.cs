@@ -106,31 +106,44 @@ public static class Demo
 
     private static void BuildUi(Scene scene)
     {
-        var canvas = Canvas.Create(scene, "Canvas");
-        var content = UiRect.CreateFilling(scene, canvas, "Content");
-        content.AddComponent<FadeGroup>().Alpha = 0f;
-        content.AddComponent<FadeIn>().Seconds = FadeSeconds;
+        var content = FadingContent(scene, FadeSeconds);
 
         var title = Box(scene, content, "Title", TitleArea).AddComponent<Label>();
         title.Text = "FuelRun engine demo";
         title.FontSize = 56f;
 
-        var count = Box(scene, content, "CountLabel", new RectF(0f, 540f, 1280f, 50f)).AddComponent<Label>();
+        CountingButton(scene, content, ButtonArea, ButtonColor, new RectF(0f, 540f, 1280f, 50f));
+    }
+
+    /// <summary>A canvas and the content group under it, hidden at first and faded in over <paramref name="seconds"/> after the load.</summary>
+    public static SceneObject FadingContent(Scene scene, float seconds)
+    {
+        var canvas = Canvas.Create(scene, "Canvas");
+        var content = UiRect.CreateFilling(scene, canvas, "Content");
+        content.AddComponent<FadeGroup>().Alpha = 0f;
+        content.AddComponent<FadeIn>().Seconds = seconds;
+        return content;
+    }
+
+    /// <summary>A "Click me" button at <paramref name="area"/> that counts its clicks into a label at <paramref name="countArea"/>, as "Clicks: 3".</summary>
+    public static Button CountingButton(Scene scene, SceneObject parent, RectF area, Vector4 color, RectF countArea)
+    {
+        var count = Box(scene, parent, "CountLabel", countArea).AddComponent<Label>();
         count.Text = "Clicks: 0";
         count.FontSize = 40f;
 
-        var buttonObject = Box(scene, content, "CountButton", ButtonArea);
+        var buttonObject = Box(scene, parent, "CountButton", area);
         var image = buttonObject.AddComponent<Image>();
         image.Sprite = StockSprites.Panel;
-        image.Color = ButtonColor;
+        image.Color = color;
         var button = buttonObject.AddComponent<Button>();
-        var caption = UiRect.CreateFilling(scene, buttonObject, "CountButtonText");
-        var captionLabel = caption.AddComponent<Label>();
-        captionLabel.Text = "Click me";
-        captionLabel.FontSize = 32f;
+        var caption = UiRect.CreateFilling(scene, buttonObject, "CountButtonText").AddComponent<Label>();
+        caption.Text = "Click me";
+        caption.FontSize = 32f;
         var counter = buttonObject.AddComponent<ClickCounter>();
         counter.Label = count;
         button.Clicked.Add(counter.CountClick);
+        return button;
     }
 
     private static void Static(Scene scene, string name, Vector3 at, MeshData mesh, Material material)

@@ -25,30 +25,13 @@ public static class UiDemoScene
 
     public static void Build(Scene scene)
     {
-        var canvas = Canvas.Create(scene, "Canvas");
-        var content = UiRect.CreateFilling(scene, canvas, "Content");
-        content.AddComponent<FadeGroup>().Alpha = 0f;
-        content.AddComponent<FadeIn>().Seconds = FadeSeconds;
+        var content = Demo.FadingContent(scene, FadeSeconds);
 
         var title = UiBuild.Box(scene, content, "Title", 0f, 40f, 1280f, 80f).AddComponent<Label>();
         title.Text = "UI demo";
         title.FontSize = 64f;
 
-        var count = UiBuild.Box(scene, content, "CountLabel", 0f, 320f, 1280f, 60f).AddComponent<Label>();
-        count.Text = "Clicks: 0";
-        count.FontSize = 40f;
-
-        var button = UiBuild.Button(scene, content, "CountButton", ButtonArea.X, ButtonArea.Y, ButtonArea.Width, ButtonArea.Height);
-        var image = button.GetComponent<Image>()!;
-        image.Sprite = StockSprites.Panel;
-        image.Color = ButtonColor;
-        var caption = UiRect.CreateFilling(scene, button.Object, "CountButtonText");
-        var captionLabel = caption.AddComponent<Label>();
-        captionLabel.Text = "Click me";
-        captionLabel.FontSize = 32f;
-        var counter = button.Object.AddComponent<ClickCounter>();
-        counter.Label = count;
-        button.Clicked.Add(counter.CountClick);
+        Demo.CountingButton(scene, content, ButtonArea, ButtonColor, new RectF(0f, 320f, 1280f, 60f));
 
         UiBuild.Panel(scene, content, "Disc", DiscArea.X, DiscArea.Y, DiscArea.Width, DiscArea.Height).GetComponent<Image>()!.Sprite = Disc;
         UiBuild.Panel(scene, content, "Square", SquareArea.X, SquareArea.Y, SquareArea.Width, SquareArea.Height).GetComponent<Image>()!.Sprite = Square;
