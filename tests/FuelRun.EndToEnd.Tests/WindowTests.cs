@@ -58,8 +58,13 @@ public sealed class WindowTests
         using var temp = new TempFolder();
         var data = temp.File("data");
         var dump = temp.File("end.json");
+        var working = Directory.CreateDirectory(temp.File("working")).FullName;
         using var display = Xvfb.Start();
-        using var game = FuelRunProgram.Start(["--data-dir", data, "--dump", dump], start => start.Environment["DISPLAY"] = display.Display);
+        using var game = FuelRunProgram.Start(["--data-dir", data, "--dump", dump], start =>
+        {
+            start.Environment["DISPLAY"] = display.Display;
+            start.WorkingDirectory = working;
+        });
 
         var window = ulong.Parse(display.Xdotool("search", "--sync", "--name", "^FuelRun$").Split('\n')[0]);
         // After the consent dialog has come up over the black splash, so there is something to see. Held for
@@ -72,6 +77,8 @@ public sealed class WindowTests
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(PngImage.Load(screenshot).DistinctColours() > 1);
+        // The window library's own F12 capture lands in the data folder too, never where the game was started.
+        Assert.Empty(Directory.EnumerateFileSystemEntries(working));
         var end = GameDump.Read(dump);
         Assert.True(end.Frame > 0);
         Assert.Contains(end.Log, l => l.StartsWith("screenshot saved: ", StringComparison.Ordinal));

@@ -75,7 +75,7 @@ public sealed class WindowedHost : IHost
         if (_options.MaxFramesPerSecond is not 0) flags |= ConfigFlags.VSyncHint;
         if (_options.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "FuelRun");
+        InitWindowInScreenshotFolder();
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         _open = true;
         // Esc pauses the game; it must not close the window.
@@ -93,6 +93,31 @@ public sealed class WindowedHost : IHost
             Audio = new RaylibAudioBackend(),
             Browser = new ProcessBrowserLauncher(),
         };
+    }
+
+    // The library saves a capture of its own on F12 into the working folder it finds at InitWindow, and
+    // cannot be told not to: opening the window from the screenshot folder keeps those inside the data folder.
+    private void InitWindowInScreenshotFolder()
+    {
+        string working = Directory.GetCurrentDirectory();
+        bool moved = false;
+        try
+        {
+            Directory.SetCurrentDirectory(_options.ScreenshotFolder);
+            moved = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // A folder that cannot be entered only costs where the library's own capture lands.
+        }
+        try
+        {
+            Raylib.InitWindow(_options.Width, _options.Height, "FuelRun");
+        }
+        finally
+        {
+            if (moved) Directory.SetCurrentDirectory(working);
+        }
     }
 
     // Drawing at the display's own rate keeps motion even on 75, 120 and 144 Hz screens; a virtual display may not say.
