@@ -9,4 +9,6 @@ public sealed class LevelCard : Component
     public int Level;
     public Label? BestText;
     public SceneObject? Lock;
+    /// <summary>Fades the road's picture behind the lock.</summary>
+    public FadeGroup? Picture;
 }

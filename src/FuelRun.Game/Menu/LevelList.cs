@@ -17,6 +17,7 @@ public sealed class LevelList : Component
     public const string BestPrefix = "Best ";
     public const float MomentSeconds = 4f;
     private const float FadeSeconds = 0.8f;
+    private const float LockedPicture = 0.45f;
     /// <summary>1 once the moment has played: it is a moment, not a banner.</summary>
     public static readonly IntKey MomentShown = new("fuelrun.allRoadsFinishedShown");
 
@@ -39,7 +40,9 @@ public sealed class LevelList : Component
         var runs = BestRuns.Of(Runtime);
         foreach (var card in Cards)
         {
-            card.Lock?.SetActive(card.Level > completed);
+            bool locked = card.Level > completed;
+            card.Lock?.SetActive(locked);
+            if (card.Picture is not null) card.Picture.Alpha = locked ? LockedPicture : 1f;
             if (card.BestText is not null) card.BestText.Text = BestText(runs, card.Level);
         }
         Moment?.SetActive(false);

@@ -48,6 +48,8 @@ public sealed class LevelListTests : IDisposable
         string[] expected = ["Best 2:34.2", "Best 3:08.4", LevelList.NotFinished, LevelList.NotFinished, "Best 2:00.0", LevelList.NotFinished];
         Assert.Equal(expected, Enumerable.Range(0, 6).Select(level => Card(level).BestText!.Text));
         Assert.Equal([false, false, false, true, true, true], Enumerable.Range(0, 6).Select(level => Card(level).Lock!.ActiveSelf));
+        // Behind the lock the road's picture is faded.
+        Assert.Equal([1f, 1f, 1f, 0.45f, 0.45f, 0.45f], Enumerable.Range(0, 6).Select(level => Card(level).Picture!.Alpha));
     }
 
     [Fact]

@@ -41,25 +41,27 @@ internal static class LevelPanel
             UiForms.Panel(obj, Vector4.One);
             // A locked level stays solid grey rather than see-through.
             obj.AddComponent(new Button { ClickSound = ClipLibrary.Default.MenuTap }).Colors = ButtonColors.Default with { Disabled = new Vector4(0.85f, 0.85f, 0.85f, 1f) };
-            AddPicture(scene, obj, level);
+            var picture = AddPicture(scene, obj, level);
             UiForms.Text(MenuUi.At(scene, obj, "Name", 0f, 104f, ButtonSize.X, 32f),
                 (level + 1).ToString(CultureInfo.InvariantCulture) + "  " + LevelCards.Name(level), 22f, MenuStyle.TextDark);
             var best = UiForms.Text(MenuUi.At(scene, obj, "Best", 0f, 134f, ButtonSize.X, 28f), LevelList.NotFinished, 18f, MenuStyle.TextDark);
             var padlock = MenuUi.Icon(scene, obj, "Lock", Sprites.Lock, (ButtonSize.X - LockSize) / 2f, PictureTop + (PictureSize.Y - LockSize) / 2f, LockSize);
-            cards[level] = obj.AddComponent(new LevelCard { Level = level, BestText = best, Lock = padlock.Object });
+            cards[level] = obj.AddComponent(new LevelCard { Level = level, BestText = best, Lock = padlock.Object, Picture = picture });
         }
         panel.AddComponent(new LevelList { Cards = cards, Moment = BuildMoment(scene, panel), Menu = menu });
         UiForms.Text(MenuUi.At(scene, panel, "LevelHint", 0f, 636f, 1280f, 40f), "Reach the finish before the clock runs out to open the next level", 22f, MenuStyle.TextDim);
     }
 
     /// <summary>The road from above on its own ground, north up.</summary>
-    private static void AddPicture(Scene scene, SceneObject button, int level)
+    private static FadeGroup AddPicture(Scene scene, SceneObject button, int level)
     {
         var picture = MenuUi.At(scene, button, "Picture", (ButtonSize.X - PictureSize.X) / 2f, PictureTop, PictureSize.X, PictureSize.Y);
+        var fade = picture.AddComponent(new FadeGroup { BlocksPointer = false });
         UiForms.Panel(picture, LevelCards.Ground(level)).PointerTarget = false;
         var strokes = RoadSketch.Picture(RoadSketch.Ground(LevelCards.Road(level), PictureStep), PictureSize, 12f);
         var road = UiForms.Fill(scene, picture, "Road").AddComponent(new LineSet { Points = strokes, Count = strokes.Length, Width = 3.5f });
         road.Color = new Vector4(0.97f, 0.96f, 0.9f, 1f);
+        return fade;
     }
 
     private const float PictureStep = 25f;
