@@ -20,6 +20,8 @@ namespace FuelRun.EndToEnd.Tests;
 public sealed class PlayThroughWindowTests
 {
     private const float Button = 0.8f;
+    // A level card is half its road's picture; the card's own colour shows round and under it.
+    private const float LevelCard = 0.4f;
     // Glyphs cover a few per cent of a label's box; a single digit is some dozens of pixels.
     private const int TextPixels = 25;
 
@@ -58,8 +60,8 @@ public sealed class PlayThroughWindowTests
         Shows(output, Shop, "BuyCarButton", Button);
         Shows(output, Shop, "CarButton2", Button);
         Shows(output, Interstitial, HouseAdNetwork.CloseButtonName, Button);
-        Shows(output, Levels, "Level1", Button);
-        Shows(output, Levels, "Level2", Button);
+        Shows(output, Levels, "Level1", LevelCard);
+        Shows(output, Levels, "Level2", LevelCard);
         ShowsText(output, Driving, LevelHud.MessageName);
         ShowsText(output, Driving, LevelHud.TimeName);
         Shows(output, FirstScore, ScoreScene.NextButton, Button);
@@ -67,9 +69,9 @@ public sealed class PlayThroughWindowTests
         // "40" after the drive has more gold on the screen than the first start's "0".
         Assert.True(ShowsText(output, MenuAfterFirst, "GoldText") > 3 * ShowsText(output, Menu, "GoldText") / 2);
         // Level 1 done (the gauges' green), level 2 open (white, lit a little by the resting pointer), level 3 grey.
-        Shows(output, MenuAfterFirst, "Level1", Button);
-        Shows(output, MenuAfterFirst, "Level2", Button);
-        Shows(output, MenuAfterFirst, "Level3", Button);
+        Shows(output, MenuAfterFirst, "Level1", LevelCard);
+        Shows(output, MenuAfterFirst, "Level2", LevelCard);
+        Shows(output, MenuAfterFirst, "Level3", LevelCard);
         Assert.Equal(Game.Menu.MenuScene.CompletedLevelColor, At(output, MenuAfterFirst).Object("Level1").Color);
         Shows(output, Paused, LevelHud.ResumeButtonName, Button);
     }
