@@ -23,6 +23,8 @@ internal static class LevelPanel
     private const float PictureTop = 10f;
     private static readonly Vector2 PictureSize = new(190f, 92f);
     private const float LockSize = 70f;
+    /// <summary>Metres between two points of a road's picture.</summary>
+    private const float PictureStep = 25f;
     public const string MomentName = "AllRoadsFinished";
 
     public static void Build(Scene scene, SceneObject panel, MenuScene menu)
@@ -63,8 +65,6 @@ internal static class LevelPanel
         road.Color = new Vector4(0.97f, 0.96f, 0.9f, 1f);
         return fade;
     }
-
-    private const float PictureStep = 25f;
 
     /// <summary>The banner of the moment every road has been finished, over the grid; presses pass through it.</summary>
     private static SceneObject BuildMoment(Scene scene, SceneObject panel)
