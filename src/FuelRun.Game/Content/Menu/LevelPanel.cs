@@ -22,7 +22,7 @@ internal static class LevelPanel
 
     private const float PictureTop = 10f;
     private static readonly Vector2 PictureSize = new(190f, 92f);
-    private const float LockSize = 70f;
+    private const float LockSize = 54f;
     /// <summary>Metres between two points of a road's picture.</summary>
     private const float PictureStep = 25f;
     public const string MomentName = "AllRoadsFinished";
@@ -47,7 +47,9 @@ internal static class LevelPanel
             UiForms.Text(MenuUi.At(scene, obj, "Name", 0f, 104f, ButtonSize.X, 32f),
                 (level + 1).ToString(CultureInfo.InvariantCulture) + "  " + LevelCards.Name(level), 22f, MenuStyle.TextDark);
             var best = UiForms.Text(MenuUi.At(scene, obj, "Best", 0f, 134f, ButtonSize.X, 28f), LevelList.NotFinished, 18f, MenuStyle.TextDark);
-            var padlock = MenuUi.Icon(scene, obj, "Lock", Sprites.Lock, (ButtonSize.X - LockSize) / 2f, PictureTop + (PictureSize.Y - LockSize) / 2f, LockSize);
+            // At the picture's right, so the faded road still shows beside it.
+            var padlock = MenuUi.Icon(scene, obj, "Lock", Sprites.Lock, (ButtonSize.X + PictureSize.X) / 2f - LockSize - 8f,
+                PictureTop + (PictureSize.Y - LockSize) / 2f, LockSize);
             cards[level] = obj.AddComponent(new LevelCard { Level = level, BestText = best, Lock = padlock.Object, Picture = picture });
         }
         panel.AddComponent(new LevelList { Cards = cards, Moment = BuildMoment(scene, panel), Menu = menu });
