@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FuelRun.EndToEnd.Tests.TestSupport;
+using FuelRun.Game.Content.Level;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
 
@@ -67,6 +68,30 @@ public sealed class AutopilotTests
         Assert.Equal("0", back.Save("completedLevel"));
         // The main panel is in view, not the level list a finish of the player's own would open.
         Assert.NotInRange(back.Object("LevelPanel").Rect.X, -4, 4);
+    }
+
+    [Fact]
+    public void An_attract_drive_drives_level_1s_road_whichever_level_the_player_played_last()
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        SavedPlayer.WriteInto(data);
+        int attract = 420 + (int)(DriverSeat.AttractAfterSeconds * 60f);
+        var script = $"20 click PlayButton\n90 click Level2\n380 dump \"{temp.File("level2.json")}\"\n" +
+            $"400 click {LevelHud.PauseButtonName}\n410 click {LevelHud.MenuButtonName}\n" +
+            $"{attract + 300} dump \"{temp.File("attract.json")}\"\n{attract + 301} quit\n";
+        var first = temp.File("first.json");
+
+        var played = FuelRunProgram.Run(["--headless", "--data-dir", data, "--start-scene", SceneNames.Menu, "--script", temp.Write("s.txt", script)]);
+        var level1 = FuelRunProgram.Run(["--headless", "--data-dir", temp.File("fresh"), "--start-scene", SceneNames.Level, "--frames", "2", "--dump", first]);
+
+        Assert.True(played.ExitCode == 0 && level1.ExitCode == 0, played + "\n" + level1);
+        var road1 = GameDump.Read(first).Object(LevelScene.FinishLineName).Position;
+        Assert.NotEqual(road1, GameDump.Read(temp.File("level2.json")).Object(LevelScene.FinishLineName).Position);
+        var show = GameDump.Read(temp.File("attract.json"));
+        Assert.Contains(DriverSeat.AttractStartMessage, show.Log);
+        Assert.Equal(SceneNames.Level, show.Scene);
+        Assert.Equal(road1, show.Object(LevelScene.FinishLineName).Position);
     }
 
     private static Vector3 StartOf(GameDump dump) => dump.Object("Start").Position;

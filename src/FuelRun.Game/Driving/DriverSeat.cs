@@ -24,6 +24,7 @@ public sealed class DriverSeat : IInputFeed
     private CarControllerBase? _car;
     private float _idleSeconds;
     private Vector2 _lastPointer;
+    private int _playersLevel;
 
     private DriverSeat(Runtime runtime) => _runtime = runtime;
 
@@ -53,8 +54,9 @@ public sealed class DriverSeat : IInputFeed
         {
             Attract = false;
             _runtime.Log.Write(AttractEndMessage);
-            // The show came from the main menu: it hands that back, not the level list a run of the player's asked for.
-            if (Manager.Instance is { } manager) manager.menuFocus = 0;
+            // The show came from the main menu: it hands that back, not the level list a run of the player's asked for,
+            // and the player's level with it.
+            if (Manager.Instance is { } manager) (manager.menuFocus, manager.currentLevel) = (0, _playersLevel);
             _runtime.Scenes.Load(SceneNames.Menu);
             return;
         }
@@ -71,6 +73,8 @@ public sealed class DriverSeat : IInputFeed
         if (_idleSeconds < AttractAfterSeconds) return;
         _idleSeconds = 0f;
         Attract = true;
+        // Level 1's road, whichever level the player chose last.
+        if (Manager.Instance is { } manager) (_playersLevel, manager.currentLevel) = (manager.currentLevel, 0);
         _runtime.Log.Write(AttractStartMessage);
         _runtime.Scenes.Load(SceneNames.Level);
     }
