@@ -6,7 +6,7 @@ namespace FuelRun.Bench;
 /// Where a scene's per-frame allocations come from: the runtime's allocation samples (one about every
 /// 100 KB) by type over many frames after the warm-up. A tool for chasing allocations, not a target.
 /// Arguments: [label] [frames] (default: every case, 20,000 frames); "load" for frames profiles the
-/// scene's load and first frame instead.
+/// scene's load and first frame instead; "frames" lists each frame that allocates, with the log lines it wrote.
 /// </summary>
 public sealed class AllocationProfileBenchmark : IBenchmark
 {
@@ -16,7 +16,8 @@ public sealed class AllocationProfileBenchmark : IBenchmark
     public void Run(string[] args)
     {
         bool load = args.Length > 1 && args[1] == "load";
-        int frames = args.Length > 1 && !load ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
+        bool each = args.Length > 1 && args[1] == "frames";
+        int frames = args.Length > 1 && !load && !each ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
         foreach (var sceneCase in HeadlessBenchmark.Cases)
         {
             if (args.Length > 0 && !HeadlessBenchmark.Names(sceneCase, args[0])) continue;
@@ -24,6 +25,11 @@ public sealed class AllocationProfileBenchmark : IBenchmark
             if (load)
             {
                 ProfileLoad(sceneCase);
+                continue;
+            }
+            if (each)
+            {
+                ListFrames(sceneCase);
                 continue;
             }
             using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke());
@@ -36,6 +42,28 @@ public sealed class AllocationProfileBenchmark : IBenchmark
             foreach (var (type, count) in listener.Samples.OrderByDescending(p => p.Value).Take(25))
                 Console.WriteLine($"  {count,6}  {type}");
         }
+    }
+
+    /// <summary>The frames of the timed stretch that allocate, with their bytes and the log lines they wrote.</summary>
+    private static void ListFrames(SceneCase sceneCase)
+    {
+        using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke());
+        run.Frames(HeadlessSceneRunner.WarmUpFrames);
+        var lines = run.Runtime.Log.Lines;
+        long total = 0;
+        Console.WriteLine($"{sceneCase.Label}: the frames that allocate, from frame {HeadlessSceneRunner.WarmUpFrames} on (the allocation figure counts the last {HeadlessSceneRunner.AllocationFrames}):");
+        for (int i = 0; i < HeadlessSceneRunner.TimedFrames + HeadlessSceneRunner.AllocationFrames; i++)
+        {
+            int lineCount = lines.Count;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            if (bytes == 0) continue;
+            var written = string.Join(" | ", Enumerable.Range(lineCount, lines.Count - lineCount).Select(l => lines[l]).Take(4));
+            Console.WriteLine($"  frame {run.Runtime.Time.FrameCount,5}: {bytes,6} bytes; log: {written}");
+        }
+        Console.WriteLine($"  {total} bytes in all");
     }
 
     /// <summary>What building the scene and its first frame (the physics bodies, the static batches) allocate.</summary>

@@ -60,6 +60,12 @@ public abstract class Component
     /// <summary>Starts a timed sequence; it runs to its first wait at once.</summary>
     public Sequence StartSequence(IEnumerator routine) => Runtime.Sequences.Start(this, routine);
 
+    /// <summary>
+    /// Starts a timed sequence without a handle, for one started often: its record is reused when it ends,
+    /// and a routine that is <see cref="IDisposable"/> is disposed then.
+    /// </summary>
+    public void RunSequence(IEnumerator routine) => Runtime.Sequences.Run(this, routine);
+
     public SceneObject? Find(string name) => Runtime.Scenes.Find(name);
     public T? FindFirst<T>() where T : class => Runtime.Scenes.FindFirst<T>();
 }

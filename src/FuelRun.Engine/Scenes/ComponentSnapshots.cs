@@ -14,18 +14,27 @@ internal sealed class ComponentSnapshots
     private readonly List<(Component[] Array, long Frame)> _replaced = [];
     private Component[]? _current;
 
-    /// <summary>An array holding <paramref name="order"/>, never the one handed out last.</summary>
+    /// <summary>
+    /// An array starting with <paramref name="order"/> (it may be longer: the rest is empty), never the one
+    /// handed out last. Any spare long enough will do, so taking pickups one after another, each leaving
+    /// fewer components, goes on in the arrays of the ones before.
+    /// </summary>
     public Component[] Next(List<Component> order, long frame)
     {
-        Component[]? array = null;
+        int best = -1;
         for (int i = 0; i < _replaced.Count; i++)
         {
-            if (_replaced[i].Array.Length != order.Count || _replaced[i].Frame >= frame) continue;
-            array = _replaced[i].Array;
-            _replaced.RemoveAt(i);
-            break;
+            if (_replaced[i].Array.Length < order.Count || _replaced[i].Frame >= frame) continue;
+            if (best < 0 || _replaced[i].Array.Length < _replaced[best].Array.Length) best = i;
         }
-        array ??= new Component[order.Count];
+        Component[] array;
+        if (best >= 0)
+        {
+            array = _replaced[best].Array;
+            _replaced.RemoveAt(best);
+            Array.Clear(array, order.Count, array.Length - order.Count);
+        }
+        else array = new Component[order.Count];
         order.CopyTo(array);
 
         if (_current is { Length: > 0 } previous)

@@ -13,6 +13,7 @@ public sealed class SceneManager
     private readonly List<Component> _order = [];
     private readonly ComponentSnapshots _snapshots = new();
     private Component[] _snapshot = [];
+    private int _snapshotCount;
     private bool _orderDirty = true;
     private string? _pendingLoad;
 
@@ -101,9 +102,10 @@ public sealed class SceneManager
                 foreach (var root in Kept.Roots) CollectComponents(root);
                 if (Active is not null) foreach (var root in Active.Roots) CollectComponents(root);
                 _snapshot = _snapshots.Next(_order, _runtime.Time.FrameCount);
+                _snapshotCount = _order.Count;
                 _orderDirty = false;
             }
-            return _snapshot;
+            return _snapshot.AsSpan(0, _snapshotCount);
         }
     }
 

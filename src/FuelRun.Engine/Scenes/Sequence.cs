@@ -11,10 +11,12 @@ public sealed class Sequence
         Routine = routine;
     }
 
-    public Component Owner { get; }
-    internal IEnumerator Routine { get; }
+    public Component Owner { get; internal set; }
+    internal IEnumerator Routine { get; set; }
     internal float Remaining { get; set; }
     public bool Finished { get; internal set; }
+    /// <summary>Started without a handle: nobody holds it, so it goes back to the runner's pool when it ends.</summary>
+    internal bool Pooled { get; set; }
 
     public void Stop() => Finished = true;
 }

@@ -86,7 +86,7 @@ public sealed class Gas : Component
             GetComponent<AudioSource>()?.PlayOneShot(pickupSound);
         }
         // One run per frame over the can; the can's removal ends the runs still waiting on it.
-        StartSequence(Pusse());
+        RunSequence(Pusse());
     }
 
     // A car over the can is logged every frame, mostly under the same name: its line is made once.
@@ -104,10 +104,10 @@ public sealed class Gas : Component
     }
 
     /// <summary>One pickup: the wait, then the can's removal, the fuel, the report and the coins.</summary>
-    public IEnumerator Pusse()
-    {
-        yield return Wait.ForSeconds(PickupSeconds);
+    public IEnumerator Pusse() => PickupRun.For(this);
 
+    private void TakePickup()
+    {
         if (TextInfor is not null) TextInfor.Enabled = false;
         // Takes effect at the end of the frame, so the can still counts as there below: it never counts itself.
         if (nameOBJ is not null)
@@ -128,6 +128,53 @@ public sealed class Gas : Component
         int coins = CoinTable.CoinsFor(ls.Count);
         if (TXTCoin is not null) TXTCoin.Text = coins.ToString(CultureInfo.InvariantCulture);
         Preferences.Set(PrefKeys.Cach, coins);
+    }
+
+    /// <summary>
+    /// <see cref="Pusse"/> as a reusable routine: a car over a can starts one every frame, so the runs are
+    /// kept and handed out again once the sequence that ran one has ended and disposed it.
+    /// </summary>
+    private sealed class PickupRun : IEnumerator, IDisposable
+    {
+        [ThreadStatic] private static Stack<PickupRun>? t_free;
+
+        private Gas? _gas;
+        private bool _waited;
+
+        public static PickupRun For(Gas gas)
+        {
+            var run = t_free is { Count: > 0 } free ? free.Pop() : new PickupRun();
+            run._gas = gas;
+            run._waited = false;
+            return run;
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (_gas is null) return false;
+            if (!_waited)
+            {
+                _waited = true;
+                Current = Wait.ForSeconds(PickupSeconds);
+                return true;
+            }
+            var gas = _gas;
+            _gas = null;
+            Current = null;
+            gas.TakePickup();
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            _gas = null;
+            Current = null;
+            (t_free ??= new Stack<PickupRun>()).Push(this);
+        }
     }
 
     /// <summary>One drain step of the fuel: a full 200 drops to 150, anything else by 5; exactly 0 ends the run.</summary>

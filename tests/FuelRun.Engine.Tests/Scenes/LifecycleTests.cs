@@ -245,4 +245,91 @@ public sealed class LifecycleTests
         Assert.Single(waiter.Marks);
         Assert.Equal(0, runtime.Sequences.Count);
     }
+
+    private sealed class CountedRoutine : IEnumerator, IDisposable
+    {
+        private int _step;
+        public int Disposed;
+        public bool Ran;
+        public object? Current => _step == 1 ? Wait.ForSeconds(0.5f) : null;
+        public bool MoveNext()
+        {
+            if (++_step == 2) Ran = true;
+            return _step == 1;
+        }
+        public void Reset() => _step = 0;
+        public void Dispose() => Disposed++;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sequence_run_without_a_handle_disposes_its_routine_once_it_ends_or_its_object_goes(bool removed)
+    {
+        var runtime = new Runtime();
+        Waiter? waiter = null;
+        runtime.Scenes.Register("a", scene => waiter = scene.Create("w").AddComponent(new Waiter()));
+        runtime.Scenes.LoadNow("a");
+        var routine = new CountedRoutine();
+        waiter!.RunSequence(routine);
+        if (removed) runtime.Scenes.Remove(waiter.Object);
+        for (int i = 0; i < 10; i++) runtime.Step(0.1f);
+
+        Assert.Equal(!removed, routine.Ran);
+        Assert.Equal(1, routine.Disposed);
+        Assert.Equal(0, runtime.Sequences.Count);
+    }
+
+    [Fact]
+    public void Sequences_run_without_a_handle_every_frame_reuse_their_records()
+    {
+        var runtime = new Runtime();
+        Waiter? waiter = null;
+        runtime.Scenes.Register("a", scene => waiter = scene.Create("w").AddComponent(new Waiter()));
+        runtime.Scenes.LoadNow("a");
+        var routines = Enumerable.Range(0, 40).Select(_ => new CountedRoutine()).ToArray();
+        for (int i = 0; i < 20; i++)
+        {
+            waiter!.RunSequence(routines[i]);
+            runtime.Step(0.1f);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 20; i < 40; i++)
+        {
+            waiter!.RunSequence(routines[i]);
+            runtime.Step(0.1f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(routines[..30], r => Assert.True(r.Ran));
+    }
+
+    [Fact]
+    public void Objects_removed_one_after_another_leave_the_component_order_right_without_new_arrays()
+    {
+        var runtime = new Runtime();
+        var objects = new List<SceneObject>();
+        runtime.Scenes.Register("a", scene =>
+        {
+            for (int i = 0; i < 12; i++) objects.Add(scene.Create("o" + i).AddComponent(new Waiter()).Object);
+        });
+        runtime.Scenes.LoadNow("a");
+        runtime.Step(0.1f);
+        for (int i = 0; i < 3; i++)
+        {
+            runtime.Scenes.Remove(objects[i]);
+            runtime.Step(0.1f);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 3; i < 8; i++)
+        {
+            runtime.Scenes.Remove(objects[i]);
+            runtime.Step(0.1f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(objects[8..].Select(o => o.Name), runtime.Scenes.Components.ToArray().Select(c => c.Object.Name));
+    }
 }
