@@ -67,16 +67,23 @@ public sealed class WindowTests
         });
 
         var window = ulong.Parse(display.Xdotool("search", "--sync", "--name", "^FuelRun$").Split('\n')[0]);
-        // After the consent dialog has come up over the black splash, so there is something to see. Held for
-        // a moment, or the press and the release fall into one frame.
-        display.Xdotool("sleep", "2.5", "keydown", "--window", window.ToString(), "F12", "sleep", "0.2", "keyup", "--window", window.ToString(), "F12");
-        var screenshot = WaitFor(() => Directory.EnumerateFiles(data, "screenshot-*.png").FirstOrDefault());
+        // Pressed again until a shot shows the consent dialog over the black splash: on a loaded machine the
+        // dialog can come up seconds late. Held for a moment, or the press and the release fall into one frame.
+        string? screenshot = null;
+        for (int attempt = 0; attempt < 8 && screenshot is null; attempt++)
+        {
+            var seen = Directory.EnumerateFiles(data, "screenshot-*.png").ToHashSet();
+            display.Xdotool("sleep", "2.5", "keydown", "--window", window.ToString(), "F12", "sleep", "0.2", "keyup", "--window", window.ToString(), "F12");
+            var shot = WaitFor(() => Directory.EnumerateFiles(data, "screenshot-*.png").FirstOrDefault(f => !seen.Contains(f)));
+            Thread.Sleep(200); // written by the game as it appears
+            if (PngImage.Load(shot).DistinctColours() > 1) screenshot = shot;
+        }
         X11Window.RequestClose(display.Display, window);
 
         var result = game.WaitForExit(TimeSpan.FromSeconds(30));
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.True(PngImage.Load(screenshot).DistinctColours() > 1);
+        Assert.True(screenshot is not null, "every F12 shot was one colour");
         // The window library's own F12 capture lands in the data folder too, never where the game was started.
         Assert.Empty(Directory.EnumerateFileSystemEntries(working));
         var end = GameDump.Read(dump);
