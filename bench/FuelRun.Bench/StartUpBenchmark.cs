@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using FuelRun.Game.Content.Level;
 using FuelRun.Game.Core;
 
 namespace FuelRun.Bench;
@@ -29,8 +30,11 @@ public sealed class StartUpBenchmark : IBenchmark
         if (!args.Contains("--no-build") && !ProgramRuns.BuildRelease()) return;
 
         FirstFrame("first start (consent dialog)", [], 1.0);
-        foreach (var (label, scene, target) in new[] { ("start in the menu", SceneNames.Menu, 1.0), ("start in the level", SceneNames.Level, 1.5) })
-            if (HeadlessBenchmark.IsRegistered(new SceneCase(label, scene))) FirstFrame(label, ["--start-scene", scene], target);
+        if (HeadlessBenchmark.IsRegistered(new SceneCase("start in the menu", SceneNames.Menu))) FirstFrame("start in the menu", ["--start-scene", SceneNames.Menu], 1.0);
+        // Each level builds its own road, so each is a start of its own.
+        if (HeadlessBenchmark.IsRegistered(new SceneCase("start in the level", SceneNames.Level)))
+            for (int level = 1; level <= LevelRoads.All.Count; level++)
+                FirstFrame(level == 1 ? "start in the level" : $"start in the level, road {level}", ["--start-scene", SceneNames.Level, "--level", level.ToString(CultureInfo.InvariantCulture)], 1.5);
 
         foreach (var (label, scene) in new[] { ("menu", SceneNames.Menu), ("level, driving", SceneNames.Level) })
         {
