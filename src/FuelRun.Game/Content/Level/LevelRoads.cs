@@ -127,6 +127,7 @@ public static class LevelRoads
         Pines = 1f,
         Pine = new(0.12f, 0.26f, 0.20f, 1f),
         Fences = false,
+        VergeGrip = 0.5f,
     };
 
     public static readonly RoadDesign Coast = new()

@@ -86,6 +86,7 @@ public static class LevelScene
         roadObject.AddComponent(new MeshRenderer { Mesh = road, Material = LevelProps.Road, IsStatic = true });
         roadObject.AddComponent<MeshCollider>().SetMesh(road);
         roadObject.AddComponent(new RoadGuide { Line = track.Road });
+        if (track.Design.VergeGrip < 1f) roadObject.AddComponent(new VergeGrip { Road = roadObject, Share = track.Design.VergeGrip });
 
         var ground = scene.Create("Ground");
         int n = 0;

@@ -39,6 +39,8 @@ public sealed record RoadDesign
     public Vector4 Autumn { get; init; } = new(0.72f, 0.50f, 0.16f, 1f);
     public float RockCount { get; init; } = 1f;
     public bool Fences { get; init; } = true;
+    /// <summary>Share of a tyre's grip left off the road, on the verges and beyond; 1 where they hold like the road.</summary>
+    public float VergeGrip { get; init; } = 1f;
 
     /// <summary>
     /// The height of the sea, where there is one: the ground sinks under it east of <see cref="SeaFromX"/>, and

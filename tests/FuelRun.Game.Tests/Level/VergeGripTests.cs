@@ -1,0 +1,45 @@
+using System.Numerics;
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Scenes;
+using FuelRun.Game.Content;
+using FuelRun.Game.Content.Cars;
+using FuelRun.Game.Content.Level;
+using FuelRun.Game.Core;
+using FuelRun.Game.Driving;
+using FuelRun.Game.Tests.TestSupport;
+
+namespace FuelRun.Game.Tests.Level;
+
+public sealed class VergeGripTests
+{
+    [Theory]
+    // The snowy pass: half the grip off the road.
+    [InlineData(3, 0.5f)]
+    // The green hills: the verges hold like the road.
+    [InlineData(0, 1f)]
+    public void Off_the_road_the_tyres_have_the_roads_share_of_their_grip_and_all_of_it_back_on_it(int level, float share)
+    {
+        using var game = new HeadlessGame();
+        GameContent.Register(game.Runtime);
+        GameContent.CreateCore(game.Runtime);
+        Manager.Instance!.currentLevel = level;
+        game.Scenes.LoadNow(SceneNames.Level);
+        game.Step(20);
+        var car = DriverSeat.LiveCar(game.Runtime)!;
+        float grip = CarDesigns.ByCarIndex(0).Tuning.Grip;
+        PhysicsWheel[] wheels = [car._Front_Left, car._Front_Right, car._Back_Left, car._Back_Right];
+        Assert.All(wheels, w => Assert.Equal(grip, w.Friction));
+
+        var track = LevelTrack.For(level);
+        var beside = track.At(300f);
+        var body = car.Object.GetComponent<RigidBody>()!;
+        body.Teleport(beside.Position + beside.Right * 16f + Vector3.UnitY * 3f, Transform.LookAlong(beside.Forward, Vector3.UnitY));
+        game.Step(40);
+        Assert.All(wheels, w => Assert.True(w.IsGrounded && w.GroundHit.Object?.Name != "Road", $"{w.Object.Name} is not on the verge"));
+        Assert.All(wheels, w => Assert.Equal(grip * share, w.Friction, 4));
+
+        body.Teleport(beside.Position + Vector3.UnitY * 1f, Transform.LookAlong(beside.Forward, beside.Up));
+        game.Step(40);
+        Assert.All(wheels, w => Assert.Equal(grip, w.Friction));
+    }
+}
