@@ -1,7 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
-using FuelRun.Game.Content;
 using FuelRun.Game.Content.Cars;
 using FuelRun.Game.Content.Level;
 using FuelRun.Game.Core;
@@ -20,10 +19,7 @@ public sealed class VergeGripTests
     public void Off_the_road_the_tyres_have_the_roads_share_of_their_grip_and_all_of_it_back_on_it(int level, float share)
     {
         using var game = new HeadlessGame();
-        GameContent.Register(game.Runtime);
-        GameContent.CreateCore(game.Runtime);
-        Manager.Instance!.currentLevel = level;
-        game.Scenes.LoadNow(SceneNames.Level);
+        game.LoadGameScene(SceneNames.Level, () => Manager.Instance!.currentLevel = level);
         game.Step(20);
         var car = DriverSeat.LiveCar(game.Runtime)!;
         float grip = CarDesigns.ByCarIndex(0).Tuning.Grip;

@@ -72,10 +72,12 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>Registers the game's scenes, creates the run-long objects and loads the named one, as a start in it does. No frame has run yet.</summary>
-    public Scene LoadGameScene(string name)
+    /// <param name="beforeLoad">Runs once the run-long objects exist, before the scene is built: where a test picks the level.</param>
+    public Scene LoadGameScene(string name, Action? beforeLoad = null)
     {
         GameContent.Register(Runtime);
         GameContent.CreateCore(Runtime);
+        beforeLoad?.Invoke();
         Scenes.LoadNow(name);
         return Scenes.Active!;
     }
