@@ -130,8 +130,8 @@ public sealed class GameScene : Component
     /// </summary>
     public void ReachFinish()
     {
-        // An attract drive's finish is a show: it opens no level for the player.
-        if (_leavingFor is null && FindFirst<RunRecorder>() is not { Counts: false } && Manager.Instance is { } manager)
+        // An attract drive's or a replay's finish is a show: it opens no level for the player.
+        if (_leavingFor is null && RunRecorder.CountsIn(Runtime) && Manager.Instance is { } manager)
         {
             SaveManager.Instance?.CompleteLevel(manager.currentLevel);
             manager.menuFocus = 1;

@@ -36,7 +36,11 @@ public sealed class RunRecorder : Component
     public int Steps => _firstStep < 0 ? 0 : (int)(Physics.StepCount - _firstStep);
 
     /// <summary>Whether this run counts: not an attract drive, not a replay.</summary>
-    public bool Counts => Runtime.TryGetService<DriverSeat>() is not { Attract: true } && Runtime.TryGetService<ReplayRequest>() is null;
+    public bool Counts => CountsIn(Runtime);
+
+    /// <summary>Whether a run in this runtime is the player's own: not an attract drive, not a replay.</summary>
+    public static bool CountsIn(Runtime runtime) =>
+        runtime.TryGetService<DriverSeat>() is not { Attract: true } && runtime.TryGetService<ReplayRequest>() is null;
 
     protected override void OnCreated()
     {

@@ -116,6 +116,19 @@ public sealed class FinishLineTests
     }
 
     [Fact]
+    public void The_finish_of_a_replay_completes_nothing()
+    {
+        using var rig = Finish("SportCar", new Vector3(0f, 0f, 5f));
+        SaveManager.Instance!.State.completedLevel = 0;
+        Manager.Instance!.currentLevel = 0;
+        rig.Game.Runtime.SetService(new ReplayRequest(new RunRecord(SceneNames.Level, "SportCar", 1f / 60f, PickupTable.CanNames.Count), "best.run"));
+
+        rig.Game.Step(2);
+
+        Assert.Equal((SceneNames.Score, 0), (rig.SceneName, SaveManager.Instance.State.completedLevel));
+    }
+
+    [Fact]
     public void The_line_draws_its_ray_at_the_drawn_length()
     {
         using var rig = Finish("Tree", new Vector3(0f, 0f, 5f));
