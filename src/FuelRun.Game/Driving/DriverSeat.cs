@@ -76,7 +76,6 @@ public sealed class DriverSeat : IInputFeed
         // Level 1's road, whichever level the player chose last.
         if (Manager.Instance is { } manager) (_playersLevel, manager.currentLevel) = (manager.currentLevel, 0);
         _runtime.Log.Write(AttractStartMessage);
-        if (Manager.Instance is { } manager) manager.currentLevel = 0;
         _runtime.Scenes.Load(SceneNames.Level);
     }
 
