@@ -34,7 +34,8 @@ public sealed class PlayThroughWindowTests
 
         var result = FuelRunProgram.RunUnderXvfb(
             ["--frame-time", (1f / 60f).ToString("R", CultureInfo.InvariantCulture), "--script", script, "--data-dir", temp.File("data")],
-            TimeSpan.FromSeconds(280));
+            // Only a guard against a hang: the whole play-through is drawn frame by frame, minutes on a busy machine.
+            TimeSpan.FromSeconds(540));
         Assert.True(result.ExitCode == 0, result.ToString());
 
         foreach (var moment in Once.WindowCaptures)
