@@ -46,7 +46,10 @@ public sealed class HeadlessHost : IHost
         if (Devices.PointerPosition != _pointerShown) raw.PointerPosition = _pointerShown = Devices.PointerPosition;
     }
 
-    public void Draw(Runtime runtime) { }
+    /// <summary>Called where a window would draw, with everything at the pose it is drawn with: what a test sees on screen.</summary>
+    public Action<Runtime>? OnDraw { get; set; }
+
+    public void Draw(Runtime runtime) => OnDraw?.Invoke(runtime);
 
     public bool TrySaveScreenshot(string path, out string? error)
     {

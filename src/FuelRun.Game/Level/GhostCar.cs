@@ -9,7 +9,9 @@ namespace FuelRun.Game.Level;
 /// <summary>
 /// The best run of this level and car, driven again beside the player as a see-through car: the object
 /// <see cref="Ghost"/> follows the best run's poses on the run's own clock (physics steps), so a run on
-/// the same line as the best is covered by it exactly. It has no collider and nothing reads it. G and
+/// the same line as the best is covered by it exactly. It is moved in the physics step, as the car is,
+/// and drawn between its poses as the car is (<c>SmoothedMotion</c>), so on screen too it lies exactly
+/// over a car on the best's line at any display rate. It has no collider and nothing reads it. G and
 /// the pause panel's switch show and hide it; the choice is the settings' own (<see cref="GameSettings.Ghost"/>).
 /// </summary>
 public sealed class GhostCar : Component
@@ -43,17 +45,28 @@ public sealed class GhostCar : Component
         if (Ghost is null) return;
         var best = _recorder?.Best;
         bool show = shown && best is not null;
-        if (Ghost.ActiveSelf != show) Ghost.SetActive(show);
+        if (Ghost.ActiveSelf == show) return;
+        Ghost.SetActive(show);
         if (!show) return;
         if (_modelOf != best!.Car && Body is not null)
         {
             _modelOf = best.Car;
             Body.Mesh = ModelFor?.Invoke(best.Car);
         }
-        if (best.PoseAt(_recorder!.Steps) is { } pose)
-        {
-            Ghost.Transform.Position = pose.Position;
-            Ghost.Transform.Rotation = pose.Rotation;
-        }
+        // Where the steps so far have left the best run; from here on the physics step moves it.
+        Place(best, _recorder!.Steps);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        // The pose after this step, as physics is about to carry the car to its own.
+        if (Ghost is { ActiveSelf: true } && _recorder?.Best is { } best) Place(best, _recorder.Steps + 1);
+    }
+
+    private void Place(RunRecord best, int step)
+    {
+        if (best.PoseAt(step) is not { } pose) return;
+        Ghost!.Transform.Position = pose.Position;
+        Ghost.Transform.Rotation = pose.Rotation;
     }
 }

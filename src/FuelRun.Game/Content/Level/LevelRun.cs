@@ -24,6 +24,7 @@ public static class LevelRun
     {
         var ghost = scene.Create(GhostCar.ObjectName);
         var body = ghost.AddComponent(new MeshRenderer { Material = GhostPaint });
+        ghost.AddComponent<SmoothedMotion>();
         ghost.SetActive(false);
 
         var run = scene.Create(RunName);
