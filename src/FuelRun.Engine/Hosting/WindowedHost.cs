@@ -236,6 +236,9 @@ public sealed class WindowedHost : IHost
         if (_lastRuntime is { } runtime)
         {
             var layers = DrawLayers.For(runtime);
+            // What moves in physics steps as it was on screen, not at its exact pose.
+            var smoothing = runtime.TryGetService<MotionSmoothing>();
+            smoothing?.ShowAgain();
             layers.Repeating = true;
             try
             {
@@ -244,6 +247,7 @@ public sealed class WindowedHost : IHost
             finally
             {
                 layers.Repeating = false;
+                smoothing?.Restore();
             }
         }
         Raylib.EndTextureMode();

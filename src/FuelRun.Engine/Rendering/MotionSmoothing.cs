@@ -18,6 +18,7 @@ public sealed class MotionSmoothing : IFrameSystem
 
     private readonly Runtime _runtime;
     private readonly List<Track> _tracks = [];
+    private float _shownAhead;
 
     internal MotionSmoothing(Runtime runtime) => _runtime = runtime;
 
@@ -48,11 +49,15 @@ public sealed class MotionSmoothing : IFrameSystem
     /// </summary>
     public void Show(float ahead)
     {
+        _shownAhead = ahead;
         float since = _runtime.Time.SinceFixedStep + ahead * _runtime.Time.TimeScale;
         // 0 at the oldest of the three poses, 2 at the newest.
         float at = Math.Clamp((since + 2f * Time.FixedStep - Delay) / Time.FixedStep, 0f, 2f);
         foreach (var track in _tracks) track.Show(at);
     }
+
+    /// <summary>The poses of the last drawn frame again, for drawing it once more (a screenshot) before the game steps.</summary>
+    public void ShowAgain() => Show(_shownAhead);
 
     public void Restore()
     {

@@ -87,6 +87,24 @@ public sealed class MotionSmoothingTests
     }
 
     [Fact]
+    public void The_last_frame_drawn_again_shows_the_poses_it_was_drawn_with()
+    {
+        var (runtime, body) = Ball(new Vector3(10f, 0f, 0f));
+        var display = new Display(1f / 144f);
+        var loop = new FrameLoop(runtime, display);
+        for (int i = 0; i < 50; i++) loop.RunOne();
+        var exact = body.Transform.Position;
+        Assert.NotEqual(exact, display.Drawn[^1]);
+
+        // As a screenshot does between frames.
+        var smoothing = MotionSmoothing.For(runtime);
+        smoothing.ShowAgain();
+        Assert.Equal(display.Drawn[^1], body.Transform.Position);
+        smoothing.Restore();
+        Assert.Equal(exact, body.Transform.Position);
+    }
+
+    [Fact]
     public void An_object_moved_outside_the_physics_steps_is_drawn_where_it_is_with_no_sweep()
     {
         var far = new Vector3(500f, 0f, 0f);
