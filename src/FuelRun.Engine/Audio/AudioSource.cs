@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Audio;
@@ -11,7 +12,8 @@ namespace FuelRun.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<OneShot> _oneShots = [];
+    // Values in a list made with room for two, so a pickup's chime costs no garbage as it plays.
+    private readonly List<OneShot> _oneShots = new(2);
     private AudioClip? _clip;
     private float _pitch = 1f;
     private float _volume = 1f;
@@ -74,7 +76,7 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         StopMain();
-        foreach (var shot in _oneShots) shot.Stopped = true;
+        foreach (ref var shot in CollectionsMarshal.AsSpan(_oneShots)) shot.Stopped = true;
         _oneShots.RemoveAll(s => s.Voice == 0);
     }
 
@@ -116,7 +118,7 @@ public sealed class AudioSource : Component
                 else StopMain();
             }
         }
-        foreach (var shot in _oneShots)
+        foreach (ref var shot in CollectionsMarshal.AsSpan(_oneShots))
         {
             shot.Time += step;
             if (shot.Time >= shot.Clip.Duration) shot.Stopped = true;
@@ -148,7 +150,7 @@ public sealed class AudioSource : Component
 
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
-            var shot = _oneShots[i];
+            ref var shot = ref CollectionsMarshal.AsSpan(_oneShots)[i];
             if (shot.Stopped || !IsLive)
             {
                 if (shot.Voice != 0) backend.Stop(shot.Voice);
@@ -161,12 +163,12 @@ public sealed class AudioSource : Component
         return _voice != 0 || _oneShots.Count > 0;
     }
 
-    private sealed class OneShot(AudioClip clip, float volumeScale)
+    private struct OneShot(AudioClip clip, float volumeScale)
     {
-        public AudioClip Clip { get; } = clip;
-        public float VolumeScale { get; } = volumeScale;
-        public float Time { get; set; }
-        public bool Stopped { get; set; }
-        public int Voice { get; set; }
+        public readonly AudioClip Clip = clip;
+        public readonly float VolumeScale = volumeScale;
+        public float Time;
+        public bool Stopped;
+        public int Voice;
     }
 }

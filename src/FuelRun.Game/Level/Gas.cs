@@ -116,9 +116,8 @@ public sealed class Gas : Component
             FindFirst<RunRecorder>()?.CanTaken(nameOBJ.Name);
         }
 
-        var outcome = PickupTable.Walk(name => Find(name) is not null);
+        var outcome = PickupTable.Walk(Runtime.Scenes, static (scenes, name) => scenes.Find(name) is not null, ls);
         if (outcome.Fuel is { } fuel && TXTGas is not null) TXTGas.Text = fuel.ToString(CultureInfo.InvariantCulture);
-        ls.AddRange(outcome.Tally);
         testIncriment -= outcome.Decrements;
         Log.Write(ls.Count.ToString(CultureInfo.InvariantCulture));
 
@@ -177,11 +176,15 @@ public sealed class Gas : Component
         }
     }
 
+    // The fuel is whole in play; small whole numbers have texts the runtime keeps, so a drain step makes none.
+    private static string FuelText(double fuel) =>
+        fuel == Math.Floor(fuel) && fuel is >= 0 and < 1000 ? ((int)fuel).ToString(CultureInfo.InvariantCulture) : fuel.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>One drain step of the fuel: a full 200 drops to 150, anything else by 5; exactly 0 ends the run.</summary>
     public void IncrimentDesail()
     {
         double fuel = GasIncriment1 == 200 ? 150 : GasIncriment1 - 5;
-        if (TXTGas is not null) TXTGas.Text = fuel.ToString(CultureInfo.InvariantCulture);
+        if (TXTGas is not null) TXTGas.Text = FuelText(fuel);
         if (fuel != 0) return;
         if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is { } level) level.RunOutOfFuel();
         else Runtime.Scenes.Load(SceneNames.Menu);

@@ -4,4 +4,4 @@ namespace FuelRun.Game.Level;
 /// What the passing rows of one walk of <see cref="PickupTable"/> add up to: the fuel of the last
 /// one (null when none passed), the tally numbers in row order and how many rows decrement.
 /// </summary>
-public sealed record PickupOutcome(int? Fuel, IReadOnlyList<int> Tally, int Decrements);
+public readonly record struct PickupOutcome(int? Fuel, int Decrements);

@@ -11,20 +11,24 @@ public static class PickupTable
 
     public static IReadOnlyList<string> CanNames { get; } = [.. Rows.Select(r => r.Name)];
 
-    /// <summary>The result of walking the table, for cans looked up by <paramref name="isFound"/>.</summary>
-    public static PickupOutcome Walk(Func<string, bool> isFound)
+    private static readonly PickupRow[] s_rows = (PickupRow[])Rows;
+
+    /// <summary>
+    /// The result of walking the table, for cans looked up by <paramref name="isFound"/> (handed
+    /// <paramref name="state"/>); each passing row's tally number is added to <paramref name="tally"/>.
+    /// </summary>
+    public static PickupOutcome Walk<TState>(TState state, Func<TState, string, bool> isFound, List<int> tally)
     {
         int? fuel = null;
-        var tally = new List<int>();
         int decrements = 0;
-        foreach (var row in Rows)
+        foreach (var row in s_rows)
         {
-            if (!row.Passes(isFound(row.Name))) continue;
+            if (!row.Passes(isFound(state, row.Name))) continue;
             fuel = row.Fuel;
             if (row.Tally is { } number) tally.Add(number);
             if (row.Decrements) decrements++;
         }
-        return new PickupOutcome(fuel, tally, decrements);
+        return new PickupOutcome(fuel, decrements);
     }
 
     private static PickupRow[] Build()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuelRun.Game.Core;
 
 namespace FuelRun.Game.Level;
 
@@ -15,8 +16,17 @@ public static class RaceTimes
     /// <summary>A split to the best run at a can, to a tenth: "−0.8 s" ahead, "+1.2 s" behind (and "+0.0 s" level).</summary>
     public static string Split(float seconds)
     {
-        float tenths = MathF.Round(MathF.Abs(seconds) * 10f) / 10f;
-        string sign = seconds < 0f && tenths > 0f ? "\u2212" : "+";
-        return sign + tenths.ToString("0.0", CultureInfo.InvariantCulture) + " s";
+        float tenths = MathF.Round(MathF.Abs(seconds) * 10f);
+        bool ahead = seconds < 0f && tenths > 0f;
+        // A split shows at every can: its texts (to ten minutes either way) are made once.
+        if (tenths < SplitTenths) return (ahead ? AheadTexts : BehindTexts).For((int)tenths);
+        return SplitText(ahead, tenths / 10f);
     }
+
+    private const int SplitTenths = 6000;
+    private static readonly NumberTexts AheadTexts = new(0, SplitTenths - 1, tenths => SplitText(true, tenths / 10f));
+    private static readonly NumberTexts BehindTexts = new(0, SplitTenths - 1, tenths => SplitText(false, tenths / 10f));
+
+    private static string SplitText(bool ahead, float tenths) =>
+        (ahead ? "\u2212" : "+") + tenths.ToString("0.0", CultureInfo.InvariantCulture) + " s";
 }
