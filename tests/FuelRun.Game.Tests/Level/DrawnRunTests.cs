@@ -14,12 +14,9 @@ namespace FuelRun.Game.Tests.Level;
 public sealed class DrawnRunTests : IDisposable
 {
     private const float DriveSeconds = 10f;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "fuelrun-drawn-run-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new("fuelrun-drawn-run-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
-    }
+    public void Dispose() => _data.Dispose();
 
     [Theory]
     [InlineData(144)]
@@ -70,7 +67,7 @@ public sealed class DrawnRunTests : IDisposable
     /// <summary>The level driven by the autopilot, or playing <paramref name="replay"/>, drawn every <paramref name="frameSeconds"/>.</summary>
     private HeadlessGame Level(float frameSeconds, RunRecord? replay = null)
     {
-        var game = new HeadlessGame(dataFolder: _data) { FrameTime = frameSeconds };
+        var game = new HeadlessGame(dataFolder: _data.Path) { FrameTime = frameSeconds };
         if (replay is not null) game.Runtime.SetService(new ReplayRequest(replay, "drawn.run"));
         game.LoadGameScene(SceneNames.Level);
         game.Runtime.GetService<DriverSeat>().DrivesEveryLevel = replay is null;
