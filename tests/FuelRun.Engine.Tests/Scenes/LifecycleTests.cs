@@ -208,12 +208,9 @@ public sealed class LifecycleTests
     [Fact]
     public void Timed_sequences_wait_game_seconds_and_stand_still_at_time_scale_zero()
     {
-        var runtime = new Runtime();
-        Waiter? waiter = null;
-        runtime.Scenes.Register("a", scene => waiter = scene.Create("w").AddComponent(new Waiter()));
-        runtime.Scenes.LoadNow("a");
+        var (runtime, waiter) = WithWaiter();
         runtime.Step(0.1f);
-        waiter!.StartSequence(waiter.Run());
+        waiter.StartSequence(waiter.Run());
         Assert.Single(waiter.Marks);
 
         runtime.Time.TimeScale = 0f;
@@ -233,17 +230,24 @@ public sealed class LifecycleTests
     [Fact]
     public void Timed_sequences_end_with_their_object()
     {
-        var runtime = new Runtime();
-        Waiter? waiter = null;
-        runtime.Scenes.Register("a", scene => waiter = scene.Create("w").AddComponent(new Waiter()));
-        runtime.Scenes.LoadNow("a");
-        waiter!.StartSequence(waiter.Run());
+        var (runtime, waiter) = WithWaiter();
+        waiter.StartSequence(waiter.Run());
         runtime.Scenes.Remove(waiter.Object);
         runtime.Step(0.1f);
 
         for (int i = 0; i < 30; i++) runtime.Step(0.1f);
         Assert.Single(waiter.Marks);
         Assert.Equal(0, runtime.Sequences.Count);
+    }
+
+    // A runtime whose loaded scene holds one waiter.
+    private static (Runtime Runtime, Waiter Waiter) WithWaiter()
+    {
+        var runtime = new Runtime();
+        Waiter? waiter = null;
+        runtime.Scenes.Register("a", scene => waiter = scene.Create("w").AddComponent(new Waiter()));
+        runtime.Scenes.LoadNow("a");
+        return (runtime, waiter!);
     }
 
     private sealed class CountedRoutine : IEnumerator, IDisposable
@@ -266,12 +270,9 @@ public sealed class LifecycleTests
     [InlineData(true)]
     public void A_sequence_run_without_a_handle_disposes_its_routine_once_it_ends_or_its_object_goes(bool removed)
     {
-        var runtime = new Runtime();
-        Waiter? waiter = null;
-        runtime.Scenes.Register("a", scene => waiter = scene.Create("w").AddComponent(new Waiter()));
-        runtime.Scenes.LoadNow("a");
+        var (runtime, waiter) = WithWaiter();
         var routine = new CountedRoutine();
-        waiter!.RunSequence(routine);
+        waiter.RunSequence(routine);
         if (removed) runtime.Scenes.Remove(waiter.Object);
         for (int i = 0; i < 10; i++) runtime.Step(0.1f);
 
@@ -283,20 +284,17 @@ public sealed class LifecycleTests
     [Fact]
     public void Sequences_run_without_a_handle_every_frame_reuse_their_records()
     {
-        var runtime = new Runtime();
-        Waiter? waiter = null;
-        runtime.Scenes.Register("a", scene => waiter = scene.Create("w").AddComponent(new Waiter()));
-        runtime.Scenes.LoadNow("a");
+        var (runtime, waiter) = WithWaiter();
         var routines = Enumerable.Range(0, 40).Select(_ => new CountedRoutine()).ToArray();
         for (int i = 0; i < 20; i++)
         {
-            waiter!.RunSequence(routines[i]);
+            waiter.RunSequence(routines[i]);
             runtime.Step(0.1f);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 20; i < 40; i++)
         {
-            waiter!.RunSequence(routines[i]);
+            waiter.RunSequence(routines[i]);
             runtime.Step(0.1f);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
