@@ -50,20 +50,29 @@ public sealed class AllocationProfileBenchmark : IBenchmark
         using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke());
         run.Frames(HeadlessSceneRunner.WarmUpFrames);
         var lines = run.Runtime.Log.Lines;
-        long total = 0;
+        long total = 0, physicsTotal = 0;
+        long driverBefore = run.Host is DrivenHost drivenBefore ? drivenBefore.DriverBytes : 0;
+        var drawBefore = run.InnerHost is BenchHost warm ? new Dictionary<string, long>(warm.DrawBytes) : [];
         Console.WriteLine($"{sceneCase.Label}: the frames that allocate, from frame {HeadlessSceneRunner.WarmUpFrames} on (the allocation figure counts the last {HeadlessSceneRunner.AllocationFrames}):");
         for (int i = 0; i < HeadlessSceneRunner.TimedFrames + HeadlessSceneRunner.AllocationFrames; i++)
         {
             int lineCount = lines.Count;
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long physicsBefore = run.Physics.AllocatedBytes;
             run.Frame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long physics = run.Physics.AllocatedBytes - physicsBefore;
             total += bytes;
+            physicsTotal += physics;
             if (bytes == 0) continue;
             var written = string.Join(" | ", Enumerable.Range(lineCount, lines.Count - lineCount).Select(l => lines[l]).Take(4));
-            Console.WriteLine($"  frame {run.Runtime.Time.FrameCount,5}: {bytes,6} bytes; log: {written}");
+            Console.WriteLine($"  frame {run.Runtime.Time.FrameCount,5}: {bytes,6} bytes ({physics} in the physics steps); log: {written}");
         }
-        Console.WriteLine($"  {total} bytes in all");
+        Console.WriteLine($"  {total} bytes in all, {physicsTotal} of them in the physics steps");
+        if (run.Host is DrivenHost driven) Console.WriteLine($"  of them in the bench's driver: {driven.DriverBytes - driverBefore} bytes");
+        if (run.InnerHost is BenchHost host)
+            foreach (var (part, bytes) in host.DrawBytes)
+                Console.WriteLine($"  of them building the picture, {part}: {bytes - drawBefore.GetValueOrDefault(part)} bytes");
     }
 
     /// <summary>What building the scene and its first frame (the physics bodies, the static batches) allocate.</summary>

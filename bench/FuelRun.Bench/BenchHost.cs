@@ -26,14 +26,31 @@ public sealed class BenchHost : IHost
 
     /// <summary>Stopwatch ticks spent building the pictures so far.</summary>
     public long DrawTicks { get; private set; }
+    /// <summary>Bytes building the pictures allocated on the game's thread, by layer (the UI draw list last).</summary>
+    public Dictionary<string, long> DrawBytes { get; } = [];
 
     public void Draw(Runtime runtime)
     {
         long start = Stopwatch.GetTimestamp();
         var layers = DrawLayers.For(runtime).InOrder();
-        for (int i = 0; i < layers.Count; i++) layers[i].Draw(runtime);
+        for (int i = 0; i < layers.Count; i++)
+        {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            layers[i].Draw(runtime);
+            Count(layers[i], allocated);
+        }
+        long uiAllocated = GC.GetAllocatedBytesForCurrentThread();
         if (runtime.TryGetService<UiSystem>() is { } ui) _ui.Build(ui, FontMetrics.Default);
+        Count(null, uiAllocated);
         DrawTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    private void Count(object? layer, long allocatedBefore)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        if (bytes == 0) return;
+        string part = layer?.GetType().Name ?? "UI draw list";
+        DrawBytes[part] = DrawBytes.GetValueOrDefault(part) + bytes;
     }
 
     public bool TrySaveScreenshot(string path, out string? error)

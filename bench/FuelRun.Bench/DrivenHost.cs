@@ -14,8 +14,13 @@ public sealed class DrivenHost(IHost inner, Runtime runtime, IBenchDriver driver
     public void BeginFrame(RawInput raw)
     {
         inner.BeginFrame(raw);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         driver.Drive(runtime, raw);
+        DriverBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
+
+    /// <summary>Bytes the driver allocated on the game's thread: the bench's own, not the game's.</summary>
+    public long DriverBytes { get; private set; }
 
     public void Draw(Runtime runtime) => inner.Draw(runtime);
 

@@ -14,6 +14,8 @@ public sealed class TimedPhysics : IFrameSystem
     public TimedPhysics(PhysicsWorld world) => _world = world;
 
     public long Ticks { get; private set; }
+    /// <summary>Bytes the physics world's steps allocated on the game's thread.</summary>
+    public long AllocatedBytes { get; private set; }
     public PhysicsWorld World => _world;
 
     public void BeginFrame() => ((IFrameSystem)_world).BeginFrame();
@@ -21,7 +23,9 @@ public sealed class TimedPhysics : IFrameSystem
     public void PhysicsStep(float seconds)
     {
         long start = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         _world.PhysicsStep(seconds);
+        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         Ticks += Stopwatch.GetTimestamp() - start;
     }
 
