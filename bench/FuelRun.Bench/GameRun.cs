@@ -54,6 +54,8 @@ public sealed class GameRun : IDisposable
         _systems = EngineSystems.Install(Runtime, Host.Backends, physicsStepper: world => timed = new TimedPhysics(world));
         Physics = timed!;
         GameContent.Register(Runtime);
+        // A scene measured for minutes stays that scene: an idle menu would otherwise leave for an attract drive.
+        DriverSeat.Install(Runtime).AttractsWhenIdle = false;
         register?.Invoke(Runtime);
         if (scene != GameContent.FirstScene) GameContent.CreateCore(Runtime);
         Runtime.Scenes.LoadNow(scene);

@@ -41,6 +41,9 @@ public sealed class DriverSeat : IInputFeed
     /// <summary>The autopilot drives every level that runs (the command line's --autopilot).</summary>
     public bool DrivesEveryLevel { get; set; }
 
+    /// <summary>Whether an idle main menu starts an attract drive; off where a menu must stay a menu (measuring it).</summary>
+    public bool AttractsWhenIdle { get; set; } = true;
+
     /// <summary>An attract drive is on: the run is a show, not the player's.</summary>
     public bool Attract { get; private set; }
 
@@ -60,7 +63,7 @@ public sealed class DriverSeat : IInputFeed
             _runtime.Scenes.Load(SceneNames.Menu);
             return;
         }
-        if (!Attract && scene == SceneNames.Menu) WatchTheMenu(raw, unscaledSeconds);
+        if (!Attract && AttractsWhenIdle && scene == SceneNames.Menu) WatchTheMenu(raw, unscaledSeconds);
         else _idleSeconds = 0f;
         if (Driving && scene == SceneNames.Level) Drive(raw);
     }
