@@ -3,6 +3,7 @@ using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Game.Core;
 using FuelRun.Game.Level;
+using FuelRun.Game.Menu;
 
 namespace FuelRun.Game.Driving;
 
@@ -72,7 +73,9 @@ public sealed class DriverSeat : IInputFeed
     {
         bool moved = raw.PointerPosition != _lastPointer;
         _lastPointer = raw.PointerPosition;
-        _idleSeconds = PlayerActs(raw) || moved ? 0f : _idleSeconds + unscaledSeconds;
+        // Only the main panel invites a show: a player reading the shop or the level list is still choosing.
+        bool mainPanel = _runtime.Scenes.FindFirst<MenuScene>() is not { MainPanelInView: false };
+        _idleSeconds = PlayerActs(raw) || moved || !mainPanel ? 0f : _idleSeconds + unscaledSeconds;
         if (_idleSeconds < AttractAfterSeconds) return;
         _idleSeconds = 0f;
         Attract = true;

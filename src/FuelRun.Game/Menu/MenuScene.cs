@@ -38,6 +38,8 @@ public sealed partial class MenuScene : Component
     public UiRect? _MenuContainer;
     public Transform? _LevelPanel;
     public Vector3 _DesireMenuPostion;
+    /// <summary>The main panel is the one in view or on its way (not the level list or the shop).</summary>
+    public bool MainPanelInView => _DesireMenuPostion == Vector3.Zero;
     public Label? GoldText;
     public Label? ScorText;
     public MenuCamera? MenuCam;
