@@ -36,7 +36,8 @@ public sealed class GameRun : IDisposable
 
     /// <param name="driver">Plays input into every frame, over the host's devices.</param>
     /// <param name="openHost">Opens the host, given the run's log; the systems are installed on its backends.</param>
-    public GameRun(string scene, string? script, Action<Runtime>? register, IBenchDriver? driver, Func<DebugLog, IHost> openHost)
+    /// <param name="level">The road the level scene lays (1 to 6), as the program's <c>--level</c>.</param>
+    public GameRun(string scene, string? script, Action<Runtime>? register, IBenchDriver? driver, Func<DebugLog, IHost> openHost, int level = 1)
     {
         // Class-level singletons outlive a runtime; a new run must not see the last one's.
         Manager.Instance = null;
@@ -58,6 +59,7 @@ public sealed class GameRun : IDisposable
         DriverSeat.Install(Runtime).AttractsWhenIdle = false;
         register?.Invoke(Runtime);
         if (scene != GameContent.FirstScene) GameContent.CreateCore(Runtime);
+        if (Manager.Instance is { } manager) manager.currentLevel = level - 1;
         Runtime.Scenes.LoadNow(scene);
         var runner = script is null ? null : new ScriptRunner(ScriptParser.Parse(script), Runtime, Host);
         _loop = new FrameLoop(Runtime, Host, runner);

@@ -1,6 +1,7 @@
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Game.Content.Level;
+using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
 
 namespace FuelRun.Bench;
@@ -11,13 +12,15 @@ namespace FuelRun.Bench;
 /// </summary>
 public sealed class LevelDriver(CanLine canLine = CanLine.Through) : IBenchDriver
 {
-    private readonly Autopilot _pilot = new(LevelTrack.First.Road, canLine);
+    // Made at the first drive, on the road the level laid.
+    private Autopilot? _pilot;
     private CarControllerBase? _car;
 
     public void Drive(Runtime runtime, RawInput raw)
     {
         if (_car is not { IsLive: true }) _car = DriverSeat.LiveCar(runtime);
         if (_car is null) return;
+        _pilot ??= new Autopilot(LevelTrack.For(Manager.Instance?.currentLevel ?? 0).Road, canLine);
         _pilot.Decide(_car, DriverSeat.ShownSeconds(_car)).ApplyTo(raw);
     }
 }

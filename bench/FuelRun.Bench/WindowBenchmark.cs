@@ -6,7 +6,7 @@ namespace FuelRun.Bench;
 /// Every scene in a 1280×720 window under Xvfb, uncapped, each in a process of its own against the
 /// floor of its own picture (<see cref="WindowSceneBenchmark"/>): whole-frame times, the ratio to the
 /// floor, and the draw calls, each with its target.
-/// Arguments: [frames] (default 1200).
+/// Arguments: [frames] (default 1200) [--level N]: with a road named, only the driven level on that road.
 /// </summary>
 public sealed class WindowBenchmark : IBenchmark
 {
@@ -35,18 +35,29 @@ public sealed class WindowBenchmark : IBenchmark
         }
     }
 
+    /// <summary>The road named by <c>--level N</c> among the arguments; 1 when none is.</summary>
+    public static int Level(string[] args)
+    {
+        int at = Array.IndexOf(args, "--level");
+        return at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture) : 1;
+    }
+
     public void Run(string[] args)
     {
-        string frames = args.Length > 0 ? args[0] : "1200";
+        string frames = args.Length > 0 && args[0] != "--level" ? args[0] : "1200";
+        string? road = args.Contains("--level") ? Level(args).ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
         foreach (var sceneCase in HeadlessBenchmark.Cases)
         {
             if (sceneCase.Scene is SceneNames.Startup) continue;
+            if (road is not null && HeadlessBenchmark.Key(sceneCase) != "level") continue;
             if (!HeadlessBenchmark.IsRegistered(sceneCase))
             {
                 Console.WriteLine($"{sceneCase.Label}: the scene \"{sceneCase.Scene}\" is not built yet");
                 continue;
             }
-            var lines = Xvfb.RunBench("window-scene", HeadlessBenchmark.Key(sceneCase), frames);
+            var lines = road is null
+                ? Xvfb.RunBench("window-scene", HeadlessBenchmark.Key(sceneCase), frames)
+                : Xvfb.RunBench("window-scene", HeadlessBenchmark.Key(sceneCase), frames, "--level", road);
             var result = lines?.LastOrDefault(l => l.StartsWith(WindowSceneBenchmark.ResultPrefix, StringComparison.Ordinal));
             if (result is null)
             {
@@ -54,7 +65,7 @@ public sealed class WindowBenchmark : IBenchmark
                 continue;
             }
             var figures = result[WindowSceneBenchmark.ResultPrefix.Length..];
-            Console.WriteLine($"{sceneCase.Label} in a 1280x720 window, uncapped: {figures}");
+            Console.WriteLine($"{sceneCase.Label}{(road is null ? "" : $", road {road}")} in a 1280x720 window, uncapped: {figures}");
             foreach (var line in Targets(sceneCase, figures.Split(' '))) Console.WriteLine("  " + line);
         }
     }

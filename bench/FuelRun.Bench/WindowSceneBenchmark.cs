@@ -14,7 +14,7 @@ namespace FuelRun.Bench;
 /// thread's and the whole process's CPU time per frame of each (the software rasteriser's threads
 /// included: the picture's cost, much less moved by the machine's load than wall time), the 3D draw
 /// calls and triangles of the last frame and the process's peak memory. Started by <see cref="WindowBenchmark"/>
-/// on a virtual display. Arguments: scene [frames].
+/// on a virtual display. Arguments: scene [frames] [--level N] (the road, 1 by default).
 /// </summary>
 public sealed class WindowSceneBenchmark : IBenchmark
 {
@@ -37,6 +37,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
         var sceneCase = HeadlessBenchmark.Cases.FirstOrDefault(c => args.Length > 0 && HeadlessBenchmark.Names(c, args[0]))
             ?? throw new ArgumentException("window-scene needs the name of a case");
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1200;
+        int level = WindowBenchmark.Level(args);
         if (!Xvfb.HasDisplay)
         {
             Console.WriteLine(WindowedHost.NoDisplayMessage);
@@ -44,7 +45,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
         }
 
         var options = new WindowOptions { FixedFrameSeconds = GameRun.FrameSeconds, MaxFramesPerSecond = 0 };
-        using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke(), log => WindowedHost.Open(options, log));
+        using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke(), log => WindowedHost.Open(options, log), level);
         run.Frames(WarmUpFrames);
         var layers = DrawLayers.For(run.Runtime);
         var recorder = new FrameRecorder(run.Runtime.TryGetService<SceneLayer>(), layers.InOrder().OfType<UiPainter>().FirstOrDefault());
