@@ -21,6 +21,8 @@ public sealed class DriverSeat : IInputFeed
 
     private readonly Runtime _runtime;
     private Scene? _drivenScene;
+    private Scene? _watchedScene;
+    private MenuScene? _menu;
     private Autopilot? _pilot;
     private CarControllerBase? _car;
     private float _idleSeconds;
@@ -74,7 +76,10 @@ public sealed class DriverSeat : IInputFeed
         bool moved = raw.PointerPosition != _lastPointer;
         _lastPointer = raw.PointerPosition;
         // Only the main panel invites a show: a player reading the shop or the level list is still choosing.
-        bool mainPanel = _runtime.Scenes.FindFirst<MenuScene>() is not { MainPanelInView: false };
+        // The menu is looked up once per menu scene, not every frame it is watched.
+        if (!ReferenceEquals(_runtime.Scenes.Active, _watchedScene))
+            (_watchedScene, _menu) = (_runtime.Scenes.Active, _runtime.Scenes.FindFirst<MenuScene>());
+        bool mainPanel = _menu is not { MainPanelInView: false };
         _idleSeconds = PlayerActs(raw) || moved || !mainPanel ? 0f : _idleSeconds + unscaledSeconds;
         if (_idleSeconds < AttractAfterSeconds) return;
         _idleSeconds = 0f;
