@@ -18,6 +18,7 @@ public static class GameSettings
     public static bool GhostOn(IPreferenceStore store) => !store.Has(Ghost) || store.Get(Ghost) != 0;
 
     public static void SetGhost(IPreferenceStore store, bool on) => store.Set(Ghost, on ? 1 : 0);
+    public static void ToggleGhost(IPreferenceStore store) => SetGhost(store, !GhostOn(store));
 
     public static bool MapIsNorthUp(IPreferenceStore store) => store.Get(MapNorthUp) != 0;
 

@@ -58,7 +58,7 @@ public sealed class SettingsPanel : Component
     public void ToggleFullscreen() => Display.Fullscreen = !Display.Fullscreen;
     public void ToggleAntiAliasing() => Display.AntiAliasing = !Display.AntiAliasing;
     public void ToggleFrameRate() => Display.ShowFrameRate = !Display.ShowFrameRate;
-    public void ToggleGhost() => GameSettings.SetGhost(Preferences, !GameSettings.GhostOn(Preferences));
+    public void ToggleGhost() => GameSettings.ToggleGhost(Preferences);
     public void ToggleMap() => GameSettings.SetMapNorthUp(Preferences, !GameSettings.MapIsNorthUp(Preferences));
 
     protected override void OnFrame()
@@ -79,9 +79,11 @@ public sealed class SettingsPanel : Component
         Show(MusicValue, Percent(Audio.MusicVolumePercent));
         Show(EffectsValue, Percent(Audio.EffectsVolumePercent));
         Show(SteeringValue, SaveManager.Instance?.State.usingAccelerometer == false ? "Mouse drag" : "Keys / stick");
-        Show(FullscreenValue, OnOff(Display.Fullscreen));
-        Show(AntiAliasingValue, OnOff(Display.AntiAliasing) + (Display.AntiAliasing != Display.AntiAliasingAtStart ? " (next start)" : ""));
-        Show(FrameRateValue, OnOff(Display.ShowFrameRate));
+        var display = Display;
+        Show(FullscreenValue, OnOff(display.Fullscreen));
+        Show(AntiAliasingValue, display.AntiAliasing == display.AntiAliasingAtStart ? OnOff(display.AntiAliasing)
+            : display.AntiAliasing ? "On (next start)" : "Off (next start)");
+        Show(FrameRateValue, OnOff(display.ShowFrameRate));
         Show(GhostValue, OnOff(GameSettings.GhostOn(Preferences)));
         Show(MapValue, GameSettings.MapIsNorthUp(Preferences) ? "North up" : "Turning");
     }

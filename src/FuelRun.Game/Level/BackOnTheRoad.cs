@@ -34,6 +34,7 @@ public sealed class BackOnTheRoad : Component
     private RoadPoint[] _marks = [];
     private int _passed = -1;
     private float _stuckFor;
+    private RigidBody? _body;
 
     /// <summary>The index of the last mark the car passed, or -1 before the first frame.</summary>
     public int Passed => _passed;
@@ -68,10 +69,13 @@ public sealed class BackOnTheRoad : Component
         Log.Write("back on the road at mark " + _passed.ToString(CultureInfo.InvariantCulture));
     }
 
+    // Kept while its car stays active; looked up again only when the driven car changes.
     private RigidBody? DrivenBody()
     {
+        if (_body is { IsLive: true }) return _body;
+        _body = null;
         foreach (var car in Cars)
-            if (car.ActiveInHierarchy) return car.GetComponent<RigidBody>();
+            if (car.ActiveInHierarchy) return _body = car.GetComponent<RigidBody>();
         return null;
     }
 

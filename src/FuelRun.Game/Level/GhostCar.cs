@@ -33,7 +33,7 @@ public sealed class GhostCar : Component
 
     public bool Shown => GameSettings.GhostOn(Preferences);
 
-    public void Toggle() => GameSettings.SetGhost(Preferences, !Shown);
+    public void Toggle() => GameSettings.ToggleGhost(Preferences);
 
     protected override void OnStart() => _recorder = FindFirst<RunRecorder>();
 

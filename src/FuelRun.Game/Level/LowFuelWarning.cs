@@ -19,12 +19,16 @@ public sealed class LowFuelWarning : Component
     public float Every = 1f;
 
     private double _last = double.NaN;
+    private string? _lastText;
     private float _quietFor;
 
     protected override void OnFrame()
     {
-        if (!double.TryParse(Fuel.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out double fuel)) return;
         _quietFor -= Time.DeltaTime;
+        // The label changes only when fuel drains or a can is taken: the same text is no news.
+        if (ReferenceEquals(Fuel.Text, _lastText)) return;
+        _lastText = Fuel.Text;
+        if (!double.TryParse(Fuel.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out double fuel)) return;
         bool dropped = fuel < _last;
         _last = fuel;
         if (!dropped || fuel > LowAt || fuel <= 0 || _quietFor > 0f) return;
