@@ -30,6 +30,9 @@ public sealed class Button : Component, IPointerDownReceiver, IPointerUpReceiver
     /// <summary>Whether the arrows, Tab and a gamepad may move the key focus here; off for controls the keys already hold.</summary>
     public bool KeyFocusable { get; set; } = true;
 
+    /// <summary>Where the key focus starts among the buttons in view, in place of the first in reading order: a panel's main control.</summary>
+    public bool KeyStart { get; set; }
+
     /// <summary>Whether the key focus is on this button; the UI system sets it.</summary>
     public bool Focused { get; internal set; }
 

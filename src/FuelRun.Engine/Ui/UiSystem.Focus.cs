@@ -6,16 +6,20 @@ namespace FuelRun.Engine.Ui;
 
 // Key focus: the arrows, Tab and a gamepad's D-pad and stick move a highlight between the buttons a pointer could
 // reach now (on screen, interactable, not under a panel); Enter, Space and the gamepad's A press it. The first of
-// those keys only shows the highlight, on the first button in reading order.
+// those keys only shows the highlight, on the panel's start button or else the first in reading order. While the
+// keys are in use, a highlight that a new panel covers moves on to that panel's start button by itself.
 public sealed partial class UiSystem
 {
     // The stick counts as a push past this, and again once it has come back under the second.
     private const float StickPush = 0.6f;
     private const float StickRest = 0.35f;
+    // How long a new panel may take to slide or fade in before its buttons can be reached.
+    private const int RefocusFrames = 30;
 
     private readonly List<Button> _focusable = [];
     private Button? _focused;
     private Vector2 _stickHeld;
+    private int _refocusFramesLeft;
 
     /// <summary>The button the key focus highlights, or null.</summary>
     public Button? Focused => _focused;
@@ -23,17 +27,32 @@ public sealed partial class UiSystem
     private void UpdateFocus()
     {
         var input = _runtime.Input;
-        if (_focused is not null && (!IsReachable(_focused) || PointerWentDown(input))) SetFocus(null);
+        if (PointerWentDown(input))
+        {
+            _refocusFramesLeft = 0;
+            SetFocus(null);
+        }
+        else if (_focused is not null && !IsReachable(_focused))
+        {
+            // Only the keys put a highlight up, so whoever loses it here is on the keys.
+            SetFocus(null);
+            _refocusFramesLeft = RefocusFrames;
+        }
         var direction = PushedDirection(input);
         bool tab = input.WasKeyPressed(Key.Tab);
         bool activate = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.GamepadA);
-        if (direction is null && !tab && !activate) return;
+        if (direction is null && !tab && !activate)
+        {
+            if (_refocusFramesLeft > 0) Refocus();
+            return;
+        }
 
+        _refocusFramesLeft = 0;
         CollectFocusable();
         if (_focusable.Count == 0) return;
         if (_focused is null)
         {
-            SetFocus(_focusable[0]);
+            SetFocus(StartButton());
             return;
         }
         if (activate)
@@ -50,6 +69,26 @@ public sealed partial class UiSystem
             return;
         }
         if (Nearest(_focused, direction!.Value) is { } next) SetFocus(next);
+    }
+
+    /// <summary>Puts the highlight on the start button of whatever came over the last one, once something can be reached.</summary>
+    private void Refocus()
+    {
+        _refocusFramesLeft--;
+        CollectFocusable();
+        if (_focusable.Count == 0) return;
+        var start = StartButton();
+        // A sliding panel's start button may still be on its way in; without one, the first button once it settles.
+        if (!start.KeyStart && _refocusFramesLeft > 0) return;
+        SetFocus(start);
+        _refocusFramesLeft = 0;
+    }
+
+    private Button StartButton()
+    {
+        foreach (var button in _focusable)
+            if (button.KeyStart) return button;
+        return _focusable[0];
     }
 
     /// <summary>A player who reaches for the mouse has left the keys: the highlight goes until the next key.</summary>

@@ -59,7 +59,9 @@ public static class ScoreScene
         var buttons = UiParts.Box(scene, root, "Buttons", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(760f, 80f));
         UiParts.Button(scene, buttons, ReplayButton, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(230f, 76f), "Replay", Steel, Dark, 32f).Clicked.Add(score.Replay);
         UiParts.Button(scene, buttons, ExitButton, new Vector2(0.5f), Vector2.Zero, new Vector2(230f, 76f), "Quit", Steel, Dark, 32f).Clicked.Add(score._Exit);
-        UiParts.Button(scene, buttons, NextButton, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(230f, 76f), "Next", Orange, Ink, 32f).Clicked.Add(score.Next);
+        var next = UiParts.Button(scene, buttons, NextButton, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(230f, 76f), "Next", Orange, Ink, 32f);
+        next.Clicked.Add(score.Next);
+        next.KeyStart = true;
     }
 
     /// <summary>Above the board: the race time, the best time (marked when this run set it) and "Save replay".</summary>

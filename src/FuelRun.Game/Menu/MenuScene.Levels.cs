@@ -33,6 +33,8 @@ public sealed partial class MenuScene
             button?.Clicked.Add(OnLevelSelect, i);
             var color = i > completed ? LockedLevelColor : i == completed ? NextLevelColor : CompletedLevelColor;
             if (i > completed && button is not null) button.Interactable = false;
+            // The keys start on the level to play next, or on the last once every road is done.
+            if (button is not null) button.KeyStart = i == Math.Min(completed, _LevelPanel.ChildCount - 1);
             if (obj.GetComponent<Image>() is { } image) image.Color = color;
         }
     }

@@ -123,25 +123,46 @@ public sealed class KeyFocusTests
     }
 
     [Fact]
-    public void A_panel_over_the_buttons_takes_the_focus_into_it_and_a_covered_focus_is_dropped()
+    public void A_panel_opened_under_the_keys_takes_the_highlight_to_its_start_button_and_gives_it_back_on_closing()
     {
         SceneObject cover = null!;
         var ui = Layout((scene, canvas) =>
         {
             cover = UiBuild.Panel(scene, canvas, "Cover", 0f, 0f, 1280f, 720f);
+            UiBuild.Button(scene, cover, "Back", 20f, 20f, 100f, 50f);
             UiBuild.Button(scene, cover, "Ok", 600f, 600f, 100f, 50f);
             cover.SetActive(false);
         });
+        ui.Object("Ok").GetComponent<Button>()!.KeyStart = true;
         Tap(ui, Key.Tab);
         Assert.Equal("Top", FocusedName(ui));
 
         cover.SetActive(true);
         ui.Step();
-        Assert.Null(FocusedName(ui));
-        Tap(ui, Key.Tab);
-        Tap(ui, Key.Tab);
-
         Assert.Equal("Ok", FocusedName(ui));
+        Tap(ui, Key.Tab);
+        Assert.Equal("Back", FocusedName(ui));
+
+        // Under it, no button starts: the first in reading order, once the buttons have had half a second to settle.
+        cover.SetActive(false);
+        ui.Step();
+        Assert.Null(FocusedName(ui));
+        ui.Step(30);
+        Assert.Equal("Top", FocusedName(ui));
+    }
+
+    [Theory]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.Down)]
+    [InlineData(Key.Enter)]
+    public void The_first_key_shows_the_start_button_in_place_of_the_first_in_reading_order(Key key)
+    {
+        var ui = Layout();
+        ui.Object("Side").GetComponent<Button>()!.KeyStart = true;
+
+        Tap(ui, key);
+
+        Assert.Equal("Side", FocusedName(ui));
     }
 
     [Fact]

@@ -105,6 +105,7 @@ public static class LevelHud
         UiForms.Panel(box, new Vector4(0.96f, 0.96f, 0.98f, 1f));
         UiForms.Text(UiParts.Box(scene, box, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(460f, 60f)), "PAUSED", 52f, Dark);
         var resume = UiParts.Button(scene, box, ResumeButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(380f, 72f), "Resume", Orange, Ink, 30f);
+        resume.KeyStart = true;
         var road = UiParts.Button(scene, box, PanelRoadButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(380f, 72f), "Back on the road", Steel, Dark, 30f);
         var menu = UiParts.Button(scene, box, MenuButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 276f), new Vector2(380f, 72f), "Main menu", Steel, Dark, 30f);
         var settingsButton = UiParts.Button(scene, box, SettingsButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 362f), new Vector2(380f, 72f), "Settings", Steel, Dark, 30f);

@@ -20,6 +20,7 @@ internal static class MainPanel
 
         var play = MenuUi.Button(scene, MenuUi.At(scene, side, "PlayButton", 32f, 214f, 336f, 86f), "PLAY", MenuStyle.Accent, MenuStyle.Text, 42f);
         play.Clicked.Add(menu.OnplayClick);
+        play.KeyStart = true;
         var shop = MenuUi.Button(scene, MenuUi.At(scene, side, "ShopButton", 32f, 316f, 336f, 70f), "SHOP", MenuStyle.Slate, MenuStyle.Text);
         shop.Clicked.Add(menu.OnShopClick);
         UiForms.Text(MenuUi.At(scene, side, "Hint", 34f, 402f, 340f, 60f), "Pick a car in the shop,\nthen choose a level.", 20f, MenuStyle.TextDim, TextAlignment.TopLeft);

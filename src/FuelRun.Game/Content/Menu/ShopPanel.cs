@@ -30,6 +30,7 @@ internal static class ShopPanel
 
         var buy = MenuUi.Button(scene, MenuUi.At(scene, panel, "BuyCarButton", 880f, 404f, 360f, 76f), "BUY / DRIVE", MenuStyle.Accent, MenuStyle.Text, 34f);
         buy.Clicked.Add(menu.OnTrailBuySet);
+        buy.KeyStart = true;
     }
 
     private static void BuildCarRow(Scene scene, SceneObject panel, MenuScene menu)
