@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
@@ -94,7 +95,7 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
 
         float seconds = _runtime.Time.UnscaledDeltaTime;
         foreach (var source in _tracked) source.Advance(seconds);
-        foreach (var voice in _own) voice.Time += seconds;
+        foreach (ref var voice in CollectionsMarshal.AsSpan(_own)) voice.Time += seconds;
     }
 
     void IFrameSystem.EndFrame()
@@ -106,9 +107,10 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
             _tracked.RemoveAt(i);
             _trackedSet.Remove(source);
         }
-        for (int i = _own.Count - 1; i >= 0; i--)
+        var own = CollectionsMarshal.AsSpan(_own);
+        for (int i = own.Length - 1; i >= 0; i--)
         {
-            var voice = _own[i];
+            ref var voice = ref own[i];
             if (voice.Time >= voice.Clip.Duration)
             {
                 if (voice.Id != 0) Backend.Stop(voice.Id);
@@ -146,11 +148,12 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
         Backend.Dispose();
     }
 
-    private sealed class SystemVoice(AudioClip clip, float volume)
+    // A value in the list, so a click or a one-shot costs no garbage.
+    private struct SystemVoice(AudioClip clip, float volume)
     {
-        public AudioClip Clip { get; } = clip;
-        public float Volume { get; } = volume;
-        public float Time { get; set; }
-        public int Id { get; set; }
+        public readonly AudioClip Clip = clip;
+        public readonly float Volume = volume;
+        public float Time;
+        public int Id;
     }
 }

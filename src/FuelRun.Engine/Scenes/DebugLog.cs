@@ -11,11 +11,11 @@ public sealed class DebugLog
     public const string FileName = "game.log";
     public const string PreviousFileName = "game.prev.log";
 
-    private readonly List<string> _lines = [];
+    private readonly LogLines _lines = new();
     private TextWriter? _file;
     private bool _onFallback;
 
-    public IReadOnlyList<string> Lines => _lines;
+    public LogLines Lines => _lines;
     public bool EchoToConsole { get; set; }
 
     /// <summary>Where lines go when the log file fails: standard error unless a test says otherwise.</summary>

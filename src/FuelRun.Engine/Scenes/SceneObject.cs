@@ -146,10 +146,27 @@ public sealed class SceneObject
         MarkRemoved();
     }
 
+    // The children are copied out before their handlers run, onto one list kept per thread that nested
+    // removals share as a stack: a handler may change the child list, and a removal allocates nothing.
+    [ThreadStatic] private static List<SceneObject>? t_removing;
+
     private void MarkRemoved()
     {
-        if (Transform.ChildCount > 0)
-            foreach (var child in Transform.Children.ToArray()) child.Object.MarkRemoved();
+        int childCount = Transform.ChildCount;
+        if (childCount > 0)
+        {
+            var removing = t_removing ??= [];
+            int start = removing.Count;
+            foreach (var child in Transform.Children) removing.Add(child.Object);
+            try
+            {
+                for (int i = start; i < start + childCount; i++) removing[i].MarkRemoved();
+            }
+            finally
+            {
+                removing.RemoveRange(start, removing.Count - start);
+            }
+        }
         foreach (var c in _components)
         {
             if (c.LiveState)

@@ -8,6 +8,8 @@ namespace FuelRun.Engine.Ui;
 public sealed class ClickEvent
 {
     private readonly List<ClickBinding> _bindings = [];
+    // The handlers as the next click calls them, made again only after the list changed: a click makes no garbage.
+    private ClickBinding[]? _calling;
 
     public IReadOnlyList<ClickBinding> Handlers => _bindings;
     public int Count => _bindings.Count;
@@ -19,24 +21,36 @@ public sealed class ClickEvent
     {
         ArgumentNullException.ThrowIfNull(handler);
         _bindings.Add(new ClickBinding(handler));
+        _calling = null;
     }
 
     public void Add(Action<int> handler, int argument)
     {
         ArgumentNullException.ThrowIfNull(handler);
         _bindings.Add(new ClickBinding(handler, argument));
+        _calling = null;
     }
 
-    public void Remove(Action handler) => _bindings.RemoveAll(b => b.Handler.Equals(handler));
+    public void Remove(Action handler) => RemoveHandler(handler);
 
     /// <summary>Removes the method's bindings, whatever argument each captured.</summary>
-    public void Remove(Action<int> handler) => _bindings.RemoveAll(b => b.Handler.Equals(handler));
+    public void Remove(Action<int> handler) => RemoveHandler(handler);
 
-    public void Clear() => _bindings.Clear();
+    public void Clear()
+    {
+        _bindings.Clear();
+        _calling = null;
+    }
+
+    private void RemoveHandler(Delegate handler)
+    {
+        _bindings.RemoveAll(b => b.Handler.Equals(handler));
+        _calling = null;
+    }
 
     /// <summary>Calls every handler in order. A handler added during the call runs from the next click on.</summary>
     public void Invoke()
     {
-        foreach (var binding in _bindings.ToArray()) binding.Invoke();
+        foreach (var binding in _calling ??= [.. _bindings]) binding.Invoke();
     }
 }

@@ -11,6 +11,7 @@ public sealed partial class UiSystem
     /// <summary>The presses under way, by pointer id (fingers from 0 up, keys from -1 down).</summary>
     private readonly Dictionary<int, PointerTrack> _pointers = [];
     private readonly Dictionary<Type, object> _spareReceivers = [];
+    private readonly Stack<PointerEvent> _spareEvents = [];
 
     private void DispatchTouches()
     {
@@ -37,7 +38,9 @@ public sealed partial class UiSystem
 
     private void Press(int pointerId, Vector2 position, SceneObject? start, bool fromKey)
     {
-        var pointer = new PointerEvent(pointerId, position, null, fromKey);
+        // A held key presses its control anew each time, so ended presses hand their event on.
+        var pointer = _spareEvents.TryPop(out var spare) ? spare : new PointerEvent();
+        pointer.Press(pointerId, position, null, fromKey);
         var pressTarget = FindPressTarget(start);
         var track = new PointerTrack(pointer, pressTarget, FindReceiver<IPointerDragReceiver>(start));
         _pointers[pointerId] = track;
@@ -61,6 +64,12 @@ public sealed partial class UiSystem
     private void Release(int pointerId, Vector2? position, bool allowClick)
     {
         if (!_pointers.Remove(pointerId, out var track)) return;
+        DispatchRelease(track, position, allowClick);
+        _spareEvents.Push(track.Pointer);
+    }
+
+    private void DispatchRelease(PointerTrack track, Vector2? position, bool allowClick)
+    {
         var pointer = track.Pointer;
         if (position is { } p && pointer.Position != p) pointer.MoveTo(p);
         if (track.PressTarget is not { } target) return;
@@ -116,6 +125,6 @@ public sealed partial class UiSystem
         return false;
     }
 
-    // Values, not objects: a press costs no garbage beyond its pointer event.
+    // Values, not objects: with the pointer events reused, a press costs no garbage.
     private readonly record struct PointerTrack(PointerEvent Pointer, SceneObject? PressTarget, SceneObject? DragTarget);
 }

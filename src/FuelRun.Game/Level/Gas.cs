@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using FuelRun.Engine.Audio;
@@ -40,7 +41,8 @@ public sealed class Gas : Component
     public Sprite? sprite2;
     public Sprite? sprite3;
     public Sprite? sprite4;
-    public List<int> ls = [];
+    // Room for one walk's tally from the start (a walk adds at most one number per row), so a pickup makes none.
+    public List<int> ls = new(PickupTable.Rows.Count);
     public int testIncriment = 19;
     public double GasIncriment1;
     /// <summary>Played once through the can's own audio source, when a car first passes over it.</summary>
@@ -89,7 +91,8 @@ public sealed class Gas : Component
         RunSequence(Pusse());
     }
 
-    // A car over the can is logged every frame, mostly under the same name: its line is made once.
+    // A car over a can is logged every frame under one of a few names: each line is made once for all cans.
+    private static readonly ConcurrentDictionary<string, string> s_hitLines = new(StringComparer.Ordinal);
     private string? _hitName;
     private string _hitLine = "";
 
@@ -98,7 +101,7 @@ public sealed class Gas : Component
         if (!ReferenceEquals(name, _hitName))
         {
             _hitName = name;
-            _hitLine = HitLogPrefix + name;
+            _hitLine = s_hitLines.GetOrAdd(name, static n => HitLogPrefix + n);
         }
         return _hitLine;
     }

@@ -26,4 +26,22 @@ public sealed class DebugLogTests
         Assert.Equal(["before", "after"], log.Lines);
         Assert.NotNull(log.FileProblem);
     }
+
+    [Fact]
+    public void Lines_past_a_block_keep_their_order_and_a_line_costs_nothing_until_its_block_fills()
+    {
+        var log = new DebugLog();
+        string[] texts = [.. Enumerable.Range(0, LogLines.BlockSize + 10).Select(i => "line " + i)];
+        log.Write(texts[0]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < LogLines.BlockSize; i++) log.Write(texts[i]);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (int i = LogLines.BlockSize; i < texts.Length; i++) log.Write(texts[i]);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(texts, log.Lines);
+        Assert.Equal(texts[LogLines.BlockSize], log.Lines[LogLines.BlockSize]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => log.Lines[texts.Length]);
+    }
 }

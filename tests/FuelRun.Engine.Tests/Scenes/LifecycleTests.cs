@@ -310,7 +310,12 @@ public sealed class LifecycleTests
         var objects = new List<SceneObject>();
         runtime.Scenes.Register("a", scene =>
         {
-            for (int i = 0; i < 12; i++) objects.Add(scene.Create("o" + i).AddComponent(new Waiter()).Object);
+            for (int i = 0; i < 12; i++)
+            {
+                var obj = scene.Create("o" + i).AddComponent(new Waiter()).Object;
+                scene.Create("child", obj).AddComponent(new Waiter());
+                objects.Add(obj);
+            }
         });
         runtime.Scenes.LoadNow("a");
         runtime.Step(0.1f);
@@ -328,6 +333,7 @@ public sealed class LifecycleTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(objects[8..].Select(o => o.Name), runtime.Scenes.Components.ToArray().Select(c => c.Object.Name));
+        Assert.All(objects[..8], o => Assert.True(o.Transform.Children[0].Object.IsRemoved));
+        Assert.Equal(objects[8..].SelectMany(o => new[] { o.Name, o.Name + "/child" }), runtime.Scenes.Components.ToArray().Select(c => c.Object.Path));
     }
 }

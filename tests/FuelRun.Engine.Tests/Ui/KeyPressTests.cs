@@ -142,4 +142,51 @@ public sealed class KeyPressTests
 
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void Pressing_and_letting_go_of_keys_again_and_again_makes_no_garbage()
+    {
+        PressCounter? pad = null;
+        int clicks = 0;
+        var ui = new UiHarness(scene =>
+        {
+            var canvas = Canvas.Create(scene, "Canvas");
+            var joystick = UiBuild.Panel(scene, canvas, "Joystick", 0f, 500f, 200f, 100f);
+            pad = joystick.AddComponent<PressCounter>();
+            foreach (var (key, x) in new[] { (Key.W, 1f), (Key.S, 0f) })
+            {
+                var press = joystick.AddComponent<KeyPress>();
+                (press.Key, press.Mode, press.Point) = (key, KeyPressMode.Hold, new Vector2(x, 0.5f));
+            }
+            var pause = UiBuild.Button(scene, canvas, "Pause", 1180f, 20f, 80f, 80f);
+            pause.Clicked.Add(() => clicks++);
+            pause.Object.AddComponent<KeyPress>().Key = Key.Escape;
+        });
+        void Round()
+        {
+            ui.KeyDown(Key.W);
+            ui.KeyDown(Key.S);
+            ui.KeyUp(Key.S);
+            ui.KeyUp(Key.W);
+            ui.KeyDown(Key.Escape);
+            ui.KeyUp(Key.Escape);
+        }
+
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((11, 11, 11), (pad!.Downs, pad.Ups, clicks));
+    }
+
+    /// <summary>Counts presses without keeping anything, so a test can see what the dispatch itself allocates.</summary>
+    private sealed class PressCounter : Component, IPointerDownReceiver, IPointerUpReceiver
+    {
+        public int Downs;
+        public int Ups;
+        public void OnPointerDown(PointerEvent pointer) => Downs++;
+        public void OnPointerUp(PointerEvent pointer) => Ups++;
+    }
 }
