@@ -120,6 +120,8 @@ public static class Launcher
 
     private static int RunGame(LaunchOptions options, Script? script, ReplayRequest? replay, string folder, DebugLog log, TextWriter error)
     {
+        // The sounds are made on worker threads while the store and the window open.
+        ClipLibrary.Default.PrepareInBackground();
         // Every store reports failed and recovered writes here; the game tells the player once per run of failures.
         var saveProblems = new SaveProblems(log);
         using var preferences = SqlitePreferenceStore.Open(folder, log, saveProblems);

@@ -27,7 +27,7 @@ public sealed class SpriteRaster
         var center = box.Center;
         var half = box.Size * 0.5f;
         radius = MathF.Min(radius, MathF.Min(half.X, half.Y));
-        return Paint(color, p =>
+        return Paint(color, box.Min, box.Max, p =>
         {
             var q = Vector2.Abs(p - center) - half + new Vector2(radius);
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
@@ -35,19 +35,19 @@ public sealed class SpriteRaster
     }
 
     public SpriteRaster Circle(Vector2 center, float radius, Vector4 color) =>
-        Paint(color, p => Vector2.Distance(p, center) - radius);
+        Paint(color, center - new Vector2(radius), center + new Vector2(radius), p => Vector2.Distance(p, center) - radius);
 
     /// <summary>A ring whose middle line has the radius, <paramref name="thickness"/> wide.</summary>
     public SpriteRaster Ring(Vector2 center, float radius, float thickness, Vector4 color) =>
-        Paint(color, p => MathF.Abs(Vector2.Distance(p, center) - radius) - thickness * 0.5f);
+        Paint(color, center - new Vector2(radius + thickness * 0.5f), center + new Vector2(radius + thickness * 0.5f), p => MathF.Abs(Vector2.Distance(p, center) - radius) - thickness * 0.5f);
 
     /// <summary>A line from <paramref name="a"/> to <paramref name="b"/> with round ends.</summary>
     public SpriteRaster Line(Vector2 a, Vector2 b, float thickness, Vector4 color) =>
-        Paint(color, p => DistanceToSegment(p, a, b) - thickness * 0.5f);
+        Paint(color, Vector2.Min(a, b) - new Vector2(thickness * 0.5f), Vector2.Max(a, b) + new Vector2(thickness * 0.5f), p => DistanceToSegment(p, a, b) - thickness * 0.5f);
 
     /// <summary>A filled polygon (any winding; crossing edges fill by the even-odd rule).</summary>
     public SpriteRaster Polygon(Vector4 color, params Vector2[] points) =>
-        Paint(color, p =>
+        Paint(color, points.Aggregate(Vector2.Min), points.Aggregate(Vector2.Max), p =>
         {
             float distance = float.MaxValue;
             bool inside = false;
@@ -75,11 +75,15 @@ public sealed class SpriteRaster
         return new Sprite(name, Width, Height, bytes, border);
     }
 
-    private SpriteRaster Paint(Vector4 color, Func<Vector2, float> signedDistance)
+    /// <summary>Paints the shape over the pixels of its bounds (<paramref name="min"/> to <paramref name="max"/>) and their edge: no pixel further out is touched by it.</summary>
+    private SpriteRaster Paint(Vector4 color, Vector2 min, Vector2 max, Func<Vector2, float> signedDistance)
     {
-        for (int y = 0; y < Height; y++)
+        // A pixel is covered when its centre lies less than half a pixel outside the shape.
+        int x0 = Math.Max(0, (int)MathF.Floor(min.X - 1f)), x1 = Math.Min(Width, (int)MathF.Ceiling(max.X + 1f));
+        int y0 = Math.Max(0, (int)MathF.Floor(min.Y - 1f)), y1 = Math.Min(Height, (int)MathF.Ceiling(max.Y + 1f));
+        for (int y = y0; y < y1; y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = x0; x < x1; x++)
             {
                 float coverage = Math.Clamp(0.5f - signedDistance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
                 if (coverage <= 0f) continue;

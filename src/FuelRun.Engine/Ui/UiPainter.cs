@@ -19,11 +19,18 @@ public sealed class UiPainter : IDrawLayer, IDisposable
     private readonly UiDrawList _list = new();
     private readonly Dictionary<Sprite, Texture2D> _textures = [];
     private readonly FontMetrics _metrics;
+    private readonly Task<FontAtlas?> _atlas;
     private Font _font;
     private bool _fontTried;
     private bool _ownFont;
 
-    public UiPainter(FontMetrics? metrics = null) => _metrics = metrics ?? FontMetrics.Default;
+    public UiPainter(FontMetrics? metrics = null)
+    {
+        _metrics = metrics ?? FontMetrics.Default;
+        // Rasterised beside the rest of the start; the first paint only uploads it.
+        int[] codepoints = [.. AtlasCodepoints().Where(_metrics.HasGlyph)];
+        _atlas = Task.Run(() => FontAtlas.Rasterise(FontMetrics.DefaultFontPath, AtlasFontSize, codepoints));
+    }
 
     public int Order => 100;
 
@@ -57,7 +64,8 @@ public sealed class UiPainter : IDrawLayer, IDisposable
         _textures.Clear();
         if (_ownFont) Raylib.UnloadFont(_font);
         _ownFont = false;
-        _fontTried = false;
+        // An atlas never uploaded is freed here (after an upload the font owns what it held).
+        AtlasOrNull()?.Dispose();
     }
 
     private void DrawQuad(in UiDrawCommand command)
@@ -133,17 +141,24 @@ public sealed class UiPainter : IDrawLayer, IDisposable
     {
         if (_fontTried) return;
         _fontTried = true;
-        int[] codepoints = [.. AtlasCodepoints().Where(_metrics.HasGlyph)];
-        _font = Raylib.LoadFontEx(FontMetrics.DefaultFontPath, AtlasFontSize, codepoints, codepoints.Length);
-        _ownFont = Raylib.IsFontValid(_font);
+        var atlas = AtlasOrNull();
+        if (atlas is not null) _font = atlas.Upload();
+        _ownFont = atlas is not null && Raylib.IsFontValid(_font);
         // Raylib's built-in font keeps labels readable if ours cannot be loaded; spacing follows our metrics.
         if (!_ownFont) _font = Raylib.GetFontDefault();
-        else
+        else Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+    }
+
+    /// <summary>The atlas made on the worker, waiting for it; null when it could not be made (no window library, no font file).</summary>
+    private FontAtlas? AtlasOrNull()
+    {
+        try
         {
-            var atlas = _font.Texture;
-            Raylib.GenTextureMipmaps(ref atlas);
-            _font.Texture = atlas;
-            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+            return _atlas.GetAwaiter().GetResult();
+        }
+        catch (DllNotFoundException)
+        {
+            return null;
         }
     }
 

@@ -22,6 +22,9 @@ public sealed class ClipLibrary
     private readonly Lazy<AudioClip> _fanfare = new(() => new AudioClip("fanfare", Rate, ClipRecipes.Fanfare(Rate)));
     private readonly Lazy<AudioClip> _menuTap = new(() => new AudioClip("menu tap", Rate, ClipRecipes.MenuTap(Rate)));
 
+    private readonly Lock _preparing = new();
+    private Task? _prepared;
+
     public static ClipLibrary Default => Shared.Value;
 
     /// <summary>A car engine at idle, one loop; pitch 1 to 2.5 sweeps it up the rev range.</summary>
@@ -42,17 +45,25 @@ public sealed class ClipLibrary
     /// <summary>A soft blip for the menu's buttons.</summary>
     public AudioClip MenuTap => _menuTap.Value;
 
-    /// <summary>Makes every clip now, so that none is made in the middle of play.</summary>
-    public void Prepare()
+    /// <summary>Makes every clip now, side by side on the worker threads, so that none is made in the middle of play.</summary>
+    public void Prepare() => Parallel.Invoke(
+        () => _ = EngineLoop,
+        () => _ = PickupChime,
+        () => _ = Horn,
+        () => _ = MenuMusic,
+        () => _ = Squeal,
+        () => _ = Thump,
+        () => _ = LowFuelBeep,
+        () => _ = Fanfare,
+        () => _ = MenuTap);
+
+    /// <summary>
+    /// Starts <see cref="Prepare"/> on a worker thread, once, so the rest of the start (the store, the window)
+    /// goes on beside it. Scenes take their clips as they are built, before they play: one that asks for a clip
+    /// still being made waits for it, so no sound is late or missing.
+    /// </summary>
+    public Task PrepareInBackground()
     {
-        _ = EngineLoop;
-        _ = PickupChime;
-        _ = Horn;
-        _ = MenuMusic;
-        _ = Squeal;
-        _ = Thump;
-        _ = LowFuelBeep;
-        _ = Fanfare;
-        _ = MenuTap;
+        lock (_preparing) return _prepared ??= Task.Run(Prepare);
     }
 }

@@ -24,8 +24,8 @@ public static class GameContent
         TestTrackScene.Register(runtime);
         runtime.SetService<IStatsFileDump>(new StatsFileDump(runtime));
         HouseAds.AddTo(runtime);
-        // Made at start rather than when a scene first plays one.
-        ClipLibrary.Default.Prepare();
+        // Made at start, beside the rest of it, rather than when a scene first plays one.
+        ClipLibrary.Default.PrepareInBackground();
         // The autopilot's seat: the attract drive from an idle menu, and --autopilot.
         DriverSeat.Install(runtime);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using FuelRun.Engine.Ui;
 
 namespace FuelRun.Engine.Tests.Ui;
@@ -24,5 +25,40 @@ public sealed class SpriteRasterTests
         Assert.Equal(1f, sprite.PixelAt(8, 0).W);
         Assert.InRange(sprite.PixelAt(9, 0).W, 0.4f, 0.6f);
         Assert.Equal(0f, sprite.PixelAt(10, 0).W);
+    }
+
+    public static TheoryData<string> Shapes => ["box", "circle", "ring", "line", "polygon"];
+
+    // Each shape's bounds run from (4, 4) to (10, 10).
+    private static SpriteRaster Paint(SpriteRaster raster, string shape, Vector4 color) => shape switch
+    {
+        "box" => raster.Box(new RectF(4, 4, 6, 6), 1, color),
+        "circle" => raster.Circle(new Vector2(7, 7), 3, color),
+        "ring" => raster.Ring(new Vector2(7, 7), 2.5f, 1, color),
+        "line" => raster.Line(new Vector2(5.5f, 5.5f), new Vector2(8.5f, 8.5f), 3, color),
+        "polygon" => raster.Polygon(color, new Vector2(4, 4), new Vector2(10, 4), new Vector2(10, 10), new Vector2(4, 10)),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape)),
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_shape_paints_its_edge_and_nothing_further_out(string shape)
+    {
+        var sprite = Paint(new SpriteRaster(16, 16), shape, Vector4.One).ToSprite(shape);
+
+        // Rows and columns 3 and 10 hold pixels whose centres lie half a pixel outside the bounds.
+        Assert.True(Enumerable.Range(0, 16).All(i => sprite.PixelAt(i, 2).W == 0f && sprite.PixelAt(2, i).W == 0f && sprite.PixelAt(i, 11).W == 0f && sprite.PixelAt(11, i).W == 0f));
+        Assert.True(Enumerable.Range(4, 6).Any(i => sprite.PixelAt(i, 4).W > 0f), "the shape reaches its bounds");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_shape_past_the_sprite_is_cut_at_its_edge(string shape)
+    {
+        // The same shapes, moved half out of a sprite 7 pixels wide and high.
+        var raster = new SpriteRaster(7, 7);
+        var sprite = Paint(raster, shape, Vector4.One).ToSprite(shape);
+
+        Assert.True(sprite.PixelAt(6, 6).W > 0f || sprite.PixelAt(6, 4).W > 0f, "the part inside is painted");
     }
 }

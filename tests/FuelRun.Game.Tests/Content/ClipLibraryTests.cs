@@ -59,4 +59,20 @@ public sealed class ClipLibraryTests
         Assert.True(ClipLibrary.Default.MenuMusic.Samples.SequenceEqual(other.MenuMusic.Samples));
         Assert.True(ClipLibrary.Default.EngineLoop.Samples.SequenceEqual(other.EngineLoop.Samples));
     }
+
+    [Fact]
+    public async Task Clips_asked_for_while_they_are_made_in_the_background_are_the_ones_made()
+    {
+        var library = new ClipLibrary();
+        var preparing = library.PrepareInBackground();
+        // Asked for at once, as a scene built while the start goes on asks for its clips.
+        var music = library.MenuMusic;
+        var engine = library.EngineLoop;
+        await preparing;
+
+        Assert.Same(preparing, library.PrepareInBackground());
+        Assert.Same(music, library.MenuMusic);
+        Assert.Same(engine, library.EngineLoop);
+        Assert.True(music.Samples.SequenceEqual(ClipLibrary.Default.MenuMusic.Samples));
+    }
 }
