@@ -7,6 +7,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The floor's start is timed from process start: it goes straight to its work.
+        if (args.Length > 0 && args[0] == FloorStartBenchmark.BenchName)
+        {
+            new FloorStartBenchmark().Run(args[1..]);
+            return 0;
+        }
         var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract)
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

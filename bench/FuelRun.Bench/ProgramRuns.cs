@@ -42,10 +42,16 @@ public static class ProgramRuns
     /// <summary>A fresh, empty data folder under the temp folder.</summary>
     public static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "fuelrun-bench-run-" + Guid.NewGuid().ToString("N"));
 
+    /// <summary>This benchmark program's own launcher, beside its DLL.</summary>
+    public static string BenchExecutable => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "FuelRun.Bench.exe" : "FuelRun.Bench");
+
     /// <summary>Starts the program; its output is read and dropped so it never blocks on a full pipe.</summary>
-    public static Process Start(IEnumerable<string> args)
+    public static Process Start(IEnumerable<string> args) => Start(Executable, args);
+
+    /// <summary>Starts a program of this repository's build (the game, the bench); its output is read and dropped.</summary>
+    public static Process Start(string executable, IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo(Executable)
+        var start = new ProcessStartInfo(executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

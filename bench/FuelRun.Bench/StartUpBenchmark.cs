@@ -31,10 +31,15 @@ public sealed class StartUpBenchmark : IBenchmark
 
         FirstFrame("first start (consent dialog)", [], 1.0);
         if (HeadlessBenchmark.IsRegistered(new SceneCase("start in the menu", SceneNames.Menu))) FirstFrame("start in the menu", ["--start-scene", SceneNames.Menu], 1.0);
-        // Each level builds its own road, so each is a start of its own.
+        // Each level builds its own road, so each is a start of its own; the first road's is timed in turns with its floor.
         if (HeadlessBenchmark.IsRegistered(new SceneCase("start in the level", SceneNames.Level)))
+        {
+            string? floorFrame = RecordFloorFrame();
             for (int level = 1; level <= LevelRoads.All.Count; level++)
-                FirstFrame(level == 1 ? "start in the level" : $"start in the level, road {level}", ["--start-scene", SceneNames.Level, "--level", level.ToString(CultureInfo.InvariantCulture)], 1.5);
+                FirstFrame(level == 1 ? "start in the level" : $"start in the level, road {level}", ["--start-scene", SceneNames.Level, "--level", level.ToString(CultureInfo.InvariantCulture)], 1.5,
+                    level == 1 ? floorFrame : null);
+            if (floorFrame is not null) File.Delete(floorFrame);
+        }
 
         foreach (var (label, scene) in new[] { ("menu", SceneNames.Menu), ("level, driving", SceneNames.Level) })
         {
@@ -47,12 +52,49 @@ public sealed class StartUpBenchmark : IBenchmark
         }
     }
 
-    private static void FirstFrame(string label, string[] extra, double targetSeconds)
+    /// <summary>The level's first frame as the game draws it, written to a file by a run of the game for the floor's starts; null when that run failed.</summary>
+    private static string? RecordFloorFrame()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"fuelrun-bench-first-frame-{Guid.NewGuid():N}.bin");
+        using var process = ProgramRuns.Start(ProgramRuns.BenchExecutable, [FloorStartBenchmark.BenchName, "record", file, "--level", "1"]);
+        process.WaitForExit();
+        if (process.ExitCode == 0 && File.Exists(file)) return file;
+        Console.WriteLine($"the floor's start: recording the level's first frame failed (exit {process.ExitCode})");
+        return null;
+    }
+
+    /// <summary>One start of the floor program drawing the recorded frame: process start to its first present, ms; null when it failed.</summary>
+    private static double? FloorStart(string frameFile)
+    {
+        string marker = Path.Combine(Path.GetTempPath(), $"fuelrun-bench-floor-{Guid.NewGuid():N}.done");
+        var started = DateTime.UtcNow;
+        using (var process = ProgramRuns.Start(ProgramRuns.BenchExecutable, [FloorStartBenchmark.BenchName, frameFile, marker]))
+        {
+            process.WaitForExit();
+            if (process.ExitCode != 0 || !File.Exists(marker)) return null;
+        }
+        double ms = (File.GetLastWriteTimeUtc(marker) - started).TotalMilliseconds;
+        File.Delete(marker);
+        return ms;
+    }
+
+    /// <param name="floorFrame">A recorded first frame: the floor's start of it is timed too, in turns with the game's (A B A B).</param>
+    private static void FirstFrame(string label, string[] extra, double targetSeconds, string? floorFrame = null)
     {
         var toFrame = new FrameSamples(Starts);
         var toExit = new FrameSamples(Starts);
+        var floor = new FrameSamples(Starts);
         for (int i = 0; i < Starts; i++)
         {
+            if (floorFrame is not null)
+            {
+                if (FloorStart(floorFrame) is not { } floorMs)
+                {
+                    Console.WriteLine($"{label}: the floor's start failed");
+                    floorFrame = null;
+                }
+                else floor.Add(floorMs);
+            }
             string folder = ProgramRuns.NewDataFolder();
             Directory.CreateDirectory(folder);
             string dump = Path.Combine(folder, "first-frame.json");
@@ -77,6 +119,10 @@ public sealed class StartUpBenchmark : IBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"process start to first drawn frame, {label}: median {toFrame.Median:0} ms of {Starts} starts (slowest {toFrame.Percentile(1):0} ms) " +
             $"{Target.AtMost(toFrame.Median / 1000, targetSeconds, "s")}; to the end of a one-frame run {toExit.Median:0} ms"));
+        if (floorFrame is null) return;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"process start to first drawn frame, the floor program drawing the same first frame: median {floor.Median:0} ms of {Starts} starts (slowest {floor.Percentile(1):0} ms); " +
+            $"{label} against it: {toFrame.Median / floor.Median:0.00} × {Target.AtMost(toFrame.Median / floor.Median, 1.6, "×")}"));
     }
 
     private static void PeakMemory(string label, string scene)
