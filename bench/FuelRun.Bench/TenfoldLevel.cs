@@ -86,7 +86,7 @@ public static class TenfoldLevel
                 // A little aside each time: the same work as the original, not hidden behind it.
                 var copy = scene.Create($"{piece.Name} x{k}", scenery);
                 copy.Transform.LocalPosition = piece.Transform.LocalPosition + new Vector3(0.4f * k, 0f, 0.4f * k);
-                copy.AddComponent(new MeshRenderer { Mesh = renderer.Mesh, Material = renderer.Material, IsStatic = true });
+                copy.AddComponent(new MeshRenderer { Mesh = renderer.Mesh, Lods = renderer.Lods, Material = renderer.Material, IsStatic = true });
             }
         }
     }

@@ -15,5 +15,11 @@ public sealed class MeshRenderer : Component
     /// <summary>The object never moves, turns or scales while active; its mesh joins the static batch.</summary>
     public bool IsStatic { get; set; }
 
+    /// <summary>
+    /// Simpler meshes for further off, nearest first; a static renderer with any is drawn on its own rather
+    /// than merged, so each can switch as the camera comes and goes. Its far meshes should fit in <see cref="Mesh"/>'s bounds.
+    /// </summary>
+    public MeshLod[] Lods { get; set; } = [];
+
     protected internal override void OnCreated() => SceneLayer.For(Runtime);
 }

@@ -7,15 +7,18 @@ namespace FuelRun.Engine.Rendering;
 /// <summary>
 /// Gathers what the loaded scenes show into a <see cref="RenderFrame"/>: the active camera, the
 /// lighting and every live <see cref="MeshRenderer"/>, with static ones merged by
-/// <see cref="StaticBatcher"/>, anything out of view left out and opaque items nearest first.
+/// <see cref="StaticBatcher"/>, each at the level of detail its distance calls for, anything out of
+/// view or wholly past the fog's end left out and opaque items nearest first.
 /// Backend-independent, so headless tests see exactly what a window would draw.
 /// </summary>
 public sealed class SceneRenderer
 {
+    private static readonly MeshLod[] NoLods = [];
+
     private readonly RenderFrame _frame = new();
     private readonly List<MeshRenderer> _statics = [];
-    private readonly List<(MeshRenderer Renderer, MeshData Mesh, Material Material)> _batchedFrom = [];
-    private readonly List<(DrawItem Item, Vector3 Centre, float Radius)> _batch = [];
+    private readonly List<(MeshRenderer Renderer, MeshData Mesh, Material Material, MeshLod[] Lods)> _batchedFrom = [];
+    private readonly List<Placed> _batch = [];
     private readonly List<DrawItem> _transparent = [];
     private readonly List<(float Nearness, int Order)> _nearness = [];
 
@@ -23,13 +26,13 @@ public sealed class SceneRenderer
     public SceneRenderer(float aspect = 16f / 9f) => Aspect = aspect;
 
     public float Aspect { get; }
-    /// <summary>Leave out meshes that lie wholly outside the camera's view.</summary>
+    /// <summary>Leave out meshes that lie wholly outside the camera's view or past the fog's end.</summary>
     public bool Culling { get; set; } = true;
     /// <summary>Side of the cells that static scenery is merged in, metres.</summary>
     public float StaticCellSize { get; set; } = 128f;
     /// <summary>How often the static batch has been rebuilt (on scene loads and when static objects come or go).</summary>
     public int StaticRebuilds { get; private set; }
-    /// <summary>The merged static meshes in use.</summary>
+    /// <summary>The static meshes in use: merged ones and those with levels of detail.</summary>
     public int StaticBatchCount => _batch.Count;
 
     /// <summary>Builds this frame's picture; the returned frame is reused by the next call.</summary>
@@ -53,33 +56,48 @@ public sealed class SceneRenderer
                 _statics.Add(renderer);
                 continue;
             }
-            var world = renderer.Transform.LocalToWorldMatrix;
-            var (centre, radius) = Sphere(mesh, world);
-            Add(frame, new DrawItem(mesh, material, world), centre, radius);
+            Add(frame, Placed.Of(new DrawItem(mesh, material, renderer.Transform.LocalToWorldMatrix), renderer.Lods));
         }
 
         if (StaticsChanged()) RebuildBatch();
-        foreach (var (item, centre, radius) in _batch) Add(frame, item, centre, radius);
+        foreach (var placed in _batch) Add(frame, placed);
         // Opaque things nearest first: the depth test then turns away most hidden pixels before they are shaded.
         CollectionsMarshal.AsSpan(_nearness).Sort(CollectionsMarshal.AsSpan(frame.ItemList));
         frame.ItemList.AddRange(_transparent);
         return frame;
     }
 
-    private void Add(RenderFrame frame, DrawItem item, Vector3 centre, float radius)
+    private void Add(RenderFrame frame, in Placed placed)
     {
-        if (Culling && frame.Camera is { } view && !view.CanSee(centre, radius, Aspect))
+        var item = placed.Item;
+        // How far the item's nearest part is; anything around the camera counts as 0.
+        float nearness = 0f;
+        if (frame.Camera is { } view)
         {
-            frame.Culled++;
-            return;
+            nearness = Vector3.Distance(Vector3.Clamp(view.Position, placed.Min, placed.Max), view.Position);
+            // Past the fog's end a thing is drawn in the fog's colour alone, and the far plane lies about there.
+            bool fogged = frame.Lighting.HasFog && nearness > frame.Lighting.FogEnd;
+            if (Culling && (fogged || !view.CanSee(placed.Min, placed.Max, Aspect)))
+            {
+                frame.Culled++;
+                return;
+            }
+            var lods = placed.Lods;
+            for (int i = 0; i < lods.Length && nearness >= lods[i].From; i++)
+            {
+                if (lods[i].Mesh is not { } far)
+                {
+                    frame.Culled++;
+                    return;
+                }
+                item = item with { Mesh = far };
+            }
         }
         if (item.Material.BaseColor.W < 1f) _transparent.Add(item);
         else
         {
             frame.ItemList.Add(item);
-            // How far the item's nearest part may be; anything around the camera counts as 0.
             // Ties keep the order they came in, so a frame draws like the one before.
-            float nearness = frame.Camera is { } camera ? MathF.Max(0f, Vector3.Distance(camera.Position, centre) - radius) : 0f;
             _nearness.Add((nearness, _nearness.Count));
         }
     }
@@ -89,8 +107,8 @@ public sealed class SceneRenderer
         if (_statics.Count != _batchedFrom.Count) return true;
         for (int i = 0; i < _statics.Count; i++)
         {
-            var (renderer, mesh, material) = _batchedFrom[i];
-            if (_statics[i] != renderer || renderer.Mesh != mesh || renderer.Material != material) return true;
+            var (renderer, mesh, material, lods) = _batchedFrom[i];
+            if (_statics[i] != renderer || renderer.Mesh != mesh || renderer.Material != material || renderer.Lods != lods) return true;
         }
         return false;
     }
@@ -98,26 +116,29 @@ public sealed class SceneRenderer
     private void RebuildBatch()
     {
         _batchedFrom.Clear();
+        _batch.Clear();
         var items = new List<DrawItem>(_statics.Count);
         foreach (var r in _statics)
         {
-            _batchedFrom.Add((r, r.Mesh!, r.Material!));
-            items.Add(new DrawItem(r.Mesh!, r.Material!, r.Transform.LocalToWorldMatrix));
+            _batchedFrom.Add((r, r.Mesh!, r.Material!, r.Lods));
+            var item = new DrawItem(r.Mesh!, r.Material!, r.Transform.LocalToWorldMatrix);
+            // Merged, a mesh could no longer change its look on its own.
+            if (r.Lods.Length > 0) _batch.Add(Placed.Of(item, r.Lods));
+            else items.Add(item);
         }
-        _batch.Clear();
-        foreach (var item in StaticBatcher.Merge(items, StaticCellSize))
-        {
-            var (centre, radius) = Sphere(item.Mesh, item.World);
-            _batch.Add((item, centre, radius));
-        }
+        foreach (var item in StaticBatcher.Merge(items, StaticCellSize)) _batch.Add(Placed.Of(item, NoLods));
         StaticRebuilds++;
     }
 
-    private static (Vector3 Centre, float Radius) Sphere(MeshData mesh, Matrix4x4 world)
+    /// <summary>An item with its world-space bounds and its far looks.</summary>
+    private readonly record struct Placed(DrawItem Item, Vector3 Min, Vector3 Max, MeshLod[] Lods)
     {
-        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, world);
-        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        return (centre, (mesh.BoundsMax - mesh.BoundsMin).Length() / 2f * scale);
+        public static Placed Of(DrawItem item, MeshLod[] lods)
+        {
+            var mesh = item.Mesh;
+            var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, item.World);
+            var extent = CameraView.AbsoluteExtent((mesh.BoundsMax - mesh.BoundsMin) / 2f, item.World);
+            return new Placed(item, centre - extent, centre + extent, lods);
+        }
     }
 }

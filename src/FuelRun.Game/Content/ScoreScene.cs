@@ -120,7 +120,7 @@ public static class ScoreScene
         var road = new CatmullRomSpline([new Vector3(0f, 0.02f, -40f), new Vector3(0f, 0.02f, 600f)]);
         scene.Create("Road").AddComponent(new MeshRenderer { Mesh = MeshShapes.RoadStrip(road, 10f, 4f, 10f), Material = LevelProps.Road, IsStatic = true });
 
-        var batch = new SceneryBatch();
+        var batch = new SceneryBatch(300f);
         var random = new Random(7);
         var trunk = MeshShapes.Cylinder(0.22f, 2.4f, 6, caps: false);
         var crown = PropShapes.Cone(2f, 5f, 8);
@@ -136,7 +136,7 @@ public static class ScoreScene
         foreach (float side in new[] { -1f, 1f })
             batch.Add(unit, Matrix4x4.CreateScale(0.9f, 7.5f, 0.9f) * Matrix4x4.CreateTranslation(side * 6.6f, 3.75f, 30f), new Vector4(0.80f, 0.12f, 0.10f, 1f));
         int n = 0;
-        foreach (var mesh in batch.Build())
+        foreach (var (mesh, _) in batch.Build())
             scene.Create($"Scenery {n++}").AddComponent(new MeshRenderer { Mesh = mesh, Material = LevelProps.Scenery, IsStatic = true });
         var banner = MeshShapes.Box(new Vector3(14.1f, 1.4f, 0.5f));
         var bannerObject = scene.Create("Banner");

@@ -86,4 +86,30 @@ public sealed class CameraTests
         var view = new CameraView(Vector3.Zero, Quaternion.Identity, 60f, 0.1f, 1000f, Vector4.One, true);
         Assert.Equal(seen, view.CanSee(new Vector3(x, y, z), radius, 16f / 9f));
     }
+
+    [Theory]
+    // A ground piece 100 m square, 1 m deep: its sphere would reach into the view from up there, the box does not.
+    [InlineData(0f, 60f, 50f, false)]
+    [InlineData(0f, -1f, 50f, true)]
+    // Beside and behind the camera at once: one corner reaches in front.
+    [InlineData(-45f, -1f, -45f, true)]
+    [InlineData(0f, -1f, -60f, false)]
+    [InlineData(0f, -1f, 1060f, false)]
+    [InlineData(0f, -1f, 1040f, true)]
+    public void Views_see_boxes_that_reach_into_them(float x, float y, float z, bool seen)
+    {
+        var view = new CameraView(Vector3.Zero, Quaternion.Identity, 60f, 0.1f, 1000f, Vector4.One, true);
+        var half = new Vector3(50f, 0.5f, 50f);
+        var centre = new Vector3(x, y, z);
+        Assert.Equal(seen, view.CanSee(centre - half, centre + half, 16f / 9f));
+    }
+
+    [Fact]
+    public void A_turned_view_sees_a_box_where_it_looks()
+    {
+        // Turned to look along +x: a box out on +x is in view, one on +z (ahead of an unturned view) is not.
+        var view = new CameraView(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), 60f, 0.1f, 1000f, Vector4.One, true);
+        Assert.True(view.CanSee(new Vector3(99f, -1f, -1f), new Vector3(101f, 1f, 1f), 16f / 9f));
+        Assert.False(view.CanSee(new Vector3(-1f, -1f, 99f), new Vector3(1f, 1f, 101f), 16f / 9f));
+    }
 }

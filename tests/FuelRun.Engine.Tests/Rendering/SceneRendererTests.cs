@@ -154,4 +154,50 @@ public sealed class SceneRendererTests
         layer.Draw(runtime);
         Assert.Equal(new RenderStats(1, 12, 0, 0), layer.Backend.LastFrame);
     }
+
+    private static readonly MeshData FarCube = MeshShapes.Box(new Vector3(0.9f));
+
+    [Theory]
+    // The camera stands at z = -10; the cube's near face lies half a metre before its centre.
+    [InlineData(false, 60.4f, "near")]
+    [InlineData(false, 60.6f, "far")]
+    [InlineData(false, 300f, "none")]
+    [InlineData(true, 60.4f, "near")]
+    [InlineData(true, 60.6f, "far")]
+    [InlineData(true, 300f, "none")]
+    public void A_mesh_with_far_looks_is_drawn_in_the_look_its_nearest_point_calls_for(bool isStatic, float z, string look)
+    {
+        var m = Material.Colored(Vector4.One);
+        var runtime = Scene(scene =>
+            Add(scene, "prop", new Vector3(0f, 0f, z), m, isStatic).Lods = [new MeshLod(70f, FarCube), new MeshLod(250f, null)]);
+        var frame = new SceneRenderer().Build(runtime);
+
+        if (look == "none")
+        {
+            Assert.Empty(frame.Items);
+            Assert.Equal(1, frame.Culled);
+            return;
+        }
+        Assert.Same(look == "near" ? Cube : FarCube, Assert.Single(frame.Items).Mesh);
+        Assert.Equal(0, frame.Culled);
+    }
+
+    [Theory]
+    [InlineData(150f, 1)]
+    [InlineData(90f, 0)]
+    public void Anything_wholly_past_the_fogs_end_is_left_out_and_counted_as_culled(float z, int culled)
+    {
+        var m = Material.Colored(Vector4.One);
+        var runtime = Scene(scene =>
+        {
+            scene.Create("sun").AddComponent(new Lighting { Settings = LightingSettings.Default with { FogStart = 20f, FogEnd = 100f } });
+            Add(scene, "static", new Vector3(0f, 0f, z), m, isStatic: true);
+            Add(scene, "moving", new Vector3(2f, 0f, z), m, isStatic: false);
+        });
+        var layer = new SceneLayer(new NullRenderBackend());
+        layer.Draw(runtime);
+
+        Assert.Equal(2 * culled, layer.Backend.LastFrame.Culled);
+        Assert.Equal(2 - 2 * culled, layer.LastFrame!.Items.Count);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Physics;
+using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Content;
@@ -276,4 +277,21 @@ public sealed class LevelSceneTests : IDisposable
 
     private static IEnumerable<SceneObject> Subtree(SceneObject obj) =>
         obj.Transform.Children.SelectMany(c => Subtree(c.Object)).Prepend(obj);
+
+    [Fact]
+    public void Scenery_near_the_camera_is_drawn_whole_and_far_off_in_its_furthest_look()
+    {
+        _game.Step();
+        var frame = new SceneRenderer().Build(_game.Runtime);
+        var eye = frame.Camera!.Value.Position;
+        var drawn = frame.Items.Select(i => i.Mesh).ToHashSet();
+        var regions = Subtree(_game.Scenes.Find("Scenery")!).Select(o => o.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().ToList();
+
+        float Distance(MeshRenderer r) => Vector3.Distance(Vector3.Clamp(eye, r.Mesh!.BoundsMin, r.Mesh.BoundsMax), eye);
+        var whole = regions.Where(r => drawn.Contains(r.Mesh!)).ToList();
+        Assert.NotEmpty(whole);
+        Assert.All(whole, r => Assert.True(Distance(r) < LevelScenery.FarFrom[0], $"{r.Mesh!.Name} drawn whole {Distance(r)} m off"));
+        Assert.Contains(regions, r => Distance(r) > LevelScenery.FarFrom[^1] && r.Lods[^1].Mesh is { } look && drawn.Contains(look));
+        Assert.All(regions, r => Assert.Equal(LevelScenery.FarFrom, r.Lods.Select(l => l.From)));
+    }
 }

@@ -123,7 +123,7 @@ public static class LevelScene
 
     private static void AddScenery(Scene scene, LevelTerrain terrain)
     {
-        var batch = new SceneryBatch();
+        var batch = new SceneryBatch { FarFrom = LevelScenery.FarFrom, FarLooks = LevelScenery.FarLooks };
         LevelScenery.Build(terrain, batch);
         var rails = scene.Create(RailsName);
         int r = 0;
@@ -145,8 +145,8 @@ public static class LevelScene
             scene.Create("Sea").AddComponent(new MeshRenderer { Mesh = LevelProps.Sea(terrain, sea), Material = LevelProps.Water, IsStatic = true });
         var scenery = scene.Create("Scenery");
         int n = 0;
-        foreach (var mesh in batch.Build())
-            scene.Create($"Scenery {n++}", scenery).AddComponent(new MeshRenderer { Mesh = mesh, Material = LevelProps.Scenery, IsStatic = true });
+        foreach (var (mesh, far) in batch.Build())
+            scene.Create($"Scenery {n++}", scenery).AddComponent(new MeshRenderer { Mesh = mesh, Lods = far, Material = LevelProps.Scenery, IsStatic = true });
     }
 
     private static void AddStartAndFinish(Scene scene, LevelTrack track)

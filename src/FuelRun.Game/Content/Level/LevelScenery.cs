@@ -32,6 +32,37 @@ public static class LevelScenery
     private static readonly MeshData Lump = PropShapes.Blob(1f);
     private static readonly MeshData Unit = MeshShapes.Box(Vector3.One);
     private static readonly MeshData TyreStack = MeshShapes.Cylinder(0.4f, 1.05f, 10);
+    // Fence and rail posts and beams: boxes too, but with far looks of their own.
+    private static readonly MeshData Post = MeshShapes.Box(Vector3.One, "post");
+    private static readonly MeshData Bar = MeshShapes.Box(Vector3.One, "bar");
+
+    /// <summary>From how far off (metres) the scenery takes its simpler looks: only detail a few pixels wide goes.</summary>
+    public static readonly float[] FarFrom = [120f, 300f];
+
+    /// <summary>
+    /// Each prop's look from <see cref="FarFrom"/> on: fewer facets, and the faces nobody sees from the road
+    /// dropped (a bar's top and ends, a post's top); posts thinner than a pixel are not drawn at the furthest.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<MeshData, MeshData?[]> FarLooks = FarLooksOf();
+
+    private static Dictionary<MeshData, MeshData?[]> FarLooksOf()
+    {
+        // A triangular trunk of the round one's width on average.
+        var trunk = MeshShapes.Cylinder(0.27f, 2.4f, 3, caps: false, name: "far trunk");
+        var crown = PropShapes.FarBlob(2.3f, coarse: false);
+        var post = PropShapes.Faces(Post, [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ], "far post");
+        var bar = PropShapes.Faces(Bar, [Vector3.UnitX, -Vector3.UnitX], "far bar");
+        return new(ReferenceEqualityComparer.Instance)
+        {
+            [Trunk] = [trunk, trunk],
+            [PineLow] = [PropShapes.Cone(2.1f, 4.2f, 6), PropShapes.Cone(2.1f, 4.2f, 5)],
+            [PineHigh] = [PropShapes.Cone(1.5f, 3.4f, 6), PropShapes.Cone(1.5f, 3.4f, 5)],
+            [Crown] = [crown, crown],
+            [Lump] = [PropShapes.FarBlob(1f, coarse: false), PropShapes.FarBlob(1f, coarse: true)],
+            [Post] = [post, null],
+            [Bar] = [bar, bar],
+        };
+    }
 
     public static void Build(LevelTerrain terrain, SceneryBatch batch)
     {
@@ -191,7 +222,7 @@ public static class LevelScenery
                 var a = Ground(terrain, samples[i - 1], side * Lateral);
                 var b = Ground(terrain, samples[i], side * Lateral);
                 if (terrain.DistanceToRoad(b.X, b.Z) < Lateral - 2f) continue;
-                batch.Add(Unit, Matrix4x4.CreateScale(0.14f, 1.1f, 0.14f) * Matrix4x4.CreateTranslation(b + new Vector3(0f, 0.55f, 0f)), Timber);
+                batch.Add(Post, Matrix4x4.CreateScale(0.14f, 1.1f, 0.14f) * Matrix4x4.CreateTranslation(b + new Vector3(0f, 0.55f, 0f)), Timber);
                 foreach (float h in new[] { 0.45f, 0.9f }) Beam(batch, a + new Vector3(0f, h, 0f), b + new Vector3(0f, h, 0f), 0.07f, 0.11f, Timber);
             }
         }
@@ -201,7 +232,7 @@ public static class LevelScenery
     {
         foreach (var (a, b, _) in RailSegments(track))
         {
-            batch.Add(Unit, Matrix4x4.CreateScale(0.12f, 0.75f, 0.12f) * Matrix4x4.CreateTranslation(b + new Vector3(0f, 0.37f, 0f)), Steel);
+            batch.Add(Post, Matrix4x4.CreateScale(0.12f, 0.75f, 0.12f) * Matrix4x4.CreateTranslation(b + new Vector3(0f, 0.37f, 0f)), Steel);
             Beam(batch, a + new Vector3(0f, 0.62f, 0f), b + new Vector3(0f, 0.62f, 0f), 0.05f, 0.32f, Steel);
         }
     }
@@ -322,7 +353,7 @@ public static class LevelScenery
             foreach (float side in new[] { -1f, 1f })
             {
                 var at = RailPoint(s, side) + new Vector3(0f, 0.5f, 0f);
-                batch.Add(Unit, Matrix4x4.CreateScale(0.12f, 1f, 0.12f) * Matrix4x4.CreateTranslation(at), White);
+                batch.Add(Post, Matrix4x4.CreateScale(0.12f, 1f, 0.12f) * Matrix4x4.CreateTranslation(at), White);
                 batch.Add(Unit, Matrix4x4.CreateScale(0.14f, 0.16f, 0.14f) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.3f, 0f)), Red);
             }
         }
@@ -349,7 +380,7 @@ public static class LevelScenery
         if (length < 1e-3f) return;
         var forward = along / length;
         var basis = Matrix4x4.CreateFromQuaternion(Transform.LookAlong(forward, Vector3.UnitY));
-        batch.Add(Unit, Matrix4x4.CreateScale(thickness, height, length + 0.02f) * basis * Matrix4x4.CreateTranslation((a + b) / 2f), colour);
+        batch.Add(Bar, Matrix4x4.CreateScale(thickness, height, length + 0.02f) * basis * Matrix4x4.CreateTranslation((a + b) / 2f), colour);
     }
 
     /// <summary>Signed turn of the road at a sample, radians: positive bends right.</summary>

@@ -50,6 +50,68 @@ public static class PropShapes
         return b.Build();
     }
 
+    /// <summary>
+    /// A rounded lump seen from afar: an icosahedron (20 facets) or, coarser, an octahedron (8), flat-shaded
+    /// and sized to the volume of <see cref="Blob"/> of the same radius, so it looks as big.
+    /// </summary>
+    public static MeshData FarBlob(float radius, bool coarse, string name = "far blob")
+    {
+        float t = (1f + MathF.Sqrt(5f)) / 2f;
+        Vector3[] corners = coarse
+            ? [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ]
+            : [new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0), new(0, -1, t), new(0, 1, t),
+               new(0, -1, -t), new(0, 1, -t), new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1)];
+        (int, int, int)[] faces = coarse
+            ? [(2, 4, 0), (2, 0, 5), (2, 5, 1), (2, 1, 4), (3, 0, 4), (3, 5, 0), (3, 1, 5), (3, 4, 1)]
+            : [(0, 11, 5), (0, 5, 1), (0, 1, 7), (0, 7, 10), (0, 10, 11), (1, 5, 9), (5, 11, 4), (11, 10, 2), (10, 7, 6), (7, 1, 8),
+               (3, 9, 4), (3, 4, 2), (3, 2, 6), (3, 6, 8), (3, 8, 9), (4, 9, 5), (2, 4, 11), (6, 2, 10), (8, 6, 7), (9, 8, 1)];
+        var b = new MeshBuilder(name);
+        foreach (var (ia, ib, ic) in faces)
+            Facet(b, Vector3.Normalize(corners[ia]), Vector3.Normalize(corners[ib]), Vector3.Normalize(corners[ic]), 1f);
+        var unit = b.Build();
+        float scale = radius * MathF.Cbrt(Volume(Blob(1f)) / Volume(unit));
+        var sized = new MeshBuilder(name);
+        sized.Append(unit, Matrix4x4.CreateScale(scale));
+        return sized.Build();
+    }
+
+    /// <summary>Only the triangles of a mesh whose faces point along one of <paramref name="normals"/> (for flat-faced shapes such as a box).</summary>
+    public static MeshData Faces(MeshData mesh, ReadOnlySpan<Vector3> normals, string name)
+    {
+        var b = new MeshBuilder(name);
+        var remap = new Dictionary<int, int>();
+        var indices = mesh.Indices;
+        Span<int> corner = stackalloc int[3];
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            var n = mesh.Normals[indices[i]];
+            bool keep = false;
+            foreach (var wanted in normals) keep |= Vector3.Dot(n, wanted) > 0.99f;
+            if (!keep) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int source = indices[i + k];
+                if (!remap.TryGetValue(source, out int target))
+                    remap[source] = target = b.AddVertex(mesh.Positions[source], mesh.Normals[source], mesh.Uvs[source]);
+                corner[k] = target;
+            }
+            b.AddTriangle(corner[0], corner[1], corner[2]);
+        }
+        return b.Build();
+    }
+
+    /// <summary>The volume a closed mesh wound outward encloses.</summary>
+    public static float Volume(MeshData mesh)
+    {
+        float sum = 0f;
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            var (a, b, c) = mesh.Triangle(t);
+            sum += Vector3.Dot(a, Vector3.Cross(b, c));
+        }
+        return sum / 6f;
+    }
+
     /// <summary>A box from two corners' worth of size, resting on y = 0.</summary>
     public static MeshData Block(Vector3 size, string name = "block")
     {
