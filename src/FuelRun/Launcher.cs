@@ -20,6 +20,9 @@ public static class Launcher
 
     public static int Run(LaunchOptions options, TextWriter error)
     {
+        // Work made once per process starts on worker threads now, so the checks, the store and the window go on beside it.
+        SqlitePreferenceStore.WarmUpInBackground();
+        GameContent.PrepareInBackground();
         Script? script = null;
         if (options.ScriptFile is { } scriptFile)
         {
@@ -120,8 +123,6 @@ public static class Launcher
 
     private static int RunGame(LaunchOptions options, Script? script, ReplayRequest? replay, string folder, DebugLog log, TextWriter error)
     {
-        // The sounds are made on worker threads while the store and the window open.
-        ClipLibrary.Default.PrepareInBackground();
         // Every store reports failed and recovered writes here; the game tells the player once per run of failures.
         var saveProblems = new SaveProblems(log);
         using var preferences = SqlitePreferenceStore.Open(folder, log, saveProblems);

@@ -76,6 +76,18 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     internal int CommitCount => Volatile.Read(ref _commits);
 
     /// <summary>Opens the store in <paramref name="folder"/> (created when missing) and loads every key. Never throws for a bad file.</summary>
+    private static readonly Lazy<Task> s_warmUp = new(() => Task.Run(() =>
+    {
+        using var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+    }));
+
+    /// <summary>
+    /// Loads the database library and opens a throwaway database in memory on a worker thread, once, so that
+    /// the store's open at start finds both done. A library that cannot be loaded is reported by that open.
+    /// </summary>
+    public static void WarmUpInBackground() => _ = s_warmUp.Value;
+
     public static SqlitePreferenceStore Open(string folder, DebugLog log, SaveProblems? problems = null) =>
         Open(folder, log, problems ?? new SaveProblems(log), new TimerFlushScheduler());
 

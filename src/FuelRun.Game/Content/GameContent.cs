@@ -23,11 +23,21 @@ public static class GameContent
         // Not reached from the menu: a place to try the cars, opened with --start-scene.
         TestTrackScene.Register(runtime);
         runtime.SetService<IStatsFileDump>(new StatsFileDump(runtime));
+        // Made at start, beside the rest of it, rather than when a scene first plays a sound or shows an ad.
+        PrepareInBackground();
         HouseAds.AddTo(runtime);
-        // Made at start, beside the rest of it, rather than when a scene first plays one.
-        ClipLibrary.Default.PrepareInBackground();
         // The autopilot's seat: the attract drive from an idle menu, and --autopilot.
         DriverSeat.Install(runtime);
+    }
+
+    /// <summary>
+    /// Starts making what the content makes only once, the sounds and the house ads' pictures, on worker threads,
+    /// so that the store, the window and the first scene's build go on beside it; what needs them waits for them.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        ClipLibrary.Default.PrepareInBackground();
+        HouseAds.PaintInBackground();
     }
 
     /// <summary>Creates the objects that live for the whole run, for a start in another scene than the first.</summary>

@@ -24,15 +24,21 @@ public static class HouseAds
     public static HouseAd Fallback { get; } = new(
         "FuelRun", "Fill up, beat the clock, reach the finish.", new Vector4(0.9f, 0.45f, 0.1f, 1f), Sprites.Fuel);
 
-    /// <summary>Gives the run's house network the campaign, once; a run without ads is left alone.</summary>
+    // The ads and their pictures never change, so every run shares one campaign, painted once.
+    private static readonly Lazy<Task<HouseAd[]>> s_campaign = new(() => Task.Run(() => Create().ToArray()));
+
+    /// <summary>Starts painting the campaign's pictures on a worker thread, once, so the rest of the start goes on beside it.</summary>
+    public static void PaintInBackground() => _ = s_campaign.Value;
+
+    /// <summary>Gives the run's house network the campaign, once (waiting for its pictures if still being painted); a run without ads is left alone.</summary>
     public static void AddTo(Runtime runtime)
     {
         if (runtime.TryGetService<HouseAdNetwork>() is not { } network || network.Creatives.Count > 0) return;
         network.Fallback = Fallback;
-        network.Creatives.AddRange(Create());
+        network.Creatives.AddRange(s_campaign.Value.GetAwaiter().GetResult());
     }
 
-    public static IEnumerable<HouseAd> Create() =>
+    private static IEnumerable<HouseAd> Create() =>
         Campaign.Select(c =>
         {
             var paint = CarDesigns.ByCarIndex(c.Car).Paint;
