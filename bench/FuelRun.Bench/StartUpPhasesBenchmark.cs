@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using FuelRun.Engine.Audio;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
@@ -42,8 +41,13 @@ public sealed class StartUpPhasesBenchmark : IBenchmark
         var log = new DebugLog();
         SqlitePreferenceStore? store = null;
         Runtime? runtime = null;
-        // The game's content makes its clips when it is first registered: here, so the probe below is timed alone.
-        Phase("clips synthesised", () => ClipLibrary.Default.Prepare());
+        // As the program's first lines: the database library, the clips and the ads' pictures are readied on worker
+        // threads; the phases below are the main thread's, and a phase that needs one of them waits for it.
+        Phase("work started on worker threads", () =>
+        {
+            SqlitePreferenceStore.WarmUpInBackground();
+            GameContent.PrepareInBackground();
+        });
         Phase("scene names probe", () => { var probe = new Runtime(); GameContent.Register(probe); });
         Phase("data folder and log", () => { DataFolder.Ensure(folder); log.OpenFile(folder); });
         Phase("preference store open", () => store = SqlitePreferenceStore.Open(folder, log));

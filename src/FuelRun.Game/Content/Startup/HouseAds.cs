@@ -20,12 +20,18 @@ public static class HouseAds
         (5, "The one that reaches the finish first.", 0.38f),
     ];
 
+    private static readonly Lazy<HouseAd> s_fallback = new(() => new(
+        "FuelRun", "Fill up, beat the clock, reach the finish.", new Vector4(0.9f, 0.45f, 0.1f, 1f), Sprites.Fuel));
+
     /// <summary>Served only if the campaign were ever empty.</summary>
-    public static HouseAd Fallback { get; } = new(
-        "FuelRun", "Fill up, beat the clock, reach the finish.", new Vector4(0.9f, 0.45f, 0.1f, 1f), Sprites.Fuel);
+    public static HouseAd Fallback => s_fallback.Value;
 
     // The ads and their pictures never change, so every run shares one campaign, painted once.
-    private static readonly Lazy<Task<HouseAd[]>> s_campaign = new(() => Task.Run(() => Create().ToArray()));
+    private static readonly Lazy<Task<HouseAd[]>> s_campaign = new(() => Task.Run(() =>
+    {
+        _ = Fallback;
+        return Create().ToArray();
+    }));
 
     /// <summary>Starts painting the campaign's pictures on a worker thread, once, so the rest of the start goes on beside it.</summary>
     public static void PaintInBackground() => _ = s_campaign.Value;
