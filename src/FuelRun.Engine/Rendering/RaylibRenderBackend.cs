@@ -326,21 +326,39 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         var pieces = mesh.Split(ushort.MaxValue);
         var result = new RlMesh[pieces.Count];
-        for (int i = 0; i < pieces.Count; i++) result[i] = UploadPiece(RaylibSpace.Mesh(pieces[i]));
+        for (int i = 0; i < pieces.Count; i++) result[i] = UploadPiece(pieces[i]);
         return result;
     }
 
-    private static RlMesh UploadPiece(MirroredMesh m)
+    private static RlMesh UploadPiece(MeshData piece)
     {
-        // Raylib frees these arrays itself in UnloadMesh, so they come from its allocator.
-        var mesh = new RlMesh { VertexCount = m.VertexCount, TriangleCount = m.TriangleCount };
-        mesh.Vertices = Copy(m.Vertices);
-        mesh.Normals = Copy(m.Normals);
-        mesh.TexCoords = Copy(m.TexCoords);
-        if (m.Colors is not null) mesh.Colors = Copy(m.Colors);
-        mesh.Indices = Copy(m.Indices);
+        int n = piece.VertexCount, corners = piece.Indices.Length;
+        // Converted straight into the library's own buffers (it frees them in UnloadMesh), with no copy on our heap.
+        var mesh = new RlMesh { VertexCount = n, TriangleCount = corners / 3 };
+        mesh.Vertices = Raylib.New<float>((uint)(3 * n));
+        mesh.Normals = Raylib.New<float>((uint)(3 * n));
+        mesh.TexCoords = Raylib.New<float>((uint)(2 * n));
+        if (piece.HasColors) mesh.Colors = Raylib.New<byte>((uint)(4 * n));
+        mesh.Indices = Raylib.New<ushort>((uint)corners);
+        RaylibSpace.Write(piece, new Span<float>(mesh.Vertices, 3 * n), new Span<float>(mesh.Normals, 3 * n), new Span<float>(mesh.TexCoords, 2 * n),
+            piece.HasColors ? new Span<byte>(mesh.Colors, 4 * n) : default, new Span<ushort>(mesh.Indices, corners));
         Raylib.UploadMesh(ref mesh, false);
+        // Drawing reads the GPU's buffers, and of the CPU copy only whether there are indices: the rest
+        // would sit beside the MeshData for nothing.
+        FreeVertexArrays(ref mesh);
         return mesh;
+    }
+
+    private static void FreeVertexArrays(ref RlMesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        if (mesh.Colors != null) Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     private static T* Copy<T>(T[] source) where T : unmanaged

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace FuelRun.Engine.Rendering;
 
@@ -35,17 +36,28 @@ public static class RaylibSpace
     /// </summary>
     public static MirroredMesh Mesh(MeshData mesh)
     {
-        if (mesh.VertexCount > ushort.MaxValue)
-            throw new ArgumentException($"'{mesh.Name}' has {mesh.VertexCount} vertices; split it first.", nameof(mesh));
+        CheckFits(mesh);
         int n = mesh.VertexCount;
-        var vertices = new float[3 * n];
-        var normals = new float[3 * n];
-        var texCoords = new float[2 * n];
-        byte[]? colors = mesh.HasColors ? new byte[4 * n] : null;
+        var m = new MirroredMesh(new float[3 * n], new float[3 * n], new float[2 * n], mesh.HasColors ? new byte[4 * n] : null, new ushort[mesh.Indices.Length]);
+        Write(mesh, m.Vertices, m.Normals, m.TexCoords, m.Colors, m.Indices);
+        return m;
+    }
+
+    /// <summary>
+    /// The same conversion into buffers the caller owns (3, 3, 2 and 4 values a vertex, one index per
+    /// corner), so an upload needs no copy of its own; <paramref name="colors"/> is read only when the mesh has colours.
+    /// </summary>
+    // Runs over every vertex of a level as its first frame uploads it: compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Write(MeshData mesh, Span<float> vertices, Span<float> normals, Span<float> texCoords, Span<byte> colors, Span<ushort> indices)
+    {
+        CheckFits(mesh);
+        int n = mesh.VertexCount;
         var positions = mesh.Positions;
         var meshNormals = mesh.Normals;
         var uvs = mesh.Uvs;
         var meshColors = mesh.Colors;
+        bool hasColors = mesh.HasColors;
         for (int i = 0; i < n; i++)
         {
             var p = Point(positions[i]);
@@ -58,7 +70,7 @@ public static class RaylibSpace
             normals[3 * i + 2] = d.Z;
             texCoords[2 * i] = uvs[i].X;
             texCoords[2 * i + 1] = uvs[i].Y;
-            if (colors is not null)
+            if (hasColors)
             {
                 var c = Vector4.Clamp(meshColors[i], Vector4.Zero, Vector4.One) * 255f;
                 colors[4 * i] = (byte)MathF.Round(c.X);
@@ -68,13 +80,17 @@ public static class RaylibSpace
             }
         }
         var source = mesh.Indices;
-        var indices = new ushort[source.Length];
         for (int t = 0; t < source.Length; t += 3)
         {
             indices[t] = (ushort)source[t];
             indices[t + 1] = (ushort)source[t + 2];
             indices[t + 2] = (ushort)source[t + 1];
         }
-        return new MirroredMesh(vertices, normals, texCoords, colors, indices);
+    }
+
+    private static void CheckFits(MeshData mesh)
+    {
+        if (mesh.VertexCount > ushort.MaxValue)
+            throw new ArgumentException($"'{mesh.Name}' has {mesh.VertexCount} vertices; split it first.", nameof(mesh));
     }
 }

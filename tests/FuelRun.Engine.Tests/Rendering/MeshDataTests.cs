@@ -45,4 +45,30 @@ public sealed class MeshDataTests
         }
         Assert.Equal(new Vector3(4f, -0.5f, -0.25f), moved.BoundsMin);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_builder_used_after_building_leaves_the_built_mesh_as_it_was(bool reserved)
+    {
+        var builder = new MeshBuilder();
+        if (reserved) builder.Reserve(3, 3);
+        int a = builder.AddVertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero);
+        int b = builder.AddVertex(Vector3.UnitZ, Vector3.UnitY, Vector2.Zero);
+        int c = builder.AddVertex(Vector3.UnitX, Vector3.UnitY, Vector2.Zero);
+        builder.AddTriangle(a, b, c);
+        var first = builder.Build();
+
+        builder.Append(MeshShapes.Box(Vector3.One), Matrix4x4.CreateTranslation(0f, 5f, 0f), new Vector4(1f, 0f, 0f, 1f));
+        var second = builder.Build();
+
+        Assert.Equal(3, first.VertexCount);
+        Assert.False(first.HasColors);
+        Assert.Equal([Vector3.Zero, Vector3.UnitZ, Vector3.UnitX], first.Positions.ToArray());
+        Assert.Equal([0, 1, 2], first.Indices.ToArray());
+        Assert.Equal(3 + MeshShapes.Box(Vector3.One).VertexCount, second.VertexCount);
+        Assert.Equal(Vector4.One, second.Colors[0]);
+        Assert.Equal(new Vector4(1f, 0f, 0f, 1f), second.Colors[3]);
+        Assert.Equal(first.Positions.ToArray(), second.Positions[..3].ToArray());
+    }
 }

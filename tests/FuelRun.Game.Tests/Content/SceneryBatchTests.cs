@@ -53,4 +53,24 @@ public sealed class SceneryBatchTests
         Assert.Equal(1f, PropShapes.Volume(PropShapes.FarBlob(2f, coarse: false)) / volume, 3);
         Assert.Equal(1f, PropShapes.Volume(PropShapes.FarBlob(2f, coarse: true)) / volume, 3);
     }
+
+    [Theory]
+    [InlineData(10, 1)]
+    [InlineData(3000, 2)]
+    public void A_region_is_one_mesh_until_a_16_bit_index_runs_out(int boxes, int meshes)
+    {
+        var box = MeshShapes.Box(Vector3.One);
+        var batch = new SceneryBatch(regionSize: 1000f);
+        for (int i = 0; i < boxes; i++) batch.Add(box, new Vector3(i * 0.1f, 0f, 5f), 0f, Vector3.One, new Vector4(0.5f, 1f, 0.25f, 1f));
+
+        var built = batch.Build().Select(r => r.Near).ToList();
+
+        Assert.Equal(meshes, built.Count);
+        Assert.All(built, m => Assert.InRange(m.VertexCount, 1, ushort.MaxValue));
+        Assert.Equal(boxes * box.VertexCount, built.Sum(m => m.VertexCount));
+        Assert.Equal(boxes * box.TriangleCount, built.Sum(m => m.TriangleCount));
+        Assert.All(built, m => Assert.Equal(new Vector4(0.5f, 1f, 0.25f, 1f), m.Colors[^1]));
+        // Pieces keep their order: the last box is the last of the last mesh.
+        Assert.Equal((boxes - 1) * 0.1f + 0.5f, built[^1].BoundsMax.X, 3);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using FuelRun.Engine.Rendering;
 
 namespace FuelRun.Game.Content.Level;
@@ -102,10 +103,13 @@ public sealed class LevelTerrain
         return chunks;
     }
 
+    // Hot only while a level is built: compiled optimised at once, since the quick first compilation is what a load would run.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private MeshData Chunk(float[] xs, float[] zs, float[,] heights, float[,] distances, float[,] roadHeights, int i0, int i1, int j0, int j1)
     {
         var b = new MeshBuilder($"ground {i0},{j0}");
         int row = j1 - j0 + 1;
+        b.Reserve((i1 - i0 + 1) * row, 6 * (i1 - i0) * (j1 - j0));
         for (int i = i0; i <= i1; i++)
         {
             for (int j = j0; j <= j1; j++)
@@ -127,6 +131,7 @@ public sealed class LevelTerrain
         return b.Build();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float HeightAt(float x, float z, float distance, float roadHeight)
     {
         float fields = _design.Hills * (5f * MathF.Sin(x / 160f + 1.3f) * MathF.Sin(z / 210f + 0.4f)
@@ -147,6 +152,7 @@ public sealed class LevelTerrain
         return (roadHeight - UnderRoad) + (ground - (roadHeight - UnderRoad)) * blend;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector4 Colour(Vector3 p, float distance, float roadHeight)
     {
         var d = _design;
@@ -163,6 +169,7 @@ public sealed class LevelTerrain
 
     private static readonly Vector4 Sand = new(0.80f, 0.74f, 0.56f, 1f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 Normal(float[] xs, float[] zs, float[,] h, int i, int j)
     {
         int il = Math.Max(i - 1, 0), ir = Math.Min(i + 1, xs.Length - 1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace FuelRun.Game.Content.Level;
 
@@ -33,7 +34,9 @@ public sealed class RoadField
         }
     }
 
+    // Hot only while a level is built: compiled optimised at once, since the quick first compilation is what a load would run.
     /// <summary>Horizontal distance to the centre line and the road's height at the nearest point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (float Distance, float RoadHeight) Nearest(float x, float z)
     {
         var (cx, cz) = Cell(x, z);
@@ -64,6 +67,7 @@ public sealed class RoadField
 
     private static (int, int) Cell(float x, float z) => ((int)MathF.Floor(x / CellSize), (int)MathF.Floor(z / CellSize));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (float Distance, float Height) ToSegment(float x, float z, Vector3 a, Vector3 b)
     {
         var ab = new Vector2(b.X - a.X, b.Z - a.Z);
