@@ -14,6 +14,7 @@ public sealed class MeshCollider : Collider
 {
     private Vector3[] _vertices = [];
     private int[] _indices = [];
+    private (Matrix4x4 ToBody, TriangleMesh Mesh)? _prepared;
 
     public IReadOnlyList<Vector3> Vertices => _vertices;
 
@@ -31,6 +32,7 @@ public sealed class MeshCollider : Collider
             if ((uint)index >= (uint)vertices.Count) throw new ArgumentOutOfRangeException(nameof(indices), index, "An index points past the vertices.");
         _vertices = [.. vertices];
         _indices = [.. indices];
+        _prepared = null;
         ShapeChanged();
     }
 
@@ -39,12 +41,30 @@ public sealed class MeshCollider : Collider
     {
         _vertices = mesh.PositionArray;
         _indices = mesh.IndexArray;
+        _prepared = null;
         ShapeChanged();
+    }
+
+    /// <summary>
+    /// Makes the physics library's mesh (its table of neighbouring triangles) ahead of <see cref="BuildShapes"/>.
+    /// It belongs to no world, so many colliders' meshes can be made at once on the cores; the triangle shapes
+    /// themselves are numbered as they are made, so they are made in order, in BuildShapes.
+    /// </summary>
+    internal void Prepare(in Matrix4x4 toBody)
+    {
+        if (_indices.Length > 0) _prepared = (toBody, MakeMesh(toBody));
     }
 
     internal override void BuildShapes(in Matrix4x4 toBody, List<RigidBodyShape> into)
     {
         if (_indices.Length == 0) return;
+        var mesh = _prepared is { } prepared && prepared.ToBody == toBody ? prepared.Mesh : MakeMesh(toBody);
+        _prepared = null;
+        into.AddRange(TriangleShape.CreateAllShapes(mesh));
+    }
+
+    private TriangleMesh MakeMesh(in Matrix4x4 toBody)
+    {
         var moved = new JVector[_vertices.Length];
         for (int i = 0; i < _vertices.Length; i++) moved[i] = Vector3.Transform(_vertices[i], toBody);
         // A mirroring transform turns the faces inside out; swap two corners to keep the solid side.
@@ -55,7 +75,6 @@ public sealed class MeshCollider : Collider
             indices = [.. _indices];
             for (int t = 0; t < indices.Length; t += 3) (indices[t + 1], indices[t + 2]) = (indices[t + 2], indices[t + 1]);
         }
-        var mesh = new TriangleMesh(moved, indices, ignoreDegenerated: true);
-        into.AddRange(TriangleShape.CreateAllShapes(mesh));
+        return new TriangleMesh(moved, indices, ignoreDegenerated: true);
     }
 }

@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
             else RemoveEntry(entry);
         }
 
+        PrepareLoneMeshes(lone, kept);
         // Rebuild the list in a fixed order (rigid bodies, then lone colliders, each as registered).
         _entries.Clear();
         foreach (var body in _rigidBodies)
@@ -41,6 +42,19 @@ public sealed partial class PhysicsWorld
         foreach (var collider in lone)
             _entries.Add(kept.Find(e => e.LoneCollider == collider) ?? CreateEntry(collider.Object, null, collider, [collider]));
     }
+
+    /// <summary>The lone meshes about to get bodies of their own (a level's road and ground) have their meshes made on all cores first.</summary>
+    private static void PrepareLoneMeshes(List<Collider> lone, List<BodyEntry> kept)
+    {
+        var fresh = new List<(MeshCollider Collider, Matrix4x4 ToBody)>();
+        foreach (var collider in lone)
+            if (collider is MeshCollider { TriangleCount: > 0 } mesh && !kept.Exists(e => e.LoneCollider == collider))
+                fresh.Add((mesh, mesh.Transform.LocalToWorldMatrix * WorldToFrame(mesh.Object.Transform)));
+        if (fresh.Count > 1) Parallel.For(0, fresh.Count, i => fresh[i].Collider.Prepare(fresh[i].ToBody));
+    }
+
+    // From the world into a body's frame: the pose of its object, without scale.
+    private static Matrix4x4 WorldToFrame(Transform t) => JitterMath.Inverse(JitterMath.Pose(t.Position, t.Rotation));
 
     private RigidBody? OwnerOf(SceneObject obj)
     {
@@ -79,7 +93,7 @@ public sealed partial class PhysicsWorld
         var t = frame.Transform;
         Quaternion rotation = t.Rotation;
         Matrix4x4 framePose = JitterMath.Pose(t.Position, rotation);
-        Matrix4x4 worldToFrame = JitterMath.Inverse(framePose);
+        Matrix4x4 worldToFrame = WorldToFrame(t);
         bool dynamic = entry.Motion == BodyMotion.Dynamic;
 
         if (dynamic)

@@ -136,7 +136,7 @@ public sealed class SceneManager
             old.IsLive = false;
             _runtime.Sequences.DropRemoved();
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = GC.GetTotalAllocatedBytes();
         var scene = new Scene(_runtime, name);
         Active = scene;
         _builders[name](scene);
@@ -146,8 +146,9 @@ public sealed class SceneManager
         StructureChanged();
         Loaded?.Invoke(scene);
         // A big load leaves its building garbage (and the last scene) behind: collect it now, in the
-        // pause the load is anyway, rather than as a full collection in the middle of play.
-        if (GC.GetAllocatedBytesForCurrentThread() - allocated > CollectAfterLoadBytes) GC.Collect();
+        // pause the load is anyway, rather than as a full collection in the middle of play, and hand the
+        // memory it took back to the system. Counted over all threads: a load may build on the cores.
+        if (GC.GetTotalAllocatedBytes() - allocated > CollectAfterLoadBytes) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>A load that allocates more than this ends with a full collection.</summary>
