@@ -121,22 +121,22 @@ internal sealed class PreferenceDatabase : IDisposable
     }
 
     /// <summary>Writes the batch in one transaction: a value sets its key, null deletes it.</summary>
-    public void Write(IEnumerable<KeyValuePair<string, object?>> batch)
+    public void Write(IEnumerable<KeyValuePair<string, PreferenceValue?>> batch)
     {
         using var transaction = _connection.BeginTransaction();
         _upsert.Transaction = transaction;
         _delete.Transaction = transaction;
-        foreach (var (key, value) in batch)
+        foreach (var (key, held) in batch)
         {
-            if (value is null)
+            if (held is not { } value)
             {
                 _delete.Parameters["$key"].Value = key;
                 _delete.ExecuteNonQuery();
                 continue;
             }
             _upsert.Parameters["$key"].Value = key;
-            _upsert.Parameters["$int"].Value = value is int i ? i : DBNull.Value;
-            _upsert.Parameters["$text"].Value = value is string s ? s : DBNull.Value;
+            _upsert.Parameters["$int"].Value = value.IsText ? DBNull.Value : value.Int;
+            _upsert.Parameters["$text"].Value = value.Text ?? (object)DBNull.Value;
             _upsert.ExecuteNonQuery();
         }
         transaction.Commit();

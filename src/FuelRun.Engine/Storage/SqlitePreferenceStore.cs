@@ -44,8 +44,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     private PreferenceDatabase? _database;
     // Writes go nowhere: the file is a newer build's, or what it holds could not be read, so writing would overwrite it blind.
     private volatile bool _frozen;
-    private Dictionary<string, object?> _pending = new(StringComparer.Ordinal);
-    private Dictionary<string, object?>? _spare;
+    // A key's new value, or null for a key deleted.
+    private Dictionary<string, PreferenceValue?> _pending = new(StringComparer.Ordinal);
+    private Dictionary<string, PreferenceValue?>? _spare;
     private bool _flushRequested;
     private bool _disposed;
     // Game thread only: the last Flush failed and nothing was written since.
@@ -143,9 +144,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (TryGetStored(key, out var old) && old is int i && i == value) return;
+        if (TryGetStored(key, out var old) && !old.IsText && old.Int == value) return;
         base.SetInt(key, value);
-        Queue(key, value);
+        Queue(key, PreferenceValue.Of(value));
     }
 
     public override void SetString(string key, string value)
@@ -153,9 +154,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (TryGetStored(key, out var old) && old is string s && s == value) return;
+        if (TryGetStored(key, out var old) && old.Text == value) return;
         base.SetString(key, value);
-        Queue(key, value);
+        Queue(key, PreferenceValue.Of(value));
     }
 
     public override void DeleteKey(string key)
@@ -191,7 +192,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         lock (_writeGate) _database?.Dispose();
     }
 
-    private void Queue(string key, object? value)
+    private void Queue(string key, PreferenceValue? value)
     {
         _problems.WriteLines();
         if (_frozen) return;
@@ -224,13 +225,13 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         if (_frozen) return true;
         lock (_writeGate)
         {
-            Dictionary<string, object?> batch;
+            Dictionary<string, PreferenceValue?> batch;
             lock (_gate)
             {
                 _flushRequested = false;
                 if (_pending.Count == 0) return true;
                 batch = _pending;
-                _pending = _spare ?? new Dictionary<string, object?>(StringComparer.Ordinal);
+                _pending = _spare ?? new Dictionary<string, PreferenceValue?>(StringComparer.Ordinal);
                 _spare = null;
             }
             bool written = false;
@@ -262,7 +263,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     }
 
     // Puts a failed batch back under the writes made since, which are newer, and tries again later.
-    private void Requeue(Dictionary<string, object?> batch)
+    private void Requeue(Dictionary<string, PreferenceValue?> batch)
     {
         lock (_gate)
         {

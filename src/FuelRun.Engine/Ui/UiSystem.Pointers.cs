@@ -11,7 +11,7 @@ public sealed partial class UiSystem
     /// <summary>The presses under way, by pointer id (fingers from 0 up, keys from -1 down).</summary>
     private readonly Dictionary<int, PointerTrack> _pointers = [];
     private readonly Dictionary<Type, object> _spareReceivers = [];
-    private readonly Stack<PointerEvent> _spareEvents = [];
+    private readonly Stack<PointerEvent> _spareEvents = new(4);
 
     private void DispatchTouches()
     {

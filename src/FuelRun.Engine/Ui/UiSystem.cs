@@ -40,8 +40,14 @@ public sealed partial class UiSystem : IFrameSystem
     {
         into.Clear();
         _canvases.Clear();
+        int graphics = 0;
         foreach (var c in _runtime.Scenes.Components)
-            if (c is Canvas canvas && canvas.IsLive && !HasCanvasAbove(canvas.Object)) _canvases.Add(canvas);
+        {
+            if (c is Graphic) graphics++;
+            else if (c is Canvas canvas && canvas.IsLive && !HasCanvasAbove(canvas.Object)) _canvases.Add(canvas);
+        }
+        // Room for every graphic of the scene, shown or not, so a panel that opens mid-play grows no list.
+        into.EnsureCapacity(graphics);
         SortByOrder(_canvases);
         foreach (var canvas in _canvases) Walk(canvas.Object, 1f, true, into);
     }

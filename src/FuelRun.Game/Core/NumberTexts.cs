@@ -22,6 +22,14 @@ public sealed class NumberTexts
             for (int i = 0; i < _texts.Length; i++) _texts[i] = format(lowest + i);
     }
 
+    /// <summary>Makes the texts from <paramref name="from"/> to <paramref name="to"/> now, the values play shows most, so none is made mid-run.</summary>
+    public NumberTexts Make(int from, int to)
+    {
+        for (int value = Math.Max(from, _lowest); value <= to && value - _lowest < _texts.Length; value++)
+            _texts[value - _lowest] ??= _format(value);
+        return this;
+    }
+
     public string For(int value)
     {
         long slot = (long)value - _lowest;

@@ -37,8 +37,8 @@ public abstract class CarControllerBase : Component
 
     public const int CameraCount = 6;
 
-    // The speed label is rewritten every frame; its texts are made once each.
-    private static readonly NumberTexts SpeedTexts = new(-1000, 1000, kmh => kmh.ToString(CultureInfo.InvariantCulture) + "Km/h");
+    // The speed label is rewritten every frame; its texts are made once each, those of driving speeds up front.
+    private static readonly NumberTexts SpeedTexts = new NumberTexts(-1000, 1000, kmh => kmh.ToString(CultureInfo.InvariantCulture) + "Km/h").Make(0, 400);
 
     public Button bt = null!;
     private Button bot = null!;

@@ -28,6 +28,9 @@ public sealed class Gas : Component
     // Shown every frame a car is over the can; each value's text is made once.
     private static readonly NumberTexts HealthTexts = new(0, 1000, value => "+" + value.ToString(CultureInfo.InvariantCulture) + " Health");
 
+    // The fuel and the coins are whole and small in play: their texts are made once, up front, so a pickup makes none.
+    private static readonly NumberTexts CountTexts = new NumberTexts(0, 1000, value => value.ToString(CultureInfo.InvariantCulture)).Make(0, 300);
+
     public int GazValue = 20;
     public Label? TextInfor;
     public SceneObject? nameOBJ;
@@ -120,7 +123,7 @@ public sealed class Gas : Component
         }
 
         var outcome = PickupTable.Walk(Runtime.Scenes, static (scenes, name) => scenes.Find(name) is not null, ls);
-        if (outcome.Fuel is { } fuel && TXTGas is not null) TXTGas.Text = fuel.ToString(CultureInfo.InvariantCulture);
+        if (outcome.Fuel is { } fuel && TXTGas is not null) TXTGas.Text = CountTexts.For(fuel);
         testIncriment -= outcome.Decrements;
         Log.Write(ls.Count.ToString(CultureInfo.InvariantCulture));
 
@@ -128,7 +131,7 @@ public sealed class Gas : Component
             report.Sprite = level switch { 1 => sprite1, 2 => sprite2, 3 => sprite3, _ => sprite4 };
 
         int coins = CoinTable.CoinsFor(ls.Count);
-        if (TXTCoin is not null) TXTCoin.Text = coins.ToString(CultureInfo.InvariantCulture);
+        if (TXTCoin is not null) TXTCoin.Text = CountTexts.For(coins);
         Preferences.Set(PrefKeys.Cach, coins);
     }
 
@@ -179,9 +182,9 @@ public sealed class Gas : Component
         }
     }
 
-    // The fuel is whole in play; small whole numbers have texts the runtime keeps, so a drain step makes none.
+    // The fuel is whole in play, so a drain step takes its text from the ones made up front.
     private static string FuelText(double fuel) =>
-        fuel == Math.Floor(fuel) && fuel is >= 0 and < 1000 ? ((int)fuel).ToString(CultureInfo.InvariantCulture) : fuel.ToString(CultureInfo.InvariantCulture);
+        fuel == Math.Floor(fuel) && fuel is >= 0 and < 1000 ? CountTexts.For((int)fuel) : fuel.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>One drain step of the fuel: a full 200 drops to 150, anything else by 5; exactly 0 ends the run.</summary>
     public void IncrimentDesail()

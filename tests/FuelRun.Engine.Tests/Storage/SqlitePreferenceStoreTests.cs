@@ -122,6 +122,28 @@ public sealed partial class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void IntegersSetInPlayMakeNoGarbageUntilTheirBatchIsWritten()
+    {
+        var clock = new ManualFlushScheduler();
+        using var store = SqlitePreferenceStore.Open(_folder.Path, _log, clock);
+        store.SetInt("Cach", 1);
+        store.SetInt("frame", 1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i < 200; i++)
+        {
+            store.SetInt("Cach", i);
+            store.SetInt("frame", -i);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        store.Flush();
+
+        Assert.Equal(0, allocated);
+        using var reopened = Open();
+        Assert.Equal((199, -199), (reopened.GetInt("Cach"), reopened.GetInt("frame")));
+    }
+
+    [Fact]
     public void RewritingTheSameValueCommitsNothing()
     {
         var clock = new ManualFlushScheduler();

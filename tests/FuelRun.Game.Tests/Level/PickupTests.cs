@@ -1,3 +1,5 @@
+using System.Numerics;
+using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Game.Core;
 using FuelRun.Game.Level;
@@ -77,6 +79,31 @@ public sealed class PickupTests
         Assert.False(rig.Message.Enabled);
         Assert.Equal("10", rig.Fuel.Text);
         Assert.Null(rig.Game.Scenes.Find("gas"));
+    }
+
+    [Fact]
+    public void Cans_taken_after_the_first_make_no_garbage()
+    {
+        // The body moves like a car, kinematic and always there, from can to can: what is measured is the pickups.
+        using var rig = new LevelRig(more: scene => scene.Roots.First(o => o.Name == LevelRig.BodyName).AddComponent<RigidBody>().Motion = BodyMotion.Kinematic);
+        void Take(int can)
+        {
+            rig.Body.Transform.Position = LevelRig.CanPosition(can) + new Vector3(0f, 1f, 0f);
+            rig.Game.Step(10);
+            rig.Body.Transform.Position = new Vector3(0f, 50f, 0f);
+            rig.WaitForPickups();
+        }
+        rig.Body.SetActive(true);
+        Take(0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int can = 1; can <= 4; can++) Take(can);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(PickupTable.CanNames.Take(5), can => Assert.Null(rig.Game.Scenes.Find(can)));
+        Assert.Equal(5, rig.Game.Log.Lines.Count(l => int.TryParse(l, out _)));
+        Assert.Equal("40", rig.Fuel.Text);
     }
 
     [Fact]
