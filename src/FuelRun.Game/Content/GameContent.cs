@@ -1,5 +1,6 @@
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scenes;
+using FuelRun.Game.Content.Level;
 using FuelRun.Game.Content.Menu;
 using FuelRun.Game.Content.Startup;
 using FuelRun.Game.Core;
@@ -31,14 +32,18 @@ public static class GameContent
     }
 
     /// <summary>
-    /// Starts making what the content makes only once, the sounds and the house ads' pictures, on worker threads,
+    /// Starts making what the content makes only once, the sounds, the house ads' pictures and the roads' lines, on worker threads,
     /// so that the store, the window and the first scene's build go on beside it; what needs them waits for them.
     /// </summary>
     public static void PrepareInBackground()
     {
         ClipLibrary.Default.PrepareInBackground();
         HouseAds.PaintInBackground();
+        _ = s_roads.Value;
     }
+
+    // The roads' lines: the menu's level cards draw all six, a level lays one.
+    private static readonly Lazy<Task> s_roads = new(() => Task.Run(() => Parallel.For(0, LevelRoads.All.Count, level => _ = LevelTrack.For(level))));
 
     /// <summary>Creates the objects that live for the whole run, for a start in another scene than the first.</summary>
     public static void CreateCore(Runtime runtime) => CoreObjects.Create(name => runtime.Scenes.Create(name));
