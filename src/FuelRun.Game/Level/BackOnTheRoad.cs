@@ -32,6 +32,8 @@ public sealed class BackOnTheRoad : Component
     public float RideHeight;
 
     private RoadPoint[] _marks = [];
+    // The log line of each mark, made the first time the car is put back there.
+    private string?[] _backLines = [];
     private int _passed = -1;
     private float _stuckFor;
     private RigidBody? _body;
@@ -44,6 +46,7 @@ public sealed class BackOnTheRoad : Component
         if (Road is null) return;
         _marks = new RoadPoint[(int)(Road.Length / MarkSpacing) + 1];
         for (int i = 0; i < _marks.Length; i++) _marks[i] = Road.At(i * MarkSpacing);
+        _backLines = new string?[_marks.Length];
     }
 
     protected override void OnFrame()
@@ -66,7 +69,7 @@ public sealed class BackOnTheRoad : Component
         if (_passed < 0) _passed = LastPassed(body.Transform.Position);
         var mark = _marks[_passed];
         body.Teleport(mark.Position + mark.Up * RideHeight, Transform.LookAlong(mark.Forward, mark.Up));
-        Log.Write("back on the road at mark " + _passed.ToString(CultureInfo.InvariantCulture));
+        Log.Write(_backLines[_passed] ??= "back on the road at mark " + _passed.ToString(CultureInfo.InvariantCulture));
     }
 
     // Kept while its car stays active; looked up again only when the driven car changes.

@@ -186,6 +186,41 @@ public sealed class LevelSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_level_keys_make_no_garbage_after_their_first_press()
+    {
+        // Steer both ways, pause and resume, hide and show the ghost, go back on the road. The throttle is left
+        // out: a car driving on meets new ground, and the physics library's own sets grow and trim with that.
+        Engine.Input.Key[][] presses =
+        [
+            [Engine.Input.Key.A], [Engine.Input.Key.D], [Engine.Input.Key.A, Engine.Input.Key.D],
+            [Engine.Input.Key.Escape], [Engine.Input.Key.Escape], [Engine.Input.Key.G], [Engine.Input.Key.G], [Engine.Input.Key.Backspace],
+        ];
+        void Round()
+        {
+            foreach (var keys in presses)
+            {
+                foreach (var key in keys) _game.Raw.KeysDown.Add(key);
+                _game.Step(5);
+                _game.Raw.KeysDown.Clear();
+                _game.Step(2);
+            }
+        }
+        // Past the load's settling, which the physics library ends by trimming its pair set once.
+        _game.Step(600);
+        Round();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, _game.Log.Lines.Count(l => l.StartsWith("back on the road at mark ", StringComparison.Ordinal)));
+        Assert.Equal(1f, _game.Runtime.Time.TimeScale);
+        Assert.False(_game.Scenes.Find(LevelHud.PausePanelName) is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
     public void Escape_pauses_and_shows_the_panel_and_resume_goes_on()
     {
         _game.Step();
