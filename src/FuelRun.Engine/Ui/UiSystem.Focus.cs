@@ -139,14 +139,19 @@ public sealed partial class UiSystem
         _focusable.Clear();
         foreach (var c in _runtime.Scenes.Components)
             if (c is Button button && IsReachable(button)) _focusable.Add(button);
-        _focusable.Sort(static (a, b) =>
-        {
-            var pa = a.GetComponent<UiRect>()!.CanvasCenter;
-            var pb = b.GetComponent<UiRect>()!.CanvasCenter;
-            // Centres within a few units of each other are one row.
-            int row = MathF.Abs(pa.Y - pb.Y) < 8f ? 0 : pa.Y.CompareTo(pb.Y);
-            return row != 0 ? row : pa.X.CompareTo(pb.X);
-        });
+        _focusable.Sort(_readingOrder);
+    }
+
+    // Made with the system rather than at the first sort, which may come in the middle of play.
+    private readonly Comparison<Button> _readingOrder = InReadingOrder;
+
+    private static int InReadingOrder(Button a, Button b)
+    {
+        var pa = a.GetComponent<UiRect>()!.CanvasCenter;
+        var pb = b.GetComponent<UiRect>()!.CanvasCenter;
+        // Centres within a few units of each other are one row.
+        int row = MathF.Abs(pa.Y - pb.Y) < 8f ? 0 : pa.Y.CompareTo(pb.Y);
+        return row != 0 ? row : pa.X.CompareTo(pb.X);
     }
 
     /// <summary>

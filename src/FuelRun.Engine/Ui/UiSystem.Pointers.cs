@@ -10,7 +10,14 @@ public sealed partial class UiSystem
 {
     /// <summary>The presses under way, by pointer id (fingers from 0 up, keys from -1 down).</summary>
     private readonly Dictionary<int, PointerTrack> _pointers = [];
-    private readonly Dictionary<Type, object> _spareReceivers = [];
+    // One list per kind of receiver, made with the system so the first press and release in play make none.
+    private readonly Dictionary<Type, object> _spareReceivers = new()
+    {
+        [typeof(IPointerDownReceiver)] = new List<IPointerDownReceiver>(2),
+        [typeof(IPointerDragReceiver)] = new List<IPointerDragReceiver>(2),
+        [typeof(IPointerUpReceiver)] = new List<IPointerUpReceiver>(2),
+        [typeof(IClickReceiver)] = new List<IClickReceiver>(2),
+    };
     private readonly Stack<PointerEvent> _spareEvents = new(4);
 
     private void DispatchTouches()
