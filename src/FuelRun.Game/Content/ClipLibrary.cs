@@ -22,8 +22,9 @@ public sealed class ClipLibrary
     private readonly Lazy<AudioClip> _fanfare = new(() => new AudioClip("fanfare", Rate, ClipRecipes.Fanfare(Rate)));
     private readonly Lazy<AudioClip> _menuTap = new(() => new AudioClip("menu tap", Rate, ClipRecipes.MenuTap(Rate)));
 
-    private readonly Lock _preparing = new();
-    private Task? _prepared;
+    private readonly Lazy<Task> _prepared;
+
+    public ClipLibrary() => _prepared = new(() => Task.Run(Prepare));
 
     public static ClipLibrary Default => Shared.Value;
 
@@ -62,8 +63,5 @@ public sealed class ClipLibrary
     /// goes on beside it. Scenes take their clips as they are built, before they play: one that asks for a clip
     /// still being made waits for it, so no sound is late or missing.
     /// </summary>
-    public Task PrepareInBackground()
-    {
-        lock (_preparing) return _prepared ??= Task.Run(Prepare);
-    }
+    public Task PrepareInBackground() => _prepared.Value;
 }
