@@ -72,7 +72,8 @@ public sealed partial class PhysicsWorld
         }
         foreach (var collider in entry.Colliders)
             if (collider.Entry == entry) collider.Entry = null;
-        foreach (var shape in entry.Shapes) _shapeOwners.Remove(shape);
+        if (entry.LoneCollider is null)
+            foreach (var shape in entry.Shapes) _shapeOwners.Remove(shape);
         if (entry.Wheels is { } group)
             foreach (var wheel in group.Wheels)
             {
@@ -132,7 +133,9 @@ public sealed partial class PhysicsWorld
         body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         entry.Shapes.AddRange(shapes);
         foreach (var collider in colliders) collider.Entry = entry;
-        for (int i = 0; i < shapes.Count; i++) _shapeOwners[shapes[i]] = makers[i];
+        // A lone collider's body holds its shapes only; a rigid body's shapes may come from several colliders.
+        if (loneCollider is null)
+            for (int i = 0; i < shapes.Count; i++) _shapeOwners[shapes[i]] = makers[i];
         if (entry.Motion == BodyMotion.Static)
             // Static shapes never move: out of the broadphase update, still seen by rays and contacts.
             foreach (var shape in shapes) _world.DynamicTree.DeactivateProxy(shape);

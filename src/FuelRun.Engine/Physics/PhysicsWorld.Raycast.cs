@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace FuelRun.Engine.Physics;
@@ -32,7 +33,7 @@ public sealed partial class PhysicsWorld
         float reach = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         bool found = _world.DynamicTree.RayCast(origin, unit, reach, _rayPre, _rayPost, out var proxy, out JVector normal, out float lambda);
         _raySkip = null;
-        if (!found || proxy is null || !_shapeOwners.TryGetValue(proxy, out var collider)) return false;
+        if (!found || proxy is null || MakerOf(proxy) is not { } collider) return false;
         Vector3 n = normal;
         float nl = n.Length();
         hit = new RaycastHit(origin + unit * lambda, nl > 0f ? n / nl : Vector3.Zero, lambda, collider);
@@ -40,9 +41,14 @@ public sealed partial class PhysicsWorld
     }
 
     private bool RayPre(IDynamicTreeProxy proxy) =>
-        _shapeOwners.TryGetValue(proxy, out var collider)
+        MakerOf(proxy) is { } collider
         && collider.Entry != _raySkip
         && PhysicsLayers.InMask(collider.Object.Layer, _rayMask);
+
+    // The collider that made a shape: a lone collider's own body, or the table of a rigid body's shapes.
+    private Collider? MakerOf(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: BodyEntry entry } shape
+        ? entry.LoneCollider ?? _shapeOwners.GetValueOrDefault(shape)
+        : null;
 
     // A ray that starts inside a shape reports it at distance 0 with no normal: not a hit.
     private static bool RayPost(DynamicTree.RayCastResult result) => result.Normal != JVector.Zero;
