@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
+using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
@@ -46,6 +47,7 @@ public sealed class StartUpPhasesBenchmark : IBenchmark
         Phase("work started on worker threads", () =>
         {
             SqlitePreferenceStore.WarmUpInBackground();
+            PhysicsWorld.WarmUpInBackground();
             GameContent.PrepareInBackground();
         });
         Phase("scene names probe", () => { var probe = new Runtime(); GameContent.Register(probe); });

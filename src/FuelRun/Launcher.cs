@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
+using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.Storage;
@@ -22,6 +23,7 @@ public static class Launcher
     {
         // Work made once per process starts on worker threads now, so the checks, the store and the window go on beside it.
         SqlitePreferenceStore.WarmUpInBackground();
+        PhysicsWorld.WarmUpInBackground();
         GameContent.PrepareInBackground();
         Script? script = null;
         if (options.ScriptFile is { } scriptFile)

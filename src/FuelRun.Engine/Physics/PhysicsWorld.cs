@@ -42,6 +42,14 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         _rayPost = RayPost;
     }
 
+    private static readonly Lazy<Task> s_warmUp = new(() => Task.Run(() => new World().Dispose()));
+
+    /// <summary>
+    /// Makes and drops a physics library world on a worker thread, once, so the first world a start makes
+    /// finds the library's first-use work done. The ids it takes leave the order of any world's own bodies as it was.
+    /// </summary>
+    public static void WarmUpInBackground() => _ = s_warmUp.Value;
+
     /// <summary>The runtime's physics world (see <see cref="EngineSystems"/>).</summary>
     public static PhysicsWorld For(Runtime runtime) => EngineSystems.For(runtime).Physics;
 
