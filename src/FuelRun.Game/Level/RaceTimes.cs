@@ -23,7 +23,15 @@ public static class RaceTimes
         return SplitText(ahead, tenths / 10f);
     }
 
+    /// <summary>Makes the split texts within half a minute either way now, where a run's splits mostly fall, so showing them makes none.</summary>
+    public static void MakeCommonSplits()
+    {
+        AheadTexts.Make(0, CommonSplitTenths);
+        BehindTexts.Make(0, CommonSplitTenths);
+    }
+
     private const int SplitTenths = 6000;
+    private const int CommonSplitTenths = 300;
     private static readonly NumberTexts AheadTexts = new(0, SplitTenths - 1, tenths => SplitText(true, tenths / 10f));
     private static readonly NumberTexts BehindTexts = new(0, SplitTenths - 1, tenths => SplitText(false, tenths / 10f));
 

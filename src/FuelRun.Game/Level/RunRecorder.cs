@@ -74,6 +74,8 @@ public sealed class RunRecorder : Component
         int road = Math.Max(0, Manager.Instance?.currentLevel ?? 0);
         Run = new RunRecord(level, car, Time.FixedDeltaTime, PickupTable.CanNames.Count, ExpectedSteps) { Road = road };
         Best = Counts ? BestRuns.Of(Runtime)?.Best(level, road, car) : null;
+        // With a best to race, every can shows a split: their texts are made now, at the start.
+        if (Best is not null) RaceTimes.MakeCommonSplits();
         Runtime.SetService(new LastRun(Run, Best?.RaceSeconds));
     }
 

@@ -168,6 +168,21 @@ public sealed class RunRecordTests
     [InlineData(0f, "+0.0 s")]
     public void A_split_reads_with_its_sign_to_a_tenth(float seconds, string shown) => Assert.Equal(shown, RaceTimes.Split(seconds));
 
+    [Fact]
+    public void Splits_within_half_a_minute_make_no_garbage_once_made_up_front()
+    {
+        RaceTimes.MakeCommonSplits();
+        int shown = 0;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int tenths = -300; tenths <= 300; tenths++) shown += RaceTimes.Split(tenths / 10f).Length;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Every tenth once: "+0.0 s" to "+9.9 s" and their "−" twins have six characters, from ten seconds on seven.
+        Assert.Equal(199 * 6 + 402 * 7, shown);
+    }
+
     /// <summary>The record as the first format wrote it: version 1, no road byte after the level.</summary>
     private static byte[] FirstFormat(RunRecord run)
     {
