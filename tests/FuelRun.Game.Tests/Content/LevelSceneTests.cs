@@ -314,7 +314,7 @@ public sealed class LevelSceneTests : IDisposable
         obj.Transform.Children.SelectMany(c => Subtree(c.Object)).Prepend(obj);
 
     [Fact]
-    public void Scenery_near_the_camera_is_drawn_whole_and_far_off_in_its_furthest_look()
+    public void Scenery_and_ground_near_the_camera_are_drawn_whole_and_far_off_in_their_far_looks()
     {
         _game.Step();
         var frame = new SceneRenderer().Build(_game.Runtime);
@@ -328,5 +328,8 @@ public sealed class LevelSceneTests : IDisposable
         Assert.All(whole, r => Assert.True(Distance(r) < LevelScenery.FarFrom[0], $"{r.Mesh!.Name} drawn whole {Distance(r)} m off"));
         Assert.Contains(regions, r => Distance(r) > LevelScenery.FarFrom[^1] && r.Lods[^1].Mesh is { } look && drawn.Contains(look));
         Assert.All(regions, r => Assert.Equal(LevelScenery.FarFrom, r.Lods.Select(l => l.From)));
+        var ground = Subtree(_game.Scenes.Find("Ground")!).Select(o => o.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().ToList();
+        Assert.All(ground, r => Assert.Equal(LevelTerrain.FarFrom, Assert.Single(r.Lods).From));
+        Assert.Contains(ground, r => drawn.Contains(r.Lods[0].Mesh!));
     }
 }

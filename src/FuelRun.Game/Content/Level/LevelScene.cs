@@ -90,10 +90,10 @@ public static class LevelScene
 
         var ground = scene.Create("Ground");
         int n = 0;
-        foreach (var chunk in terrain.BuildChunks())
+        foreach (var (chunk, far) in terrain.BuildChunks())
         {
             var piece = scene.Create($"Ground {n++}", ground);
-            piece.AddComponent(new MeshRenderer { Mesh = chunk, Material = LevelProps.Ground, IsStatic = true });
+            piece.AddComponent(new MeshRenderer { Mesh = chunk, Lods = [new MeshLod(LevelTerrain.FarFrom, far)], Material = LevelProps.Ground, IsStatic = true });
             piece.AddComponent<MeshCollider>().SetMesh(chunk);
         }
 

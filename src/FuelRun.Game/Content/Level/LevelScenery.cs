@@ -37,7 +37,7 @@ public static class LevelScenery
     private static readonly MeshData Bar = MeshShapes.Box(Vector3.One, "bar");
 
     /// <summary>From how far off (metres) the scenery takes its simpler looks: only detail a few pixels wide goes.</summary>
-    public static readonly float[] FarFrom = [120f, 300f];
+    public static readonly float[] FarFrom = [90f, 220f];
 
     /// <summary>
     /// Each prop's look from <see cref="FarFrom"/> on: fewer facets, and the faces nobody sees from the road

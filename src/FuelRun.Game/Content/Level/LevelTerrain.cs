@@ -66,8 +66,15 @@ public sealed class LevelTerrain
         }
     }
 
-    /// <summary>Ground pieces, each a mesh in world space (vertex colours, texture coordinates in metres).</summary>
-    public IReadOnlyList<MeshData> BuildChunks()
+    /// <summary>From how far off (metres, nearest point of a piece) the ground is drawn in its far look.</summary>
+    public const float FarFrom = 250f;
+
+    /// <summary>
+    /// Ground pieces, each a mesh in world space (vertex colours, texture coordinates in metres), with its far
+    /// look: every other grid line, and a skirt hanging from its edges that fills the cracks where it meets a
+    /// piece drawn whole.
+    /// </summary>
+    public IReadOnlyList<(MeshData Mesh, MeshData Far)> BuildChunks()
     {
         var (min, max) = RoadBounds;
         float[] xs = Axis(min.X, max.X);
@@ -92,35 +99,44 @@ public sealed class LevelTerrain
         for (int i0 = 0; i0 < xs.Length - 1; i0 += ChunkCells)
             for (int j0 = 0; j0 < zs.Length - 1; j0 += ChunkCells)
                 corners.Add((i0, j0));
-        var chunks = new MeshData[corners.Count];
+        var chunks = new (MeshData, MeshData)[corners.Count];
         Parallel.For(0, corners.Count, k =>
         {
             var (i0, j0) = corners[k];
             int i1 = Math.Min(i0 + ChunkCells, xs.Length - 1);
             int j1 = Math.Min(j0 + ChunkCells, zs.Length - 1);
-            chunks[k] = Chunk(xs, zs, heights, distances, roadHeights, i0, i1, j0, j1);
+            var grid = new Grid(xs, zs, heights, distances, roadHeights);
+            chunks[k] = (Chunk(grid, Lines(i0, i1, 1), Lines(j0, j1, 1), $"ground {i0},{j0}", skirt: false),
+                Chunk(grid, Lines(i0, i1, 2), Lines(j0, j1, 2), $"ground {i0},{j0} far", skirt: true));
         });
         return chunks;
     }
 
+    private readonly record struct Grid(float[] Xs, float[] Zs, float[,] Heights, float[,] Distances, float[,] RoadHeights);
+
+    // Every step-th grid line from first to last, the last always included, so neighbouring pieces share their edges.
+    private static int[] Lines(int first, int last, int step)
+    {
+        var lines = new List<int>((last - first) / step + 2);
+        for (int i = first; i < last; i += step) lines.Add(i);
+        lines.Add(last);
+        return [.. lines];
+    }
+
     // Hot only while a level is built: compiled optimised at once, since the quick first compilation is what a load would run.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private MeshData Chunk(float[] xs, float[] zs, float[,] heights, float[,] distances, float[,] roadHeights, int i0, int i1, int j0, int j1)
+    private MeshData Chunk(Grid g, int[] across, int[] along, string name, bool skirt)
     {
-        var b = new MeshBuilder($"ground {i0},{j0}");
-        int row = j1 - j0 + 1;
-        b.Reserve((i1 - i0 + 1) * row, 6 * (i1 - i0) * (j1 - j0));
-        for (int i = i0; i <= i1; i++)
+        var b = new MeshBuilder(name);
+        int row = along.Length;
+        int cells = (across.Length - 1) * (along.Length - 1);
+        b.Reserve(across.Length * row + (skirt ? 4 * row + 4 * across.Length : 0), 6 * cells + (skirt ? 6 * 2 * (row + across.Length) : 0));
+        foreach (int i in across)
+            foreach (int j in along)
+                Vertex(b, g, i, j, 0f);
+        for (int i = 0; i + 1 < across.Length; i++)
         {
-            for (int j = j0; j <= j1; j++)
-            {
-                var p = new Vector3(xs[i], heights[i, j], zs[j]);
-                b.AddVertex(p, Normal(xs, zs, heights, i, j), new Vector2(p.X, p.Z) / 6f, Colour(p, distances[i, j], roadHeights[i, j]));
-            }
-        }
-        for (int i = 0; i < i1 - i0; i++)
-        {
-            for (int j = 0; j < j1 - j0; j++)
+            for (int j = 0; j + 1 < row; j++)
             {
                 int v00 = i * row + j, v01 = v00 + 1, v10 = v00 + row, v11 = v10 + 1;
                 // (b − a) × (c − a) points up with x across and z along: a, z-neighbour, x-neighbour.
@@ -128,7 +144,42 @@ public sealed class LevelTerrain
                 b.AddTriangle(v10, v01, v11);
             }
         }
+        if (skirt)
+        {
+            // Each edge walked with the piece on its left seen from above, so the skirt's quads face outward.
+            Skirt(b, g, [.. along.Select(j => (across[0], j))]);
+            Skirt(b, g, [.. across.Select(i => (i, along[^1]))]);
+            Skirt(b, g, [.. Enumerable.Reverse(along).Select(j => (across[^1], j))]);
+            Skirt(b, g, [.. Enumerable.Reverse(across).Select(i => (i, along[0]))]);
+        }
         return b.Build();
+    }
+
+    // Deep enough to reach below the finer neighbour's edge wherever the two differ.
+    public const float SkirtDepth = 3f;
+
+    private void Skirt(MeshBuilder b, Grid g, (int I, int J)[] edge)
+    {
+        int first = b.VertexCount;
+        foreach (var (i, j) in edge)
+        {
+            Vertex(b, g, i, j, 0f);
+            Vertex(b, g, i, j, SkirtDepth);
+        }
+        for (int k = 0; k + 1 < edge.Length; k++)
+        {
+            int top0 = first + 2 * k, low0 = top0 + 1, top1 = top0 + 2, low1 = top0 + 3;
+            b.AddTriangle(top0, low0, top1);
+            b.AddTriangle(top1, low0, low1);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Vertex(MeshBuilder b, Grid g, int i, int j, float drop)
+    {
+        var p = new Vector3(g.Xs[i], g.Heights[i, j], g.Zs[j]);
+        var colour = Colour(p, g.Distances[i, j], g.RoadHeights[i, j]);
+        b.AddVertex(p - new Vector3(0f, drop, 0f), Normal(g.Xs, g.Zs, g.Heights, i, j), new Vector2(p.X, p.Z) / 6f, colour);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
