@@ -170,11 +170,11 @@ public static class LevelScenery
     private static void Tree(LevelTerrain terrain, SceneryBatch batch, Random random, float x, float z, float wood)
     {
         var design = terrain.Track.Design;
-        float clear = terrain.DistanceToRoad(x, z);
-        if (clear < 10f || clear > 320f) return;
-        float y = terrain.HeightAt(x, z) - 0.3f;
+        var ground = terrain.At(x, z);
+        if (ground.Distance < 10f || ground.Distance > 320f) return;
+        float y = ground.Height - 0.3f;
         // No trees up on the bare heights, nor under the sea.
-        if (terrain.RiseAt(x, z) - 0.3f > 40f || design.SeaLevel is { } sea && y < sea + 0.5f) return;
+        if (ground.Rise - 0.3f > 40f || design.SeaLevel is { } sea && y < sea + 0.5f) return;
         float size = 0.75f + 0.6f * random.NextSingle();
         float yaw = 360f * random.NextSingle();
         var at = new Vector3(x, y, z);
@@ -201,9 +201,10 @@ public static class LevelScenery
             float d = track.Length * random.NextSingle();
             float side = random.NextSingle() < 0.5f ? -1f : 1f;
             var p = track.Point(d, side * (9f + 80f * random.NextSingle()));
-            if (terrain.DistanceToRoad(p.X, p.Z) < 8.5f) continue;
+            var ground = terrain.At(p.X, p.Z);
+            if (ground.Distance < 8.5f) continue;
             float size = 0.4f + 1.8f * random.NextSingle() * random.NextSingle();
-            var at = new Vector3(p.X, terrain.HeightAt(p.X, p.Z) + 0.2f * size, p.Z);
+            var at = new Vector3(p.X, ground.Height + 0.2f * size, p.Z);
             var shade = Vector4.Lerp(Stone, Concrete, 0.3f * random.NextSingle()) with { W = 1f };
             batch.Add(Lump, at, 360f * random.NextSingle(), new Vector3(1.4f, 0.75f, 1.1f) * size, shade);
         }

@@ -55,6 +55,14 @@ public sealed class LevelTerrain
 
     public float DistanceToRoad(float x, float z) => _road.Nearest(x, z).Distance;
 
+    /// <summary>The road's distance, the ground's height and its rise (<see cref="RiseAt"/>) at a point, from one look at the road.</summary>
+    public (float Distance, float Height, float Rise) At(float x, float z)
+    {
+        var (d, roadHeight) = _road.Nearest(x, z);
+        float height = HeightAt(x, z, d, roadHeight);
+        return (d, height, height - (_design.GroundFollowsRoad ? roadHeight : 0f));
+    }
+
     /// <summary>The corners of the ground on the horizontal plane (x, z): the world ends there.</summary>
     public (Vector2 Min, Vector2 Max) Extent
     {
