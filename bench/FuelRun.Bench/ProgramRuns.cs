@@ -1,8 +1,9 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace FuelRun.Bench;
 
-/// <summary>The game program itself, built in Release from this repository and started as a player would start it.</summary>
+/// <summary>The game program itself, published from this repository as the packages ship it and started as a player would start it.</summary>
 public static class ProgramRuns
 {
     /// <summary>The repository that holds this benchmark program, found by walking up to the solution file.</summary>
@@ -16,10 +17,17 @@ public static class ProgramRuns
         }
     }
 
-    public static string Executable => Path.Combine(RepositoryRoot, "src", "FuelRun", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "FuelRun.exe" : "FuelRun");
+    private static string PlayerFolder => Path.Combine(RepositoryRoot, "artifacts", "bench-player");
 
-    /// <summary>Builds the program in Release; false with the build's last lines printed when it fails.</summary>
-    public static bool BuildRelease()
+    /// <summary>The game as the packages ship it, published for this machine by <see cref="PublishAsShipped"/>.</summary>
+    public static string Executable => Path.Combine(PlayerFolder, OperatingSystem.IsWindows() ? "FuelRun.exe" : "FuelRun");
+
+    /// <summary>
+    /// Publishes the program for this machine as the packages do (Release, self-contained, single file, compiled
+    /// ahead of time), with its build files under artifacts so a build or test run in the checkout is not disturbed;
+    /// false with the build's last lines printed when it fails.
+    /// </summary>
+    public static bool PublishAsShipped()
     {
         var start = new ProcessStartInfo(Xvfb.DotnetHost)
         {
@@ -28,14 +36,18 @@ public static class ProgramRuns
             UseShellExecute = false,
             WorkingDirectory = RepositoryRoot,
         };
-        foreach (var arg in new[] { "build", "-c", "Release", "-nologo", "-v", "quiet", Path.Combine("src", "FuelRun", "FuelRun.csproj") })
+        foreach (var arg in new[]
+                 {
+                     "publish", Path.Combine("src", "FuelRun", "FuelRun.csproj"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier,
+                     "--artifacts-path", Path.Combine("artifacts", "bench-build"), "-o", PlayerFolder, "-nologo", "-v", "quiet",
+                 })
             start.ArgumentList.Add(arg);
         using var build = Process.Start(start)!;
         var errors = build.StandardError.ReadToEndAsync();
         string output = build.StandardOutput.ReadToEnd();
         build.WaitForExit();
         if (build.ExitCode == 0) return true;
-        Console.WriteLine($"  the Release build failed: {string.Join(" | ", output.Split('\n').TakeLast(5))} {errors.Result}");
+        Console.WriteLine($"  the publish failed: {string.Join(" | ", output.Split('\n').TakeLast(5))} {errors.Result}");
         return false;
     }
 

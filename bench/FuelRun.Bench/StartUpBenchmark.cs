@@ -6,11 +6,11 @@ using FuelRun.Game.Core;
 namespace FuelRun.Bench;
 
 /// <summary>
-/// The game program built in Release, in a window on a virtual display: the time from starting the process
+/// The game as the packages ship it (published for this machine), in a window on a virtual display: the time from starting the process
 /// to its first drawn frame, and the peak memory of a windowed run. The first frame is taken as drawn when a
 /// script's dump after frame 0 has been written (the loop presents frame 0, then runs the script for frame 1),
 /// so the figure includes writing that dump: an upper bound. Each start uses a fresh data folder.
-/// Arguments: [--no-build].
+/// Arguments: [--no-build] (start the last publish again).
 /// </summary>
 public sealed class StartUpBenchmark : IBenchmark
 {
@@ -27,7 +27,7 @@ public sealed class StartUpBenchmark : IBenchmark
             foreach (var line in Xvfb.RunBench([Name, .. args]) ?? []) if (!line.StartsWith("cores:", StringComparison.Ordinal) && !line.StartsWith("==", StringComparison.Ordinal)) Console.WriteLine(line);
             return;
         }
-        if (!args.Contains("--no-build") && !ProgramRuns.BuildRelease()) return;
+        if (!args.Contains("--no-build") && !ProgramRuns.PublishAsShipped()) return;
 
         FirstFrame("first start (consent dialog)", [], 1.0);
         if (HeadlessBenchmark.IsRegistered(new SceneCase("start in the menu", SceneNames.Menu))) FirstFrame("start in the menu", ["--start-scene", SceneNames.Menu], 1.0);
