@@ -28,6 +28,11 @@ public sealed class StartUpBenchmark : IBenchmark
             return;
         }
         if (!args.Contains("--no-build") && !ProgramRuns.PublishAsShipped()) return;
+        if (!File.Exists(ProgramRuns.Executable))
+        {
+            Console.WriteLine($"start-up: no published game at {ProgramRuns.Executable}; run start-up once without --no-build");
+            return;
+        }
 
         FirstFrame("first start (consent dialog)", [], 1.0);
         if (HeadlessBenchmark.IsRegistered(new SceneCase("start in the menu", SceneNames.Menu))) FirstFrame("start in the menu", ["--start-scene", SceneNames.Menu], 1.0);
