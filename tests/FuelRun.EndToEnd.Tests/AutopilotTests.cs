@@ -43,7 +43,7 @@ public sealed class AutopilotTests
         Assert.Equal(SceneNames.Level, driving.Scene);
         Assert.Contains(DriverSeat.AttractStartMessage, driving.Log);
         // Ten seconds in, the autopilot has the car well down the road from where it waits.
-        var car = DrivenCar(driving);
+        var car = driving.DrivenCar.Position;
         Assert.True(Vector3.Distance(car, StartOf(driving)) > 50f, $"the car is at {car}");
         var back = GameDump.Read(temp.File("back.json"));
         Assert.Equal(SceneNames.Menu, back.Scene);
@@ -95,7 +95,4 @@ public sealed class AutopilotTests
     }
 
     private static Vector3 StartOf(GameDump dump) => dump.Object("Start").Position;
-
-    /// <summary>The one car that is active: the cars carry the level's timer.</summary>
-    private static Vector3 DrivenCar(GameDump dump) => dump.Objects.Single(o => o.Active && o.Has("Timer")).Position;
 }

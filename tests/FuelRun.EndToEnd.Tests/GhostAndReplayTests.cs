@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Game.Content;
 using FuelRun.Game.Content.Level;
@@ -39,7 +38,7 @@ public sealed class GhostAndReplayTests(GhostAndReplayTests.Runs runs) : IClassF
             var dump = runs.SecondAt(frame);
             var ghost = dump.Object(GhostCar.ObjectName);
             Assert.True(ghost.Active, $"frame {frame}: the ghost is hidden");
-            float apart = Vector3.Distance(Position(ghost.Json), Position(DrivenCar(dump)));
+            float apart = Vector3.Distance(ghost.Position, dump.DrivenCar.Position);
             Assert.True(apart <= 0.01f, $"frame {frame}: ghost and car {apart} m apart");
         }
         var score = runs.SecondEnd;
@@ -55,8 +54,7 @@ public sealed class GhostAndReplayTests(GhostAndReplayTests.Runs runs) : IClassF
 
         Assert.Equal((runs.Best.Level, runs.Best.Car, runs.Best.FinishStep), (run.Level, run.Car, run.FinishStep));
         Assert.Contains("replay saved to " + saved, runs.SecondEnd.Log);
-        Assert.Equal(RunTimes.SavedText, runs.SecondEnd.Root.GetProperty("objects").EnumerateArray()
-            .Single(o => o.GetProperty("path").GetString()!.EndsWith($"/{ScoreScene.SaveReplayButton}/Text", StringComparison.Ordinal)).GetProperty("text").GetString());
+        Assert.Equal(RunTimes.SavedText, runs.SecondEnd.Objects.Single(o => o.Path.EndsWith($"/{ScoreScene.SaveReplayButton}/Text", StringComparison.Ordinal)).Text);
     }
 
     [Fact]
@@ -86,11 +84,11 @@ public sealed class GhostAndReplayTests(GhostAndReplayTests.Runs runs) : IClassF
     public void A_saved_replay_plays_the_run_where_it_was_driven_and_ends_on_a_summary()
     {
         Assert.Equal(0, runs.ReplayExit);
-        Assert.Equal(Position(DrivenCar(runs.FirstAt(3000))), Position(DrivenCar(runs.ReplayAt3000)));
+        Assert.Equal(runs.FirstAt(3000).DrivenCar.Position, runs.ReplayAt3000.DrivenCar.Position);
         Assert.Equal(runs.FirstAt(3000).Object(LevelHud.TimeName).Text, runs.ReplayAt3000.Object(LevelHud.TimeName).Text);
         var end = runs.ReplayEnd;
         Assert.Equal(SceneNames.Level, end.Scene);
-        Assert.Equal(ReplayPlayer.Describe(runs.Best), SummaryText(end));
+        Assert.Equal(ReplayPlayer.Describe(runs.Best), end.Objects.Single(o => o.Path == $"{LevelHud.CanvasName}/{LevelRun.SummaryName}/Box/Text").Text);
     }
 
     [Theory]
@@ -106,15 +104,6 @@ public sealed class GhostAndReplayTests(GhostAndReplayTests.Runs runs) : IClassF
         var line = Assert.Single(result.StderrLines);
         Assert.StartsWith("cannot play the replay", line);
     }
-
-    private static string SummaryText(GameDump dump) =>
-        dump.Root.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == $"{LevelHud.CanvasName}/{LevelRun.SummaryName}/Box/Text").GetProperty("text").GetString()!;
-
-    private static JsonElement DrivenCar(GameDump dump) => dump.Root.GetProperty("objects").EnumerateArray().Single(o =>
-        o.GetProperty("active").GetBoolean() && o.GetProperty("components").EnumerateArray().Any(c => c.GetProperty("type").GetString() == "Timer"));
-
-    private static Vector3 Position(JsonElement obj) =>
-        obj.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()).ToArray() is [var x, var y, var z] ? new(x, y, z) : default;
 
     /// <summary>The runs, once for the class, in order on one data folder.</summary>
     public sealed class Runs : IDisposable

@@ -44,5 +44,8 @@ public sealed class GameDump
 
     public bool HasObject(string name) => Objects.Any(o => o.Name == name);
 
+    /// <summary>The one car that is active in the level: the cars carry the level's timer.</summary>
+    public DumpObject DrivenCar => Objects.Single(o => o.Active && o.Has("Timer"));
+
     public static GameDump Read(string path) => new(JsonDocument.Parse(File.ReadAllText(path)).RootElement.Clone());
 }
