@@ -89,10 +89,7 @@ public sealed class KeyHoldDriver
 
     private void Decide()
     {
-        CarControllerBase? controller = null;
-        foreach (var c in _runtime.Scenes.Components)
-            if (c is CarControllerBase live && live.IsLive) controller = live;
-        if (controller is null) return;
+        if (DriverSeat.LiveCar(_runtime) is not { } controller) return;
         var car = controller.Object;
         var body = car.GetComponent<RigidBody>()!;
         var position = car.Transform.Position;
