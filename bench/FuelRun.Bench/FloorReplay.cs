@@ -58,6 +58,15 @@ public sealed class FrameRecorder(SceneLayer? scene, UiPainter? painter) : IDraw
 
     /// <summary>Forgets the last frame's time, so a gap spent elsewhere is not counted as a frame.</summary>
     public void Restart() => _last = 0;
+
+    /// <summary>A recorder of what the run's scene layer and UI painter draw, added as the run's last layer.</summary>
+    public static FrameRecorder AddTo(Runtime runtime)
+    {
+        var layers = DrawLayers.For(runtime);
+        var recorder = new FrameRecorder(runtime.TryGetService<SceneLayer>(), layers.InOrder().OfType<UiPainter>().FirstOrDefault());
+        layers.Add(recorder);
+        return recorder;
+    }
 }
 
 /// <summary>

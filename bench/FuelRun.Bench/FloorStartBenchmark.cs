@@ -1,7 +1,4 @@
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scenes;
-using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using Raylib_cs;
 
@@ -33,9 +30,7 @@ public sealed class FloorStartBenchmark : IBenchmark
     private static void Record(string file, int level)
     {
         using var run = new GameRun(SceneNames.Level, null, null, null, log => WindowedHost.Open(new WindowOptions(), log), level);
-        var layers = DrawLayers.For(run.Runtime);
-        var recorder = new FrameRecorder(run.Runtime.TryGetService<SceneLayer>(), layers.InOrder().OfType<UiPainter>().FirstOrDefault());
-        layers.Add(recorder);
+        var recorder = FrameRecorder.AddTo(run.Runtime);
         var recording = new FrameRecording(1);
         recorder.Into = recording;
         run.Frame();

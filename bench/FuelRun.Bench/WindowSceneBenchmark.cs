@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Ui;
 
 namespace FuelRun.Bench;
 
@@ -47,9 +46,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
         var options = new WindowOptions { FixedFrameSeconds = GameRun.FrameSeconds, MaxFramesPerSecond = 0 };
         using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke(), log => WindowedHost.Open(options, log), level);
         run.Frames(WarmUpFrames);
-        var layers = DrawLayers.For(run.Runtime);
-        var recorder = new FrameRecorder(run.Runtime.TryGetService<SceneLayer>(), layers.InOrder().OfType<UiPainter>().FirstOrDefault());
-        layers.Add(recorder);
+        var recorder = FrameRecorder.AddTo(run.Runtime);
 
         int turns = Math.Max(1, frames / FramesPerTurn);
         var game = new FrameSamples(turns * FramesPerTurn);
