@@ -57,7 +57,7 @@ public sealed partial class UiSystem
         }
         if (activate)
         {
-            PressByKey(_focused.Object);
+            if (_focused.GetComponent<UiRect>() is { } rect) TapByKey(_focused.Object, rect.CanvasCenter);
             return;
         }
         if (tab)
@@ -104,15 +104,6 @@ public sealed partial class UiSystem
         if (_focused is not null) _focused.Focused = false;
         _focused = button;
         if (button is not null) button.Focused = true;
-    }
-
-    /// <summary>Down and up as a key press and release at the control's centre, so it clicks as a key's press does.</summary>
-    private void PressByKey(SceneObject obj)
-    {
-        if (obj.GetComponent<UiRect>() is not { } rect) return;
-        int id = _nextKeyPointerId--;
-        Press(id, rect.CanvasCenter, obj, fromKey: true);
-        Release(id, rect.CanvasCenter, allowClick: true);
     }
 
     private Vector2? PushedDirection(InputState input)

@@ -93,8 +93,14 @@ public sealed partial class UiSystem
     {
         if (key.OnlyWhenReachable && (key.GetComponent<Button>() is not { } button || !IsReachable(button))) return;
         if (KeyPointAt(key) is not { } point) return;
+        TapByKey(key.Object, point);
+    }
+
+    /// <summary>Down and up at once at <paramref name="point"/>, as a key's press: the control clicks as a tap would.</summary>
+    private void TapByKey(SceneObject obj, Vector2 point)
+    {
         int id = _nextKeyPointerId--;
-        Press(id, point, key.Object, fromKey: true);
+        Press(id, point, obj, fromKey: true);
         Release(id, point, allowClick: true);
     }
 
