@@ -42,11 +42,10 @@ public static class StaticBatcher
                 merged.Add(single);
                 continue;
             }
-            var builder = new MeshBuilder($"static {material.Name}");
-            var (vertices, indices) = FirstBatchSize(group);
-            builder.Reserve(vertices, indices);
-            foreach (var item in group)
+            MeshBuilder? builder = null;
+            for (int i = 0; i < group.Count; i++)
             {
+                var item = group[i];
                 if (item.Mesh.VertexCount > MaxVertices)
                 {
                     // Too big to share a buffer: it goes alone, already in world space.
@@ -55,29 +54,33 @@ public static class StaticBatcher
                     merged.Add(new DrawItem(alone.Build(), material, Matrix4x4.Identity));
                     continue;
                 }
-                if (builder.VertexCount + item.Mesh.VertexCount > MaxVertices)
+                if (builder is not null && builder.VertexCount + item.Mesh.VertexCount > MaxVertices)
                 {
                     merged.Add(new DrawItem(builder.Build(), material, Matrix4x4.Identity));
-                    builder = new MeshBuilder($"static {material.Name}");
+                    builder = null;
                 }
+                builder ??= NewBatch(material, group, i);
                 builder.Append(item.Mesh, item.World);
             }
-            if (builder.VertexCount > 0) merged.Add(new DrawItem(builder.Build(), material, Matrix4x4.Identity));
+            if (builder is { VertexCount: > 0 }) merged.Add(new DrawItem(builder.Build(), material, Matrix4x4.Identity));
         }
         return merged;
     }
 
-    // What the first merged mesh of a group will hold, so its builder grows once rather than by doubling.
-    private static (int Vertices, int Indices) FirstBatchSize(List<DrawItem> group)
+    // A builder sized for the merged mesh that starts at group[start], so it grows once rather than by doubling.
+    private static MeshBuilder NewBatch(Material material, List<DrawItem> group, int start)
     {
         int vertices = 0, indices = 0;
-        foreach (var item in group)
-            if (item.Mesh.VertexCount <= MaxVertices)
-            {
-                if (vertices + item.Mesh.VertexCount > MaxVertices) break;
-                vertices += item.Mesh.VertexCount;
-                indices += item.Mesh.Indices.Length;
-            }
-        return (vertices, indices);
+        for (int i = start; i < group.Count; i++)
+        {
+            var mesh = group[i].Mesh;
+            if (mesh.VertexCount > MaxVertices) continue;
+            if (vertices + mesh.VertexCount > MaxVertices) break;
+            vertices += mesh.VertexCount;
+            indices += mesh.Indices.Length;
+        }
+        var builder = new MeshBuilder($"static {material.Name}");
+        builder.Reserve(vertices, indices);
+        return builder;
     }
 }
