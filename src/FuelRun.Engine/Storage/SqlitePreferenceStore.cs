@@ -76,7 +76,6 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>Committed transactions so far; lets tests see that writes are coalesced.</summary>
     internal int CommitCount => Volatile.Read(ref _commits);
 
-    /// <summary>Opens the store in <paramref name="folder"/> (created when missing) and loads every key. Never throws for a bad file.</summary>
     private static readonly Lazy<Task> s_warmUp = new(() => Task.Run(() =>
     {
         using var connection = new SqliteConnection("Data Source=:memory:");
@@ -89,6 +88,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     /// </summary>
     public static void WarmUpInBackground() => _ = s_warmUp.Value;
 
+    /// <summary>Opens the store in <paramref name="folder"/> (created when missing) and loads every key. Never throws for a bad file.</summary>
     public static SqlitePreferenceStore Open(string folder, DebugLog log, SaveProblems? problems = null) =>
         Open(folder, log, problems ?? new SaveProblems(log), new TimerFlushScheduler());
 
