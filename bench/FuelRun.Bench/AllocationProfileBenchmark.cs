@@ -32,7 +32,7 @@ public sealed class AllocationProfileBenchmark : IBenchmark
                 ListFrames(sceneCase);
                 continue;
             }
-            using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke());
+            using var run = GameRun.Of(sceneCase);
             run.Frames(HeadlessSceneRunner.WarmUpFrames);
             using var listener = new AllocationListener();
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -47,7 +47,7 @@ public sealed class AllocationProfileBenchmark : IBenchmark
     /// <summary>The frames of the timed stretch that allocate, with their bytes and the log lines they wrote.</summary>
     private static void ListFrames(SceneCase sceneCase)
     {
-        using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke());
+        using var run = GameRun.Of(sceneCase);
         run.Frames(HeadlessSceneRunner.WarmUpFrames);
         var lines = run.Runtime.Log.Lines;
         long total = 0, physicsTotal = 0;
@@ -79,7 +79,7 @@ public sealed class AllocationProfileBenchmark : IBenchmark
     private static void ProfileLoad(SceneCase sceneCase)
     {
         GameRun? run = null;
-        Profile($"{sceneCase.Label}, the load", () => run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke()));
+        Profile($"{sceneCase.Label}, the load", () => run = GameRun.Of(sceneCase));
         using (run)
             Profile($"{sceneCase.Label}, the first frame", () => run!.Frame());
     }

@@ -26,6 +26,9 @@ public sealed class GameRun : IDisposable
     private readonly EngineSystems _systems;
     private readonly FrameLoop _loop;
 
+    /// <summary>A headless run of the case: its scene, script, extra scenes and a fresh driver.</summary>
+    public static GameRun Of(SceneCase sceneCase) => new(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke());
+
     /// <param name="scene">The scene to start in; the run-long objects are created first, as --start-scene does.</param>
     /// <param name="script">Script lines (frame 0 is the first frame of the run).</param>
     /// <param name="register">Registers extra scenes (benchmark-only ones) next to the game's.</param>

@@ -23,7 +23,7 @@ public static class HeadlessSceneRunner
     public static SceneMeasurement Measure(SceneCase sceneCase, bool timingOnly = false)
     {
         Prime(sceneCase);
-        using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke());
+        using var run = GameRun.Of(sceneCase);
         long gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         int frame = 0;
         bool InScene() => run.Runtime.Scenes.Active?.Name == sceneCase.Scene;
@@ -96,7 +96,7 @@ public static class HeadlessSceneRunner
     /// </summary>
     private static void Prime(SceneCase sceneCase)
     {
-        using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke());
+        using var run = GameRun.Of(sceneCase);
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < RunFrames && clock.Elapsed < PrimeTime && run.Runtime.Scenes.Active?.Name == sceneCase.Scene; i++) run.Frame();
     }
