@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
@@ -72,7 +73,7 @@ public sealed class LevelSceneTests : IDisposable
         car.Teleport(beside.Position + beside.Right * 12f + beside.Up * 1.5f, Transform.LookAlong(beside.Right, Vector3.UnitY));
         _game.Step(30);
 
-        _game.Raw.KeysDown.Add(Engine.Input.Key.Backspace);
+        _game.Raw.KeysDown.Add(Key.Backspace);
         _game.Step();
         _game.Raw.KeysDown.Clear();
 
@@ -87,7 +88,7 @@ public sealed class LevelSceneTests : IDisposable
     {
         _game.Step();
 
-        _game.Raw.KeysPressed.Add(Engine.Input.Key.Escape);
+        _game.Raw.KeysPressed.Add(Key.Escape);
         _game.Step();
         _game.Raw.KeysPressed.Clear();
         _game.Step();
@@ -190,10 +191,10 @@ public sealed class LevelSceneTests : IDisposable
     {
         // Steer both ways, pause and resume, hide and show the ghost, go back on the road. The throttle is left
         // out: a car driving on meets new ground, and the physics library's own sets grow and trim with that.
-        Engine.Input.Key[][] presses =
+        Key[][] presses =
         [
-            [Engine.Input.Key.A], [Engine.Input.Key.D], [Engine.Input.Key.A, Engine.Input.Key.D],
-            [Engine.Input.Key.Escape], [Engine.Input.Key.Escape], [Engine.Input.Key.G], [Engine.Input.Key.G], [Engine.Input.Key.Backspace],
+            [Key.A], [Key.D], [Key.A, Key.D],
+            [Key.Escape], [Key.Escape], [Key.G], [Key.G], [Key.Backspace],
         ];
         void Round()
         {
@@ -224,10 +225,7 @@ public sealed class LevelSceneTests : IDisposable
     public void Escape_pauses_and_shows_the_panel_and_resume_goes_on()
     {
         _game.Step();
-        _game.Raw.KeysDown.Add(Engine.Input.Key.Escape);
-        _game.Step();
-        _game.Raw.KeysDown.Clear();
-        _game.Step();
+        _game.Tap(Key.Escape);
 
         Assert.Equal(0f, _game.Runtime.Time.TimeScale);
         Assert.True(_game.Scenes.Find(LevelHud.PausePanelName)!.ActiveInHierarchy);
