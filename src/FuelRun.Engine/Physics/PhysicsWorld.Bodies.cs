@@ -49,12 +49,15 @@ public sealed partial class PhysicsWorld
         var fresh = new List<(MeshCollider Collider, Matrix4x4 ToBody)>();
         foreach (var collider in lone)
             if (collider is MeshCollider { TriangleCount: > 0 } mesh && !kept.Exists(e => e.LoneCollider == collider))
-                fresh.Add((mesh, mesh.Transform.LocalToWorldMatrix * WorldToFrame(mesh.Object.Transform)));
+                fresh.Add((mesh, ToBody(mesh, WorldToFrame(mesh.Object.Transform))));
         if (fresh.Count > 1) Parallel.For(0, fresh.Count, i => fresh[i].Collider.Prepare(fresh[i].ToBody));
     }
 
     // From the world into a body's frame: the pose of its object, without scale.
     private static Matrix4x4 WorldToFrame(Transform t) => JitterMath.Inverse(JitterMath.Pose(t.Position, t.Rotation));
+
+    // From a collider's own space into its body's: one formula, as a prepared mesh is used only for the very matrix it was made with.
+    private static Matrix4x4 ToBody(Collider collider, in Matrix4x4 worldToBody) => collider.Transform.LocalToWorldMatrix * worldToBody;
 
     private RigidBody? OwnerOf(SceneObject obj)
     {
@@ -162,7 +165,7 @@ public sealed partial class PhysicsWorld
         foreach (var collider in colliders)
         {
             int before = shapes.Count;
-            collider.BuildShapes(collider.Transform.LocalToWorldMatrix * worldToBody, shapes);
+            collider.BuildShapes(ToBody(collider, worldToBody), shapes);
             for (int i = before; i < shapes.Count; i++) makers.Add(collider);
         }
     }
