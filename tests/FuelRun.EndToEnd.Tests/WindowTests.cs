@@ -134,17 +134,8 @@ public sealed class WindowTests
 
         var (a, b) = (PngImage.Load(before), PngImage.Load(with));
         // The status panel with the fuel gauge at the top left is untouched; the overlay shows half-way down the left edge.
-        Assert.True(Differing(a, b, 20, 20, 360, 150) < 360 * 150 / 100, "the overlay covers the fuel gauge");
-        Assert.True(Differing(a, b, 8, 300, 400, 100) > 400 * 100 / 10, "no overlay half-way down the left edge");
-    }
-
-    private static int Differing(PngImage a, PngImage b, int x0, int y0, int width, int height)
-    {
-        int n = 0;
-        for (int y = y0; y < y0 + height; y++)
-            for (int x = x0; x < x0 + width; x++)
-                if (a.Pixel(x, y) != b.Pixel(x, y)) n++;
-        return n;
+        Assert.True(a.PixelsDifferingFrom(b, 20, 20, 360, 150) < 360 * 150 / 100, "the overlay covers the fuel gauge");
+        Assert.True(a.PixelsDifferingFrom(b, 8, 300, 400, 100) > 400 * 100 / 10, "no overlay half-way down the left edge");
     }
 
     private static string WaitFor(Func<string?> find)

@@ -43,6 +43,16 @@ public sealed class PngImage
         return count;
     }
 
+    /// <summary>Pixels inside the rectangle that differ from the same pixel of <paramref name="other"/>.</summary>
+    public int PixelsDifferingFrom(PngImage other, int x0, int y0, int width, int height)
+    {
+        int count = 0;
+        for (int y = y0; y < y0 + height; y++)
+            for (int x = x0; x < x0 + width; x++)
+                if (Pixel(x, y) != other.Pixel(x, y)) count++;
+        return count;
+    }
+
     /// <summary>Pixels inside the rectangle within <paramref name="tolerance"/> (per channel, 0 to 1) of an RGB colour.</summary>
     public int CountNear(System.Numerics.Vector4 colour, int x0, int y0, int width, int height, float tolerance = 0.12f)
     {
