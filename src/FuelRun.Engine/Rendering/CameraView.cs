@@ -21,26 +21,6 @@ public readonly record struct CameraView(
         camera.NearClip, camera.FarClip, camera.ClearColor, camera.DrawSky);
 
     /// <summary>
-    /// Whether a sphere can be seen by a view with this aspect ratio (width / height): false only when
-    /// it lies wholly outside the view's pyramid between the clip planes.
-    /// </summary>
-    public bool CanSee(Vector3 centre, float radius, float aspect)
-    {
-        var p = Vector3.Transform(centre - Position, Quaternion.Inverse(Rotation));
-        if (p.Z < NearClip - radius || p.Z > FarClip + radius) return false;
-        float tanY = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        float tanX = tanY * aspect;
-        // Each side plane passes through the eye; its outward normal is (±1, 0, −tan) normalised.
-        float sx = 1f / MathF.Sqrt(1f + tanX * tanX);
-        float sy = 1f / MathF.Sqrt(1f + tanY * tanY);
-        if ((p.X - tanX * p.Z) * sx > radius) return false;
-        if ((-p.X - tanX * p.Z) * sx > radius) return false;
-        if ((p.Y - tanY * p.Z) * sy > radius) return false;
-        if ((-p.Y - tanY * p.Z) * sy > radius) return false;
-        return true;
-    }
-
-    /// <summary>
     /// Whether a world-space box can be seen by a view with this aspect ratio: false only when it lies wholly
     /// outside one plane of the view's pyramid between the clip planes. Tighter than a sphere for flat, wide
     /// things such as a piece of ground.

@@ -31,21 +31,9 @@ public static class RaylibSpace
     public static Matrix4x4 LibraryMatrix(Matrix4x4 gameWorld) => Matrix4x4.Transpose(Transform(gameWorld));
 
     /// <summary>
-    /// Converts a mesh of at most 65 535 vertices: positions and normals mirrored, winding swapped
-    /// so the triangles that faced outward still face outward (counter-clockwise seen from outside).
-    /// </summary>
-    public static MirroredMesh Mesh(MeshData mesh)
-    {
-        CheckFits(mesh);
-        int n = mesh.VertexCount;
-        var m = new MirroredMesh(new float[3 * n], new float[3 * n], new float[2 * n], mesh.HasColors ? new byte[4 * n] : null, new ushort[mesh.Indices.Length]);
-        Write(mesh, m.Vertices, m.Normals, m.TexCoords, m.Colors, m.Indices);
-        return m;
-    }
-
-    /// <summary>
-    /// The same conversion into buffers the caller owns (3, 3, 2 and 4 values a vertex, one index per
-    /// corner), so an upload needs no copy of its own; <paramref name="colors"/> is read only when the mesh has colours.
+    /// Converts a mesh of at most 65 535 vertices into buffers the caller owns (3, 3, 2 and 4 values a vertex,
+    /// one index per corner), so an upload needs no copy of its own: positions and normals mirrored, winding
+    /// swapped so the triangles that faced outward still face outward (counter-clockwise seen from outside); <paramref name="colors"/> is read only when the mesh has colours.
     /// </summary>
     // Runs over every vertex of a level as its first frame uploads it: compiled optimised at once.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -75,19 +75,6 @@ public sealed class CameraTests
     }
 
     [Theory]
-    [InlineData(0f, 0f, 10f, 1f, true)]
-    [InlineData(0f, 0f, -10f, 1f, false)]
-    [InlineData(0f, 0f, -10f, 10.5f, true)]
-    [InlineData(30f, 0f, 10f, 1f, false)]
-    [InlineData(30f, 0f, 10f, 30f, true)]
-    [InlineData(0f, 0f, 2000f, 1f, false)]
-    public void Views_see_spheres_that_reach_into_them(float x, float y, float z, float radius, bool seen)
-    {
-        var view = new CameraView(Vector3.Zero, Quaternion.Identity, 60f, 0.1f, 1000f, Vector4.One, true);
-        Assert.Equal(seen, view.CanSee(new Vector3(x, y, z), radius, 16f / 9f));
-    }
-
-    [Theory]
     // A ground piece 100 m square, 1 m deep: its sphere would reach into the view from up there, the box does not.
     [InlineData(0f, 60f, 50f, false)]
     [InlineData(0f, -1f, 50f, true)]

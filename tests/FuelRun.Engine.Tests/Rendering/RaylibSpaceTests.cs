@@ -41,13 +41,12 @@ public sealed class RaylibSpaceTests
     public void Converted_triangles_are_counter_clockwise_seen_from_where_their_normals_point()
     {
         var box = MeshShapes.Box(new Vector3(1f, 2f, 3f));
-        var m = RaylibSpace.Mesh(box);
-        Assert.Equal(box.TriangleCount, m.TriangleCount);
-        for (int t = 0; t < m.TriangleCount; t++)
+        var (vertices, normals, indices) = Converted(box);
+        for (int t = 0; t < box.TriangleCount; t++)
         {
-            Vector3 V(int corner) { int i = m.Indices[3 * t + corner]; return new Vector3(m.Vertices[3 * i], m.Vertices[3 * i + 1], m.Vertices[3 * i + 2]); }
-            int first = m.Indices[3 * t];
-            var normal = new Vector3(m.Normals[3 * first], m.Normals[3 * first + 1], m.Normals[3 * first + 2]);
+            Vector3 V(int corner) { int i = indices[3 * t + corner]; return new Vector3(vertices[3 * i], vertices[3 * i + 1], vertices[3 * i + 2]); }
+            int first = indices[3 * t];
+            var normal = new Vector3(normals[3 * first], normals[3 * first + 1], normals[3 * first + 2]);
             // Right-handed: counter-clockwise seen from outside means (b − a) × (c − a) points outside.
             var face = Vector3.Cross(V(1) - V(0), V(2) - V(0));
             Assert.True(Vector3.Dot(face, normal) > 0f, $"triangle {t} is clockwise");
@@ -59,8 +58,16 @@ public sealed class RaylibSpaceTests
     public void A_mesh_too_big_for_16_bit_indices_is_refused()
     {
         var big = MeshShapes.Terrain((_, _) => 0f, 10f, 10f, 300, 300);
-        Assert.Throws<ArgumentException>(() => RaylibSpace.Mesh(big));
-        Assert.All(big.Split(), piece => RaylibSpace.Mesh(piece));
+        Assert.Throws<ArgumentException>(() => Converted(big));
+        Assert.All(big.Split(), piece => Converted(piece));
+    }
+
+    private static (float[] Vertices, float[] Normals, ushort[] Indices) Converted(MeshData mesh)
+    {
+        int n = mesh.VertexCount;
+        var (vertices, normals, indices) = (new float[3 * n], new float[3 * n], new ushort[mesh.Indices.Length]);
+        RaylibSpace.Write(mesh, vertices, normals, new float[2 * n], new byte[4 * n], indices);
+        return (vertices, normals, indices);
     }
 
     [Fact]
