@@ -40,22 +40,14 @@ public sealed class LevelTerrain
     public LevelTrack Track { get; }
 
     /// <summary>The ground's height at a point, as the terrain mesh is built from it.</summary>
-    public float HeightAt(float x, float z)
-    {
-        var (d, roadHeight) = _road.Nearest(x, z);
-        return HeightAt(x, z, d, roadHeight);
-    }
-
-    /// <summary>The ground's height above the level the country is laid at: the road's nearest height where it follows the road.</summary>
-    public float RiseAt(float x, float z)
-    {
-        var (d, roadHeight) = _road.Nearest(x, z);
-        return HeightAt(x, z, d, roadHeight) - (_design.GroundFollowsRoad ? roadHeight : 0f);
-    }
+    public float HeightAt(float x, float z) => At(x, z).Height;
 
     public float DistanceToRoad(float x, float z) => _road.Nearest(x, z).Distance;
 
-    /// <summary>The road's distance, the ground's height and its rise (<see cref="RiseAt"/>) at a point, from one look at the road.</summary>
+    /// <summary>
+    /// The road's distance, the ground's height and its rise at a point, from one look at the road. The rise is the
+    /// height above the level the country is laid at: the road's nearest height where the ground follows the road.
+    /// </summary>
     public (float Distance, float Height, float Rise) At(float x, float z)
     {
         var (d, roadHeight) = _road.Nearest(x, z);
