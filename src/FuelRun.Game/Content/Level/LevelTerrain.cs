@@ -34,6 +34,8 @@ public sealed class LevelTerrain
         Track = track;
         _design = track.Design;
         _road = new RoadField(track);
+        // The ground's grid, its edge walls, the sea and the copses all start from these: the path is sampled once.
+        RoadBounds = BoundsOf(track);
     }
 
     /// <summary>The road the ground is laid around.</summary>
@@ -231,19 +233,18 @@ public sealed class LevelTerrain
     }
 
     /// <summary>The corners of the road's centre line on the horizontal plane (x, z).</summary>
-    public (Vector2 Min, Vector2 Max) RoadBounds
+    public (Vector2 Min, Vector2 Max) RoadBounds { get; }
+
+    private static (Vector2 Min, Vector2 Max) BoundsOf(LevelTrack track)
     {
-        get
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var s in track.Path.Sample(10f))
         {
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            foreach (var s in Track.Path.Sample(10f))
-            {
-                min = Vector2.Min(min, new Vector2(s.Position.X, s.Position.Z));
-                max = Vector2.Max(max, new Vector2(s.Position.X, s.Position.Z));
-            }
-            return (min, max);
+            min = Vector2.Min(min, new Vector2(s.Position.X, s.Position.Z));
+            max = Vector2.Max(max, new Vector2(s.Position.X, s.Position.Z));
         }
+        return (min, max);
     }
 
     /// <summary>Grid lines: fine over the road and its surroundings, coarse out to the far margin.</summary>
