@@ -98,9 +98,12 @@ public sealed class ReplayPlayer : Component
         return body;
     }
 
+    // Enum.GetValues makes a new array at each call: the summary's every frame would make one.
+    private static readonly Engine.Input.Key[] AllKeys = Enum.GetValues<Engine.Input.Key>();
+
     private bool AnyKey()
     {
-        foreach (var key in Enum.GetValues<Engine.Input.Key>())
+        foreach (var key in AllKeys)
             if (Input.WasKeyPressed(key)) return true;
         return false;
     }
