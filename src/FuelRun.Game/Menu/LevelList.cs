@@ -68,7 +68,7 @@ public sealed class LevelList : Component
         if (_momentLeft == 0f) Moment.SetActive(false);
     }
 
-    private bool ListInView() => Menu is null || Menu._DesireMenuPostion.X == MenuScene.PanelOffset;
+    private bool ListInView() => Menu is null || Menu.LevelListInView;
 
     /// <summary>The best race time on the level's road with any car, as the list shows it.</summary>
     public static string BestText(BestRuns? runs, int level)

@@ -40,6 +40,8 @@ public sealed partial class MenuScene : Component
     public Vector3 _DesireMenuPostion;
     /// <summary>The main panel is the one in view or on its way (not the level list or the shop).</summary>
     public bool MainPanelInView => _DesireMenuPostion == Vector3.Zero;
+    /// <summary>The level list is the panel in view or on its way.</summary>
+    public bool LevelListInView => _DesireMenuPostion.X == PanelOffset;
     public Label? GoldText;
     public Label? ScorText;
     public MenuCamera? MenuCam;
