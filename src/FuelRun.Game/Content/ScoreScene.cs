@@ -83,7 +83,7 @@ public static class ScoreScene
             TxtBestTime = best,
             NewBestMark = mark,
             SaveButton = save,
-            SaveText = save.Object.Transform.Children[0].Object.GetComponent<Label>(),
+            SaveText = UiParts.CaptionOf(save),
         });
         save.Clicked.Add(times.SaveReplay);
     }

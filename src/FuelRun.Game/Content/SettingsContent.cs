@@ -65,7 +65,7 @@ internal static class SettingsContent
         Caption(scene, box, name, caption, y);
         var button = UiParts.Button(scene, box, $"Settings{name}", Vector2.Zero, new Vector2(380f, y), new Vector2(304f, 42f), "", MenuStyle.Slate, MenuStyle.Text, 24f);
         button.Clicked.Add(change);
-        return button.Object.Transform.Children[0].Object.GetComponent<Label>()!;
+        return UiParts.CaptionOf(button);
     }
 
     private static void Caption(Scene scene, SceneObject box, string name, string caption, float y) =>

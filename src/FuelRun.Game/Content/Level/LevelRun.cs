@@ -4,6 +4,7 @@ using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Content.Cars;
+using FuelRun.Game.Content.Startup;
 using FuelRun.Game.Level;
 
 namespace FuelRun.Game.Content.Level;
@@ -34,7 +35,7 @@ public static class LevelRun
             Ghost = ghost,
             Body = body,
             ModelFor = SilhouetteOf,
-            SwitchText = pause.Ghost.Object.Transform.Children[0].Object.GetComponent<Label>(),
+            SwitchText = UiParts.CaptionOf(pause.Ghost),
         });
         pause.Ghost.Clicked.Add(ghostCar.Toggle);
         run.AddComponent(new ReplayPlayer { Summary = UiForms.Notice(scene, hud.Root, SummaryName, new Vector2(0f, 120f), new Vector2(900f, 90f), 34f) });

@@ -22,4 +22,7 @@ internal static class UiParts
         Text(Fill(scene, obj, "Text"), caption, textSize, textColor);
         return button;
     }
+
+    /// <summary>The caption label of a button made by <see cref="Button"/>, for one whose caption changes.</summary>
+    public static Label CaptionOf(Button button) => button.Object.Transform.Children[0].Object.GetComponent<Label>()!;
 }
