@@ -322,8 +322,7 @@ public static class LevelScenery
     }
 
     /// <summary>Whether a point of the road is out over the sea, where the road runs on a bridge.</summary>
-    public static bool OnBridge(LevelTrack track, Vector3 roadPoint) =>
-        track.Design.SeaLevel is not null && roadPoint.X > track.Design.SeaFromX + LevelTerrain.BridgeStart;
+    private static bool OnBridge(LevelTrack track, Vector3 roadPoint) => LevelTerrain.OnBridge(track.Design, roadPoint.X);
 
     private static void BridgePiers(LevelTerrain terrain, SceneryBatch batch)
     {

@@ -26,6 +26,9 @@ public sealed class LevelTerrain
     /// <summary>How far past the shore the road leaves the ground for its bridge, metres.</summary>
     public const float BridgeStart = 20f;
 
+    /// <summary>Whether the road is on its bridge at <paramref name="x"/>: out over the sea, where the ground no longer meets it.</summary>
+    public static bool OnBridge(RoadDesign design, float x) => design.SeaLevel is not null && x > design.SeaFromX + BridgeStart;
+
     private readonly RoadField _road;
     private readonly RoadDesign _design;
 
@@ -198,7 +201,7 @@ public sealed class LevelTerrain
             // The shore falls away into the sea; out there the bridge stands over the water, not on a bank.
             float out_ = SmoothStep(_design.SeaFromX - 40f, _design.SeaFromX + 40f, x);
             ground += (sea - 10f - ground) * out_;
-            if (x > _design.SeaFromX + BridgeStart) return ground;
+            if (OnBridge(_design, x)) return ground;
         }
         if (distance <= FlatHalfWidth) return roadHeight - UnderRoad;
         float blend = SmoothStep(FlatHalfWidth, FlatHalfWidth + BlendWidth, distance);
