@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using FuelRun.EndToEnd.Tests.TestSupport;
 
 namespace FuelRun.EndToEnd.Tests;
@@ -29,6 +30,52 @@ public sealed class PackageTests(LinuxPackage package) : IClassFixture<LinuxPack
         // Nothing unpacked into the home (native libraries stay beside the executable), nothing written beside the game.
         Assert.Equal([".local", "end.json"], Directory.EnumerateFileSystemEntries(home.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(before, Listing(package.Folder));
+    }
+
+    /// <summary>
+    /// The package's code is trimmed and compiled ahead of time, the test build's is neither: the whole play-through
+    /// (saves, statistics, the dumps' every field) comes out the same, and a second start reads the progress back.
+    /// </summary>
+    [LinuxFact]
+    public void The_unpacked_game_plays_the_play_through_as_the_test_build_does_and_reads_its_progress_back()
+    {
+        using var folder = new TempFolder("fuelrun-package-play-");
+        var plan = PlayThrough.Once;
+        (RunningProgram Program, string Output, string Data) Begin(string name, Func<string[], RunningProgram> start)
+        {
+            var output = Directory.CreateDirectory(folder.File(name)).FullName;
+            var data = folder.File(name + "-data");
+            var script = folder.Write(name + ".txt", plan.HeadlessScript(output));
+            return (start(["--headless", "--script", script, "--data-dir", data]), output, data);
+        }
+        var runs = new[]
+        {
+            Begin("package", args => package.Start(folder.Path, args)),
+            Begin("build", args => FuelRunProgram.Start(args)),
+        };
+        var done = runs.Select(r => new PlayThroughRun(r.Output, r.Data, r.Program.WaitForExit(TimeSpan.FromSeconds(180)))).ToArray();
+        foreach (var r in runs) r.Program.Dispose();
+        var (packaged, built) = (done[0], done[1]);
+
+        Assert.True(packaged.Result.ExitCode == 0, packaged.Result.ToString());
+        Assert.True(built.Result.ExitCode == 0, built.Result.ToString());
+        foreach (var moment in plan.Captures)
+        {
+            var differences = DumpComparison.Differences(
+                JsonDocument.Parse(packaged.NormalisedText(moment)).RootElement, JsonDocument.Parse(built.NormalisedText(moment)).RootElement, tolerance: 1e-4);
+            Assert.True(differences.Count == 0, $"{moment}: {differences.Count} differences\n{string.Join("\n", differences.Take(20))}");
+        }
+
+        var end = packaged.At(PlayThrough.End);
+        var dump = folder.File("again.json");
+        using var again = package.Start(folder.Path, ["--headless", "--frames", "30", "--dump", dump, "--data-dir", packaged.DataFolder]);
+        var result = again.WaitForExit(TimeSpan.FromSeconds(60));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var next = GameDump.Read(dump);
+        Assert.DoesNotContain("No Save file found creating a new one !", next.Log);
+        Assert.Equal((end.Save("gold"), end.Save("Score"), end.Save("completedLevel")), (next.Save("gold"), next.Save("Score"), next.Save("completedLevel")));
+        Assert.Equal((end.StatsInt("Coine"), end.StatsInt("Score")), (next.StatsInt("Coine"), next.StatsInt("Score")));
     }
 
     [LinuxFact]

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -124,12 +126,25 @@ public static class StateDump
             case Vector3 v: WriteFloats(w, [v.X, v.Y, v.Z]); break;
             case Vector4 v: WriteFloats(w, [v.X, v.Y, v.Z, v.W]); break;
             case float[] floats: WriteFloats(w, floats); break;
-            case string[] texts:
+            // By hand rather than by the serialiser's reflection, which a trimmed build does not have.
+            case byte or sbyte or short or ushort or uint or Enum: w.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture)); break;
+            case ulong u: w.WriteNumberValue(u); break;
+            case decimal m: w.WriteNumberValue(m); break;
+            case IDictionary members:
+                w.WriteStartObject();
+                foreach (DictionaryEntry member in members)
+                {
+                    w.WritePropertyName(Convert.ToString(member.Key, CultureInfo.InvariantCulture)!);
+                    WriteValue(w, member.Value);
+                }
+                w.WriteEndObject();
+                break;
+            case IEnumerable items:
                 w.WriteStartArray();
-                foreach (var t in texts) w.WriteStringValue(t);
+                foreach (var item in items) WriteValue(w, item);
                 w.WriteEndArray();
                 break;
-            default: JsonSerializer.Serialize(w, value, value.GetType()); break;
+            default: w.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture)); break;
         }
     }
 

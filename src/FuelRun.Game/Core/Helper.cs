@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Xml;
 using System.Xml.Serialization;
@@ -23,7 +24,11 @@ public static class Helper
         XmlResolver = null,
     };
 
+    // A shipped build trims only the runtime's libraries: the records, being the game's, keep every member.
+    private const string Whole = "The records are the game's own types, which a shipped build keeps whole.";
+
     /// <summary>The record as indented XML; the declaration says utf-16, the encoding of an in-memory text.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Whole)]
     public static string Serialize<T>(T toSerialize)
     {
         var serializer = new XmlSerializer(typeof(T));
@@ -37,6 +42,7 @@ public static class Helper
     /// Reads a record back: it starts from the constructor's values and sets each field whose element is there.
     /// Throws <see cref="InvalidOperationException"/> or <see cref="XmlException"/> when the text is not such a record.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Whole)]
     public static T Desrialize<T>(string toDeserialize)
     {
         var serializer = new XmlSerializer(typeof(T));

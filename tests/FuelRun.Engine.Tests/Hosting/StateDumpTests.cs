@@ -16,6 +16,9 @@ public sealed class StateDumpTests
             into["color"] = new[] { 1f, 0.5f, 0f, 1f };
             into["interactable"] = false;
             into["bindings"] = new[] { "MenuController.Play", "Shop.Buy(2)" };
+            // Written by hand, as a trimmed build has no reflection to write them with.
+            into["runs"] = new Dictionary<int, List<byte>> { [2] = [1, 3] };
+            into["side"] = DayOfWeek.Tuesday;
             // A component cannot overwrite the fields every object has.
             into["name"] = "impostor";
         }
@@ -90,6 +93,7 @@ public sealed class StateDumpTests
         Assert.Equal([1f, 0.5f, 0f, 1f], gold.GetProperty("color").EnumerateArray().Select(v => v.GetSingle()));
         Assert.False(gold.GetProperty("interactable").GetBoolean());
         Assert.Equal(["MenuController.Play", "Shop.Buy(2)"], gold.GetProperty("bindings").EnumerateArray().Select(v => v.GetString()));
+        Assert.Equal(("""{"2":[1,3]}""", 2), (Compact(gold.GetProperty("runs")), gold.GetProperty("side").GetInt32()));
         Assert.Equal("""[{"type":"Plain","enabled":false}]""", Compact(objects[3].GetProperty("components")));
         Assert.True(objects[0].GetProperty("active").GetBoolean());
     }
