@@ -71,6 +71,9 @@ public static class Launcher
                 return BadRequest;
             }
         }
+        // A start straight into a level knows its road already: its land is made while the store and the window open.
+        if (replay is not null) GameContent.MakeLevelAhead(replay.Run.Level, replay.Run.Road);
+        else if (options.StartScene is { } scene) GameContent.MakeLevelAhead(scene, (options.Level ?? 1) - 1);
         if (!options.Headless && !WindowedHost.DisplayAvailable())
         {
             error.WriteLine(WindowedHost.NoDisplayMessage);

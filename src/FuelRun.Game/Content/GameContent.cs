@@ -32,14 +32,21 @@ public static class GameContent
     }
 
     /// <summary>
-    /// Starts making what the content makes only once, the sounds, the house ads' pictures and the roads' lines, on worker threads,
+    /// Starts making what the content makes only once, the sounds, the house ads' pictures, the save record's XML format and the roads' lines, on worker threads,
     /// so that the store, the window and the first scene's build go on beside it; what needs them waits for them.
     /// </summary>
     public static void PrepareInBackground()
     {
         ClipLibrary.Default.PrepareInBackground();
         HouseAds.PaintInBackground();
+        SaveManager.PrepareFormatInBackground();
         _ = s_roads.Value;
+    }
+
+    /// <summary>For a start in <paramref name="scene"/> on road <paramref name="road"/> (0 to 5): the level's land starts being made on workers.</summary>
+    public static void MakeLevelAhead(string scene, int road)
+    {
+        if (scene == SceneNames.Level) LevelLand.MakeAhead(LevelTrack.For(road));
     }
 
     // The roads' lines: the menu's level cards draw all six, a level lays one.

@@ -15,6 +15,12 @@ public sealed class SaveManager : Component
     /// <summary>The live save manager; the newest one created wins.</summary>
     public static SaveManager? Instance { get; set; }
 
+    // The runtime writes the record's XML reader and writer on their first use (about 40 ms) and keeps them for the process.
+    private static readonly Lazy<Task> s_format = new(() => Task.Run(() => Helper.Desrialize<SaveState>(Helper.Serialize(new SaveState()))));
+
+    /// <summary>Has the record's XML reader and writer made on a worker, so the first load and save find them ready.</summary>
+    public static void PrepareFormatInBackground() => _ = s_format.Value;
+
     /// <summary>The record; other components read and write its fields and call <see cref="Save"/>.</summary>
     public SaveState State { get; private set; } = new();
 

@@ -58,9 +58,9 @@ public static class LevelScene
         LevelRun.Build(scene, hud, pause);
 
         scene.Create("Sun").AddComponent(new Lighting { Settings = track.Design.Light });
-        var terrain = new LevelTerrain(track);
-        AddGround(scene, terrain);
-        AddScenery(scene, terrain);
+        var land = LevelLand.For(track);
+        AddGround(scene, land);
+        AddScenery(scene, land);
         AddStartAndFinish(scene, track);
         AddCans(scene, hud, track);
         AddGaz(scene, hud);
@@ -78,10 +78,11 @@ public static class LevelScene
         return cars;
     }
 
-    private static void AddGround(Scene scene, LevelTerrain terrain)
+    private static void AddGround(Scene scene, LevelLand land)
     {
+        var terrain = land.Terrain;
         var track = terrain.Track;
-        var road = LevelProps.RoadSurface(track);
+        var road = land.Road;
         var roadObject = scene.Create("Road");
         roadObject.AddComponent(new MeshRenderer { Mesh = road, Material = LevelProps.Road, IsStatic = true });
         roadObject.AddComponent<MeshCollider>().SetMesh(road);
@@ -90,7 +91,7 @@ public static class LevelScene
 
         var ground = scene.Create("Ground");
         int n = 0;
-        foreach (var (chunk, far) in terrain.BuildChunks())
+        foreach (var (chunk, far) in land.Ground)
         {
             var piece = scene.Create($"Ground {n++}", ground);
             piece.AddComponent(new MeshRenderer { Mesh = chunk, Lods = [new MeshLod(LevelTerrain.FarFrom, far)], Material = LevelProps.Ground, IsStatic = true });
@@ -121,31 +122,28 @@ public static class LevelScene
     private const float EdgeInset = 30f;
     private const float EdgeThickness = 20f;
 
-    private static void AddScenery(Scene scene, LevelTerrain terrain)
+    private static void AddScenery(Scene scene, LevelLand land)
     {
-        var batch = new SceneryBatch { FarFrom = LevelScenery.FarFrom, FarLooks = LevelScenery.FarLooks };
-        LevelScenery.Build(terrain, batch);
         var rails = scene.Create(RailsName);
         int r = 0;
-        foreach (var piece in LevelScenery.RailBlocks(terrain.Track))
+        foreach (var piece in LevelScenery.RailBlocks(land.Terrain.Track))
         {
             var block = scene.Create($"Rail {r++}", rails);
             block.Transform.Position = piece.Centre;
             block.Transform.Rotation = piece.Rotation;
             block.AddComponent<BoxCollider>().Size = piece.Size;
         }
-        if (terrain.Track.Design.StreetLights)
+        if (land.Lamps is var (heads, pools))
         {
-            var (heads, pools) = LevelScenery.LampLight(terrain.Track);
             var lamps = scene.Create("Street lamps");
             scene.Create("Lamp heads", lamps).AddComponent(new MeshRenderer { Mesh = heads, Material = LevelProps.LampHead, IsStatic = true });
             scene.Create("Lamp pools", lamps).AddComponent(new MeshRenderer { Mesh = pools, Material = LevelProps.LampPool, IsStatic = true });
         }
-        if (terrain.Track.Design.SeaLevel is { } sea)
-            scene.Create("Sea").AddComponent(new MeshRenderer { Mesh = LevelProps.Sea(terrain, sea), Material = LevelProps.Water, IsStatic = true });
+        if (land.Sea is { } sea)
+            scene.Create("Sea").AddComponent(new MeshRenderer { Mesh = sea, Material = LevelProps.Water, IsStatic = true });
         var scenery = scene.Create("Scenery");
         int n = 0;
-        foreach (var (mesh, far) in batch.Build())
+        foreach (var (mesh, far) in land.Scenery)
             scene.Create($"Scenery {n++}", scenery).AddComponent(new MeshRenderer { Mesh = mesh, Lods = far, Material = LevelProps.Scenery, IsStatic = true });
     }
 

@@ -1,0 +1,56 @@
+using FuelRun.Engine.Rendering;
+
+namespace FuelRun.Game.Content.Level;
+
+/// <summary>
+/// The part of a level's build that is geometry alone, made from its road and nothing else: the ground around
+/// the road, the road's surface, the ground's pieces and the scenery merged into regions. When the road to be
+/// played is known before the level loads (a start straight into the level), it is made on workers while the
+/// store and the window open; the load then only places it.
+/// </summary>
+public sealed class LevelLand
+{
+    private static readonly object s_gate = new();
+    private static (LevelTrack Track, Task<LevelLand> Making)? s_ahead;
+
+    private LevelLand(LevelTrack track)
+    {
+        Terrain = new LevelTerrain(track);
+        Road = LevelProps.RoadSurface(track);
+        Ground = Terrain.BuildChunks();
+        var batch = new SceneryBatch { FarFrom = LevelScenery.FarFrom, FarLooks = LevelScenery.FarLooks };
+        LevelScenery.Build(Terrain, batch);
+        Scenery = batch.Build();
+        if (track.Design.StreetLights) Lamps = LevelScenery.LampLight(track);
+        if (track.Design.SeaLevel is { } sea) Sea = LevelProps.Sea(Terrain, sea);
+    }
+
+    public LevelTerrain Terrain { get; }
+    public MeshData Road { get; }
+    public IReadOnlyList<(MeshData Mesh, MeshData Far)> Ground { get; }
+    public IReadOnlyList<(MeshData Near, MeshLod[] Far)> Scenery { get; }
+    public (MeshData Heads, MeshData Pools)? Lamps { get; }
+    public MeshData? Sea { get; }
+
+    /// <summary>Starts making the land of <paramref name="track"/> on a worker, for the next load of that road.</summary>
+    public static void MakeAhead(LevelTrack track)
+    {
+        lock (s_gate)
+            if (s_ahead?.Track != track) s_ahead = (track, Task.Run(() => new LevelLand(track)));
+    }
+
+    /// <summary>
+    /// The land of <paramref name="track"/>: the one made ahead for it (waiting for it if need be), else made now.
+    /// Either way it is handed out once: a scene's meshes give up their vertex copies to the GPU.
+    /// </summary>
+    public static LevelLand For(LevelTrack track)
+    {
+        Task<LevelLand>? ahead = null;
+        lock (s_gate)
+        {
+            if (s_ahead is { } made && made.Track == track) ahead = made.Making;
+            s_ahead = null;
+        }
+        return ahead?.GetAwaiter().GetResult() ?? new LevelLand(track);
+    }
+}
