@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using FuelRun.Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -12,8 +13,12 @@ namespace FuelRun.Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
+    // The physics library's meshes made ahead by PrepareAhead, for colliders that need them unmoved.
+    private static readonly ConditionalWeakTable<MeshData, TriangleMesh> s_madeAhead = new();
+
     private Vector3[] _vertices = [];
     private int[] _indices = [];
+    private MeshData? _source;
     private (Matrix4x4 ToBody, TriangleMesh Mesh)? _prepared;
 
     public IReadOnlyList<Vector3> Vertices => _vertices;
@@ -32,6 +37,7 @@ public sealed class MeshCollider : Collider
             if ((uint)index >= (uint)vertices.Count) throw new ArgumentOutOfRangeException(nameof(indices), index, "An index points past the vertices.");
         _vertices = [.. vertices];
         _indices = [.. indices];
+        _source = null;
         _prepared = null;
         ShapeChanged();
     }
@@ -41,6 +47,7 @@ public sealed class MeshCollider : Collider
     {
         _vertices = mesh.PositionArray;
         _indices = mesh.IndexArray;
+        _source = mesh;
         _prepared = null;
         ShapeChanged();
     }
@@ -52,27 +59,39 @@ public sealed class MeshCollider : Collider
     /// </summary>
     internal void Prepare(in Matrix4x4 toBody)
     {
-        if (_indices.Length > 0) _prepared = (toBody, MakeMesh(toBody));
+        if (_indices.Length > 0) _prepared = (toBody, MadeAhead(toBody) ?? MakeMesh(_vertices, _indices, toBody));
     }
+
+    /// <summary>
+    /// Makes the physics library's mesh of <paramref name="mesh"/> now, on the calling thread (any thread), for the
+    /// colliders that take it on a body of their own object unscaled (a level's ground and road): the mesh then needs
+    /// no moving into the body's frame, and a load on another thread finds it made.
+    /// </summary>
+    public static void PrepareAhead(MeshData mesh)
+    {
+        if (mesh.IndexArray.Length > 0) s_madeAhead.AddOrUpdate(mesh, MakeMesh(mesh.PositionArray, mesh.IndexArray, Matrix4x4.Identity));
+    }
+
+    private TriangleMesh? MadeAhead(in Matrix4x4 toBody) =>
+        toBody == Matrix4x4.Identity && _source is { } source && s_madeAhead.TryGetValue(source, out var made) ? made : null;
 
     internal override void BuildShapes(in Matrix4x4 toBody, List<RigidBodyShape> into)
     {
         if (_indices.Length == 0) return;
-        var mesh = _prepared is { } prepared && prepared.ToBody == toBody ? prepared.Mesh : MakeMesh(toBody);
+        var mesh = _prepared is { } prepared && prepared.ToBody == toBody ? prepared.Mesh : MadeAhead(toBody) ?? MakeMesh(_vertices, _indices, toBody);
         _prepared = null;
         into.AddRange(TriangleShape.CreateAllShapes(mesh));
     }
 
-    private TriangleMesh MakeMesh(in Matrix4x4 toBody)
+    private static TriangleMesh MakeMesh(Vector3[] vertices, int[] indices, in Matrix4x4 toBody)
     {
-        var moved = new JVector[_vertices.Length];
-        for (int i = 0; i < _vertices.Length; i++) moved[i] = Vector3.Transform(_vertices[i], toBody);
+        var moved = new JVector[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++) moved[i] = Vector3.Transform(vertices[i], toBody);
         // A mirroring transform turns the faces inside out; swap two corners to keep the solid side.
         bool mirrored = toBody.GetDeterminant() < 0f;
-        int[] indices = _indices;
         if (mirrored)
         {
-            indices = [.. _indices];
+            indices = [.. indices];
             for (int t = 0; t < indices.Length; t += 3) (indices[t + 1], indices[t + 2]) = (indices[t + 2], indices[t + 1]);
         }
         return new TriangleMesh(moved, indices, ignoreDegenerated: true);

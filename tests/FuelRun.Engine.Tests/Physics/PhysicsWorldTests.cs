@@ -95,6 +95,40 @@ public sealed class PhysicsWorldTests
         Assert.InRange(crate.Transform.Position.Y, 1.47f, 1.51f);
     }
 
+    /// <summary>
+    /// A floor made ahead on another thread is taken as it is when it lies in its body's frame unmoved (moved only), and
+    /// made again at the load when a tilt's rounding or a scale moves it: either way the crate lands as on one made at the load.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1f, 0.3f)]
+    [InlineData(0.15f, 1f, 0.3f)]
+    [InlineData(0f, 2f, 30f)]
+    public void AMeshMadeAheadOnAnotherThreadCollidesExactlyAsOneMadeAtTheLoad(float tilt, float scale, float crateX)
+    {
+        Vector3 SlidTo(bool ahead)
+        {
+            var f = new PhysicsFixture();
+            var mesh = FuelRun.Engine.Rendering.MeshShapes.Plane(40f, 40f, 8, 8);
+            if (ahead) Task.Run(() => MeshCollider.PrepareAhead(mesh)).Wait();
+            var ground = f.Create("Ground");
+            ground.Transform.Position = new Vector3(0f, 1f, 0f);
+            ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt);
+            ground.Transform.LocalScale = new Vector3(scale, 1f, scale);
+            ground.AddComponent<MeshCollider>().SetMesh(mesh);
+            var crate = f.Create("Crate");
+            crate.Transform.Position = new Vector3(crateX, 4f, 0.7f);
+            crate.AddComponent<RigidBody>().Mass = 50f;
+            crate.AddComponent<BoxCollider>().Size = Vector3.One;
+            f.Run(3f);
+            return crate.Transform.Position;
+        }
+
+        var atLoad = SlidTo(ahead: false);
+
+        Assert.InRange(atLoad.Y, -2f, 2f);
+        Assert.Equal(atLoad, SlidTo(ahead: true));
+    }
+
     [Fact]
     public void TheCentreOfMassIsTheShapesVolumeCentreUntilItIsSet()
     {

@@ -1,10 +1,11 @@
+using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 
 namespace FuelRun.Game.Content.Level;
 
 /// <summary>
 /// The part of a level's build that is geometry alone, made from its road and nothing else: the ground around
-/// the road, the road's surface, the ground's pieces and the scenery merged into regions. When the road to be
+/// the road, the road's surface, the ground's pieces (with their colliders' meshes) and the scenery merged into regions. When the road to be
 /// played is known before the level loads (a start straight into the level), it is made on workers while the
 /// store and the window open; the load then only places it.
 /// </summary>
@@ -23,6 +24,8 @@ public sealed class LevelLand
         Scenery = batch.Build();
         if (track.Design.StreetLights) Lamps = LevelScenery.LampLight(track);
         if (track.Design.SeaLevel is { } sea) Sea = LevelProps.Sea(Terrain, sea);
+        // The road and the ground pieces lie where they were made: their colliders' meshes can be made now too.
+        Parallel.ForEach(Ground.Select(g => g.Mesh).Prepend(Road), MeshCollider.PrepareAhead);
     }
 
     public LevelTerrain Terrain { get; }
