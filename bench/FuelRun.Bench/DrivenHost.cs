@@ -24,6 +24,8 @@ public sealed class DrivenHost(IHost inner, Runtime runtime, IBenchDriver driver
 
     public void Draw(Runtime runtime) => inner.Draw(runtime);
 
+    public void WarmUp(Runtime runtime) => inner.WarmUp(runtime);
+
     public bool TrySaveScreenshot(string path, out string? error) => inner.TrySaveScreenshot(path, out error);
 
     public void Dispose() => inner.Dispose();

@@ -173,15 +173,15 @@ public static class Launcher
                     GameContent.CreateCore(runtime);
                     // The level scene lays the road of the level being played.
                     if (Manager.Instance is { } manager) manager.currentLevel = replay.Run.Road;
-                    runtime.Scenes.LoadNow(replay.Run.Level);
+                    runtime.Scenes.LoadNow(replay.Run.Level, finishInFirstFrame: true);
                 }
                 else if (options.StartScene is { } startScene)
                 {
                     GameContent.CreateCore(runtime);
                     if (options.Level is { } level && Manager.Instance is { } manager) manager.currentLevel = level - 1;
-                    runtime.Scenes.LoadNow(startScene);
+                    runtime.Scenes.LoadNow(startScene, finishInFirstFrame: true);
                 }
-                else runtime.Scenes.LoadNow(GameContent.FirstScene);
+                else runtime.Scenes.LoadNow(GameContent.FirstScene, finishInFirstFrame: true);
                 loop.Run();
             }
             catch (Exception e)

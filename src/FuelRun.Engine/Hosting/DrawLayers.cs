@@ -26,10 +26,16 @@ public sealed class DrawLayers
     public int Count => _layers.Count;
 
     /// <summary>
-    /// True while the host draws the last frame once more (into a screenshot): layers that count or
-    /// time frames leave that pass out.
+    /// True while the host draws a picture nobody sees as a frame (the last frame once more, into a
+    /// screenshot; <see cref="WarmingUp"/>): layers that count or time frames leave that pass out.
     /// </summary>
     public bool Repeating { get; set; }
+
+    /// <summary>
+    /// True while the host draws a scene's first picture ahead of its first frame, never shown, to have the
+    /// GPU's first-use work done: the scene's components have not started, so the 3D is seen from any of its cameras.
+    /// </summary>
+    public bool WarmingUp { get; set; }
 
     public void Add(IDrawLayer layer)
     {

@@ -59,6 +59,10 @@ public sealed class FrameLoop
     /// </summary>
     public RunEnd? RunOne()
     {
+        // A scene loaded before the first frame gets its picture's first-use work (uploads, the rasteriser's
+        // shader variants) done while its load goes on on worker threads.
+        if (HostFrames == 0 && _runtime.Scenes.LoadFinishing) _host.WarmUp(_runtime);
+        _runtime.Scenes.FinishLoad();
         _script?.BeginFrame(HostFrames);
         if (_script is { QuitRequested: true }) return RunEnd.ScriptQuit;
         if (HostFrames >= FrameLimit) return RunEnd.FrameLimit;

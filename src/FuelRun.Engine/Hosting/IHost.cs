@@ -21,6 +21,9 @@ public interface IHost : IDisposable
     /// <summary>After the game frames of the host frame: draws it (windowed only).</summary>
     void Draw(Runtime runtime);
 
+    /// <summary>Draws the scenes once without showing or counting the picture, so the first frame finds everything on the GPU.</summary>
+    void WarmUp(Runtime runtime) { }
+
     /// <summary>Saves the last drawn frame as a PNG at <paramref name="path"/>; false with a reason when it cannot.</summary>
     bool TrySaveScreenshot(string path, out string? error);
 }

@@ -167,6 +167,34 @@ public sealed class WindowedHost : IHost
         }
     }
 
+    // The first picture of a scene costs the software rasteriser about 0.2 s of first-use work (its shader variants,
+    // the uploads): drawn once into the back buffer, never shown, it is done while the load goes on elsewhere.
+    public void WarmUp(Runtime runtime)
+    {
+        var layers = DrawLayers.For(runtime);
+        layers.Repeating = layers.WarmingUp = true;
+        try
+        {
+            Raylib.BeginDrawing();
+            DrawPicture(runtime);
+        }
+        finally
+        {
+            layers.Repeating = layers.WarmingUp = false;
+            RaylibCanvas.Suspend();
+        }
+    }
+
+    private void DrawPicture(Runtime runtime)
+    {
+        var area = RaylibCanvas.OnWindow(CurrentLetterbox(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (area.Clipped) Raylib.ClearBackground(Color.Black);
+        // Straight into the window at its own resolution: layers draw in canvas units through the letterbox's viewport.
+        RaylibCanvas.Begin(area);
+        Raylib.ClearBackground(Background);
+        DrawLayersInto(runtime);
+    }
+
     public void BeginFrame(RawInput raw)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshotToDataFolder();
@@ -199,12 +227,7 @@ public sealed class WindowedHost : IHost
     public void Draw(Runtime runtime)
     {
         Raylib.BeginDrawing();
-        var area = RaylibCanvas.OnWindow(CurrentLetterbox(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (area.Clipped) Raylib.ClearBackground(Color.Black);
-        // Straight into the window at its own resolution: layers draw in canvas units through the letterbox's viewport.
-        RaylibCanvas.Begin(area);
-        Raylib.ClearBackground(Background);
-        DrawLayersInto(runtime);
+        DrawPicture(runtime);
         FollowSettings(runtime);
         RaylibCanvas.Suspend();
         Raylib.EndDrawing();

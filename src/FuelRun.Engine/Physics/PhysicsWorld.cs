@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private readonly Dictionary<IDynamicTreeProxy, Collider> _shapeOwners = new(ReferenceEqualityComparer.Instance);
     private bool _bodiesDirty;
     private bool _wheelsDirty;
+    // A load's bodies being built on a worker (see SyncOnLoads): everything else waits for it first.
+    private Task? _building;
 
     public PhysicsWorld()
     {
@@ -55,15 +57,38 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     /// <summary>
     /// Builds the bodies of each scene the runtime loads (a level's road and ground among them) as part
-    /// of the load, so its first frame does not carry them.
+    /// of the load, so its first frame does not carry them. A load that finishes in the first frame has
+    /// them built on a worker meanwhile, in the same order, so every body and shape is numbered as it would be.
     /// </summary>
-    public void SyncOnLoads(Runtime runtime) => runtime.Scenes.Loaded += _ => Sync();
+    public void SyncOnLoads(Runtime runtime) => runtime.Scenes.Loaded += scene =>
+    {
+        Settle();
+        if (!runtime.Scenes.FinishesLater || !(_bodiesDirty || _wheelsDirty))
+        {
+            Sync();
+            return;
+        }
+        // Worked out here, so the worker only reads the transforms (the scene's first picture reads them too).
+        foreach (var body in _rigidBodies) _ = body.Transform.LocalToWorldMatrix;
+        foreach (var collider in _colliders) _ = collider.Transform.LocalToWorldMatrix;
+        foreach (var wheel in _wheels) _ = wheel.Transform.LocalToWorldMatrix;
+        _building = Task.Run(SyncNow);
+        runtime.Scenes.AddLoadWork(_building, Settle);
+    };
 
     /// <summary>m/s², default (0, −9.81, 0).</summary>
     public Vector3 Gravity
     {
-        get => _world.Gravity;
-        set => _world.Gravity = value;
+        get
+        {
+            Settle();
+            return _world.Gravity;
+        }
+        set
+        {
+            Settle();
+            _world.Gravity = value;
+        }
     }
 
     /// <summary>Fixed steps taken so far.</summary>
@@ -93,13 +118,42 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         StepCount++;
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        // A load whose bodies failed on the worker has said so in its first frame; the world goes all the same.
+        if (_building is { } building)
+        {
+            _building = null;
+            try
+            {
+                building.Wait();
+            }
+            catch (AggregateException)
+            {
+            }
+        }
+        _world.Dispose();
+    }
 
     /// <summary>Applies joins, leaves and shape changes now rather than at the next step.</summary>
     public void Sync()
     {
+        Settle();
+        SyncNow();
+    }
+
+    private void SyncNow()
+    {
         if (_bodiesDirty) RebuildBodies();
         if (_wheelsDirty) RegroupWheels();
+    }
+
+    /// <summary>Waits for a load's bodies being built on a worker; its error, if any, comes out here.</summary>
+    private void Settle()
+    {
+        if (_building is not { } building) return;
+        _building = null;
+        building.GetAwaiter().GetResult();
     }
 
     internal void Register(RigidBody body) => Add(_rigidBodies, body);
@@ -107,6 +161,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     internal void Register(PhysicsWheel wheel)
     {
+        Settle();
         if (!_wheels.Contains(wheel)) _wheels.Add(wheel);
         _wheelsDirty = true;
     }
@@ -116,18 +171,21 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     internal void Unregister(PhysicsWheel wheel)
     {
+        Settle();
         _wheels.Remove(wheel);
         _wheelsDirty = true;
     }
 
     internal void ShapeChanged(Collider collider)
     {
+        Settle();
         if (collider.Entry is { } entry) entry.Dirty = true;
         _bodiesDirty = true;
     }
 
     internal void ShapeChanged(RigidBody body)
     {
+        Settle();
         if (body.Entry is { } entry) entry.Dirty = true;
         _bodiesDirty = true;
     }
@@ -148,6 +206,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     private void Add<T>(List<T> list, T item)
     {
+        Settle();
         if (!list.Contains(item)) list.Add(item);
         _bodiesDirty = true;
         _wheelsDirty = true;
@@ -155,6 +214,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     private void Remove<T>(List<T> list, T item)
     {
+        Settle();
         list.Remove(item);
         _bodiesDirty = true;
         _wheelsDirty = true;

@@ -29,6 +29,14 @@ public sealed class Camera : Component
         return null;
     }
 
+    /// <summary>The first camera of the scenes, live or not.</summary>
+    public static Camera? First(Runtime runtime)
+    {
+        foreach (var c in runtime.Scenes.Components)
+            if (c is Camera camera) return camera;
+        return null;
+    }
+
     /// <summary>
     /// The ray from the camera through a point of the canvas (pixels, origin top left, y down).
     /// </summary>

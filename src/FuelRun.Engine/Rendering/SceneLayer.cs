@@ -23,7 +23,7 @@ public sealed class SceneLayer : IDrawLayer, IDisposable
 
     public void Draw(Runtime runtime)
     {
-        var frame = Renderer.Build(runtime);
+        var frame = Renderer.Build(runtime, anyCamera: DrawLayers.For(runtime).WarmingUp);
         Backend.Render(frame);
         LastFrame = frame;
     }

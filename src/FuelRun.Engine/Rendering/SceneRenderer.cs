@@ -36,14 +36,15 @@ public sealed class SceneRenderer
     public int StaticBatchCount => _batch.Count;
 
     /// <summary>Builds this frame's picture; the returned frame is reused by the next call.</summary>
-    public RenderFrame Build(Runtime runtime)
+    /// <param name="anyCamera">Seen from the first camera of the scenes when none is live (a picture drawn ahead of the first frame).</param>
+    public RenderFrame Build(Runtime runtime, bool anyCamera = false)
     {
         var frame = _frame;
         frame.ItemList.Clear();
         _transparent.Clear();
         _nearness.Clear();
         frame.Culled = 0;
-        var camera = Camera.Active(runtime);
+        var camera = Camera.Active(runtime) ?? (anyCamera ? Camera.First(runtime) : null);
         frame.Camera = camera is null ? null : CameraView.Of(camera);
         frame.Lighting = Lighting.Current(runtime);
 

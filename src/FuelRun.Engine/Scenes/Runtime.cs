@@ -59,6 +59,7 @@ public sealed class Runtime
 
     public void Step(float unscaledSeconds)
     {
+        Scenes.FinishLoad();
         Time.BeginFrame(unscaledSeconds);
         Rays.BeginFrame();
         // Index loops: a subsystem installed by a component mid-frame joins without breaking the loop.

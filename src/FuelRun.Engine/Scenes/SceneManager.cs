@@ -16,6 +16,10 @@ public sealed class SceneManager
     private int _snapshotCount;
     private bool _orderDirty = true;
     private string? _pendingLoad;
+    private readonly List<(Task Work, Action Finish)> _loadWork = [];
+    // A load finishing on worker threads: its work, then its closing collection.
+    private Task? _closing;
+    private bool _finishesLater;
 
     internal SceneManager(Runtime runtime)
     {
@@ -44,11 +48,65 @@ public sealed class SceneManager
         _pendingLoad = name;
     }
 
-    /// <summary>Loads at once; for the first scene of a run, before any frame.</summary>
-    public void LoadNow(string name)
+    /// <summary>
+    /// Loads at once; for the first scene of a run, before any frame. With <paramref name="finishInFirstFrame"/> the
+    /// systems may go on with the load on worker threads (see <see cref="FinishesLater"/>) until the first frame
+    /// starts; until then the scene may only be drawn.
+    /// </summary>
+    public void LoadNow(string name, bool finishInFirstFrame = false)
     {
         Load(name);
-        ApplyPendingLoad();
+        _finishesLater = finishInFirstFrame;
+        try
+        {
+            ApplyPendingLoad();
+        }
+        finally
+        {
+            _finishesLater = false;
+        }
+    }
+
+    /// <summary>True in a <see cref="Loaded"/> handler of a load that may go on on worker threads: see <see cref="AddLoadWork"/>.</summary>
+    public bool FinishesLater => _finishesLater;
+
+    /// <summary>
+    /// For a <see cref="Loaded"/> handler that goes on with the load on worker threads (the physics bodies of the
+    /// scene's colliders), while <see cref="FinishesLater"/>: the first frame waits for <paramref name="work"/> and
+    /// then calls <paramref name="finish"/> (which reports what went wrong on the worker) before anything else runs.
+    /// </summary>
+    public void AddLoadWork(Task work, Action finish)
+    {
+        if (!_finishesLater) throw new InvalidOperationException("Only a load that finishes in the first frame goes on on worker threads.");
+        _loadWork.Add((work, finish));
+    }
+
+    /// <summary>True from a load that goes on on worker threads until the frame that waits for it.</summary>
+    public bool LoadFinishing => _closing is not null;
+
+    /// <summary>Waits for the last load's work on worker threads and its closing collection; every frame starts with it (a no-op but after such a load).</summary>
+    public void FinishLoad()
+    {
+        if (_closing is not { } closing) return;
+        _closing = null;
+        closing.Wait();
+        var work = _loadWork.ToArray();
+        _loadWork.Clear();
+        foreach (var (_, finish) in work) finish();
+    }
+
+    // The collection comes once the work is done, on its worker: the first picture meanwhile is mostly the
+    // rasteriser's own work, which a collection does not stop. (Apart, as the lambda would cost every frame's
+    // load check an allocation.)
+    private Task CollectAfterWork(long allocatedBefore) =>
+        Task.WhenAll(_loadWork.Select(w => w.Work)).ContinueWith(_ => CollectAfterLoad(allocatedBefore), TaskScheduler.Default);
+
+    // A big load leaves its building garbage (and the last scene) behind: collect it now, in the pause the
+    // load is anyway, rather than as a full collection in the middle of play, and hand the memory it took back
+    // to the system. Counted over all threads: a load may build on the cores.
+    private static void CollectAfterLoad(long allocatedBefore)
+    {
+        if (GC.GetTotalAllocatedBytes() - allocatedBefore > CollectAfterLoadBytes) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Creates an object in the loaded scene (or among the kept ones before any load).</summary>
@@ -145,10 +203,8 @@ public sealed class SceneManager
         foreach (var root in scene.Roots.ToArray()) root.RefreshSubtree();
         StructureChanged();
         Loaded?.Invoke(scene);
-        // A big load leaves its building garbage (and the last scene) behind: collect it now, in the
-        // pause the load is anyway, rather than as a full collection in the middle of play, and hand the
-        // memory it took back to the system. Counted over all threads: a load may build on the cores.
-        if (GC.GetTotalAllocatedBytes() - allocated > CollectAfterLoadBytes) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (_loadWork.Count == 0) CollectAfterLoad(allocated);
+        else _closing = CollectAfterWork(allocated);
     }
 
     /// <summary>A load that allocates more than this ends with a full collection.</summary>

@@ -251,6 +251,43 @@ public sealed class PhysicsWorldTests
         Assert.Contains("Mesh", error.Message);
     }
 
+    /// <summary>A start straight into a level: the bodies are built on a worker while the first picture is drawn.</summary>
+    [Fact]
+    public void BodiesBuiltOnAWorkerDuringTheLoadMoveBitForBitAsBodiesBuiltInIt()
+    {
+        (int Hash, bool Finishing) Landed(bool onWorker)
+        {
+            var runtime = new Runtime();
+            _ = PhysicsWorld.For(runtime);
+            var crates = new List<SceneObject>();
+            runtime.Scenes.Register("level", scene =>
+            {
+                var ground = scene.Create("Ground");
+                ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.1f);
+                PhysicsFixture.GridMesh(60f, 12, out var vertices, out var indices);
+                ground.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+                for (int i = 0; i < 3; i++)
+                {
+                    var crate = scene.Create($"Crate {i}");
+                    crate.Transform.Position = new Vector3(i * 0.7f, 2f + i * 1.1f, 0.3f * i);
+                    crate.AddComponent<RigidBody>().Mass = 50f;
+                    crate.AddComponent<BoxCollider>().Size = Vector3.One;
+                    crates.Add(crate);
+                }
+            });
+            runtime.Scenes.LoadNow("level", finishInFirstFrame: onWorker);
+            bool finishing = runtime.Scenes.LoadFinishing;
+            for (int i = 0; i < 150; i++) runtime.Step(PhysicsFixture.Step);
+            return (PhysicsFixture.Hash(crates), finishing);
+        }
+
+        var inLoad = Landed(onWorker: false);
+        var onWorker = Landed(onWorker: true);
+
+        Assert.Equal((false, true), (inLoad.Finishing, onWorker.Finishing));
+        Assert.Equal(inLoad.Hash, onWorker.Hash);
+    }
+
     [Fact]
     public void TheSameDriveTwiceGivesTheSameMotionBitForBit()
     {

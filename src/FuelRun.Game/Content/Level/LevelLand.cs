@@ -39,7 +39,16 @@ public sealed class LevelLand
     public static void MakeAhead(LevelTrack track)
     {
         lock (s_gate)
-            if (s_ahead?.Track != track) s_ahead = (track, Task.Run(() => new LevelLand(track)));
+            if (s_ahead?.Track != track) s_ahead = (track, Task.Run(() => MadeAhead(track)));
+    }
+
+    private static LevelLand MadeAhead(LevelTrack track)
+    {
+        var land = new LevelLand(track);
+        // Its building garbage goes now, while the window opens, rather than lying under the load's own until the
+        // load's closing collection: the two together would raise the run's peak memory.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return land;
     }
 
     /// <summary>
