@@ -29,6 +29,9 @@ public static class ProgramRuns
     /// </summary>
     public static bool PublishAsShipped()
     {
+        // Into an empty folder: a second single-file publish into the same folder with nothing changed leaves
+        // out the native libraries and the settings file, and the game would not start.
+        if (Directory.Exists(PlayerFolder)) Directory.Delete(PlayerFolder, recursive: true);
         var start = new ProcessStartInfo(Xvfb.DotnetHost)
         {
             RedirectStandardOutput = true,
