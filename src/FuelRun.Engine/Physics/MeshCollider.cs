@@ -80,7 +80,9 @@ public sealed class MeshCollider : Collider
         if (_indices.Length == 0) return;
         var mesh = _prepared is { } prepared && prepared.ToBody == toBody ? prepared.Mesh : MadeAhead(toBody) ?? MakeMesh(_vertices, _indices, toBody);
         _prepared = null;
-        into.AddRange(TriangleShape.CreateAllShapes(mesh));
+        // One by one in the mesh's order (shapes are numbered as they are made), into a list sized once: a level's ground has 60,000.
+        into.EnsureCapacity(into.Count + mesh.Indices.Length);
+        for (int i = 0; i < mesh.Indices.Length; i++) into.Add(new TriangleShape(mesh, i));
     }
 
     private static TriangleMesh MakeMesh(Vector3[] vertices, int[] indices, in Matrix4x4 toBody)

@@ -166,6 +166,7 @@ public sealed partial class PhysicsWorld
         {
             int before = shapes.Count;
             collider.BuildShapes(ToBody(collider, worldToBody), shapes);
+            makers.EnsureCapacity(shapes.Count);
             for (int i = before; i < shapes.Count; i++) makers.Add(collider);
         }
     }

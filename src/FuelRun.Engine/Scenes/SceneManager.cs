@@ -208,7 +208,7 @@ public sealed class SceneManager
     }
 
     /// <summary>A load that allocates more than this ends with a full collection.</summary>
-    public const long CollectAfterLoadBytes = 32L * 1024 * 1024;
+    public const long CollectAfterLoadBytes = 16L * 1024 * 1024;
 
     private void CollectComponents(SceneObject obj)
     {
