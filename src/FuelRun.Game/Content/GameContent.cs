@@ -46,7 +46,7 @@ public static class GameContent
     /// <summary>For a start in <paramref name="scene"/> on road <paramref name="road"/> (0 to 5): the level's land starts being made on workers.</summary>
     public static void MakeLevelAhead(string scene, int road)
     {
-        if (scene == SceneNames.Level) LevelLand.MakeAhead(LevelTrack.For(road));
+        if (scene == SceneNames.Level) LevelLand.MakeAhead(road);
     }
 
     // The roads' lines: the menu's level cards draw all six, a level lays one.

@@ -11,7 +11,7 @@ public sealed class LevelLandTests
     public void The_land_made_ahead_is_the_one_a_load_would_make_and_each_load_gets_its_own(int road, int aheadFor)
     {
         var track = LevelTrack.For(road);
-        LevelLand.MakeAhead(LevelTrack.For(aheadFor));
+        LevelLand.MakeAhead(aheadFor);
 
         var taken = LevelLand.For(track);
         var again = LevelLand.For(track);

@@ -12,7 +12,7 @@ namespace FuelRun.Game.Content.Level;
 public sealed class LevelLand
 {
     private static readonly object s_gate = new();
-    private static (LevelTrack Track, Task<LevelLand> Making)? s_ahead;
+    private static (int Road, Task<LevelLand> Making)? s_ahead;
 
     private LevelLand(LevelTrack track)
     {
@@ -35,11 +35,11 @@ public sealed class LevelLand
     public (MeshData Heads, MeshData Pools)? Lamps { get; }
     public MeshData? Sea { get; }
 
-    /// <summary>Starts making the land of <paramref name="track"/> on a worker, for the next load of that road.</summary>
-    public static void MakeAhead(LevelTrack track)
+    /// <summary>Starts making the land of road <paramref name="road"/> (0 to 5; its line too) on a worker, for the next load of that road.</summary>
+    public static void MakeAhead(int road)
     {
         lock (s_gate)
-            if (s_ahead?.Track != track) s_ahead = (track, Task.Run(() => MadeAhead(track)));
+            if (s_ahead?.Road != road) s_ahead = (road, Task.Run(() => MadeAhead(LevelTrack.For(road))));
     }
 
     private static LevelLand MadeAhead(LevelTrack track)
@@ -60,7 +60,7 @@ public sealed class LevelLand
         Task<LevelLand>? ahead = null;
         lock (s_gate)
         {
-            if (s_ahead is { } made && made.Track == track) ahead = made.Making;
+            if (s_ahead is { } made && LevelTrack.For(made.Road) == track) ahead = made.Making;
             s_ahead = null;
         }
         return ahead?.GetAwaiter().GetResult() ?? new LevelLand(track);
