@@ -179,9 +179,9 @@ public static class Launcher
                 {
                     GameContent.CreateCore(runtime);
                     if (options.Level is { } level && Manager.Instance is { } manager) manager.currentLevel = level - 1;
-                    runtime.Scenes.LoadNow(startScene, finishInFirstFrame: true);
+                    runtime.Scenes.LoadNow(startScene, finishInFirstFrame: GameContent.IsLevel(startScene));
                 }
-                else runtime.Scenes.LoadNow(GameContent.FirstScene, finishInFirstFrame: true);
+                else runtime.Scenes.LoadNow(GameContent.FirstScene);
                 loop.Run();
             }
             catch (Exception e)

@@ -43,10 +43,13 @@ public static class GameContent
         _ = s_roads.Value;
     }
 
+    /// <summary>True for the level's scene, the one a start can make ahead and finish on workers.</summary>
+    public static bool IsLevel(string scene) => scene == SceneNames.Level;
+
     /// <summary>For a start in <paramref name="scene"/> on road <paramref name="road"/> (0 to 5): the level's land starts being made on workers.</summary>
     public static void MakeLevelAhead(string scene, int road)
     {
-        if (scene == SceneNames.Level) LevelLand.MakeAhead(road);
+        if (IsLevel(scene)) LevelLand.MakeAhead(road);
     }
 
     // The roads' lines: the menu's level cards draw all six, a level lays one.
