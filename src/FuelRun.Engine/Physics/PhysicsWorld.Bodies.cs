@@ -134,6 +134,7 @@ public sealed partial class PhysicsWorld
         if (rigid is null) body.Damping = (0f, 0f);
 
         body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        ContactReserve.ForBody(body, shapes.Count, entry.Motion != BodyMotion.Static);
         entry.Shapes.AddRange(shapes);
         foreach (var collider in colliders) collider.Entry = entry;
         // A lone collider's body holds its shapes only; a rigid body's shapes may come from several colliders.

@@ -40,6 +40,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             // car touching several ground triangles at once ends a drive metres apart from one run to the next.
             SolveMode = SolveMode.Deterministic,
         };
+        ContactReserve.ForWorld(_world);
+        // Worlds are made on the thread that steps them.
+        ContactReserve.ForThisThread();
         _rayPre = RayPre;
         _rayPost = RayPost;
     }

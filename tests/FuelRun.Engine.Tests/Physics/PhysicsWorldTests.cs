@@ -299,6 +299,29 @@ public sealed class PhysicsWorldTests
         Assert.NotEqual(first, other);
     }
 
+    [Fact]
+    public void A_body_sliding_onto_static_bodies_it_has_not_touched_before_allocates_nothing()
+    {
+        // A row of tiles, each a body of its own like the road's guard rails; they overlap so no seam trips the crate.
+        for (int i = 0; i < 60; i++)
+        {
+            var tile = _f.Create($"Tile {i}");
+            tile.Transform.Position = new Vector3(0f, -0.5f, i);
+            tile.AddComponent<BoxCollider>().Size = new Vector3(3f, 1f, 1.2f);
+        }
+        var crate = Crate(new Vector3(0f, 0.5f, 0f));
+        crate.Velocity = new Vector3(0f, 0f, 20f);
+        _f.Run(0.5f);
+        float reached = crate.Transform.Position.Z;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _f.Run(1.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(crate.Transform.Position.Z > reached + 10f, $"the crate slid from {reached} to {crate.Transform.Position.Z} only");
+        Assert.Equal(0, allocated);
+    }
+
     private static int DrivenHash(float steer)
     {
         var f = new PhysicsFixture();
