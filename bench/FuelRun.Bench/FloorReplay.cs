@@ -41,6 +41,7 @@ public sealed class FrameRecorder(SceneLayer? scene, UiPainter? painter) : IDraw
     public int Order => int.MaxValue;
     public FrameRecording? Into { get; set; }
     public FrameSamples? Times { get; set; }
+    public UiPainter? Painter => painter;
 
     public void Draw(Runtime runtime)
     {
@@ -72,13 +73,18 @@ public sealed class FrameRecorder(SceneLayer? scene, UiPainter? painter) : IDraw
 /// <summary>
 /// The floor of a recorded picture: a bare Raylib loop that draws the same meshes with the same
 /// shaders (sky, lit with and without a texture) and the same UI commands, with no scene walk, no physics and no UI layout.
+/// Given the game's backend and painter, it draws with their very objects (uploaded meshes, textures, shaders, the
+/// font's atlas): two replays of the same frames, each with objects of its own, differ by up to 13 % in the same run,
+/// and which of them comes out faster changes from run to run.
 /// </summary>
 public sealed unsafe class FloorReplay : IDisposable
 {
     private readonly Dictionary<MeshData, RlMesh[]> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<TextureData, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Color[] _skyColors = new Color[RaylibRenderBackend.SkyGridPoints];
-    private readonly UiPainter _painter = new();
+    private readonly RaylibRenderBackend? _game;
+    private readonly UiPainter _painter;
+    private readonly bool _ownPainter;
     private readonly Shader _sky;
     private readonly Lit _lit;
     private readonly Lit _plain;
@@ -86,13 +92,19 @@ public sealed unsafe class FloorReplay : IDisposable
     private RlMaterial _material;
     private Texture2D _white;
 
-    public FloorReplay()
+    /// <param name="game">The backend whose objects to draw with; without one the replay uploads and compiles its own.</param>
+    /// <param name="painter">The painter whose font atlas to draw the UI with; without one, a painter of its own.</param>
+    public FloorReplay(RaylibRenderBackend? game = null, UiPainter? painter = null)
     {
+        _game = game;
+        (_painter, _ownPainter) = painter is null ? (new UiPainter(), true) : (painter, false);
         _material = Raylib.LoadMaterialDefault();
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        _lit = new Lit(RaylibRenderBackend.LoadShader(RaylibShaders.LitVertex, RaylibShaders.LitFragment));
-        _plain = new Lit(RaylibRenderBackend.LoadShader(RaylibShaders.LitVertex, RaylibShaders.LitPlainFragment));
-        _sky = RaylibRenderBackend.LoadShader(null, RaylibShaders.SkyFragment);
+        var (lit, plain, sky) = game?.Shaders ?? (
+            RaylibRenderBackend.LoadShader(RaylibShaders.LitVertex, RaylibShaders.LitFragment),
+            RaylibRenderBackend.LoadShader(RaylibShaders.LitVertex, RaylibShaders.LitPlainFragment),
+            RaylibRenderBackend.LoadShader(null, RaylibShaders.SkyFragment));
+        (_lit, _plain, _sky) = (new Lit(lit), new Lit(plain), sky);
     }
 
     /// <summary>A lighting shader and where its uniforms are.</summary>
@@ -119,9 +131,21 @@ public sealed unsafe class FloorReplay : IDisposable
         }
     }
 
-    /// <summary>Uploads what the recording draws, outside any timing.</summary>
+    /// <summary>Uploads what the recording draws, or finds the game's objects for it, outside any timing.</summary>
     public void Prepare(FrameRecording recording)
     {
+        if (_game is { } game)
+        {
+            // The game drops what it has not drawn for a while: its objects are looked up afresh for each recording.
+            _meshes.Clear();
+            _textures.Clear();
+            foreach (var item in recording.Items)
+            {
+                _meshes[item.Mesh] = game.PiecesOf(item.Mesh);
+                if (item.Material.Texture is { } texture) _textures[texture] = game.TextureOf(texture);
+            }
+            return;
+        }
         foreach (var item in recording.Items)
         {
             if (!_meshes.ContainsKey(item.Mesh)) _meshes[item.Mesh] = RaylibRenderBackend.UploadPieces(item.Mesh);
@@ -174,10 +198,11 @@ public sealed unsafe class FloorReplay : IDisposable
 
     public void Dispose()
     {
+        if (_ownPainter) _painter.Dispose();
+        if (_game is not null) return;
         foreach (var pieces in _meshes.Values)
             foreach (var piece in pieces) Raylib.UnloadMesh(piece);
         foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
-        _painter.Dispose();
         Raylib.UnloadShader(_lit.Shader);
         Raylib.UnloadShader(_plain.Shader);
         Raylib.UnloadShader(_sky);

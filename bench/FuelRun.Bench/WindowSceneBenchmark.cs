@@ -8,7 +8,7 @@ namespace FuelRun.Bench;
 /// <summary>
 /// One scene of the game in a 1280×720 window with the frame rate uncapped, set up as the program sets it
 /// up, against its floor: the game runs 100 frames (A), then <see cref="FloorReplay"/> draws what those
-/// frames showed in a bare loop (B), and so on in turns (A B A B …). Prints one "result" line: the median and 90th
+/// frames showed in a bare loop with the game's own GPU objects (B), and so on in turns (A B A B …). Prints one "result" line: the median and 90th
 /// percentile of the game's whole frames (step, draw, present), the floor's, their ratio, the main
 /// thread's and the whole process's CPU time per frame of each (the software rasteriser's threads
 /// included: the picture's cost, much less moved by the machine's load than wall time), the 3D draw
@@ -53,7 +53,8 @@ public sealed class WindowSceneBenchmark : IBenchmark
         var floor = new FrameSamples(turns * FramesPerTurn);
         double gameCpu = 0, floorCpu = 0, gameAll = 0, floorAll = 0;
         var process = Process.GetCurrentProcess();
-        using var replay = new FloorReplay();
+        // The floor draws with the game's own objects (see FloorReplay).
+        using var replay = new FloorReplay(run.Runtime.TryGetService<SceneLayer>()?.Backend as RaylibRenderBackend, recorder.Painter);
         var recording = new FrameRecording(FramesPerTurn);
         for (int turn = 0; turn < turns; turn++)
         {

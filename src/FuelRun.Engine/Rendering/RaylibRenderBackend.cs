@@ -99,6 +99,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         LastFrame = new RenderStats(calls, triangles, frame.Culled, _meshes.Count);
     }
 
+    /// <summary>
+    /// The GPU objects the backend draws with: a mesh's uploaded pieces and a texture (uploaded now if
+    /// need be), and its three shaders. For a replay of the backend's own frames drawing with the very
+    /// same objects; a mesh's pieces are good until it goes unseen long enough to be dropped.
+    /// </summary>
+    public RlMesh[] PiecesOf(MeshData mesh) => Upload(mesh);
+
+    /// <inheritdoc cref="PiecesOf"/>
+    public Texture2D TextureOf(TextureData texture) => Upload(texture);
+
+    /// <inheritdoc cref="PiecesOf"/>
+    public (Shader Lit, Shader Plain, Shader Sky) Shaders
+    {
+        get
+        {
+            EnsureInitialized();
+            return (_lit, _plain, _sky);
+        }
+    }
+
     /// <summary>The Raylib camera for a view, z mirrored.</summary>
     public static Camera3D ToCamera3D(CameraView view) => new()
     {
