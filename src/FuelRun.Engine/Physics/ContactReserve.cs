@@ -1,7 +1,6 @@
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -37,10 +36,13 @@ internal static class ContactReserve
         s_bodyContacts?.FieldType == typeof(HashSet<Arbiter>)
         && s_shards?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[]);
 
-    /// <summary>Has the library's contact solver make this thread's buffers now, by solving one deep contact.</summary>
+    /// <summary>
+    /// Has the library's contact solver make this thread's buffers now, by solving one deep contact of two
+    /// bare boxes (not shapes, which would take ids from the library's count).
+    /// </summary>
     public static void ForThisThread()
     {
-        var box = new BoxShape(1f);
+        var box = SupportPrimitives.CreateBox(new JVector(0.5f));
         NarrowPhase.Collision(box, box, JQuaternion.Identity, new JVector(0.5f, 0f, 0f), out _, out _, out _, out _);
     }
 

@@ -41,17 +41,20 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         ContactReserve.ForWorld(_world);
-        // Worlds are made on the thread that steps them.
-        ContactReserve.ForThisThread();
         _rayPre = RayPre;
         _rayPost = RayPost;
     }
 
-    private static readonly Lazy<Task> s_warmUp = new(() => Task.Run(() => new World().Dispose()));
+    private static readonly Lazy<Task> s_warmUp = new(() => Task.Run(() =>
+    {
+        new World().Dispose();
+        ContactReserve.ForThisThread();
+    }));
 
     /// <summary>
-    /// Makes and drops a physics library world on a worker thread, once, so the first world a start makes
-    /// finds the library's first-use work done. The ids it takes leave the order of any world's own bodies as it was.
+    /// Makes and drops a physics library world on a worker thread, once, and solves one contact there, so the
+    /// first world a start makes, and its first deep contact, find the library's first-use work done. The ids
+    /// it takes leave the order of any world's own bodies as it was.
     /// </summary>
     public static void WarmUpInBackground() => _ = s_warmUp.Value;
 
@@ -119,6 +122,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         foreach (var entry in _entries)
             if (entry.Moves) entry.WriteBack();
         StepCount++;
+        // On the stepping thread, and after the first frame, which a start waits for.
+        if (StepCount == 2) ContactReserve.ForThisThread();
     }
 
     public void Dispose()
