@@ -12,6 +12,9 @@ public sealed class WindowBenchmark : IBenchmark
 {
     public string Name => "window";
 
+    /// <summary>Ten times the cans and scenery may cost at most this many times the level's frame.</summary>
+    public const double TenfoldAtMost = 3;
+
     /// <summary>The targets of a scene's figures ("median 9.1 ms p90 … ratio 1.08 …").</summary>
     private static IEnumerable<string> Targets(SceneCase sceneCase, string[] words)
     {
@@ -46,6 +49,7 @@ public sealed class WindowBenchmark : IBenchmark
     {
         string frames = args.Length > 0 && args[0] != "--level" ? args[0] : "1200";
         string? road = args.Contains("--level") ? Level(args).ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
+        double? levelMedian = null;
         foreach (var sceneCase in HeadlessBenchmark.Cases)
         {
             if (sceneCase.Scene is SceneNames.Startup) continue;
@@ -66,7 +70,12 @@ public sealed class WindowBenchmark : IBenchmark
             }
             var figures = result[WindowSceneBenchmark.ResultPrefix.Length..];
             Console.WriteLine($"{sceneCase.Label}{(road is null ? "" : $", road {road}")} in a 1280x720 window, uncapped: {figures}");
-            foreach (var line in Targets(sceneCase, figures.Split(' '))) Console.WriteLine("  " + line);
+            var words = figures.Split(' ');
+            foreach (var line in Targets(sceneCase, words)) Console.WriteLine("  " + line);
+            double median = double.Parse(words[Array.IndexOf(words, "median") + 1], System.Globalization.CultureInfo.InvariantCulture);
+            if (HeadlessBenchmark.Key(sceneCase) == "level") levelMedian = median;
+            else if (HeadlessBenchmark.Key(sceneCase) == "level-x10" && levelMedian is { } level)
+                Console.WriteLine($"  ten times the content: {median / level:0.00} × the level's frame {Target.AtMost(median / level, TenfoldAtMost, "×")}");
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
@@ -29,7 +30,12 @@ internal static class ContactReserve
 
     private static readonly FieldInfo? s_bodyContacts = typeof(JBody).GetField("InternalContacts", Inside);
     private static readonly FieldInfo? s_arbiters = typeof(World).GetField("arbiters", Inside);
-    private static readonly FieldInfo? s_shards = s_arbiters?.FieldType.GetField("dictionaries", Inside);
+    private static readonly FieldInfo? s_shards = ShardsOf(s_arbiters);
+
+    // The library's table type is internal, so it is reached through the field's type; the packages trim only
+    // the runtime's own libraries (TrimMode partial), so the library keeps every member.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The physics library is not trimmed.")]
+    private static FieldInfo? ShardsOf(FieldInfo? table) => table?.FieldType.GetField("dictionaries", Inside);
 
     /// <summary>False when this version of the library keeps its contacts elsewhere.</summary>
     public static bool Found =>
