@@ -7,9 +7,9 @@ namespace FuelRun.Bench;
 
 /// <summary>
 /// The game as the packages ship it (published for this machine), in a window on a virtual display: the time from starting the process
-/// to its first drawn frame, and the peak memory of a windowed run. The first frame is taken as drawn when a
-/// script's dump after frame 0 has been written (the loop presents frame 0, then runs the script for frame 1),
-/// so the figure includes writing that dump: an upper bound. Each start uses a fresh data folder.
+/// to its first drawn frame, and the peak memory of a windowed run. A script dumps the state after frame 0
+/// (the loop presents frame 0, then runs the script for frame 1), and the dump says when the window presented
+/// its first frame; the floor's start writes its marker file at the same point. Each start uses a fresh data folder.
 /// Arguments: [--no-build] (start the last publish again).
 /// </summary>
 public sealed class StartUpBenchmark : IBenchmark
@@ -118,7 +118,7 @@ public sealed class StartUpBenchmark : IBenchmark
                     return;
                 }
             }
-            toFrame.Add((File.GetLastWriteTimeUtc(dump) - started).TotalMilliseconds);
+            toFrame.Add((FirstPresented(dump) - started).TotalMilliseconds);
             ProgramRuns.DeleteFolder(folder);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -128,6 +128,13 @@ public sealed class StartUpBenchmark : IBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"process start to first drawn frame, the floor program drawing the same first frame: median {floor.Median:0} ms of {Starts} starts (slowest {floor.Percentile(1):0} ms); " +
             $"{label} against it: {toFrame.Median / floor.Median:0.00} × {Target.AtMost(toFrame.Median / floor.Median, 1.6, "×")}"));
+    }
+
+    /// <summary>When the run's window presented its first frame, from its dump.</summary>
+    private static DateTime FirstPresented(string dump)
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(dump));
+        return json.RootElement.GetProperty("render").GetProperty("firstPresentedUtc").GetDateTime().ToUniversalTime();
     }
 
     private static void PeakMemory(string label, string scene)

@@ -19,12 +19,20 @@ public static class Launcher
     public const int Failed = 1;
     public const int BadRequest = 2;
 
-    public static int Run(LaunchOptions options, TextWriter error)
+    /// <summary>
+    /// Starts the work made once per process on worker threads, so the command line, the checks, the store and
+    /// the window go on beside it; the store's open waits for the database library's load. Once per process.
+    /// </summary>
+    public static void WarmUpInBackground()
     {
-        // Work made once per process starts on worker threads now, so the checks, the store and the window go on beside it.
         SqlitePreferenceStore.WarmUpInBackground();
         PhysicsWorld.WarmUpInBackground();
         GameContent.PrepareInBackground();
+    }
+
+    public static int Run(LaunchOptions options, TextWriter error)
+    {
+        WarmUpInBackground();
         Script? script = null;
         if (options.ScriptFile is { } scriptFile)
         {

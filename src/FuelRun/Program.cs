@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before the command line is read: the database library's load is what a start's store waits for.
+        Launcher.WarmUpInBackground();
         var commandLine = new CommandLineOptions();
         commandLine.Root.SetAction(parsed => Launcher.Run(commandLine.Read(parsed), Console.Error));
         var result = commandLine.Parse(args);

@@ -17,6 +17,7 @@ public sealed class WindowTests
         var dump = temp.File("dump.json");
         var script = temp.Write("s.txt", $"70 screenshot \"{shot}\"\n71 dump \"{dump}\"\n72 quit\n");
 
+        var started = DateTime.UtcNow;
         // The way a person runs it on a machine without a display.
         var result = FuelRunProgram.RunUnderXvfb(
             ["--window", "640x360", "--script", script, "--data-dir", temp.File("data")], TimeSpan.FromSeconds(120));
@@ -33,6 +34,8 @@ public sealed class WindowTests
         Assert.Equal(71, render.GetProperty("drawnFrames").GetInt64());
         Assert.Equal(70, render.GetProperty("timedFrames").GetInt32());
         Assert.True(render.GetProperty("frameMedianMs").GetDouble() > 0);
+        var presented = render.GetProperty("firstPresentedUtc").GetDateTime();
+        Assert.InRange(presented, started, DateTime.UtcNow);
     }
 
     [WindowFact]

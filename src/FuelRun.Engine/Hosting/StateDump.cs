@@ -106,6 +106,7 @@ public static class StateDump
         w.WriteNumber("drawCalls", render.Last.DrawCalls);
         w.WriteNumber("triangles", render.Last.Triangles);
         w.WriteNumber("culled", render.Last.Culled);
+        if (render.FirstPresentedUtc is { } first) w.WriteString("firstPresentedUtc", first.ToString("O", CultureInfo.InvariantCulture));
         w.WriteEndObject();
     }
 

@@ -234,6 +234,7 @@ public sealed class WindowedHost : IHost
 
         double now = _clock.Elapsed.TotalMilliseconds;
         var report = RenderReport.For(runtime);
+        if (FramesDrawn == 0) report.FirstPresentedUtc = DateTime.UtcNow;
         report.FrameDrawn(FramesDrawn == 0 ? null : now - _lastPresented, runtime.TryGetService<SceneLayer>()?.Backend.LastFrame ?? default);
         _lastPresented = now;
         _lastRuntime = runtime;

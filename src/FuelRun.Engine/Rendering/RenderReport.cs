@@ -26,6 +26,8 @@ public sealed class RenderReport
     }
 
     public long DrawnFrames { get; private set; }
+    /// <summary>When the window presented its first frame (set by the host): what a start took, read against the process's start.</summary>
+    public DateTime? FirstPresentedUtc { get; set; }
     /// <summary>Draw calls, triangles and culled objects of the last drawn frame.</summary>
     public RenderStats Last { get; private set; }
     /// <summary>How many frame times the percentiles are taken over (up to <see cref="Span"/>).</summary>

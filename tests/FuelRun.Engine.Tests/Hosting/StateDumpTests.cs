@@ -120,9 +120,10 @@ public sealed class StateDumpTests
             report.FrameDrawn(null, default);
             report.FrameDrawn(12.5, default);
             report.FrameDrawn(20.25, new RenderStats(34, 61052, 7, 40));
+            report.FirstPresentedUtc = new DateTime(2026, 12, 25, 17, 0, 0, 125, DateTimeKind.Utc);
         });
 
-        Assert.Equal("""{"drawnFrames":3,"timedFrames":2,"frameMedianMs":12.5,"frameP90Ms":20.25,"drawCalls":34,"triangles":61052,"culled":7}""",
+        Assert.Equal("""{"drawnFrames":3,"timedFrames":2,"frameMedianMs":12.5,"frameP90Ms":20.25,"drawCalls":34,"triangles":61052,"culled":7,"firstPresentedUtc":"2026-12-25T17:00:00.1250000Z"}""",
             Compact(dump.GetProperty("render")));
     }
 
