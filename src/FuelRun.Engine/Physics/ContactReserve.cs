@@ -38,7 +38,7 @@ internal static class ContactReserve
     private static FieldInfo? ShardsOf(FieldInfo? table) => table?.FieldType.GetField("dictionaries", Inside);
 
     /// <summary>False when this version of the library keeps its contacts elsewhere.</summary>
-    public static bool Found =>
+    public static readonly bool Found =
         s_bodyContacts?.FieldType == typeof(HashSet<Arbiter>)
         && s_shards?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[]);
 
