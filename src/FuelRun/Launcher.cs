@@ -21,7 +21,8 @@ public static class Launcher
 
     /// <summary>
     /// Starts the work made once per process on worker threads, so the command line, the checks, the store and
-    /// the window go on beside it; the store's open waits for the database library's load. Once per process.
+    /// the window go on beside it; the store's open waits for the database library's load. Called by
+    /// <see cref="Program.Main"/> before anything else.
     /// </summary>
     public static void WarmUpInBackground()
     {
@@ -32,7 +33,6 @@ public static class Launcher
 
     public static int Run(LaunchOptions options, TextWriter error)
     {
-        WarmUpInBackground();
         Script? script = null;
         if (options.ScriptFile is { } scriptFile)
         {

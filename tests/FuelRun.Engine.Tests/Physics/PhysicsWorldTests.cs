@@ -300,7 +300,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void A_body_sliding_onto_static_bodies_it_has_not_touched_before_allocates_nothing()
+    public void ABodySlidingOntoStaticBodiesItHasNotTouchedBeforeAllocatesNothing()
     {
         // A row of tiles, each a body of its own like the road's guard rails; they overlap so no seam trips the crate.
         for (int i = 0; i < 60; i++)
