@@ -42,17 +42,18 @@ public sealed class StartUpPhasesBenchmark : IBenchmark
         var log = new DebugLog();
         SqlitePreferenceStore? store = null;
         Runtime? runtime = null;
-        // As the program's first lines: the database library, the clips and the ads' pictures are readied on worker
-        // threads; the phases below are the main thread's, and a phase that needs one of them waits for it.
+        // As the program: the database library is loaded on a worker thread from the first line, the physics
+        // library, the clips and the ads' pictures once the store is open; the phases below are the main thread's,
+        // and a phase that needs one of them waits for it.
+        Phase("database library's load started", SqlitePreferenceStore.WarmUpInBackground);
+        Phase("scene names probe", () => { var probe = new Runtime(); GameContent.RegisterScenes(probe); });
+        Phase("data folder and log", () => { DataFolder.Ensure(folder); log.OpenFile(folder); });
+        Phase("preference store open", () => store = SqlitePreferenceStore.Open(folder, log));
         Phase("work started on worker threads", () =>
         {
-            SqlitePreferenceStore.WarmUpInBackground();
             PhysicsWorld.WarmUpInBackground();
             GameContent.PrepareInBackground();
         });
-        Phase("scene names probe", () => { var probe = new Runtime(); GameContent.Register(probe); });
-        Phase("data folder and log", () => { DataFolder.Ensure(folder); log.OpenFile(folder); });
-        Phase("preference store open", () => store = SqlitePreferenceStore.Open(folder, log));
         FrameLoop? loop = null;
         Phase("runtime", () =>
         {

@@ -20,15 +20,23 @@ public static class Launcher
     public const int BadRequest = 2;
 
     /// <summary>
-    /// Starts the work made once per process on worker threads, so the command line, the checks, the store and
-    /// the window go on beside it; the store's open waits for the database library's load. Called by
-    /// <see cref="Program.Main"/> before anything else.
+    /// Starts the database library's load on a worker thread, so the command line and the checks go on beside it:
+    /// the store's open at start waits for it. Called by <see cref="Program.Main"/> before anything else.
     /// </summary>
-    public static void WarmUpInBackground()
+    public static void WarmUpInBackground() => SqlitePreferenceStore.WarmUpInBackground();
+
+    /// <summary>
+    /// The rest of what is made once per process, on worker threads while the window opens and the first scene is
+    /// built: started once the store is open, since started with the database library they slowed its load and the
+    /// command line (each of them comes due only after the window is open).
+    /// </summary>
+    private static void PrepareInBackground(LaunchOptions options, ReplayRequest? replay)
     {
-        SqlitePreferenceStore.WarmUpInBackground();
         PhysicsWorld.WarmUpInBackground();
         GameContent.PrepareInBackground();
+        // A start straight into a level knows its road already: its land is made while the window opens.
+        if (replay is not null) GameContent.MakeLevelAhead(replay.Run.Level, replay.Run.Road);
+        else if (options.StartScene is { } scene) GameContent.MakeLevelAhead(scene, (options.Level ?? 1) - 1);
     }
 
     public static int Run(LaunchOptions options, TextWriter error)
@@ -79,9 +87,6 @@ public static class Launcher
                 return BadRequest;
             }
         }
-        // A start straight into a level knows its road already: its land is made while the store and the window open.
-        if (replay is not null) GameContent.MakeLevelAhead(replay.Run.Level, replay.Run.Road);
-        else if (options.StartScene is { } scene) GameContent.MakeLevelAhead(scene, (options.Level ?? 1) - 1);
         if (!options.Headless && !WindowedHost.DisplayAvailable())
         {
             error.WriteLine(WindowedHost.NoDisplayMessage);
@@ -139,6 +144,7 @@ public static class Launcher
         // Every store reports failed and recovered writes here; the game tells the player once per run of failures.
         var saveProblems = new SaveProblems(log);
         using var preferences = SqlitePreferenceStore.Open(folder, log, saveProblems);
+        PrepareInBackground(options, replay);
         var runtime = new Runtime(preferences, log, new InputState(hasAccelerometer: !options.NoAccelerometer));
         runtime.SetService(new DataFolderPath(folder));
         runtime.SetService(saveProblems);
@@ -243,7 +249,7 @@ public static class Launcher
     {
         // A throwaway runtime: only the scene names are wanted, before anything of the run exists.
         var probe = new Runtime();
-        GameContent.Register(probe);
+        GameContent.RegisterScenes(probe);
         if (probe.Scenes.IsRegistered(name)) return null;
         var known = string.Join(", ", probe.Scenes.Registered.Order(StringComparer.Ordinal).Select(n => $"\"{n}\""));
         return $"--start-scene: no scene named \"{name}\" (scenes: {known})";

@@ -16,6 +16,18 @@ public static class GameContent
 
     public static void Register(Runtime runtime)
     {
+        RegisterScenes(runtime);
+        runtime.SetService<IStatsFileDump>(new StatsFileDump(runtime));
+        // Made at start, beside the rest of it, rather than when a scene first plays a sound or shows an ad.
+        PrepareInBackground();
+        HouseAds.AddTo(runtime);
+        // The autopilot's seat: the attract drive from an idle menu, and --autopilot.
+        DriverSeat.Install(runtime);
+    }
+
+    /// <summary>The scenes' builders only, nothing started: enough to ask which scene names exist.</summary>
+    public static void RegisterScenes(Runtime runtime)
+    {
         // The start-up scene is loaded once per run, so the objects it holds are created once.
         runtime.Scenes.Register(SceneNames.Startup, StartupScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, MenuContent.Build);
@@ -23,12 +35,6 @@ public static class GameContent
         runtime.Scenes.Register(SceneNames.Score, ScoreScene.Build);
         // Not reached from the menu: a place to try the cars, opened with --start-scene.
         TestTrackScene.Register(runtime);
-        runtime.SetService<IStatsFileDump>(new StatsFileDump(runtime));
-        // Made at start, beside the rest of it, rather than when a scene first plays a sound or shows an ad.
-        PrepareInBackground();
-        HouseAds.AddTo(runtime);
-        // The autopilot's seat: the attract drive from an idle menu, and --autopilot.
-        DriverSeat.Install(runtime);
     }
 
     /// <summary>
