@@ -15,15 +15,14 @@ public sealed class WindowBenchmark : IBenchmark
     /// <summary>Ten times the cans and scenery may cost at most this many times the level's frame.</summary>
     public const double TenfoldAtMost = 3;
 
-    /// <summary>The targets of a scene's figures ("median 9.1 ms p90 … ratio 1.08 …").</summary>
+    /// <summary>The number after <paramref name="name"/> among a scene's figures ("median 9.1 ms p90 … ratio 1.08 …").</summary>
+    private static double Figure(string[] words, string name) =>
+        double.Parse(words[Array.IndexOf(words, name) + 1], System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The targets of a scene's figures.</summary>
     private static IEnumerable<string> Targets(SceneCase sceneCase, string[] words)
     {
-        double Figure(string name, int after = 0)
-        {
-            int at = Array.IndexOf(words, name, after);
-            return double.Parse(words[at + 1], System.Globalization.CultureInfo.InvariantCulture);
-        }
-        double median = Figure("median"), p90 = Figure("p90"), ratio = Figure("ratio");
+        double median = Figure(words, "median"), p90 = Figure(words, "p90"), ratio = Figure(words, "ratio");
         switch (sceneCase.Scene)
         {
             case SceneNames.Level when sceneCase.Register is null:
@@ -72,9 +71,10 @@ public sealed class WindowBenchmark : IBenchmark
             Console.WriteLine($"{sceneCase.Label}{(road is null ? "" : $", road {road}")} in a 1280x720 window, uncapped: {figures}");
             var words = figures.Split(' ');
             foreach (var line in Targets(sceneCase, words)) Console.WriteLine("  " + line);
-            double median = double.Parse(words[Array.IndexOf(words, "median") + 1], System.Globalization.CultureInfo.InvariantCulture);
-            if (HeadlessBenchmark.Key(sceneCase) == "level") levelMedian = median;
-            else if (HeadlessBenchmark.Key(sceneCase) == "level-x10" && levelMedian is { } level)
+            double median = Figure(words, "median");
+            string key = HeadlessBenchmark.Key(sceneCase);
+            if (key == "level") levelMedian = median;
+            else if (key == "level-x10" && levelMedian is { } level)
                 Console.WriteLine($"  ten times the content: {median / level:0.00} × the level's frame {Target.AtMost(median / level, TenfoldAtMost, "×")}");
         }
     }
