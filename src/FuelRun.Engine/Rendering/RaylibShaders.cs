@@ -86,4 +86,18 @@ public static class RaylibShaders
             finalColor = vec4(fragColor.rgb, 1.0);
         }
         """;
+
+    // Text: the font's atlas holds only each glyph's coverage, in its one channel, which becomes the alpha of the text's colour.
+    public const string TextFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor.rgb, fragColor.a * texture(texture0, fragTexCoord).r) * colDiffuse;
+        }
+        """;
 }

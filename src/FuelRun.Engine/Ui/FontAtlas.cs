@@ -4,7 +4,7 @@ using RlImage = Raylib_cs.Image;
 namespace FuelRun.Engine.Ui;
 
 /// <summary>
-/// A font's glyphs rasterised into one atlas image with all its mipmaps, on the CPU. None of it needs the
+/// A font's glyphs rasterised into one atlas image of their coverage with all its mipmaps, on the CPU. None of it needs the
 /// window's drawing context, so it is made on a worker while the start goes on; only <see cref="Upload"/>
 /// needs the window's thread. Making the mipmaps here spares the software rasteriser a slow pass at the first frame.
 /// </summary>
@@ -46,9 +46,23 @@ internal sealed unsafe class FontAtlas : IDisposable
             glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
         Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        var image = CoverageOnly(Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0));
         Raylib.ImageMipmaps(&image);
         return new FontAtlas(size, codepoints.Length, glyphs, recs, image);
+    }
+
+    // The library's atlas is white with the glyphs' coverage as alpha: only the coverage is kept, one byte a
+    // pixel, which the text shader reads as alpha. The software rasteriser stored the two-channel atlas in
+    // 18 MB, and its upload came on top of a level's load.
+    private static RlImage CoverageOnly(RlImage grayAlpha)
+    {
+        int pixels = grayAlpha.Width * grayAlpha.Height;
+        var coverage = Raylib.New<byte>((uint)pixels);
+        var from = new ReadOnlySpan<byte>(grayAlpha.Data, 2 * pixels);
+        for (int i = 0; i < pixels; i++) coverage[i] = from[2 * i + 1];
+        var image = grayAlpha with { Data = coverage, Format = PixelFormat.UncompressedGrayscale };
+        Raylib.UnloadImage(grayAlpha);
+        return image;
     }
 
     /// <summary>Uploads the atlas with its mipmaps; the font returned owns the glyphs from then on (unload it as any font).</summary>

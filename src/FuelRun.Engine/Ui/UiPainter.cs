@@ -23,6 +23,7 @@ public sealed class UiPainter : IDrawLayer, IDisposable
     private Font _font;
     private bool _fontTried;
     private bool _ownFont;
+    private Shader _textShader;
 
     public UiPainter(FontMetrics? metrics = null)
     {
@@ -49,12 +50,22 @@ public sealed class UiPainter : IDrawLayer, IDisposable
     {
         if (commands.Count == 0) return;
         EnsureFont();
+        // Our font's text draws with its own shader; a change of shader ends the library's batch, so runs of text share one.
+        bool textShader = false;
         for (int i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
-            if (command.Kind == UiDrawKind.Quad) DrawQuad(command);
-            else DrawTextLine(command);
+            bool text = command.Kind != UiDrawKind.Quad;
+            if (_ownFont && text != textShader)
+            {
+                if (text) Raylib.BeginShaderMode(_textShader);
+                else Raylib.EndShaderMode();
+                textShader = text;
+            }
+            if (text) DrawTextLine(command);
+            else DrawQuad(command);
         }
+        if (textShader) Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -62,7 +73,11 @@ public sealed class UiPainter : IDrawLayer, IDisposable
     {
         foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
         _textures.Clear();
-        if (_ownFont) Raylib.UnloadFont(_font);
+        if (_ownFont)
+        {
+            Raylib.UnloadFont(_font);
+            Raylib.UnloadShader(_textShader);
+        }
         _ownFont = false;
         // An atlas never uploaded is freed here (after an upload the font owns what it held).
         AtlasOrNull()?.Dispose();
@@ -142,9 +157,14 @@ public sealed class UiPainter : IDrawLayer, IDisposable
         if (_fontTried) return;
         _fontTried = true;
         var atlas = AtlasOrNull();
-        if (atlas is not null) _font = atlas.Upload();
-        _ownFont = atlas is not null && Raylib.IsFontValid(_font);
-        // Raylib's built-in font keeps labels readable if ours cannot be loaded; spacing follows our metrics.
+        if (atlas is not null)
+        {
+            _textShader = RaylibRenderBackend.LoadShader(null, RaylibShaders.TextFragment);
+            if (Raylib.IsShaderValid(_textShader)) _font = atlas.Upload();
+            _ownFont = Raylib.IsFontValid(_font);
+            if (!_ownFont) Raylib.UnloadShader(_textShader);
+        }
+        // Raylib's built-in font keeps labels readable if ours cannot be loaded or drawn; spacing follows our metrics.
         if (!_ownFont) _font = Raylib.GetFontDefault();
         else Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
     }
