@@ -289,6 +289,23 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void AWideGroundIsBuiltWithoutOutgrowingThePhysicsLibrarysArrays()
+    {
+        // 20,000 triangles at once, as a level's ground pieces come; a crate lands on the far corner of them.
+        var ground = _f.Ground(size: 400f, cells: 100);
+        var crate = Crate(new Vector3(190f, 1f, 190f));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _f.Run(PhysicsFixture.Step);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _f.Run(1f);
+
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        // About 440 bytes a triangle (its shape, its leaf and branch in the tree, its triangle in the library's mesh);
+        // growing the library's arrays by doubling left 750.
+        Assert.True(allocated < 550 * ground.TriangleCount, $"building {ground.TriangleCount} triangles allocated {allocated / 1024} KB");
+    }
+
+    [Fact]
     public void TheSameDriveTwiceGivesTheSameMotionBitForBit()
     {
         int first = DrivenHash(steer: 12f);
