@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
-using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
@@ -42,18 +41,14 @@ public sealed class StartUpPhasesBenchmark : IBenchmark
         var log = new DebugLog();
         SqlitePreferenceStore? store = null;
         Runtime? runtime = null;
-        // As the program: the database library is loaded on a worker thread from the first line, the physics
-        // library, the clips and the ads' pictures once the store is open; the phases below are the main thread's,
-        // and a phase that needs one of them waits for it.
+        // As the program: the database library is loaded on a worker thread from the first line, the rest (the
+        // physics library, the clips, the ads' pictures, a level's land) once the store is open; the phases below
+        // are the main thread's, and a phase that needs one of them waits for it.
         Phase("database library's load started", SqlitePreferenceStore.WarmUpInBackground);
         Phase("scene names probe", () => { var probe = new Runtime(); GameContent.RegisterScenes(probe); });
         Phase("data folder and log", () => { DataFolder.Ensure(folder); log.OpenFile(folder); });
         Phase("preference store open", () => store = SqlitePreferenceStore.Open(folder, log));
-        Phase("work started on worker threads", () =>
-        {
-            PhysicsWorld.WarmUpInBackground();
-            GameContent.PrepareInBackground();
-        });
+        Phase("work started on worker threads", () => GameContent.PrepareStartInBackground(scene, 0));
         FrameLoop? loop = null;
         Phase("runtime", () =>
         {

@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
-using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.Storage;
@@ -32,11 +31,9 @@ public static class Launcher
     /// </summary>
     private static void PrepareInBackground(LaunchOptions options, ReplayRequest? replay)
     {
-        PhysicsWorld.WarmUpInBackground();
-        GameContent.PrepareInBackground();
         // A start straight into a level knows its road already: its land is made while the window opens.
-        if (replay is not null) GameContent.MakeLevelAhead(replay.Run.Level, replay.Run.Road);
-        else if (options.StartScene is { } scene) GameContent.MakeLevelAhead(scene, (options.Level ?? 1) - 1);
+        if (replay is not null) GameContent.PrepareStartInBackground(replay.Run.Level, replay.Run.Road);
+        else GameContent.PrepareStartInBackground(options.StartScene ?? GameContent.FirstScene, (options.Level ?? 1) - 1);
     }
 
     public static int Run(LaunchOptions options, TextWriter error)

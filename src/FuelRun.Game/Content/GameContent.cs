@@ -1,4 +1,5 @@
 using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Game.Content.Level;
 using FuelRun.Game.Content.Menu;
@@ -52,9 +53,15 @@ public static class GameContent
     /// <summary>True for the level's scene, the one a start can make ahead and finish on workers.</summary>
     public static bool IsLevel(string scene) => scene == SceneNames.Level;
 
-    /// <summary>For a start in <paramref name="scene"/> on road <paramref name="road"/> (0 to 5): the level's land starts being made on workers.</summary>
-    public static void MakeLevelAhead(string scene, int road)
+    /// <summary>
+    /// Starts all a start makes once per process on worker threads, for a start in <paramref name="scene"/> on road
+    /// <paramref name="road"/> (0 to 5): the physics library's first world, what the content makes once, and the
+    /// level's land when the start goes straight into the level. Called once the store is open, while the window opens.
+    /// </summary>
+    public static void PrepareStartInBackground(string scene, int road)
     {
+        PhysicsWorld.WarmUpInBackground();
+        PrepareInBackground();
         if (IsLevel(scene)) LevelLand.MakeAhead(road);
     }
 

@@ -8,9 +8,11 @@ public sealed class PhysicsWorldTests
 {
     private readonly PhysicsFixture _f = new();
 
-    private RigidBody Crate(Vector3 at, Vector3? centerOfMass = null)
+    private RigidBody Crate(Vector3 at, Vector3? centerOfMass = null) => Crate(_f, at, centerOfMass);
+
+    private static RigidBody Crate(PhysicsFixture f, Vector3 at, Vector3? centerOfMass = null)
     {
-        var obj = _f.Create("Crate");
+        var obj = f.Create("Crate");
         obj.Transform.Position = at;
         var body = obj.AddComponent<RigidBody>();
         body.Mass = 50f;
@@ -329,18 +331,14 @@ public sealed class PhysicsWorldTests
                 tile.Transform.Position = new Vector3(0f, -0.5f, i);
                 tile.AddComponent<BoxCollider>().Size = new Vector3(3f, 1f, 1.2f);
             }
-            var obj = f.Create("Crate");
-            obj.Transform.Position = new Vector3(0f, 0.5f, 0f);
-            var crate = obj.AddComponent<RigidBody>();
-            crate.Mass = 50f;
-            obj.AddComponent<BoxCollider>().Size = Vector3.One;
+            var crate = Crate(f, new Vector3(0f, 0.5f, 0f));
             crate.Velocity = new Vector3(0f, 0f, 20f);
             f.Run(0.5f);
-            float reached = obj.Transform.Position.Z;
+            float reached = crate.Transform.Position.Z;
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             f.Run(1.5f);
-            return (GC.GetAllocatedBytesForCurrentThread() - before, reached, obj.Transform.Position.Z);
+            return (GC.GetAllocatedBytesForCurrentThread() - before, reached, crate.Transform.Position.Z);
         }
 
         // Once in a while on a busy machine (the whole suite beside the other test projects) the first slide counts a
