@@ -13,8 +13,8 @@ namespace FuelRun.Game.Level;
 /// <summary>
 /// Fuel, coins and pickups. The fuel is the text of the fuel label, read back every frame. A can
 /// looks up along its ray; when a car body passes above it, the pickup message shows and, 1.2 s of
-/// game time later, the can goes, the fuel is set from the cans already gone and the run's coins
-/// are counted. The object "GAZ" carries the one whose <see cref="IncrimentDesail"/> the timer drains.
+/// game time later, the can goes, the fuel is raised to the value the cans already gone give (never
+/// lowered: a can that says "+20 Health" must not empty the tank) and the run's coins are counted. The object "GAZ" carries the one whose <see cref="IncrimentDesail"/> the timer drains.
 /// </summary>
 public sealed class Gas : Component
 {
@@ -123,7 +123,7 @@ public sealed class Gas : Component
         }
 
         var outcome = PickupTable.Walk(Runtime.Scenes, static (scenes, name) => scenes.Find(name) is not null, ls);
-        if (outcome.Fuel is { } fuel && TXTGas is not null) TXTGas.Text = CountTexts.For(fuel);
+        if (outcome.Fuel is { } fuel && TXTGas is not null && !(ShownFuel() >= fuel)) TXTGas.Text = CountTexts.For(fuel);
         testIncriment -= outcome.Decrements;
         Log.Write(ls.Count.ToString(CultureInfo.InvariantCulture));
 
@@ -181,6 +181,10 @@ public sealed class Gas : Component
             (t_free ??= new Stack<PickupRun>()).Push(this);
         }
     }
+
+    // NaN when the label holds no number: the table's value then stands, as it always did.
+    private double ShownFuel() =>
+        double.TryParse(TXTGas?.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out double fuel) ? fuel : double.NaN;
 
     // The fuel is whole in play, so a drain step takes its text from the ones made up front.
     private static string FuelText(double fuel) =>

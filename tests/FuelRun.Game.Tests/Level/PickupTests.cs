@@ -29,24 +29,26 @@ public sealed class PickupTests
         return rig;
     }
 
-    public static TheoryData<string, string[], string, string, int, int, int, int?> Pickups => new()
+    public static TheoryData<string, string[], string, string, string, int, int, int, int?> Pickups => new()
     {
-        // why, cans gone before, can taken, fuel text, tally count, coins, report countdown, report sprite (null: unchanged)
-        { "the first pickup", [], "gas", "10", 1, 5, 18, 1 },
-        { "a can never counts itself", Range(0), "gas (1)", LevelRig.StartFuel, 0, 5, 19, null },
-        { "taking cans in order", UpTo(3), "gas4", "40", 3, 20, 16, 1 },
-        { "\"gas (13)\" gone leaves the countdown alone", Range(13), "gas (19)", "140", 1, 5, 18, 1 },
-        { "all up to \"gas (13)\" gone", UpTo(13), "gas (14)", "140", 5, 40, 7, 3 },
-        { "the last can", UpTo(18), "gas (19)", "190", 5, 40, 2, 4 },
-        { "skipping the first can", Range(1, 2, 3, 4, 5), "gas (6)", "60", 6, 50, 13, 2 },
+        // why, cans gone before, fuel before, can taken, fuel text, tally count, coins, report countdown, report sprite (null: unchanged)
+        { "the first pickup", [], "5", "gas", "10", 1, 5, 18, 1 },
+        { "the first pickup never lowers the starting tank", [], "20", "gas", "20", 1, 5, 18, 1 },
+        { "a can never counts itself", Range(0), "5", "gas (1)", "5", 0, 5, 19, null },
+        { "taking cans in order", UpTo(3), "5", "gas4", "40", 3, 20, 16, 1 },
+        { "a fuller tank than the table's value stays as it is", UpTo(3), "45", "gas4", "45", 3, 20, 16, 1 },
+        { "\"gas (13)\" gone leaves the countdown alone", Range(13), "5", "gas (19)", "140", 1, 5, 18, 1 },
+        { "all up to \"gas (13)\" gone", UpTo(13), "5", "gas (14)", "140", 5, 40, 7, 3 },
+        { "the last can", UpTo(18), "185", "gas (19)", "190", 5, 40, 2, 4 },
+        { "skipping the first can", Range(1, 2, 3, 4, 5), "5", "gas (6)", "60", 6, 50, 13, 2 },
     };
 
     [Theory]
     [MemberData(nameof(Pickups))]
-    public void A_pickup_sets_fuel_coins_and_report_from_the_cans_already_gone(
-        string why, string[] gone, string can, string fuel, int count, int coins, int countdown, int? sprite)
+    public void A_pickup_raises_the_fuel_and_sets_coins_and_report_from_the_cans_already_gone(
+        string why, string[] gone, string before, string can, string fuel, int count, int coins, int countdown, int? sprite)
     {
-        using var rig = new LevelRig(gone);
+        using var rig = new LevelRig(gone, startFuel: before);
         var gas = rig.GasOn(can);
 
         rig.HoldBodyOver(LevelRig.CanPosition(can));

@@ -17,7 +17,8 @@ namespace FuelRun.Game.Tests.TestSupport;
 /// </summary>
 public sealed class LevelRig : IDisposable
 {
-    public const string StartFuel = "100";
+    // Nearly empty, so that every can's value raises it and shows.
+    public const string StartFuel = "5";
     public const string BodyName = "CarBody";
 
     public static readonly Sprite[] ReportSprites = [Sprites.Report(1), Sprites.Report(2), Sprites.Report(3), Sprites.Report(4)];
