@@ -12,8 +12,8 @@ public sealed class InputState
     // Seconds for a held key to swing the tilt from level to full, and for it to come back level once
     // let go: a phone is tilted, not flicked, and put level quicker than it is tilted, or a driver who
     // lets go as the road straightens is still turning into the verge.
-    public const float RiseSeconds = 0.5f;
-    public const float ReturnSeconds = 0.2f;
+    public const float RiseSeconds = 0.3f;
+    public const float ReturnSeconds = 0.15f;
     // A trigger rests a little above zero on some pads; below this it is not pulled.
     private const float TriggerPull = 0.08f;
 

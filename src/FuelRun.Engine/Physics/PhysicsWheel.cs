@@ -65,6 +65,13 @@ public sealed class PhysicsWheel : Component
     /// <summary>Share of the sideways slip the tyre takes out per solver pass (1 = full grip, less is looser).</summary>
     public float SideGrip { get; set; } = 1f;
 
+    /// <summary>
+    /// Whether the tyre keeps its sideways grip before its drive and brake grip when together they ask for more than it
+    /// holds, as traction control and anti-lock brakes do: a car driven or braked hard in a bend still turns. Otherwise
+    /// both shrink alike, and a spinning or locked wheel slides sideways.
+    /// </summary>
+    public bool SideGripFirst { get; set; }
+
     /// <summary>Rolling resistance as a share of the load.</summary>
     public float RollingResistance { get; set; } = 0.015f;
 

@@ -215,7 +215,13 @@ internal sealed class WheelGroup
                 float js = c.SideImpulse + ds;
                 float limit = MathF.Max(wheel.Friction, 0f) * c.Load * dt;
                 float total = MathF.Sqrt(jf * jf + js * js);
-                if (total > limit)
+                if (total > limit && wheel.SideGripFirst)
+                {
+                    js = Math.Clamp(js, -limit, limit);
+                    float along = MathF.Sqrt(MathF.Max(limit * limit - js * js, 0f));
+                    jf = Math.Clamp(jf, -along, along);
+                }
+                else if (total > limit)
                 {
                     float scale = limit / total;
                     jf *= scale;

@@ -14,7 +14,7 @@ namespace FuelRun.Game.Level;
 /// </summary>
 public sealed class BackOnTheRoad : Component
 {
-    public const float StuckSeconds = 4f;
+    public const float StuckSeconds = 2.5f;
     /// <summary>Below this the car counts as standing, in the game's km/h.</summary>
     public const float StuckKmh = 2f;
 

@@ -96,6 +96,7 @@ public static class CarFactory
             wheel.Mass = WheelMass;
             wheel.Friction = tuning.Grip;
             wheel.SideGrip = tuning.SideGrip;
+            wheel.SideGripFirst = true;
             wheel.MaxRpm = driven ? tuning.RevLimit : FrontRevLimit;
 
             var mesh = scene.Create("Mesh" + corner, car);

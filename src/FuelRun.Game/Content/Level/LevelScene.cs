@@ -87,7 +87,7 @@ public static class LevelScene
         roadObject.AddComponent(new MeshRenderer { Mesh = road, Material = LevelProps.Road, IsStatic = true });
         roadObject.AddComponent<MeshCollider>().SetMesh(road);
         roadObject.AddComponent(new RoadGuide { Line = track.Road });
-        if (track.Design.VergeGrip < 1f) roadObject.AddComponent(new VergeGrip { Road = roadObject, Share = track.Design.VergeGrip });
+        roadObject.AddComponent(new Verges { Road = roadObject, Grip = track.Design.VergeGrip, Drag = track.Design.VergeDrag });
 
         var ground = scene.Create("Ground");
         int n = 0;

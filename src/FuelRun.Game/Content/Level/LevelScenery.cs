@@ -266,6 +266,7 @@ public static class LevelScenery
     {
         const float Step = 4f;
         var samples = track.Path.Sample(Step);
+        float railedSide = 0f;
         for (int i = 1; i + 1 < samples.Count; i++)
         {
             if (OnBridge(track, samples[i].Position))
@@ -275,12 +276,22 @@ public static class LevelScenery
                 yield return (RailPoint(samples[i - 1], 1f), RailPoint(samples[i], 1f), samples[i].Position);
                 continue;
             }
-            if (Bend(samples, i) > RailRadius) continue;
+            if (Bend(samples, i) > RailRadius)
+            {
+                railedSide = 0f;
+                continue;
+            }
             // The outside of the bend: left of a right-hand bend, right of a left-hand one.
             float side = Turn(samples, i) > 0f ? -1f : 1f;
-            yield return (RailPoint(samples[i - 1], side), RailPoint(samples[i], side), samples[i].Position);
+            // A rail begins flared away from the road, as real ones do: a car that runs wide into the bend glances
+            // off its end instead of meeting it head on and stopping dead.
+            var from = side == railedSide ? RailPoint(samples[i - 1], side) : RailPoint(samples[i - 1], side, RailFlare);
+            railedSide = side;
+            yield return (from, RailPoint(samples[i], side), samples[i].Position);
         }
     }
+
+    private const float RailFlare = 2.5f;
 
     private static void StartArea(LevelTrack track, SceneryBatch batch)
     {
@@ -366,10 +377,10 @@ public static class LevelScenery
         return new Vector3(p.X, terrain.HeightAt(p.X, p.Z), p.Z);
     }
 
-    private static Vector3 RailPoint(SplineSample s, float side)
+    private static Vector3 RailPoint(SplineSample s, float side, float further = 0f)
     {
         var (right, _) = MeshShapes.RoadFrame(s.Tangent);
-        return s.Position + right * (side * RailOffset);
+        return s.Position + right * (side * (RailOffset + further));
     }
 
     /// <summary>A box stretched from a to b, of the given thickness (across) and height.</summary>

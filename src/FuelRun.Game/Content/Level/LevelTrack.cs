@@ -10,7 +10,7 @@ namespace FuelRun.Game.Content.Level;
 /// </summary>
 public sealed class LevelTrack
 {
-    public const float RoadWidth = 10f;
+    public const float RoadWidth = 12f;
     public const float HalfWidth = RoadWidth / 2f;
     /// <summary>The start line; the cars wait just behind it.</summary>
     public const float StartDistance = 50f;

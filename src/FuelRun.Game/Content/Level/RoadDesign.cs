@@ -41,6 +41,8 @@ public sealed record RoadDesign
     public bool Fences { get; init; } = true;
     /// <summary>Share of a tyre's grip left off the road, on the verges and beyond; 1 where they hold like the road.</summary>
     public float VergeGrip { get; init; } = 1f;
+    /// <summary>The share of its speed a car wholly off the road loses each second: grass, sand and snow slow it down.</summary>
+    public float VergeDrag { get; init; } = 0.3f;
 
     /// <summary>
     /// The height of the sea, where there is one: the ground sinks under it east of <see cref="SeaFromX"/>, and

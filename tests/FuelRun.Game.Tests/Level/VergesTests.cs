@@ -9,7 +9,7 @@ using FuelRun.Game.Tests.TestSupport;
 
 namespace FuelRun.Game.Tests.Level;
 
-public sealed class VergeGripTests
+public sealed class VergesTests
 {
     [Theory]
     // The snowy pass: half the grip off the road.
