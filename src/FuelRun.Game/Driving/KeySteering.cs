@@ -1,5 +1,4 @@
 using FuelRun.Engine.Scenes;
-using FuelRun.Game.Level;
 
 namespace FuelRun.Game.Driving;
 
@@ -7,11 +6,8 @@ namespace FuelRun.Game.Driving;
 /// Keeps the keyboard's steering within what the tyres hold: the car controllers turn a full tilt into
 /// a steering angle made for a phone held at an angle, which a held key reaches in a moment and which
 /// at speed throws the car into a spin. Each frame this sets how far the keys tilt, from the car's speed,
-/// so that a fully held key asks for a bend of <see cref="GripShare"/> of the tyres' grip. The
-/// controller and a real tilt stay as they are.
-/// With the bend assist on, a held key reaches further where the road ahead bends more sharply than
-/// that: as far as the bend needs at this speed, with a margin, never past <see cref="AssistCeiling"/> of
-/// the grip. A player who holds the key through a bend follows it; the key still has to be held.
+/// so that a fully held key asks for a bend of <see cref="GripShare"/> of the tyres' grip, at most
+/// <see cref="SteadyBend"/>. The controller and a real tilt stay as they are.
 /// </summary>
 public sealed class KeySteering : Component
 {
@@ -20,39 +16,25 @@ public sealed class KeySteering : Component
     /// <summary>The share of the tyres' grip that a fully held key turns the car with.</summary>
     public float GripShare = 0.75f;
 
-    /// <summary>Whether a held key reaches as far as the bend ahead needs.</summary>
-    public bool BendAssist = true;
-
-    /// <summary>The most of the tyres' grip the bend assist asks for.</summary>
-    public float AssistCeiling = 0.95f;
-
-    // How far ahead the assist reads the road, in seconds at the car's speed, and what it adds to the bend's need.
-    private const float AssistLookSeconds = 0.8f;
-    private const float AssistMargin = 1.2f;
+    /// <summary>
+    /// The most a full hold asks for on any car, m/s²: the keys turn every car alike, and a grippy one is not made
+    /// twitchy by its grip.
+    /// </summary>
+    public float SteadyBend = 8f;
 
     private CarControllerBase _car = null!;
     private float _wheelBase;
-    private RoadBends? _bends;
 
     protected override void OnStart()
     {
         _car = GetComponent<CarControllerBase>()!;
         _wheelBase = _car._Front_Left.Object.Transform.LocalPosition.Z - _car._Back_Left.Object.Transform.LocalPosition.Z;
-        if (FindFirst<RoadGuide>() is { Line: { } road }) _bends = new RoadBends(road);
     }
 
     protected override void OnFrame()
     {
-        float speed = _car._Speed / CarControllerBase.SpeedFactor;
-        float grip = _car._Front_Left.Friction * Gravity;
-        float lateral = GripShare * grip;
-        if (BendAssist && _bends is not null)
-        {
-            _bends.Follow(Transform.Position);
-            float bend = speed * speed * _bends.SharpestWithin(speed * AssistLookSeconds) * AssistMargin;
-            lateral = MathF.Max(lateral, MathF.Min(bend, AssistCeiling * grip));
-        }
-        Input.TiltReach = ReachFor(speed, _car.SteerLimit, _wheelBase, lateral);
+        float lateral = MathF.Min(GripShare * _car._Front_Left.Friction * Gravity, SteadyBend);
+        Input.TiltReach = ReachFor(_car._Speed / CarControllerBase.SpeedFactor, _car.SteerLimit, _wheelBase, lateral);
     }
 
     protected override void OnDisabled() => Input.TiltReach = 1f;

@@ -54,7 +54,7 @@ public sealed class LevelTrack
     public float CanDistance(int index) => FirstCanDistance + index * CanSpacing;
 
     /// <summary>Cans weave between the lanes so that taking them all is a line to drive, not a straight.</summary>
-    public static float CanLateral(int index) => (index % 4) switch { 0 => 0f, 1 => 1.8f, 2 => 0f, _ => -1.8f };
+    public static float CanLateral(int index) => (index % 4) switch { 0 => 0f, 1 => 0.8f, 2 => 0f, _ => -0.8f };
 
     /// <summary>The centre of the road at a distance, its direction of travel and its flat frame.</summary>
     public RoadPoint At(float distance) => Road.At(distance);
