@@ -20,25 +20,25 @@ public sealed class InputStateTests
         return input.Acceleration.X;
     }
 
-    // A held key swings the tilt from level to full in half a second (2 a second); the stick adds on
+    // A held key swings the tilt from level to full in 0.3 s; the stick adds on
     // top, and the sum stays within one g either way.
     [Theory]
     [InlineData("", 0f, 1f, 0f)]
-    [InlineData("Right", 0f, 0.1f, 0.2f)]
-    [InlineData("D", 0f, 0.25f, 0.5f)]
+    [InlineData("Right", 0f, 0.075f, 0.25f)]
+    [InlineData("D", 0f, 0.15f, 0.5f)]
     [InlineData("Right", 0f, 0.5f, 1f)]
     [InlineData("Right", 0f, 2f, 1f)]
-    [InlineData("Left", 0f, 0.1f, -0.2f)]
+    [InlineData("Left", 0f, 0.075f, -0.25f)]
     [InlineData("A", 0f, 1f, -1f)]
     [InlineData("Left+Right", 0f, 1f, 0f)]
     [InlineData("A+Right", 0f, 1f, 0f)]
     [InlineData("Left+A", 0f, 1f, -1f)]
     [InlineData("", 0.3f, 0.025f, 0.3f)]
     [InlineData("", -1f, 0.5f, -1f)]
-    [InlineData("Right", 0.5f, 0.125f, 0.75f)]
+    [InlineData("Right", 0.5f, 0.075f, 0.75f)]
     [InlineData("Right", 0.5f, 0.5f, 1f)]
     [InlineData("Left", 0.5f, 0.5f, -0.5f)]
-    [InlineData("Left", 0.5f, 0.05f, 0.4f)]
+    [InlineData("Left", 0.5f, 0.025f, 0.4167f)]
     [InlineData("W+S", 0f, 1f, 0f)]
     public void Keys_and_stick_held_for_a_time_give_the_sideways_tilt(string keys, float stickX, float seconds, float tilt)
     {
@@ -48,14 +48,14 @@ public sealed class InputStateTests
         Assert.Equal(new Vector2(0f, -1f), new Vector2(input.Acceleration.Y, input.Acceleration.Z));
     }
 
-    // Back from full to level takes a fifth of a second, quicker than the swing out; the other key first
+    // Back from full to level takes 0.15 s, quicker than the swing out; the other key first
     // brings it back at that pace, then swings it out on its own side at the slower one.
     [Theory]
-    [InlineData("", 0.1f, 0.5f)]
+    [InlineData("", 0.075f, 0.5f)]
     [InlineData("", 0.2f, 0f)]
     [InlineData("", 1f, 0f)]
-    [InlineData("Left", 0.2f, 0f)]
-    [InlineData("Left", 0.45f, -0.5f)]
+    [InlineData("Left", 0.15f, 0f)]
+    [InlineData("Left", 0.275f, -0.5f)]
     [InlineData("Left", 1f, -1f)]
     public void From_full_right_the_tilt_comes_back_quicker_than_it_went_out(string keys, float seconds, float tilt)
     {

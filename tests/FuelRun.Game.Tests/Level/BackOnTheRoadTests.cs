@@ -75,13 +75,13 @@ public sealed class BackOnTheRoadTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, true, true, 4.05f, true)]
-    [InlineData(0f, true, true, 3.9f, false)]
+    [InlineData(0f, true, true, 2.55f, true)]
+    [InlineData(0f, true, true, 2.4f, false)]
     [InlineData(0.5f, true, true, 5f, true)]
     [InlineData(0.7f, true, true, 5f, false)]
     [InlineData(0f, false, true, 5f, false)]
     [InlineData(0f, true, false, 5f, false)]
-    public void A_car_standing_with_the_throttle_held_for_four_seconds_is_put_back_by_itself(float metresPerSecond, bool throttle, bool running, float seconds, bool putBack)
+    public void A_car_standing_with_the_throttle_held_for_two_and_a_half_seconds_is_put_back_by_itself(float metresPerSecond, bool throttle, bool running, float seconds, bool putBack)
     {
         // 0.5 m/s is 1.65 of the game's km/h, 0.7 m/s 2.31.
         var stuckAt = new Vector3(7f, 3f, 80f);
