@@ -39,17 +39,9 @@ public static class Launcher
     public static int Run(LaunchOptions options, TextWriter error)
     {
         if (!options.Remote) return Run(options, error, answers: null);
-        // Standard output carries the answers alone: whatever else would print there (the log with --verbose) goes to standard error.
-        var answers = Console.Out;
-        Console.SetOut(error);
-        try
-        {
-            return Run(options, error, answers);
-        }
-        finally
-        {
-            Console.SetOut(answers);
-        }
+        // Standard output carries the answers alone: whatever else would print there goes to standard error.
+        using var output = ReservedStandardOutput.Take();
+        return Run(options, error, output.Writer);
     }
 
     private static int Run(LaunchOptions options, TextWriter error, TextWriter? answers)
