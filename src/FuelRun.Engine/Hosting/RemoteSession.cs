@@ -60,7 +60,7 @@ public sealed class RemoteSession
                 AnswerError(error);
                 continue;
             }
-            if (Answer(command, loop) is { } end) return end;
+            if (Obey(command, loop) is { } end) return end;
         }
         return loop.StopRequested ? RunEnd.Stopped : RunEnd.ScriptQuit;
     }
@@ -91,7 +91,7 @@ public sealed class RemoteSession
         return null;
     }
 
-    private RunEnd? Answer(RemoteCommand command, FrameLoop loop)
+    private RunEnd? Obey(RemoteCommand command, FrameLoop loop)
     {
         switch (command.Verb)
         {
