@@ -41,6 +41,10 @@ public sealed class CommandLineOptions
         HelpName = "N",
     };
     private readonly Option<bool> _autopilot = new("--autopilot") { Description = "The game's own driver drives every level that runs, with the player's inputs" };
+    private readonly Option<bool> _remote = new("--remote")
+    {
+        Description = "Take commands as JSON lines on standard input and answer each with one JSON line on standard output (docs/remote.md)",
+    };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Show the game's debug log on the console too (it always goes to game.log)" };
 
     public CommandLineOptions()
@@ -63,12 +67,14 @@ public sealed class CommandLineOptions
 
         Root = new RootCommand("FuelRun: a 3D driving game. Without options it opens a window and plays.")
         {
-            _dataDir, _headless, _frames, _frameTime, _script, _dump, _startScene, _noAccelerometer, _window, _fullscreen, _renderScale, _autopilot, _replay, _verbose, _level,
+            _dataDir, _headless, _frames, _frameTime, _script, _dump, _startScene, _noAccelerometer, _window, _fullscreen, _renderScale, _autopilot, _replay, _remote, _verbose, _level,
         };
         Root.Validators.Add(r =>
         {
             if (r.GetValue(_headless) && (r.GetResult(_window) is not null || r.GetValue(_fullscreen) || r.GetResult(_renderScale) is not null))
                 r.AddError("--window, --fullscreen and --render-scale need a window: leave out --headless");
+            if (r.GetValue(_remote) && r.GetResult(_script) is not null)
+                r.AddError("--remote takes its commands from standard input, --script from a file: use one of them");
         });
     }
 
@@ -93,6 +99,7 @@ public sealed class CommandLineOptions
         RenderScale = result.GetValue(_renderScale),
         Autopilot = result.GetValue(_autopilot),
         ReplayFile = result.GetValue(_replay),
+        Remote = result.GetValue(_remote),
         Verbose = result.GetValue(_verbose),
         Level = result.GetValue(_level),
     };

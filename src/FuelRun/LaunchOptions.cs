@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     public float? RenderScale { get; init; }
     public bool Autopilot { get; init; }
     public string? ReplayFile { get; init; }
+    /// <summary>Commands on standard input, answers on standard output.</summary>
+    public bool Remote { get; init; }
     public bool Verbose { get; init; }
     /// <summary>The level to start in with --start-scene, 1 to 6.</summary>
     public int? Level { get; init; }

@@ -38,6 +38,14 @@ public static class Launcher
 
     public static int Run(LaunchOptions options, TextWriter error)
     {
+        if (!options.Remote) return Run(options, error, answers: null);
+        // Standard output carries the answers alone: whatever else would print there goes to standard error.
+        using var output = ReservedStandardOutput.Take();
+        return Run(options, error, output.Writer);
+    }
+
+    private static int Run(LaunchOptions options, TextWriter error, TextWriter? answers)
+    {
         Script? script = null;
         if (options.ScriptFile is { } scriptFile)
         {
@@ -127,7 +135,7 @@ public static class Launcher
             {
                 log.OpenFile(folder);
                 if (folderLock.Unguarded is { } unguarded) log.Write(unguarded);
-                return RunGame(options, script, replay, folder, log, error);
+                return RunGame(options, script, replay, folder, log, error, answers);
             }
             finally
             {
@@ -136,7 +144,7 @@ public static class Launcher
         }
     }
 
-    private static int RunGame(LaunchOptions options, Script? script, ReplayRequest? replay, string folder, DebugLog log, TextWriter error)
+    private static int RunGame(LaunchOptions options, Script? script, ReplayRequest? replay, string folder, DebugLog log, TextWriter error, TextWriter? answers)
     {
         // Every store reports failed and recovered writes here; the game tells the player once per run of failures.
         var saveProblems = new SaveProblems(log);
@@ -171,7 +179,8 @@ public static class Launcher
         {
             // Once, before the first scene: the systems on the host's backends, in frame order; a run without a sound device says so here.
             using var systems = EngineSystems.Install(runtime, host.Backends, SettingsFile.BesideExecutable);
-            var runner = script is null ? null : new ScriptRunner(script, runtime, host);
+            var remote = answers is null ? null : new RemoteSession(runtime, host, Console.In, answers, new RunObservationSource());
+            var runner = remote?.Input ?? (script is null ? null : new ScriptRunner(script, runtime, host));
             var loop = new FrameLoop(runtime, host, runner, options.Frames);
             using var signals = new StopOnSignals(loop);
             try
@@ -193,7 +202,8 @@ public static class Launcher
                     runtime.Scenes.LoadNow(startScene, finishInFirstFrame: GameContent.IsLevel(startScene));
                 }
                 else runtime.Scenes.LoadNow(GameContent.FirstScene);
-                loop.Run();
+                if (remote is not null) remote.Run(loop);
+                else loop.Run();
             }
             catch (Exception e)
             {
@@ -235,7 +245,8 @@ public static class Launcher
         Height = options.Window?.Height ?? CanvasSize.Height,
         Fullscreen = display.Fullscreen,
         AntiAliasing = display.AntiAliasingAtStart,
-        FixedFrameSeconds = options.FrameTime,
+        // A remote client steps the game: each of its frames lasts a game frame, however long it thinks between them.
+        FixedFrameSeconds = options.FrameTime ?? (options.Remote ? Time.GameFrame : null),
         RenderScale = options.RenderScale ?? 1f,
         ScreenshotFolder = folder,
         IconPath = Path.Combine(AppContext.BaseDirectory, "Assets", "icon.png"),

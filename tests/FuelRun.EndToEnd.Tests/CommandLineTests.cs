@@ -22,6 +22,7 @@ public sealed class CommandLineTests
     [InlineData("--level 0", "--level")]
     [InlineData("--level 7", "--level")]
     [InlineData("--script does-not-exist.txt", "does-not-exist.txt")]
+    [InlineData("--remote --script commands.txt", "--remote")]
     public void A_bad_option_is_one_line_and_a_failed_exit_before_any_frame(string options, string mentioned)
     {
         using var temp = new TempFolder();
@@ -59,7 +60,7 @@ public sealed class CommandLineTests
         var result = FuelRunProgram.Run(["--help"]);
 
         Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--frame-time", "--script", "--dump", "--start-scene", "--no-accelerometer", "--window", "--fullscreen", "--render-scale", "--verbose", "--level" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--frame-time", "--script", "--dump", "--start-scene", "--no-accelerometer", "--window", "--fullscreen", "--render-scale", "--remote", "--verbose", "--level" })
             Assert.Contains(option, result.Stdout);
     }
 

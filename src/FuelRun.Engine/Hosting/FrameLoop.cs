@@ -47,6 +47,9 @@ public sealed class FrameLoop
     /// <summary>Ends the run before the next frame; safe to call from a signal handler's thread.</summary>
     public void RequestStop() => _stopRequested = true;
 
+    /// <summary>Whether <see cref="RequestStop"/> was called: a driver waiting between frames ends its wait.</summary>
+    public bool StopRequested => _stopRequested;
+
     public RunEnd Run()
     {
         while (true)

@@ -29,7 +29,7 @@ public sealed class BackOnTheRoadTests : IDisposable
             car = scene.Add<RigidBody>("Driven car", body => body.UseGravity = false);
             rescue = scene.Add<BackOnTheRoad>("Rescue", r =>
             {
-                r.Road = new RoadLine(new CatmullRomSpline([new(0f, 0f, 0f), new(0f, 0f, 65f), new(0f, 0f, 130f), new(0f, 0f, 195f)]), 0f, 195f, []);
+                r.Road = new RoadLine(new CatmullRomSpline([new(0f, 0f, 0f), new(0f, 0f, 65f), new(0f, 0f, 130f), new(0f, 0f, 195f)]), 0f, 195f, [], width: 10f);
                 r.RideHeight = Ride;
                 r.Cars = [hidden, car.Object];
             });

@@ -27,7 +27,7 @@ public sealed class RoadSketchTests
     public void The_ground_line_runs_end_to_end_at_the_step()
     {
         var path = new CatmullRomSpline([new(0f, 0f, -10f), new(0f, 0f, 0f), new(0f, 0f, 100f), new(0f, 0f, 110f)]);
-        var road = new RoadLine(path, 0f, 90f, []);
+        var road = new RoadLine(path, 0f, 90f, [], width: 10f);
 
         var ground = RoadSketch.Ground(road, 30f);
 

@@ -28,7 +28,7 @@ public sealed class LevelTrack
         Design = design;
         Path = new CatmullRomSpline(design.ControlPoints);
         Road = new RoadLine(Path, StartDistance, FinishDistance,
-            [.. Enumerable.Range(0, PickupTable.CanNames.Count).Select(i => new RoadCan(CanDistance(i), CanLateral(i)))]);
+            [.. Enumerable.Range(0, PickupTable.CanNames.Count).Select(i => new RoadCan(CanDistance(i), CanLateral(i)))], RoadWidth);
     }
 
     /// <summary>The road of a level (0 to 5); any other index drives the nearest one.</summary>
