@@ -88,8 +88,15 @@ public sealed class GhostAndReplayTests(GhostAndReplayTests.Runs runs) : IClassF
         Assert.Equal(runs.FirstAt(3000).Object(LevelHud.TimeName).Text, runs.ReplayAt3000.Object(LevelHud.TimeName).Text);
         var end = runs.ReplayEnd;
         Assert.Equal(SceneNames.Level, end.Scene);
-        Assert.Equal(ReplayPlayer.Describe(runs.Best), end.Objects.Single(o => o.Path == $"{LevelHud.CanvasName}/{LevelRun.SummaryName}/Box/Text").Text);
+        string summary = end.Objects.Single(o => o.Path == $"{LevelHud.CanvasName}/{LevelRun.SummaryName}/Box/Text").Text;
+        int cans = runs.Best.CanSteps.Count(s => s != RunRecord.NotTaken);
+        // A fresh data folder drives the city car, "Car".
+        Assert.Equal($"Replay of City on Green Hills: {RaceTimes.Clock(runs.Best.RaceSeconds!.Value)}, {cans} of 20 cans", summary);
+        // The clock stopped with the car, a step short of the finish, at what the run showed there.
+        Assert.Equal(runs.Best.GaugesAt(runs.Best.FinishStep!.Value - 1)!.Value.ClockSeconds, Clock(end.Object(LevelHud.TimeName).Text));
     }
+
+    private static int Clock(string shown) => int.Parse(shown.Split(':')[0], CultureInfo.InvariantCulture) * 60 + int.Parse(shown.Split(':')[1], CultureInfo.InvariantCulture);
 
     [Theory]
     [InlineData("not a record at all")]
