@@ -22,7 +22,7 @@ public sealed class LevelLand
         var batch = new SceneryBatch { FarFrom = LevelScenery.FarFrom, FarLooks = LevelScenery.FarLooks };
         LevelScenery.Build(Terrain, batch);
         Scenery = batch.Build();
-        if (track.Design.StreetLights) Lamps = LevelScenery.LampLight(track);
+        if (track.Design.StreetLights) Lamps = LevelScenery.LampLight(Terrain);
         if (track.Design.SeaLevel is { } sea) Sea = LevelProps.Sea(Terrain, sea);
         // The road and the ground pieces lie where they were made: their colliders' meshes can be made now too.
         Parallel.ForEach(Ground.Select(g => g.Mesh).Prepend(Road), MeshCollider.PrepareAhead);

@@ -45,7 +45,7 @@ public static class LevelScene
         var change = scene.Create(ChangeCarName).AddComponent<ChangeCar>();
         // Found by kind: the cover is the scene's first fade group, the message its first label.
         LevelHud.BuildFade(scene);
-        var hud = LevelHud.Build(scene);
+        var hud = LevelHud.Build(scene, track.Design.DarkSky);
         var controls = DrivingHud.Build(scene, hud.Root);
         var pause = LevelHud.BuildPausePanel(scene, hud);
 

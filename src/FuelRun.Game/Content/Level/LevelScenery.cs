@@ -104,27 +104,65 @@ public static class LevelScenery
     }
 
     /// <summary>
-    /// What glows on the night road: the lamps' heads and the pools of light they throw on the road below, drawn
-    /// unlit, so the night needs no light of its own per lamp.
+    /// What glows on the night road: the lamps' heads, drawn unlit, and the pools of light they throw, added to the
+    /// road and the verge below them (brightest under the head, fading to nothing at their rim), so the night needs
+    /// no light of its own per lamp.
     /// </summary>
-    public static (MeshData Heads, MeshData Pools) LampLight(LevelTrack track)
+    public static (MeshData Heads, MeshData Pools) LampLight(LevelTerrain terrain)
     {
+        var track = terrain.Track;
         var heads = new MeshBuilder("lamp heads");
-        var b = new MeshBuilder("lamp pools");
+        var pools = new MeshBuilder("lamp pools");
         foreach (var lamp in Lamps(track))
         {
             var head = lamp.Foot - lamp.Outward * 3f + new Vector3(0f, LampHeight - 0.15f, 0f);
             heads.Append(Unit, Matrix4x4.CreateScale(0.9f, 0.2f, 0.5f) * Matrix4x4.CreateTranslation(head));
-            var (right, up) = MeshShapes.RoadFrame(lamp.At.Tangent);
-            var forward = Flat(lamp.At.Tangent);
-            var centre = lamp.At.Position + up * 0.03f - lamp.Outward * 0.8f;
-            int v0 = b.AddVertex(centre - right * 4f - forward * 6f, up, Vector2.Zero);
-            int v1 = b.AddVertex(centre - right * 4f + forward * 6f, up, Vector2.Zero);
-            int v2 = b.AddVertex(centre + right * 4f + forward * 6f, up, Vector2.Zero);
-            int v3 = b.AddVertex(centre + right * 4f - forward * 6f, up, Vector2.Zero);
-            b.AddQuad(v0, v1, v2, v3);
+            var (right, _) = MeshShapes.RoadFrame(lamp.At.Tangent);
+            Pool(terrain, pools, lamp.At.Distance, Vector3.Dot(lamp.Outward, right) > 0f ? 1f : -1f);
         }
-        return (heads.Build(), b.Build());
+        return (heads.Build(), pools.Build());
+    }
+
+    /// <summary>How far a lamp's pool reaches along the road and across it, metres, and where across it is brightest.</summary>
+    public const float PoolAlong = 9f;
+    public const float PoolAcross = 7f;
+    public const float PoolCentre = LevelTrack.HalfWidth - 1.4f;
+    /// <summary>How much light the middle of a pool adds, per colour.</summary>
+    public static readonly Vector3 PoolLight = new(0.50f, 0.42f, 0.27f);
+
+    // Road or ground under each point of a grid whose columns take in the road's edge, so no cell straddles the
+    // step down from the road: light a few centimetres over whichever is there.
+    private static void Pool(LevelTerrain terrain, MeshBuilder b, float distance, float side)
+    {
+        const int Rows = 8, Columns = 10;
+        var track = terrain.Track;
+        Span<float> across = stackalloc float[Columns + 2];
+        int n = 0;
+        for (int j = 0; j <= Columns; j++) across[n++] = side * (PoolCentre + PoolAcross * (2f * j / Columns - 1f));
+        across[n++] = side * LevelTrack.HalfWidth;
+        across.Sort();
+        int first = b.VertexCount;
+        for (int i = 0; i <= Rows; i++)
+        {
+            float along = PoolAlong * (2f * i / Rows - 1f);
+            foreach (float lateral in across)
+            {
+                var p = track.Point(distance + along, lateral);
+                bool onRoad = MathF.Abs(lateral) <= LevelTrack.HalfWidth + 1e-3f;
+                var at = onRoad ? p + new Vector3(0f, 0.04f, 0f) : p with { Y = MathF.Max(terrain.HeightAt(p.X, p.Z), p.Y - 1f) + 0.08f };
+                float r = MathF.Min(1f, new Vector2(along / PoolAlong, (lateral - side * PoolCentre) / PoolAcross).Length());
+                float falloff = (1f - r * r) * (1f - r * r);
+                b.AddVertex(at, Vector3.UnitY, Vector2.Zero, new Vector4(PoolLight * falloff, 1f));
+            }
+        }
+        int stride = across.Length;
+        for (int i = 0; i < Rows; i++)
+            for (int j = 0; j + 1 < stride; j++)
+            {
+                int v = first + i * stride + j;
+                // Left to right across, then forward: the quad faces up.
+                b.AddQuad(v, v + stride, v + stride + 1, v + 1);
+            }
     }
 
     /// <summary>Where the road bends more tightly than this radius, it gets guard rails on the outside.</summary>
