@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
+using FuelRun.Game.Driving;
 
 namespace FuelRun.Game.Content.Level;
 
@@ -64,15 +65,16 @@ public static class LevelScenery
         };
     }
 
-    public static void Build(LevelTerrain terrain, SceneryBatch batch)
+    /// <param name="obstacles">Gets what the chase camera must keep out of: the trees, the big rocks, the start area's buildings.</param>
+    public static void Build(LevelTerrain terrain, SceneryBatch batch, CameraObstacles.Builder? obstacles = null)
     {
         var track = terrain.Track;
         var random = new Random(Seed);
-        Woods(terrain, batch, random);
-        Rocks(terrain, batch, random);
+        Woods(terrain, batch, random, obstacles);
+        Rocks(terrain, batch, random, obstacles);
         if (track.Design.Fences) Fences(terrain, batch);
         GuardRails(track, batch);
-        StartArea(track, batch);
+        StartArea(track, batch, obstacles);
         EndBarrier(track, batch);
         if (track.Design.SeaLevel is not null) BridgePiers(terrain, batch);
         if (track.Design.StreetLights)
@@ -169,7 +171,7 @@ public static class LevelScenery
     public const float RailRadius = 260f;
     public const float RailOffset = LevelTrack.HalfWidth + 1.4f;
 
-    private static void Woods(LevelTerrain terrain, SceneryBatch batch, Random random)
+    private static void Woods(LevelTerrain terrain, SceneryBatch batch, Random random, CameraObstacles.Builder? obstacles)
     {
         var track = terrain.Track;
         var design = track.Design;
@@ -183,7 +185,7 @@ public static class LevelScenery
                 if (random.NextSingle() > (0.25f + 0.6f * wood) * design.Trees) continue;
                 float lateral = side * (11f + 55f * random.NextSingle() * random.NextSingle());
                 var at = track.Point(d + 4f * random.NextSingle(), lateral);
-                Tree(terrain, batch, random, at.X, at.Z, wood);
+                Tree(terrain, batch, random, at.X, at.Z, wood, obstacles);
             }
         }
         // Scattered copses out in the fields and on the lower slopes.
@@ -193,7 +195,7 @@ public static class LevelScenery
         {
             float x = min.X + size.X * random.NextSingle();
             float z = min.Y + size.Y * random.NextSingle();
-            Tree(terrain, batch, random, x, z, 0.6f);
+            Tree(terrain, batch, random, x, z, 0.6f, obstacles);
         }
     }
 
@@ -205,7 +207,7 @@ public static class LevelScenery
         return (min - new Vector2(250f), max - min + new Vector2(500f));
     }
 
-    private static void Tree(LevelTerrain terrain, SceneryBatch batch, Random random, float x, float z, float wood)
+    private static void Tree(LevelTerrain terrain, SceneryBatch batch, Random random, float x, float z, float wood, CameraObstacles.Builder? obstacles)
     {
         var design = terrain.Track.Design;
         var ground = terrain.At(x, z);
@@ -222,15 +224,20 @@ public static class LevelScenery
             var green = Vector4.Lerp(design.Pine, design.Leaf, 0.3f * random.NextSingle());
             batch.Add(PineLow, at + new Vector3(0f, 1.6f * size, 0f), yaw, new Vector3(size), green);
             batch.Add(PineHigh, at + new Vector3(0f, 4.0f * size, 0f), yaw, new Vector3(size), green);
+            // The two cones as one cylinder of about their width where a camera would be.
+            obstacles?.Cylinder(at, 0.3f * size, 1.6f * size);
+            obstacles?.Cylinder(at + new Vector3(0f, 1.6f * size, 0f), 1.5f * size, 5.8f * size);
         }
         else
         {
             var green = Vector4.Lerp(design.Leaf, design.Autumn, random.NextSingle() < 0.15f ? 0.7f : 0.15f * random.NextSingle());
             batch.Add(Crown, at + new Vector3(0f, 3.6f * size, 0f), yaw, new Vector3(size, 0.85f * size, size), green);
+            obstacles?.Cylinder(at, 0.3f * size, 2.2f * size);
+            obstacles?.Cylinder(at + new Vector3(0f, 2.0f * size, 0f), 2.0f * size, 3.6f * size);
         }
     }
 
-    private static void Rocks(LevelTerrain terrain, SceneryBatch batch, Random random)
+    private static void Rocks(LevelTerrain terrain, SceneryBatch batch, Random random, CameraObstacles.Builder? obstacles)
     {
         var track = terrain.Track;
         int rocks = (int)(260 * track.Design.RockCount);
@@ -245,6 +252,8 @@ public static class LevelScenery
             var at = new Vector3(p.X, ground.Height + 0.2f * size, p.Z);
             var shade = Vector4.Lerp(Stone, Concrete, 0.3f * random.NextSingle()) with { W = 1f };
             batch.Add(Lump, at, 360f * random.NextSingle(), new Vector3(1.4f, 0.75f, 1.1f) * size, shade);
+            // Only a rock a camera could sink into: a small one is lower than it ever goes.
+            if (size > 1f) obstacles?.Cylinder(at - new Vector3(0f, 0.75f * size, 0f), 1.1f * size, 1.5f * size);
         }
     }
 
@@ -320,7 +329,7 @@ public static class LevelScenery
         }
     }
 
-    private static void StartArea(LevelTrack track, SceneryBatch batch)
+    private static void StartArea(LevelTrack track, SceneryBatch batch, CameraObstacles.Builder? obstacles)
     {
         var start = track.At(LevelTrack.StartDistance);
         var facing = Matrix4x4.CreateFromQuaternion(start.Facing);
@@ -328,15 +337,20 @@ public static class LevelScenery
             Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(local) * facing * Matrix4x4.CreateTranslation(start.Position);
 
         // Pit building on the left, grandstand on the right, both facing the start straight.
-        batch.Add(Unit, Place(new(-24f, 2.5f, 5f), new(10f, 5f, 40f)), Concrete);
+        void Building(Matrix4x4 place, Vector4 colour)
+        {
+            batch.Add(Unit, place, colour);
+            obstacles?.Box(place);
+        }
+        Building(Place(new(-24f, 2.5f, 5f), new(10f, 5f, 40f)), Concrete);
         batch.Add(Unit, Place(new(-19.2f, 2.8f, 5f), new(0.4f, 2f, 36f)), Glass);
-        batch.Add(Unit, Place(new(-23f, 5.3f, 5f), new(13f, 0.6f, 42f)), Red);
+        Building(Place(new(-23f, 5.3f, 5f), new(13f, 0.6f, 42f)), Red);
         for (int step = 0; step < 5; step++)
         {
-            batch.Add(Unit, Place(new(18f + 1.6f * step, 0.5f + 0.7f * step, 5f), new(1.6f, 1f + 1.4f * step, 36f)), Concrete);
+            Building(Place(new(18f + 1.6f * step, 0.5f + 0.7f * step, 5f), new(1.6f, 1f + 1.4f * step, 36f)), Concrete);
             batch.Add(Unit, Place(new(18f + 1.6f * step, 1.05f + 1.4f * step, 5f), new(1.2f, 0.25f, 35f)), step % 2 == 0 ? Blue : Yellow);
         }
-        batch.Add(Unit, Place(new(22f, 8f, 5f), new(9f, 0.4f, 38f)), White);
+        Building(Place(new(22f, 8f, 5f), new(9f, 0.4f, 38f)), White);
         // Flags along the pit wall.
         for (int i = 0; i < 8; i++)
         {
