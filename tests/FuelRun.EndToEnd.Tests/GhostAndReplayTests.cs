@@ -85,11 +85,22 @@ public sealed class GhostAndReplayTests(GhostAndReplayTests.Runs runs) : IClassF
     {
         Assert.Equal(0, runs.ReplayExit);
         Assert.Equal(runs.FirstAt(3000).DrivenCar.Position, runs.ReplayAt3000.DrivenCar.Position);
-        Assert.Equal(runs.FirstAt(3000).Object(LevelHud.TimeName).Text, runs.ReplayAt3000.Object(LevelHud.TimeName).Text);
+        // The replay shows the run's clock as of the step on view: steps come 50 a second and the clock moves 60 times,
+        // so in a frame without a step of its own it can be one shown second ahead of that frame of the run.
+        int live = Clock(runs.FirstAt(3000).Object(LevelHud.TimeName).Text), replayed = Clock(runs.ReplayAt3000.Object(LevelHud.TimeName).Text);
+        Assert.InRange(live - replayed, 0, 1);
+        Assert.Equal(runs.FirstAt(3000).Object(LevelHud.FuelName).Text, runs.ReplayAt3000.Object(LevelHud.FuelName).Text);
         var end = runs.ReplayEnd;
         Assert.Equal(SceneNames.Level, end.Scene);
-        Assert.Equal(ReplayPlayer.Describe(runs.Best), end.Objects.Single(o => o.Path == $"{LevelHud.CanvasName}/{LevelRun.SummaryName}/Box/Text").Text);
+        string summary = end.Objects.Single(o => o.Path == $"{LevelHud.CanvasName}/{LevelRun.SummaryName}/Box/Text").Text;
+        int cans = runs.Best.CanSteps.Count(s => s != RunRecord.NotTaken);
+        // A fresh data folder drives the city car, "Car".
+        Assert.Equal($"Replay of City on Green Hills: {RaceTimes.Clock(runs.Best.RaceSeconds!.Value)}, {cans} of 20 cans", summary);
+        // The clock stopped with the car, a step short of the finish, at what the run showed there.
+        Assert.Equal(runs.Best.GaugesAt(runs.Best.FinishStep!.Value - 1)!.Value.ClockSeconds, Clock(end.Object(LevelHud.TimeName).Text));
     }
+
+    private static int Clock(string shown) => int.Parse(shown.Split(':')[0], CultureInfo.InvariantCulture) * 60 + int.Parse(shown.Split(':')[1], CultureInfo.InvariantCulture);
 
     [Theory]
     [InlineData("not a record at all")]

@@ -21,6 +21,13 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = PhysicsLayers.DefaultRaycastMask) =>
         Raycast(origin, direction, maxDistance, layerMask, null, out hit);
 
+    /// <summary>
+    /// The same ray, passing through <paramref name="passBy"/>'s colliders as if they were not there: what a
+    /// camera looking past its own car needs.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, RigidBody? passBy, out RaycastHit hit, int layerMask = PhysicsLayers.DefaultRaycastMask) =>
+        Raycast(origin, direction, maxDistance, layerMask, passBy?.Entry, out hit);
+
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, BodyEntry? skip, out RaycastHit hit)
     {
         Sync();

@@ -38,6 +38,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private Shader _plain;
     private bool _plainValid;
     private LitLocations _plainLoc;
+    // Light added to the picture (Material.Additive); without it such meshes are left out.
+    private Shader _additive;
+    private bool _additiveValid;
+    private LitLocations _additiveLoc;
     private Shader _sky;
     private bool _skyValid;
     private RlMaterial _material;
@@ -81,8 +85,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Begin3D(view);
         SetLighting(view, frame.Lighting);
         int calls = 0, triangles = 0;
+        bool adding = false;
         foreach (var item in frame.Items)
         {
+            if (item.Material.Additive != adding)
+            {
+                adding = item.Material.Additive;
+                SetAdding(adding);
+            }
+            if (adding && !_additiveValid) continue;
             var pieces = Upload(item.Mesh);
             var transform = RaylibSpace.LibraryMatrix(item.World);
             ApplyMaterial(item.Material);
@@ -93,6 +104,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 triangles += piece.TriangleCount;
             }
         }
+        if (adding) SetAdding(false);
         Raylib.EndMode3D();
         if (scaled) EndScaled(area);
         if (_frame % 60 == 0) Evict();
@@ -116,6 +128,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             EnsureInitialized();
             return (_lit, _plain, _sky);
+        }
+    }
+
+    // Added light hides nothing behind it, nor anything drawn after it.
+    private static void SetAdding(bool adding)
+    {
+        if (adding)
+        {
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
         }
     }
 
@@ -168,6 +195,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
         if (_litValid) Raylib.UnloadShader(_lit);
         if (_plainValid) Raylib.UnloadShader(_plain);
+        if (_additiveValid) Raylib.UnloadShader(_additive);
         if (_skyValid) Raylib.UnloadShader(_sky);
     }
 
@@ -187,6 +215,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             _plain = LoadShader(RaylibShaders.LitVertex, RaylibShaders.LitPlainFragment);
             _plainValid = Raylib.IsShaderValid(_plain);
             if (_plainValid) _plainLoc = new LitLocations(_plain);
+            _additive = LoadShader(RaylibShaders.LitVertex, RaylibShaders.AdditiveFragment);
+            _additiveValid = Raylib.IsShaderValid(_additive);
+            if (_additiveValid) _additiveLoc = new LitLocations(_additive);
+            else _log?.Write("render: light shader failed, leaving out added light");
         }
         else _log?.Write("render: lighting shader failed, drawing unlit");
 
@@ -297,6 +329,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (_litValid) SetLighting(_lit, _litLoc, view, light);
         if (_plainValid) SetLighting(_plain, _plainLoc, view, light);
+        if (_additiveValid) SetLighting(_additive, _additiveLoc, view, light);
     }
 
     private static void SetLighting(Shader shader, in LitLocations at, CameraView view, LightingSettings light)
@@ -313,7 +346,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private void ApplyMaterial(Material material)
     {
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        if (_litValid)
+        if (material.Additive)
+        {
+            map->Color = ToColor(material.BaseColor);
+            _material.Shader = _additive;
+        }
+        else if (_litValid)
         {
             map->Color = ToColor(material.BaseColor);
             bool plain = material.Texture is null && _plainValid;

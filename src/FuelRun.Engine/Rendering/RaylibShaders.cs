@@ -76,6 +76,19 @@ public static class RaylibShaders
         }
         """;
 
+    // Light added to what lies behind: the vertex colour, gone in the fog, as the blend adds it rather than covering.
+    public const string AdditiveFragment = """
+        #version 330
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor.rgb * colDiffuse.rgb * (1.0 - fragFog), 1.0);
+        }
+        """;
+
     // The sky: colours come per vertex of a coarse grid, so a pixel costs only their blend.
     public const string SkyFragment = """
         #version 330

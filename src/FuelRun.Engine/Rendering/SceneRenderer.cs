@@ -8,7 +8,7 @@ namespace FuelRun.Engine.Rendering;
 /// Gathers what the loaded scenes show into a <see cref="RenderFrame"/>: the active camera, the
 /// lighting and every live <see cref="MeshRenderer"/>, with static ones merged by
 /// <see cref="StaticBatcher"/>, each at the level of detail its distance calls for, anything out of
-/// view or wholly past the fog's end left out and opaque items nearest first.
+/// view or wholly past the fog's end left out, opaque items nearest first, then additive, then see-through ones.
 /// Backend-independent, so headless tests see exactly what a window would draw.
 /// </summary>
 public sealed class SceneRenderer
@@ -20,6 +20,7 @@ public sealed class SceneRenderer
     private readonly List<(MeshRenderer Renderer, MeshData Mesh, Material Material, MeshLod[] Lods)> _batchedFrom = [];
     private readonly List<Placed> _batch = [];
     private readonly List<DrawItem> _transparent = [];
+    private readonly List<DrawItem> _additive = [];
     private readonly List<(float Nearness, int Order)> _nearness = [];
 
     /// <param name="aspect">Width over height of the target, for culling.</param>
@@ -42,6 +43,7 @@ public sealed class SceneRenderer
         var frame = _frame;
         frame.ItemList.Clear();
         _transparent.Clear();
+        _additive.Clear();
         _nearness.Clear();
         frame.Culled = 0;
         var camera = Camera.Active(runtime) ?? (anyCamera ? Camera.First(runtime) : null);
@@ -64,6 +66,8 @@ public sealed class SceneRenderer
         foreach (var placed in _batch) Add(frame, placed);
         // Opaque things nearest first: the depth test then turns away most hidden pixels before they are shaded.
         CollectionsMarshal.AsSpan(_nearness).Sort(CollectionsMarshal.AsSpan(frame.ItemList));
+        // Light on the surfaces once they are all there, then what is seen through.
+        frame.ItemList.AddRange(_additive);
         frame.ItemList.AddRange(_transparent);
         return frame;
     }
@@ -94,7 +98,8 @@ public sealed class SceneRenderer
                 item = item with { Mesh = far };
             }
         }
-        if (item.Material.BaseColor.W < 1f) _transparent.Add(item);
+        if (item.Material.Additive) _additive.Add(item);
+        else if (item.Material.BaseColor.W < 1f) _transparent.Add(item);
         else
         {
             frame.ItemList.Add(item);

@@ -34,6 +34,20 @@ public sealed class SpriteRaster
         });
     }
 
+    /// <summary>The outline of a rounded rectangle: a band <paramref name="thickness"/> wide centred on its edge.</summary>
+    public SpriteRaster BoxOutline(RectF box, float radius, float thickness, Vector4 color)
+    {
+        var center = box.Center;
+        var half = box.Size * 0.5f;
+        radius = MathF.Min(radius, MathF.Min(half.X, half.Y));
+        return Paint(color, box.Min - new Vector2(thickness * 0.5f), box.Max + new Vector2(thickness * 0.5f), p =>
+        {
+            var q = Vector2.Abs(p - center) - half + new Vector2(radius);
+            float edge = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+            return MathF.Abs(edge) - thickness * 0.5f;
+        });
+    }
+
     public SpriteRaster Circle(Vector2 center, float radius, Vector4 color) =>
         Paint(color, center - new Vector2(radius), center + new Vector2(radius), p => Vector2.Distance(p, center) - radius);
 

@@ -23,6 +23,11 @@ public static class Sprites
     private static readonly Lazy<Sprite> s_dot = new(() => new SpriteRaster(32, 32).Circle(new Vector2(16, 16), 14, White).ToSprite("dot"));
     private static readonly Lazy<Sprite> s_arrow = new(PaintArrow);
     private static readonly Lazy<Sprite> s_mapDisc = new(PaintMapDisc);
+    private static readonly Lazy<Sprite> s_framedPanel = new(() =>
+        new SpriteRaster(64, 64)
+            .Box(new RectF(0, 0, 64, 64), 16, new Vector4(0.02f, 0.03f, 0.06f, 0.80f))
+            .BoxOutline(new RectF(1.5f, 1.5f, 61, 61), 14.5f, 3f, new Vector4(0.80f, 0.86f, 1f, 0.85f))
+            .ToSprite("framed-panel", SpriteBorder.All(20)));
     private static readonly Lazy<Sprite>[] s_reports = [.. Enumerable.Range(1, 4).Select(n => new Lazy<Sprite>(() => PaintReport(n)))];
 
     /// <summary>A red jerry can with a fuel drop.</summary>
@@ -56,6 +61,9 @@ public static class Sprites
 
     /// <summary>The map's round ground: dark glass with a light rim.</summary>
     public static Sprite MapDisc => s_mapDisc.Value;
+
+    /// <summary>A dark rounded panel with a light rim, for the screen's panels where the sky is dark (draw it sliced, untinted).</summary>
+    public static Sprite FramedPanel => s_framedPanel.Value;
 
     /// <summary>The report gauge with <paramref name="level"/> of its four segments lit (1 to 4).</summary>
     public static Sprite Report(int level)

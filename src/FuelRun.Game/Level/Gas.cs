@@ -186,8 +186,8 @@ public sealed class Gas : Component
     private double ShownFuel() =>
         double.TryParse(TXTGas?.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out double fuel) ? fuel : double.NaN;
 
-    // The fuel is whole in play, so a drain step takes its text from the ones made up front.
-    private static string FuelText(double fuel) =>
+    /// <summary>The fuel label's text for a fuel value; whole values in play come from the texts made up front.</summary>
+    public static string FuelText(double fuel) =>
         fuel == Math.Floor(fuel) && fuel is >= 0 and < 1000 ? CountTexts.For((int)fuel) : fuel.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>One drain step of the fuel: a full 200 drops to 150, anything else by 5; exactly 0 ends the run.</summary>

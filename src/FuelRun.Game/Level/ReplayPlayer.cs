@@ -1,6 +1,7 @@
 using System.Globalization;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
 
@@ -8,9 +9,10 @@ namespace FuelRun.Game.Level;
 
 /// <summary>
 /// Plays a recorded run (<see cref="ReplayRequest"/>) in the level: the record's car is the one that
-/// drives, moved through the recorded poses step by step with nothing pushing it, so the chase camera,
-/// the cans and the clock play out as they did. Just short of the end it stops on a summary, and a key,
-/// a click or <see cref="SummarySeconds"/> end the program.
+/// drives, moved through the recorded poses step by step with nothing pushing it, so the chase camera
+/// and the cans play out as they did. The countdown and the fuel show what the run's screen showed at the
+/// step on view (a record from before those were kept runs its own countdown, as the run did). Just short of
+/// the end it stops on a summary, and a key, a click or <see cref="SummarySeconds"/> end the program.
 /// </summary>
 public sealed class ReplayPlayer : Component
 {
@@ -19,10 +21,17 @@ public sealed class ReplayPlayer : Component
 
     /// <summary>Where the summary shows.</summary>
     public Notice? Summary;
+    /// <summary>The countdown's and the fuel's labels, which show the record's.</summary>
+    public Label? ClockText;
+    public Label? FuelText;
+    /// <summary>What the player calls a car by its object name, and a road by its index: the summary's words.</summary>
+    public Func<string, string> CarName = car => car;
+    public Func<int, string> RoadName = road => "road " + (road + 1).ToString(CultureInfo.InvariantCulture);
 
     private ReplayRequest? _request;
     private RunRecorder? _clock;
     private RigidBody? _body;
+    private Timer? _ownClock;
     private int _lastStep;
     private bool _ended;
     private float _summaryLeft;
@@ -37,10 +46,35 @@ public sealed class ReplayPlayer : Component
         }
         var run = _request.Run;
         _clock = GetComponent<RunRecorder>();
-        // One step short of the end: the finish line or the countdown would otherwise leave the level.
-        _lastStep = Math.Max(0, Math.Min(run.FinishStep ?? int.MaxValue, run.Poses.Count - 1) - 1);
+        // One step short of the end: the finish line, the countdown or an empty tank would otherwise leave the level.
+        _lastStep = Math.Max(0, Math.Min(Math.Min(run.FinishStep ?? int.MaxValue, run.Poses.Count - 1), FirstEmptyStep(run)) - 1);
         _body = DriveTheRecordedCar(run.Car);
+        // The record's countdown is shown instead: the car's own would count the replay and drain its fuel by that.
+        if (run.HasGauges) _ownClock = _body?.GetComponent<Timer>();
+        StopOwnClock();
         Log.Write(StartLogPrefix + Describe(run) + " from " + _request.File);
+    }
+
+    private static int FirstEmptyStep(RunRecord run)
+    {
+        if (!run.HasGauges) return int.MaxValue;
+        for (int step = 0; step < run.Poses.Count; step++)
+            if (run.GaugesAt(step) is { Fuel: <= 0 }) return step;
+        return int.MaxValue;
+    }
+
+    // The pause switches the driven car's clock back on when it resumes.
+    private void StopOwnClock()
+    {
+        if (_ownClock is { Enabled: true }) _ownClock.Enabled = false;
+    }
+
+    private void ShowGauges(int step)
+    {
+        if (_request?.Run.GaugesAt(step) is not { } shown) return;
+        StopOwnClock();
+        if (ClockText is not null) Timer.Show(ClockText, shown.ClockSeconds);
+        if (FuelText is not null) FuelText.Text = Gas.FuelText(shown.Fuel);
     }
 
     protected override void OnPhysicsStep()
@@ -58,6 +92,7 @@ public sealed class ReplayPlayer : Component
     protected override void OnFrame()
     {
         if (_request is null || _clock is null) return;
+        ShowGauges(Math.Min(_clock.Steps, _lastStep));
         if (!_ended && _clock.Steps >= _lastStep)
         {
             _ended = true;
@@ -72,12 +107,12 @@ public sealed class ReplayPlayer : Component
         if (_summaryLeft <= 0f || Input.Touches.Count > 0 || AnyKey()) Runtime.Quit();
     }
 
-    /// <summary>"Replay of CC_ME_R4 on scene_parte_1: 1:52.3, 20 of 20 cans".</summary>
-    public static string Describe(RunRecord run)
+    /// <summary>"Replay of Rally R4 on Green Hills: 1:52.3, 20 of 20 cans", in the names the player knows.</summary>
+    public string Describe(RunRecord run)
     {
         int taken = run.CanSteps.Count(s => s != RunRecord.NotTaken);
         string time = run.RaceSeconds is { } seconds ? RaceTimes.Clock(seconds) : "not finished";
-        return string.Create(CultureInfo.InvariantCulture, $"Replay of {run.Car} on {run.Level}: {time}, {taken} of {run.CanSteps.Count} cans");
+        return string.Create(CultureInfo.InvariantCulture, $"Replay of {CarName(run.Car)} on {RoadName(run.Road)}: {time}, {taken} of {run.CanSteps.Count} cans");
     }
 
     /// <summary>Leaves only the recorded car active and makes its body follow the poses.</summary>

@@ -7,13 +7,16 @@ namespace FuelRun.Game.Level;
 /// <summary>
 /// One drive of a level, as a ghost or a replay needs it: the driven car's pose at the start of every
 /// physics step from the level's load, the step at which each can went, and the step the finish was
-/// met at (or none). Pure data with its file format; docs/replays.md describes the bytes.
+/// met at (or none), and what the screen showed at each step (the countdown and the fuel), for a replay to show
+/// them again. Pure data with its file format; docs/replays.md describes the bytes.
 /// </summary>
 public sealed class RunRecord
 {
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
     /// <summary>Records from before the six roads: no road byte, all of them driven on the first road.</summary>
     public const int FirstRoadOnlyVersion = 1;
+    /// <summary>Records from before the gauges: a road byte, but nothing of what the screen showed.</summary>
+    public const int NoGaugesVersion = 2;
     /// <summary>A can this run did not take.</summary>
     public const int NotTaken = -1;
     /// <summary>More poses than an hour of steps is no run of this game: a file that claims so is damaged.</summary>
@@ -22,20 +25,23 @@ public sealed class RunRecord
     private static readonly byte[] Magic = "FRUN"u8.ToArray();
     private const int HashLength = 32;
     private const int PoseBytes = 12 + 8;
+    private const int GaugeBytes = 2 + 2;
 
     private readonly List<RunPose> _poses;
+    private readonly List<RunGauges> _gauges;
     private readonly int[] _canSteps;
 
     /// <param name="expectedPoses">Room made up front, so recording a run of that length never regrows the list.</param>
     public RunRecord(string level, string car, float stepSeconds, int canCount, int expectedPoses = 0)
-        : this(level, car, stepSeconds, new List<RunPose>(expectedPoses), Enumerable.Repeat(NotTaken, canCount).ToArray(), finishStep: null) { }
+        : this(level, car, stepSeconds, new List<RunPose>(expectedPoses), new List<RunGauges>(expectedPoses), Enumerable.Repeat(NotTaken, canCount).ToArray(), finishStep: null) { }
 
-    private RunRecord(string level, string car, float stepSeconds, List<RunPose> poses, int[] canSteps, int? finishStep)
+    private RunRecord(string level, string car, float stepSeconds, List<RunPose> poses, List<RunGauges> gauges, int[] canSteps, int? finishStep)
     {
         Level = level;
         Car = car;
         StepSeconds = stepSeconds;
         _poses = poses;
+        _gauges = gauges;
         _canSteps = canSteps;
         FinishStep = finishStep;
     }
@@ -48,6 +54,8 @@ public sealed class RunRecord
     public string Car { get; }
     public float StepSeconds { get; }
     public IReadOnlyList<RunPose> Poses => _poses;
+    /// <summary>Whether every pose came with what the screen showed then (a record from before version 3 has nothing).</summary>
+    public bool HasGauges => _poses.Count > 0 && _gauges.Count == _poses.Count;
     /// <summary>By can index: the step at which the can went, or <see cref="NotTaken"/>.</summary>
     public IReadOnlyList<int> CanSteps => _canSteps;
     public int? FinishStep { get; private set; }
@@ -59,7 +67,15 @@ public sealed class RunRecord
     /// <summary>Seconds from the level's start to the can's going, or null if it was not taken.</summary>
     public float? CanSeconds(int can) => can >= 0 && can < _canSteps.Length && _canSteps[can] != NotTaken ? _canSteps[can] * StepSeconds : null;
 
-    public void Add(RunPose pose) => _poses.Add(pose);
+    /// <param name="gauges">What the screen showed at the pose; a pose without leaves the whole record without.</param>
+    public void Add(RunPose pose, RunGauges? gauges = null)
+    {
+        _poses.Add(pose);
+        if (gauges is { } shown && _gauges.Count == _poses.Count - 1) _gauges.Add(shown);
+    }
+
+    /// <summary>What the screen showed at a step, the nearest pose's; null for a record without gauges.</summary>
+    public RunGauges? GaugesAt(int step) => HasGauges ? _gauges[Math.Clamp(step, 0, _gauges.Count - 1)] : null;
 
     public void CanTaken(int can, int step)
     {
@@ -112,6 +128,15 @@ public sealed class RunRecord
                 w.Write(Pack(q.Z));
                 w.Write(Pack(q.W));
             }
+            w.Write(HasGauges);
+            if (HasGauges)
+            {
+                foreach (var shown in _gauges)
+                {
+                    w.Write(Small(shown.ClockSeconds));
+                    w.Write(Small(shown.Fuel));
+                }
+            }
         }
         var body = stream.ToArray();
         return [.. body, .. SHA256.HashData(body)];
@@ -128,7 +153,7 @@ public sealed class RunRecord
         try
         {
             int version = r.ReadUInt16();
-            if (version is not (FormatVersion or FirstRoadOnlyVersion)) throw new InvalidDataException($"format version {version}, not {FormatVersion}");
+            if (version is not (FormatVersion or NoGaugesVersion or FirstRoadOnlyVersion)) throw new InvalidDataException($"format version {version}, not {FormatVersion}");
             string level = r.ReadString();
             int road = version == FirstRoadOnlyVersion ? 0 : r.ReadByte();
             string car = r.ReadString();
@@ -138,8 +163,11 @@ public sealed class RunRecord
             var canSteps = new int[r.ReadUInt16()];
             for (int i = 0; i < canSteps.Length; i++) canSteps[i] = r.ReadInt32();
             int count = r.ReadInt32();
-            if (count < 0 || count > MaxPoses || (long)count * PoseBytes != r.BaseStream.Length - r.BaseStream.Position)
-                throw new InvalidDataException($"{count} poses do not fit the record's length");
+            long left = r.BaseStream.Length - r.BaseStream.Position;
+            bool fits = version < FormatVersion
+                ? (long)count * PoseBytes == left
+                : (long)count * PoseBytes + 1 == left || (long)count * (PoseBytes + GaugeBytes) + 1 == left;
+            if (count < 0 || count > MaxPoses || !fits) throw new InvalidDataException($"{count} poses do not fit the record's length");
             var poses = new List<RunPose>(count);
             for (int i = 0; i < count; i++)
             {
@@ -148,8 +176,15 @@ public sealed class RunRecord
                 if (!float.IsFinite(position.X + position.Y + position.Z)) throw new InvalidDataException($"pose {i} is not a position");
                 poses.Add(new RunPose(position, Quaternion.Normalize(rotation)));
             }
+            var gauges = new List<RunGauges>();
+            if (version >= FormatVersion && r.ReadBoolean())
+            {
+                gauges.Capacity = count;
+                for (int i = 0; i < count; i++) gauges.Add(new RunGauges(r.ReadInt16(), r.ReadInt16()));
+            }
+            if (r.BaseStream.Position != r.BaseStream.Length) throw new InvalidDataException("bytes left over after the poses");
             if (finish < -1 || finish >= count) throw new InvalidDataException($"a finish at step {finish} of {count}");
-            return new RunRecord(level, car, stepSeconds, poses, canSteps, finish < 0 ? null : finish) { Road = road };
+            return new RunRecord(level, car, stepSeconds, poses, gauges, canSteps, finish < 0 ? null : finish) { Road = road };
         }
         catch (EndOfStreamException)
         {
@@ -160,6 +195,8 @@ public sealed class RunRecord
     private static short Pack(float unit) => (short)MathF.Round(Math.Clamp(unit, -1f, 1f) * short.MaxValue);
 
     private static float Unpack(short packed) => packed / (float)short.MaxValue;
+
+    private static short Small(int value) => (short)Math.Clamp(value, short.MinValue, short.MaxValue);
 }
 
 /// <summary>Where a car was and how it was turned.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
@@ -22,9 +23,12 @@ public sealed class RunRecorder : Component
 
     /// <summary>The split time's label; hidden between cans.</summary>
     public Label? SplitText;
+    /// <summary>The fuel label, whose value each step is kept with the pose for a replay to show.</summary>
+    public Label? FuelText;
 
     private long _firstStep = -1;
     private CarControllerBase? _car;
+    private Timer? _countdown;
     private float _splitUntil;
 
     /// <summary>The run so far; null until a car drives.</summary>
@@ -59,8 +63,9 @@ public sealed class RunRecorder : Component
             Begin(_car.Object.Name);
         }
         var pose = new RunPose(_car.Transform.Position, _car.Transform.Rotation);
+        var shown = Gauges();
         // A car found late stood still until then.
-        while (Run!.Poses.Count <= Steps) Run.Add(pose);
+        while (Run!.Poses.Count <= Steps) Run.Add(pose, shown);
     }
 
     protected override void OnFrame()
@@ -68,8 +73,15 @@ public sealed class RunRecorder : Component
         if (SplitText is { Enabled: true } && Time.SinceSceneLoad >= _splitUntil) SplitText.Enabled = false;
     }
 
+    /// <summary>What the screen shows now: the driven car's countdown and the fuel; null without either.</summary>
+    private RunGauges? Gauges() =>
+        _countdown is not null && FuelText is not null && double.TryParse(FuelText.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out double fuel)
+            ? new RunGauges(_countdown.ShownSeconds, (int)Math.Round(fuel))
+            : null;
+
     private void Begin(string car)
     {
+        _countdown = _car?.GetComponent<Timer>();
         string level = Object.Scene.Name;
         int road = Math.Max(0, Manager.Instance?.currentLevel ?? 0);
         Run = new RunRecord(level, car, Time.FixedDeltaTime, PickupTable.CanNames.Count, ExpectedSteps) { Road = road };
@@ -97,7 +109,7 @@ public sealed class RunRecorder : Component
     public void Finished()
     {
         if (Run is null || Run.Finished) return;
-        if (_car is not null) Run.Add(new RunPose(_car.Transform.Position, _car.Transform.Rotation));
+        if (_car is not null) Run.Add(new RunPose(_car.Transform.Position, _car.Transform.Rotation), Gauges());
         Run.Finish(Run.Poses.Count - 1);
         bool newBest = Counts && BestRuns.Of(Runtime)?.Offer(Run) == true;
         Runtime.SetService(new LastRun(Run, Best?.RaceSeconds, newBest));

@@ -30,6 +30,9 @@ public sealed class Timer : Component
     public float i = 0.25f;
     public bool Finished;
 
+    /// <summary>The shown seconds of the latest frame; the start's before the first.</summary>
+    public int ShownSeconds { get; private set; } = (int)StartSeconds;
+
     protected override void OnStart()
     {
         ta = 0f;
@@ -46,14 +49,19 @@ public sealed class Timer : Component
             int secs = (int)(_StartTime - ta);
             _min = secs / 60;
             _s = secs % 60;
-            if (_TimerText is not null)
-            {
-                _TimerText.Text = ClockTexts.For(secs);
-                if (_min <= 3 && _s <= 50) _TimerText.Color = _s % 2 == 1 ? Red : Blue;
-            }
+            ShownSeconds = secs;
+            if (_TimerText is not null) Show(_TimerText, secs);
             if (_min is >= 1 and <= 10 && _s == 0) Drain();
         }
         _Finished();
+    }
+
+    /// <summary>Shows <paramref name="secs"/> on a clock label as the countdown does: the time, and in the last minutes the blink.</summary>
+    public static void Show(Label label, int secs)
+    {
+        label.Text = ClockTexts.For(secs);
+        int min = secs / 60, s = secs % 60;
+        if (min <= 3 && s <= 50) label.Color = s % 2 == 1 ? Red : Blue;
     }
 
     private void _Finished()

@@ -100,6 +100,27 @@ public sealed class SceneRendererTests
         Assert.Equal([solid, glass], frame.Items.Select(i => i.Material));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Added_light_comes_after_every_opaque_mesh_and_before_the_see_through_ones(bool isStatic)
+    {
+        var glass = Material.Colored(new Vector4(1f, 1f, 1f, 0.5f));
+        var solid = Material.Colored(Vector4.One);
+        var far = Material.Colored(new Vector4(0.5f, 0.5f, 0.5f, 1f));
+        var pool = Material.Light(new Vector3(1f, 0.9f, 0.6f));
+        var runtime = Scene(scene =>
+        {
+            // The light lies nearest: by distance alone it would be drawn first and lose what it falls on.
+            Add(scene, "pool", new Vector3(0f, 0f, -5f), pool, isStatic);
+            Add(scene, "glass", Vector3.Zero, glass, false);
+            Add(scene, "solid", Vector3.UnitX, solid, false);
+            Add(scene, "far", new Vector3(0f, 0f, 30f), far, isStatic);
+        });
+        var frame = new SceneRenderer().Build(runtime);
+        Assert.Equal([solid, far, pool, glass], frame.Items.Select(i => i.Material));
+    }
+
     [Fact]
     public void Without_a_camera_the_frame_has_no_view_and_the_scene_lighting_applies()
     {

@@ -27,12 +27,24 @@ public sealed class SpriteRasterTests
         Assert.Equal(0f, sprite.PixelAt(10, 0).W);
     }
 
-    public static TheoryData<string> Shapes => ["box", "circle", "ring", "line", "polygon"];
+    [Fact]
+    public void A_box_outline_paints_the_band_along_the_edge_and_leaves_the_middle()
+    {
+        var sprite = new SpriteRaster(16, 16).BoxOutline(new RectF(2, 2, 12, 12), 2, 2, Vector4.One).ToSprite("outline");
+
+        Assert.Equal(1f, sprite.PixelAt(8, 2).W);
+        Assert.Equal(1f, sprite.PixelAt(13, 8).W);
+        Assert.Equal(0f, sprite.PixelAt(8, 8).W);
+        Assert.Equal(0f, sprite.PixelAt(8, 5).W);
+    }
+
+    public static TheoryData<string> Shapes => ["box", "outline", "circle", "ring", "line", "polygon"];
 
     // Each shape's bounds run from (4, 4) to (10, 10).
     private static SpriteRaster Paint(SpriteRaster raster, string shape, Vector4 color) => shape switch
     {
         "box" => raster.Box(new RectF(4, 4, 6, 6), 1, color),
+        "outline" => raster.BoxOutline(new RectF(4.5f, 4.5f, 5, 5), 1, 1, color),
         "circle" => raster.Circle(new Vector2(7, 7), 3, color),
         "ring" => raster.Ring(new Vector2(7, 7), 2.5f, 1, color),
         "line" => raster.Line(new Vector2(5.5f, 5.5f), new Vector2(8.5f, 8.5f), 3, color),

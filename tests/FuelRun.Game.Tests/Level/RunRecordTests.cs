@@ -42,6 +42,36 @@ public sealed class RunRecordTests
     }
 
     [Fact]
+    public void What_the_screen_showed_reads_back_with_the_poses_and_a_record_from_before_reads_without_it()
+    {
+        var run = new RunRecord(Level, Car, 0.02f, canCount: 3);
+        for (int i = 0; i < 50; i++) run.Add(new RunPose(new Vector3(0f, 0f, i), Quaternion.Identity), new RunGauges(1800 - i, i < 20 ? 20 : 150));
+        var bytes = run.ToBytes();
+
+        var back = RunRecord.FromBytes(bytes);
+        var before = RunRecord.FromBytes(SecondFormat(bytes, poses: 50));
+
+        Assert.True(back.HasGauges);
+        Assert.Equal([new RunGauges(1800, 20), new RunGauges(1781, 20), new RunGauges(1780, 150)], new[] { 0, 19, 20 }.Select(s => back.GaugesAt(s)!.Value));
+        Assert.Equal(new RunGauges(1751, 150), back.GaugesAt(500));
+        Assert.False(before.HasGauges);
+        Assert.Null(before.GaugesAt(10));
+        Assert.Equal(run.Poses.Select(p => p.Position), before.Poses.Select(p => p.Position));
+    }
+
+    [Fact]
+    public void A_pose_without_what_the_screen_showed_leaves_the_record_without_it()
+    {
+        var run = new RunRecord(Level, Car, 0.02f, canCount: 3);
+        run.Add(new RunPose(Vector3.Zero, Quaternion.Identity), new RunGauges(1800, 20));
+        run.Add(new RunPose(Vector3.UnitZ, Quaternion.Identity));
+        run.Add(new RunPose(Vector3.UnitZ, Quaternion.Identity), new RunGauges(1799, 20));
+
+        Assert.False(run.HasGauges);
+        Assert.False(RunRecord.FromBytes(run.ToBytes()).HasGauges);
+    }
+
+    [Fact]
     public void A_pose_between_two_steps_is_blended_and_the_ends_hold()
     {
         var run = Drive();
@@ -183,12 +213,22 @@ public sealed class RunRecordTests
         Assert.Equal(199 * 6 + 402 * 7, shown);
     }
 
-    /// <summary>The record as the first format wrote it: version 1, no road byte after the level.</summary>
+    /// <summary>The record (one without gauges) as the first format wrote it: version 1, no road byte after the level, nothing after the poses.</summary>
     private static byte[] FirstFormat(RunRecord run)
     {
         var body = run.ToBytes()[..^32].ToList();
         body[4] = RunRecord.FirstRoadOnlyVersion;
         body.RemoveAt(4 + 2 + 1 + Level.Length);
+        body.RemoveAt(body.Count - 1);
+        return [.. body, .. System.Security.Cryptography.SHA256.HashData(body.ToArray())];
+    }
+
+    /// <summary>The record as version 2 wrote it: the poses last, with nothing of the screen after them.</summary>
+    private static byte[] SecondFormat(byte[] bytes, int poses)
+    {
+        var body = bytes[..^32].ToList();
+        body[4] = RunRecord.NoGaugesVersion;
+        body.RemoveRange(body.Count - (1 + 4 * poses), 1 + 4 * poses);
         return [.. body, .. System.Security.Cryptography.SHA256.HashData(body.ToArray())];
     }
 

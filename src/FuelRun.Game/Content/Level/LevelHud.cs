@@ -49,8 +49,15 @@ public static class LevelHud
         return UiForms.BlackCover(root);
     }
 
-    public static LevelHudParts Build(Scene scene)
+    /// <param name="darkSky">The road's sky is dark: the panels get a light rim, so they stand out against it.</param>
+    public static LevelHudParts Build(Scene scene, bool darkSky = false)
     {
+        void Backing(SceneObject panel)
+        {
+            if (darkSky) UiForms.Panel(panel, Vector4.One, Sprites.FramedPanel);
+            else UiForms.Panel(panel, Shade);
+        }
+
         var root = Canvas.Create(scene, CanvasName);
 
         var message = UiForms.Text(UiParts.Box(scene, root, MessageName, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(700f, 70f)),
@@ -58,7 +65,7 @@ public static class LevelHud
         message.Enabled = false;
 
         var status = UiParts.Box(scene, root, "Status", Vector2.Zero, new Vector2(20f, 20f), new Vector2(360f, 150f));
-        UiForms.Panel(status, Shade);
+        Backing(status);
         UiParts.Box(scene, status, "FuelIcon", Vector2.Zero, new Vector2(14f, 12f), new Vector2(60f, 60f)).AddComponent<Image>().Sprite = Sprites.Fuel;
         var fuel = UiForms.Text(UiParts.Box(scene, status, FuelName, Vector2.Zero, new Vector2(84f, 14f), new Vector2(90f, 56f)),
             StartFuel, 44f, Ink, TextAlignment.Left);
@@ -70,7 +77,7 @@ public static class LevelHud
             "0", 40f, Gold, TextAlignment.Left);
 
         var clock = UiParts.Box(scene, root, "Clock", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(200f, 70f));
-        UiForms.Panel(clock, Shade);
+        Backing(clock);
         var time = UiForms.Text(UiForms.Fill(scene, clock, TimeName), StartTime, 46f, Ink);
 
         var pauseButton = UiParts.Box(scene, root, PauseButtonName, new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(84f, 84f));
@@ -84,6 +91,11 @@ public static class LevelHud
         var road = UiParts.Button(scene, root, RoadButtonName, new Vector2(1f, 0f), new Vector2(-20f, 116f), new Vector2(170f, 48f),
             "Back on road", Shade, Ink, 20f);
         road.KeyFocusable = false;
+        if (darkSky && road.Object.GetComponent<Image>() is { } backing)
+        {
+            backing.Sprite = Sprites.FramedPanel;
+            backing.Color = Vector4.One;
+        }
         foreach (var key in new[] { Key.Backspace, Key.GamepadY, Key.GamepadBack }) road.Object.AddComponent(new KeyPress { Key = key });
 
         // Under the clock, for a can's two seconds: the split to the best run.

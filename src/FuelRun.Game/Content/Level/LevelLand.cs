@@ -1,5 +1,6 @@
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
+using FuelRun.Game.Driving;
 
 namespace FuelRun.Game.Content.Level;
 
@@ -20,9 +21,11 @@ public sealed class LevelLand
         Road = LevelProps.RoadSurface(track);
         Ground = Terrain.BuildChunks();
         var batch = new SceneryBatch { FarFrom = LevelScenery.FarFrom, FarLooks = LevelScenery.FarLooks };
-        LevelScenery.Build(Terrain, batch);
+        var obstacles = new CameraObstacles.Builder();
+        LevelScenery.Build(Terrain, batch, obstacles);
         Scenery = batch.Build();
-        if (track.Design.StreetLights) Lamps = LevelScenery.LampLight(track);
+        CameraObstacles = obstacles.Build();
+        if (track.Design.StreetLights) Lamps = LevelScenery.LampLight(Terrain);
         if (track.Design.SeaLevel is { } sea) Sea = LevelProps.Sea(Terrain, sea);
         // The road and the ground pieces lie where they were made: their colliders' meshes can be made now too.
         Parallel.ForEach(Ground.Select(g => g.Mesh).Prepend(Road), MeshCollider.PrepareAhead);
@@ -32,6 +35,8 @@ public sealed class LevelLand
     public MeshData Road { get; }
     public IReadOnlyList<(MeshData Mesh, MeshData Far)> Ground { get; }
     public IReadOnlyList<(MeshData Near, MeshLod[] Far)> Scenery { get; }
+    /// <summary>The scenery without colliders, as the chase camera keeps out of it.</summary>
+    public CameraObstacles CameraObstacles { get; }
     public (MeshData Heads, MeshData Pools)? Lamps { get; }
     public MeshData? Sea { get; }
 

@@ -15,7 +15,8 @@ public static class LevelProps
     public static readonly Material Ground = new("ground") { Texture = GroundTexture() };
     public static readonly Material CanPaint = new("fuel can");
     public static readonly Material LampHead = Material.Glowing(new Vector3(1f, 0.9f, 0.62f), "lamp head");
-    public static readonly Material LampPool = Material.Glowing(new Vector3(0.30f, 0.26f, 0.16f), "lamp pool");
+    /// <summary>Added to the road: the pools' own vertex colours carry their light.</summary>
+    public static readonly Material LampPool = Material.Light(Vector3.One, "lamp pool");
     public static readonly Material Water = Material.Colored(new Vector4(0.10f, 0.32f, 0.50f, 1f), "sea");
 
     /// <summary>The sea: a flat sheet from a little inside the shore out past the end of the ground, in 100 m squares.</summary>

@@ -180,6 +180,7 @@ public static class LevelRoads
         GroundFollowsRoad = true,
         Trees = 0.8f,
         StreetLights = true,
+        DarkSky = true,
     };
 
     /// <summary>The roads by level index.</summary>

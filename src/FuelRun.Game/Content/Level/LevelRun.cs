@@ -4,6 +4,7 @@ using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Content.Cars;
+using FuelRun.Game.Content.Menu;
 using FuelRun.Game.Content.Startup;
 using FuelRun.Game.Level;
 
@@ -29,7 +30,7 @@ public static class LevelRun
         ghost.SetActive(false);
 
         var run = scene.Create(RunName);
-        run.AddComponent(new RunRecorder { SplitText = hud.Split });
+        run.AddComponent(new RunRecorder { SplitText = hud.Split, FuelText = hud.Fuel });
         var ghostCar = run.AddComponent(new GhostCar
         {
             Ghost = ghost,
@@ -38,8 +39,19 @@ public static class LevelRun
             SwitchText = UiParts.CaptionOf(pause.Ghost),
         });
         pause.Ghost.Clicked.Add(ghostCar.Toggle);
-        run.AddComponent(new ReplayPlayer { Summary = UiForms.Notice(scene, hud.Root, SummaryName, new Vector2(0f, 120f), new Vector2(900f, 90f), 34f) });
+        run.AddComponent(new ReplayPlayer
+        {
+            Summary = UiForms.Notice(scene, hud.Root, SummaryName, new Vector2(0f, 120f), new Vector2(900f, 90f), 34f),
+            ClockText = hud.Time,
+            FuelText = hud.Fuel,
+            CarName = ShopName,
+            RoadName = road => LevelRoads.All[Math.Clamp(road, 0, LevelRoads.All.Count - 1)].Name,
+        });
     }
+
+    /// <summary>What the shop calls a car, by its object name (the name itself for a car the game does not know).</summary>
+    public static string ShopName(string car) =>
+        CarDesigns.All.FirstOrDefault(d => d.Name == car) is { } design ? ShowroomCars.Names[design.CarIndex] : car;
 
     /// <summary>A car's see-through mesh by its object name, made once per car.</summary>
     private static MeshData? SilhouetteOf(string car) =>

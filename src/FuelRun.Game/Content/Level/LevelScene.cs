@@ -45,7 +45,7 @@ public static class LevelScene
         var change = scene.Create(ChangeCarName).AddComponent<ChangeCar>();
         // Found by kind: the cover is the scene's first fade group, the message its first label.
         LevelHud.BuildFade(scene);
-        var hud = LevelHud.Build(scene);
+        var hud = LevelHud.Build(scene, track.Design.DarkSky);
         var controls = DrivingHud.Build(scene, hud.Root);
         var pause = LevelHud.BuildPausePanel(scene, hud);
 
@@ -64,17 +64,21 @@ public static class LevelScene
         AddStartAndFinish(scene, track);
         AddCans(scene, hud, track);
         AddGaz(scene, hud);
-        change.Game_Voiture = rescue.Cars = AddCars(scene, controls, hud, track).GameVoiture;
+        change.Game_Voiture = rescue.Cars = AddCars(scene, controls, hud, track, land.CameraObstacles).GameVoiture;
     }
 
     /// <summary>The six cars, waiting behind the start line, each with its own countdown on the time label.</summary>
-    private static CarSet AddCars(Scene scene, DrivingHudControls controls, LevelHudParts hud, LevelTrack track)
+    private static CarSet AddCars(Scene scene, DrivingHudControls controls, LevelHudParts hud, LevelTrack track, CameraObstacles obstacles)
     {
         var start = track.At(StartGrid);
         float heading = MathF.Atan2(start.Forward.X, start.Forward.Z) * 180f / MathF.PI;
         var cars = CarFactory.BuildAll(scene, controls, start.Position, heading, car => car.AddComponent(new Timer { _TimerText = hud.Time }));
         // Nothing shows past the fog, so nothing past it is drawn.
-        foreach (var camera in cars.Cameras) camera.GetComponent<Camera>()!.FarClip = track.Design.ViewDistance;
+        foreach (var camera in cars.Cameras)
+        {
+            camera.GetComponent<Camera>()!.FarClip = track.Design.ViewDistance;
+            camera.GetComponent<ChaseCamera>()!.Obstacles = obstacles;
+        }
         return cars;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
+using FuelRun.Game.Driving;
 
 namespace FuelRun.Game.Content.Level;
 
@@ -64,15 +65,16 @@ public static class LevelScenery
         };
     }
 
-    public static void Build(LevelTerrain terrain, SceneryBatch batch)
+    /// <param name="obstacles">Gets what the chase camera must keep out of: the trees, the big rocks, the start area's buildings.</param>
+    public static void Build(LevelTerrain terrain, SceneryBatch batch, CameraObstacles.Builder? obstacles = null)
     {
         var track = terrain.Track;
         var random = new Random(Seed);
-        Woods(terrain, batch, random);
-        Rocks(terrain, batch, random);
+        Woods(terrain, batch, random, obstacles);
+        Rocks(terrain, batch, random, obstacles);
         if (track.Design.Fences) Fences(terrain, batch);
         GuardRails(track, batch);
-        StartArea(track, batch);
+        StartArea(track, batch, obstacles);
         EndBarrier(track, batch);
         if (track.Design.SeaLevel is not null) BridgePiers(terrain, batch);
         if (track.Design.StreetLights)
@@ -104,34 +106,72 @@ public static class LevelScenery
     }
 
     /// <summary>
-    /// What glows on the night road: the lamps' heads and the pools of light they throw on the road below, drawn
-    /// unlit, so the night needs no light of its own per lamp.
+    /// What glows on the night road: the lamps' heads, drawn unlit, and the pools of light they throw, added to the
+    /// road and the verge below them (brightest under the head, fading to nothing at their rim), so the night needs
+    /// no light of its own per lamp.
     /// </summary>
-    public static (MeshData Heads, MeshData Pools) LampLight(LevelTrack track)
+    public static (MeshData Heads, MeshData Pools) LampLight(LevelTerrain terrain)
     {
+        var track = terrain.Track;
         var heads = new MeshBuilder("lamp heads");
-        var b = new MeshBuilder("lamp pools");
+        var pools = new MeshBuilder("lamp pools");
         foreach (var lamp in Lamps(track))
         {
             var head = lamp.Foot - lamp.Outward * 3f + new Vector3(0f, LampHeight - 0.15f, 0f);
             heads.Append(Unit, Matrix4x4.CreateScale(0.9f, 0.2f, 0.5f) * Matrix4x4.CreateTranslation(head));
-            var (right, up) = MeshShapes.RoadFrame(lamp.At.Tangent);
-            var forward = Flat(lamp.At.Tangent);
-            var centre = lamp.At.Position + up * 0.03f - lamp.Outward * 0.8f;
-            int v0 = b.AddVertex(centre - right * 4f - forward * 6f, up, Vector2.Zero);
-            int v1 = b.AddVertex(centre - right * 4f + forward * 6f, up, Vector2.Zero);
-            int v2 = b.AddVertex(centre + right * 4f + forward * 6f, up, Vector2.Zero);
-            int v3 = b.AddVertex(centre + right * 4f - forward * 6f, up, Vector2.Zero);
-            b.AddQuad(v0, v1, v2, v3);
+            var (right, _) = MeshShapes.RoadFrame(lamp.At.Tangent);
+            Pool(terrain, pools, lamp.At.Distance, Vector3.Dot(lamp.Outward, right) > 0f ? 1f : -1f);
         }
-        return (heads.Build(), b.Build());
+        return (heads.Build(), pools.Build());
+    }
+
+    /// <summary>How far a lamp's pool reaches along the road and across it, metres, and where across it is brightest.</summary>
+    public const float PoolAlong = 9f;
+    public const float PoolAcross = 7f;
+    public const float PoolCentre = LevelTrack.HalfWidth - 1.4f;
+    /// <summary>How much light the middle of a pool adds, per colour.</summary>
+    public static readonly Vector3 PoolLight = new(0.50f, 0.42f, 0.27f);
+
+    // Road or ground under each point of a grid whose columns take in the road's edge, so no cell straddles the
+    // step down from the road: light a few centimetres over whichever is there.
+    private static void Pool(LevelTerrain terrain, MeshBuilder b, float distance, float side)
+    {
+        const int Rows = 8, Columns = 10;
+        var track = terrain.Track;
+        Span<float> across = stackalloc float[Columns + 2];
+        int n = 0;
+        for (int j = 0; j <= Columns; j++) across[n++] = side * (PoolCentre + PoolAcross * (2f * j / Columns - 1f));
+        across[n++] = side * LevelTrack.HalfWidth;
+        across.Sort();
+        int first = b.VertexCount;
+        for (int i = 0; i <= Rows; i++)
+        {
+            float along = PoolAlong * (2f * i / Rows - 1f);
+            foreach (float lateral in across)
+            {
+                var p = track.Point(distance + along, lateral);
+                bool onRoad = MathF.Abs(lateral) <= LevelTrack.HalfWidth + 1e-3f;
+                var at = onRoad ? p + new Vector3(0f, 0.04f, 0f) : p with { Y = MathF.Max(terrain.HeightAt(p.X, p.Z), p.Y - 1f) + 0.08f };
+                float r = MathF.Min(1f, new Vector2(along / PoolAlong, (lateral - side * PoolCentre) / PoolAcross).Length());
+                float falloff = (1f - r * r) * (1f - r * r);
+                b.AddVertex(at, Vector3.UnitY, Vector2.Zero, new Vector4(PoolLight * falloff, 1f));
+            }
+        }
+        int stride = across.Length;
+        for (int i = 0; i < Rows; i++)
+            for (int j = 0; j + 1 < stride; j++)
+            {
+                int v = first + i * stride + j;
+                // Left to right across, then forward: the quad faces up.
+                b.AddQuad(v, v + stride, v + stride + 1, v + 1);
+            }
     }
 
     /// <summary>Where the road bends more tightly than this radius, it gets guard rails on the outside.</summary>
     public const float RailRadius = 260f;
     public const float RailOffset = LevelTrack.HalfWidth + 1.4f;
 
-    private static void Woods(LevelTerrain terrain, SceneryBatch batch, Random random)
+    private static void Woods(LevelTerrain terrain, SceneryBatch batch, Random random, CameraObstacles.Builder? obstacles)
     {
         var track = terrain.Track;
         var design = track.Design;
@@ -145,7 +185,7 @@ public static class LevelScenery
                 if (random.NextSingle() > (0.25f + 0.6f * wood) * design.Trees) continue;
                 float lateral = side * (11f + 55f * random.NextSingle() * random.NextSingle());
                 var at = track.Point(d + 4f * random.NextSingle(), lateral);
-                Tree(terrain, batch, random, at.X, at.Z, wood);
+                Tree(terrain, batch, random, at.X, at.Z, wood, obstacles);
             }
         }
         // Scattered copses out in the fields and on the lower slopes.
@@ -155,7 +195,7 @@ public static class LevelScenery
         {
             float x = min.X + size.X * random.NextSingle();
             float z = min.Y + size.Y * random.NextSingle();
-            Tree(terrain, batch, random, x, z, 0.6f);
+            Tree(terrain, batch, random, x, z, 0.6f, obstacles);
         }
     }
 
@@ -167,7 +207,7 @@ public static class LevelScenery
         return (min - new Vector2(250f), max - min + new Vector2(500f));
     }
 
-    private static void Tree(LevelTerrain terrain, SceneryBatch batch, Random random, float x, float z, float wood)
+    private static void Tree(LevelTerrain terrain, SceneryBatch batch, Random random, float x, float z, float wood, CameraObstacles.Builder? obstacles)
     {
         var design = terrain.Track.Design;
         var ground = terrain.At(x, z);
@@ -184,15 +224,20 @@ public static class LevelScenery
             var green = Vector4.Lerp(design.Pine, design.Leaf, 0.3f * random.NextSingle());
             batch.Add(PineLow, at + new Vector3(0f, 1.6f * size, 0f), yaw, new Vector3(size), green);
             batch.Add(PineHigh, at + new Vector3(0f, 4.0f * size, 0f), yaw, new Vector3(size), green);
+            // The two cones as one cylinder of about their width where a camera would be.
+            obstacles?.Cylinder(at, 0.3f * size, 1.6f * size);
+            obstacles?.Cylinder(at + new Vector3(0f, 1.6f * size, 0f), 1.5f * size, 5.8f * size);
         }
         else
         {
             var green = Vector4.Lerp(design.Leaf, design.Autumn, random.NextSingle() < 0.15f ? 0.7f : 0.15f * random.NextSingle());
             batch.Add(Crown, at + new Vector3(0f, 3.6f * size, 0f), yaw, new Vector3(size, 0.85f * size, size), green);
+            obstacles?.Cylinder(at, 0.3f * size, 2.2f * size);
+            obstacles?.Cylinder(at + new Vector3(0f, 2.0f * size, 0f), 2.0f * size, 3.6f * size);
         }
     }
 
-    private static void Rocks(LevelTerrain terrain, SceneryBatch batch, Random random)
+    private static void Rocks(LevelTerrain terrain, SceneryBatch batch, Random random, CameraObstacles.Builder? obstacles)
     {
         var track = terrain.Track;
         int rocks = (int)(260 * track.Design.RockCount);
@@ -207,6 +252,8 @@ public static class LevelScenery
             var at = new Vector3(p.X, ground.Height + 0.2f * size, p.Z);
             var shade = Vector4.Lerp(Stone, Concrete, 0.3f * random.NextSingle()) with { W = 1f };
             batch.Add(Lump, at, 360f * random.NextSingle(), new Vector3(1.4f, 0.75f, 1.1f) * size, shade);
+            // Only a rock a camera could sink into: a small one is lower than it ever goes.
+            if (size > 1f) obstacles?.Cylinder(at - new Vector3(0f, 0.75f * size, 0f), 1.1f * size, 1.5f * size);
         }
     }
 
@@ -291,9 +338,13 @@ public static class LevelScenery
         }
     }
 
+<<<<<<< HEAD
     private const float RailFlare = 2.5f;
 
     private static void StartArea(LevelTrack track, SceneryBatch batch)
+=======
+    private static void StartArea(LevelTrack track, SceneryBatch batch, CameraObstacles.Builder? obstacles)
+>>>>>>> friction-level
     {
         var start = track.At(LevelTrack.StartDistance);
         var facing = Matrix4x4.CreateFromQuaternion(start.Facing);
@@ -301,15 +352,20 @@ public static class LevelScenery
             Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(local) * facing * Matrix4x4.CreateTranslation(start.Position);
 
         // Pit building on the left, grandstand on the right, both facing the start straight.
-        batch.Add(Unit, Place(new(-24f, 2.5f, 5f), new(10f, 5f, 40f)), Concrete);
+        void Building(Matrix4x4 place, Vector4 colour)
+        {
+            batch.Add(Unit, place, colour);
+            obstacles?.Box(place);
+        }
+        Building(Place(new(-24f, 2.5f, 5f), new(10f, 5f, 40f)), Concrete);
         batch.Add(Unit, Place(new(-19.2f, 2.8f, 5f), new(0.4f, 2f, 36f)), Glass);
-        batch.Add(Unit, Place(new(-23f, 5.3f, 5f), new(13f, 0.6f, 42f)), Red);
+        Building(Place(new(-23f, 5.3f, 5f), new(13f, 0.6f, 42f)), Red);
         for (int step = 0; step < 5; step++)
         {
-            batch.Add(Unit, Place(new(18f + 1.6f * step, 0.5f + 0.7f * step, 5f), new(1.6f, 1f + 1.4f * step, 36f)), Concrete);
+            Building(Place(new(18f + 1.6f * step, 0.5f + 0.7f * step, 5f), new(1.6f, 1f + 1.4f * step, 36f)), Concrete);
             batch.Add(Unit, Place(new(18f + 1.6f * step, 1.05f + 1.4f * step, 5f), new(1.2f, 0.25f, 35f)), step % 2 == 0 ? Blue : Yellow);
         }
-        batch.Add(Unit, Place(new(22f, 8f, 5f), new(9f, 0.4f, 38f)), White);
+        Building(Place(new(22f, 8f, 5f), new(9f, 0.4f, 38f)), White);
         // Flags along the pit wall.
         for (int i = 0; i < 8; i++)
         {

@@ -53,6 +53,8 @@ public sealed record RoadDesign
 
     /// <summary>Lamps on posts along the road, and white posts with reflectors at the verges: the night road.</summary>
     public bool StreetLights { get; init; }
+    /// <summary>A sky so dark that the screen's see-through dark panels would vanish against it: they get a light rim instead.</summary>
+    public bool DarkSky { get; init; }
     /// <summary>How far the cameras see: the fog's end and a little more.</summary>
     public float ViewDistance => Light.FogEnd + 40f;
 }
