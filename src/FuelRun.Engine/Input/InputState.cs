@@ -23,6 +23,9 @@ public sealed class InputState
     private readonly HashSet<Key> _previousDown = [];
     private readonly HashSet<Key> _pressed = [];
     private readonly List<IInputFeed> _feeds = [];
+    // The devices' reading with the feeds' own keys and tilt added: a host frame that runs several game frames
+    // hands each the same reading, which must not come back holding the keys a feed added in the one before.
+    private readonly RawInput _fed = new();
     // How far the keys have swung the tilt, -1 to 1, before the reach.
     private float _keySwing;
     private float _tiltReach = 1f;
@@ -80,7 +83,7 @@ public sealed class InputState
 
     public void Update(RawInput raw, float unscaledSeconds)
     {
-        for (int i = 0; i < _feeds.Count; i++) _feeds[i].Feed(raw, unscaledSeconds);
+        if (_feeds.Count > 0) raw = WithFeeds(raw, unscaledSeconds);
         UpdateTouches(raw);
         // Loops rather than UnionWith, which walks its argument through the interface and allocates every frame.
         _previousDown.Clear();
@@ -100,6 +103,15 @@ public sealed class InputState
         PointerPosition = raw.PointerPosition;
         Stick = raw.Stick;
         UpdateTilt(raw, unscaledSeconds);
+    }
+
+    private RawInput WithFeeds(RawInput devices, float unscaledSeconds)
+    {
+        _fed.Release();
+        _fed.Hold(devices);
+        _fed.PointerPosition = devices.PointerPosition;
+        for (int i = 0; i < _feeds.Count; i++) _feeds[i].Feed(_fed, unscaledSeconds);
+        return _fed;
     }
 
     private void UpdateTouches(RawInput raw)
