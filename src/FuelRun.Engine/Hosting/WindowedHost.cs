@@ -203,13 +203,13 @@ public sealed class WindowedHost : IHost
         var pointer = box.ToCanvas(Raylib.GetMousePosition());
         raw.PointerPosition = pointer;
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) raw.Fingers[0] = pointer;
+        // F12 is the window's screenshot key, no key of the game's; the library holds it down anyway (HoldF12ForTheLibrary).
         foreach (var (library, ours) in RaylibKeys.Map)
-            if (Raylib.IsKeyDown(library)) raw.KeysDown.Add(ours);
+            if (library != KeyboardKey.F12 && Raylib.IsKeyDown(library)) raw.KeysDown.Add(ours);
         // The library queues every press of the frame, a tap released before this frame too.
         bool screenshot = false;
         for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
         {
-            // F12 is read from the queue: the library's own state of the key is held down (HoldF12ForTheLibrary).
             if ((KeyboardKey)pressed == KeyboardKey.F12) screenshot = true;
             else if (RaylibKeys.Ours((KeyboardKey)pressed) is { } key) raw.KeysPressed.Add(key);
         }
