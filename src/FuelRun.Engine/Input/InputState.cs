@@ -71,6 +71,9 @@ public sealed class InputState
         return pulled > TriggerPull ? pulled : 1f;
     }
 
+    /// <summary>Some key went down since the last frame, a gamepad's buttons and triggers among them.</summary>
+    public bool AnyKeyPressed { get; private set; }
+
     public bool GamepadConnected { get; private set; }
     /// <summary>A gamepad was plugged in or out since the last frame (one connected at the start counts as plugged in).</summary>
     public bool GamepadChanged { get; private set; }
@@ -100,9 +103,17 @@ public sealed class InputState
         WindowFocused = raw.WindowFocused;
         _pressed.Clear();
         foreach (var key in raw.KeysPressed) _pressed.Add(key);
+        AnyKeyPressed = _pressed.Count > 0 || WentDown();
         PointerPosition = raw.PointerPosition;
         Stick = raw.Stick;
         UpdateTilt(raw, unscaledSeconds);
+    }
+
+    private bool WentDown()
+    {
+        foreach (var key in _down)
+            if (!_previousDown.Contains(key)) return true;
+        return false;
     }
 
     private RawInput WithFeeds(RawInput devices, float unscaledSeconds)
