@@ -71,7 +71,7 @@ public sealed class InputState
         return pulled > TriggerPull ? pulled : 1f;
     }
 
-    /// <summary>Some key went down since the last frame, a gamepad's buttons and triggers among them.</summary>
+    /// <summary>Some key of the devices (or the script), not of an input feed, went down since the last frame; a gamepad's buttons and triggers among them.</summary>
     public bool AnyKeyPressed { get; private set; }
 
     public bool GamepadConnected { get; private set; }
@@ -86,6 +86,7 @@ public sealed class InputState
 
     public void Update(RawInput raw, float unscaledSeconds)
     {
+        var devices = raw;
         if (_feeds.Count > 0) raw = WithFeeds(raw, unscaledSeconds);
         UpdateTouches(raw);
         // Loops rather than UnionWith, which walks its argument through the interface and allocates every frame.
@@ -103,17 +104,18 @@ public sealed class InputState
         WindowFocused = raw.WindowFocused;
         _pressed.Clear();
         foreach (var key in raw.KeysPressed) _pressed.Add(key);
-        AnyKeyPressed = _pressed.Count > 0 || WentDown();
+        AnyKeyPressed = devices.KeysPressed.Count > 0 || WentDown(devices.KeysDown);
         PointerPosition = raw.PointerPosition;
         Stick = raw.Stick;
         UpdateTilt(raw, unscaledSeconds);
     }
 
-    private bool WentDown()
+    private bool WentDown(HashSet<Key> held)
     {
-        foreach (var key in _down)
+        foreach (var key in held)
             if (!_previousDown.Contains(key)) return true;
-        return false;
+        return (_leftTrigger > TriggerPull && !_previousDown.Contains(Key.GamepadLeftTrigger))
+            || (_rightTrigger > TriggerPull && !_previousDown.Contains(Key.GamepadRightTrigger));
     }
 
     private RawInput WithFeeds(RawInput devices, float unscaledSeconds)
