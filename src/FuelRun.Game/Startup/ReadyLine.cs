@@ -14,11 +14,10 @@ public sealed class ReadyLine : Component
     /// <summary>The filled part, stretched across its track as far as the wait has come.</summary>
     public UiRect? Filled;
 
-    /// <summary>How much of the wait is over, 0 to 1.</summary>
-    public float Share => Splash is null ? 0f : Math.Clamp(Time.SinceStart / Splash.LeaveTime, 0f, 1f);
-
     protected override void OnFrame()
     {
-        if (Filled is not null) Filled.AnchorMax = new Vector2(Share, 1f);
+        if (Splash is null || Filled is null) return;
+        float share = Math.Clamp(Time.SinceStart / Splash.LeaveTime, 0f, 1f);
+        Filled.AnchorMax = new Vector2(share, 1f);
     }
 }
