@@ -50,6 +50,26 @@ public sealed class AutopilotTests
         Assert.Contains(DriverSeat.AttractEndMessage, back.Log);
     }
 
+    [WindowFact]
+    public void In_a_window_an_idle_menu_s_attract_drive_goes_on_driving()
+    {
+        using var temp = new TempFolder();
+        // Script frames are drawn frames here: about 35 s and 40 s in, some seconds into the show.
+        var script = "2100 dump \"" + temp.File("early.json") + "\"\n2400 dump \"" + temp.File("later.json") + "\"\n2401 quit\n";
+
+        var result = FuelRunProgram.RunUnderXvfb(
+            ["--data-dir", temp.File("data"), "--start-scene", SceneNames.Menu, "--script", temp.Write("s.txt", script)], TimeSpan.FromSeconds(150));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var early = GameDump.Read(temp.File("early.json"));
+        var later = GameDump.Read(temp.File("later.json"));
+        Assert.Equal((SceneNames.Level, SceneNames.Level), (early.Scene, later.Scene));
+        Assert.Contains(DriverSeat.AttractStartMessage, early.Log);
+        Assert.DoesNotContain(DriverSeat.AttractEndMessage, later.Log);
+        Assert.True(later.Time - early.Time > 3.0, $"{early.Time} s to {later.Time} s");
+        Assert.True(Vector3.Distance(early.DrivenCar.Position, later.DrivenCar.Position) > 20f, "the car stood still");
+    }
+
     [Fact]
     public void An_attract_drive_that_reaches_the_finish_opens_no_level_and_hands_back_the_main_menu()
     {

@@ -73,7 +73,8 @@ public sealed class WindowTests
         // Pressed again until a shot shows the consent dialog over the black splash: on a loaded machine the
         // dialog can come up seconds late. Held for a moment, or the press and the release fall into one frame.
         string? screenshot = null;
-        for (int attempt = 0; attempt < 8 && screenshot is null; attempt++)
+        int presses = 0;
+        for (; presses < 8 && screenshot is null; presses++)
         {
             var seen = Directory.EnumerateFiles(data, "screenshot-*.png").ToHashSet();
             display.Xdotool("sleep", "2.5", "keydown", "--window", window.ToString(), "F12", "sleep", "0.2", "keyup", "--window", window.ToString(), "F12");
@@ -87,7 +88,8 @@ public sealed class WindowTests
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(screenshot is not null, "every F12 shot was one colour");
-        // The window library's own F12 capture lands in the data folder too, never where the game was started.
+        // One picture a press: the window library's own F12 capture (screenshotNNN.png) never fires.
+        Assert.Equal(presses, Directory.EnumerateFiles(data, "*.png").Count());
         Assert.Empty(Directory.EnumerateFileSystemEntries(working));
         var end = GameDump.Read(dump);
         Assert.True(end.Frame > 0);

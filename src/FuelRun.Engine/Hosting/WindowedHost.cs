@@ -21,6 +21,8 @@ public sealed class WindowedHost : IHost
     public const string NoDisplayMessage = "no display: run under xvfb-run, or use --headless";
 
     private const float StickDeadZone = 0.15f;
+    // The library's event type for a key going down (its AutomationEventType).
+    private const uint InputKeyDown = 2;
 
     private static readonly Color Background = new(22, 28, 40, 255);
 
@@ -95,8 +97,8 @@ public sealed class WindowedHost : IHost
         };
     }
 
-    // The library saves a capture of its own on F12 into the working folder it finds at InitWindow, and
-    // cannot be told not to: opening the window from the screenshot folder keeps those inside the data folder.
+    // The library also has a capture of its own on F12 (see HoldF12ForTheLibrary), saved into the working folder it
+    // finds at InitWindow: should it ever take one, opening the window from the screenshot folder keeps it inside the data folder.
     private void InitWindowInScreenshotFolder()
     {
         string working = Directory.GetCurrentDirectory();
@@ -197,17 +199,21 @@ public sealed class WindowedHost : IHost
 
     public void BeginFrame(RawInput raw)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshotToDataFolder();
-
         var box = CurrentLetterbox();
         var pointer = box.ToCanvas(Raylib.GetMousePosition());
         raw.PointerPosition = pointer;
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) raw.Fingers[0] = pointer;
+        // F12 is the window's screenshot key, no key of the game's; the library holds it down anyway (HoldF12ForTheLibrary).
         foreach (var (library, ours) in RaylibKeys.Map)
-            if (Raylib.IsKeyDown(library)) raw.KeysDown.Add(ours);
+            if (library != KeyboardKey.F12 && Raylib.IsKeyDown(library)) raw.KeysDown.Add(ours);
         // The library queues every press of the frame, a tap released before this frame too.
+        bool screenshot = false;
         for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
-            if (RaylibKeys.Ours((KeyboardKey)pressed) is { } key) raw.KeysPressed.Add(key);
+        {
+            if ((KeyboardKey)pressed == KeyboardKey.F12) screenshot = true;
+            else if (RaylibKeys.Ours((KeyboardKey)pressed) is { } key) raw.KeysPressed.Add(key);
+        }
+        if (screenshot) SaveScreenshotToDataFolder();
         raw.WindowFocused = Raylib.IsWindowFocused();
         if (Raylib.IsGamepadAvailable(0))
         {
@@ -230,6 +236,7 @@ public sealed class WindowedHost : IHost
         DrawPicture(runtime);
         FollowSettings(runtime);
         RaylibCanvas.Suspend();
+        HoldF12ForTheLibrary();
         Raylib.EndDrawing();
 
         double now = _clock.Elapsed.TotalMilliseconds;
@@ -317,6 +324,19 @@ public sealed class WindowedHost : IHost
     {
         var path = System.IO.Path.Combine(_options.ScreenshotFolder, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png");
         _log.Write(TrySaveScreenshot(path, out var error) ? $"screenshot saved: {path}" : $"screenshot {path}: {error}");
+    }
+
+    /// <summary>
+    /// The library saves a window-sized "screenshotNNN.png" of its own when F12 goes down, checked inside EndDrawing
+    /// right after it reads the devices, with no switch to turn it off. Marking F12 as down just before EndDrawing
+    /// makes every press there a key already held, so only our capture is taken; a real press still reaches the
+    /// library's queue of pressed keys, where <see cref="BeginFrame"/> finds it.
+    /// </summary>
+    private static unsafe void HoldF12ForTheLibrary()
+    {
+        var down = new AutomationEvent { Type = InputKeyDown };
+        down.Params[0] = (int)KeyboardKey.F12;
+        Raylib.PlayAutomationEvent(down);
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

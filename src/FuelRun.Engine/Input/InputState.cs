@@ -23,6 +23,9 @@ public sealed class InputState
     private readonly HashSet<Key> _previousDown = [];
     private readonly HashSet<Key> _pressed = [];
     private readonly List<IInputFeed> _feeds = [];
+    // The devices' reading with the feeds' own keys and tilt added: a host frame that runs several game frames
+    // hands each the same reading, which must not come back holding the keys a feed added in the one before.
+    private readonly RawInput _fed = new();
     // How far the keys have swung the tilt, -1 to 1, before the reach.
     private float _keySwing;
     private float _tiltReach = 1f;
@@ -68,6 +71,9 @@ public sealed class InputState
         return pulled > TriggerPull ? pulled : 1f;
     }
 
+    /// <summary>Some key of the devices (or the script), not of an input feed, went down since the last frame; a gamepad's buttons and triggers among them.</summary>
+    public bool AnyKeyPressed { get; private set; }
+
     public bool GamepadConnected { get; private set; }
     /// <summary>A gamepad was plugged in or out since the last frame (one connected at the start counts as plugged in).</summary>
     public bool GamepadChanged { get; private set; }
@@ -80,7 +86,8 @@ public sealed class InputState
 
     public void Update(RawInput raw, float unscaledSeconds)
     {
-        for (int i = 0; i < _feeds.Count; i++) _feeds[i].Feed(raw, unscaledSeconds);
+        var devices = raw;
+        if (_feeds.Count > 0) raw = WithFeeds(raw, unscaledSeconds);
         UpdateTouches(raw);
         // Loops rather than UnionWith, which walks its argument through the interface and allocates every frame.
         _previousDown.Clear();
@@ -97,9 +104,27 @@ public sealed class InputState
         WindowFocused = raw.WindowFocused;
         _pressed.Clear();
         foreach (var key in raw.KeysPressed) _pressed.Add(key);
+        AnyKeyPressed = devices.KeysPressed.Count > 0 || WentDown(devices.KeysDown);
         PointerPosition = raw.PointerPosition;
         Stick = raw.Stick;
         UpdateTilt(raw, unscaledSeconds);
+    }
+
+    private bool WentDown(HashSet<Key> held)
+    {
+        foreach (var key in held)
+            if (!_previousDown.Contains(key)) return true;
+        return (_leftTrigger > TriggerPull && !_previousDown.Contains(Key.GamepadLeftTrigger))
+            || (_rightTrigger > TriggerPull && !_previousDown.Contains(Key.GamepadRightTrigger));
+    }
+
+    private RawInput WithFeeds(RawInput devices, float unscaledSeconds)
+    {
+        _fed.Release();
+        _fed.Hold(devices);
+        _fed.PointerPosition = devices.PointerPosition;
+        for (int i = 0; i < _feeds.Count; i++) _feeds[i].Feed(_fed, unscaledSeconds);
+        return _fed;
     }
 
     private void UpdateTouches(RawInput raw)

@@ -5,9 +5,11 @@ using FuelRun.Engine.Scenes;
 namespace FuelRun.Engine.Ui;
 
 // Key focus: the arrows, Tab and a gamepad's D-pad and stick move a highlight between the buttons a pointer could
-// reach now (on screen, interactable, not under a panel); Enter, Space and the gamepad's A press it. The first of
-// those keys only shows the highlight, on the panel's start button or else the first in reading order. While the
-// keys are in use, a highlight that a new panel covers moves on to that panel's start button by itself.
+// reach now (on screen, interactable, not under a panel); Enter, Space and the gamepad's A press it. The highlight
+// starts on the panel's start button, or else the first in reading order. Once a key or the pad has been used (until
+// the mouse is), it is up wherever there is a button to reach: a panel that opens, or covers the last highlight, shows
+// it on its start button by itself, so the first key acts. Before that, Enter presses the start button and an arrow
+// or Tab only shows it.
 public sealed partial class UiSystem
 {
     // The stick counts as a push past this, and again once it has come back under the second.
@@ -20,6 +22,8 @@ public sealed partial class UiSystem
     private Button? _focused;
     private Vector2 _stickHeld;
     private int _refocusFramesLeft;
+    // A key or the pad was used since the pointer last went down.
+    private bool _keysInUse;
 
     /// <summary>The button the key focus highlights, or null.</summary>
     public Button? Focused => _focused;
@@ -29,6 +33,7 @@ public sealed partial class UiSystem
         var input = _runtime.Input;
         if (PointerWentDown(input))
         {
+            _keysInUse = false;
             _refocusFramesLeft = 0;
             SetFocus(null);
         }
@@ -41,34 +46,38 @@ public sealed partial class UiSystem
         var direction = PushedDirection(input);
         bool tab = input.WasKeyPressed(Key.Tab);
         bool activate = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.GamepadA);
+        _keysInUse |= input.AnyKeyPressed || direction is not null;
         if (direction is null && !tab && !activate)
         {
             if (_refocusFramesLeft > 0) Refocus();
+            else if (_keysInUse && _focused is null) ShowStartButton();
             return;
         }
 
         _refocusFramesLeft = 0;
         CollectFocusable();
         if (_focusable.Count == 0) return;
-        if (_focused is null)
+        var focused = _focused;
+        if (focused is null)
         {
-            SetFocus(StartButton());
-            return;
+            // Nothing was highlighted: the start button is where the keys begin, and Enter presses it.
+            SetFocus(focused = StartButton());
+            if (!activate) return;
         }
         if (activate)
         {
-            if (_focused.GetComponent<UiRect>() is { } rect) TapByKey(_focused.Object, rect.CanvasCenter);
+            if (focused.GetComponent<UiRect>() is { } rect) TapByKey(focused.Object, rect.CanvasCenter);
             return;
         }
         if (tab)
         {
             // Round the ends: after the last comes the first, before the first the last.
             int count = _focusable.Count;
-            int following = _focusable.IndexOf(_focused) + (input.IsKeyDown(Key.LeftShift) ? -1 : 1);
+            int following = _focusable.IndexOf(focused) + (input.IsKeyDown(Key.LeftShift) ? -1 : 1);
             SetFocus(_focusable[(following + count) % count]);
             return;
         }
-        if (Nearest(_focused, direction!.Value) is { } next) SetFocus(next);
+        if (Nearest(focused, direction!.Value) is { } next) SetFocus(next);
     }
 
     /// <summary>Puts the highlight on the start button of whatever came over the last one, once something can be reached.</summary>
@@ -82,6 +91,12 @@ public sealed partial class UiSystem
         if (!start.KeyStart && _refocusFramesLeft > 0) return;
         SetFocus(start);
         _refocusFramesLeft = 0;
+    }
+
+    private void ShowStartButton()
+    {
+        CollectFocusable();
+        if (_focusable.Count > 0) SetFocus(StartButton());
     }
 
     private Button StartButton()

@@ -3,6 +3,7 @@ using System.Numerics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
+using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Menu;
 
@@ -49,6 +50,35 @@ public sealed partial class MenuScene
         SetTrail(applied);
         ScaleCarButton(applied, SelectedCarScale);
     }
+
+    /// <summary>
+    /// Looking at a car in the shop selects it. Opening the menu, or leaving the shop, with a car selected that the
+    /// player does not own puts the selection, and the car to drive and show, back on the car they drive: a look is
+    /// not a choice, and PLAY must not be refused for it. The car put back, or null when the selection is owned.
+    /// </summary>
+    private int? SelectDrivenCarInPlaceOfOneNotOwned()
+    {
+        if (OwnsCar(Preferences.Get(PrefKeys.IndexSelectVoitur))) return null;
+        int driven = DrivenCar();
+        Preferences.Set(PrefKeys.IndexSelectVoitur, driven);
+        Preferences.Set(PrefKeys.IndexCar, driven);
+        return driven;
+    }
+
+    /// <summary>
+    /// The car the player drives: the car to drive if they own it (a refused purchase names the car looked at), else
+    /// the car last applied, else the free car.
+    /// </summary>
+    private int DrivenCar()
+    {
+        int toDrive = Preferences.Get(PrefKeys.IndexCar);
+        if (OwnsCar(toDrive)) return toDrive;
+        int applied = SaveManager.Instance!.State.activeTrail;
+        return OwnsCar(applied) ? applied : CarFlags.FreeCar;
+    }
+
+    /// <summary>Owned as the level's start reads it: the statistics' car flag.</summary>
+    private bool OwnsCar(int car) => CarFlags.IsCarIndex(car) && CarFlags.IsOwned(Preferences.Get(PrefKeys.CarFlag(car)));
 
     private void OnTrailSelect(int currentIndex)
     {

@@ -75,6 +75,7 @@ public sealed partial class MenuScene : Component
         Ads()?.RequestInterstitial();
         LoadStatistics();
         ChooseTheFreeCarOnAFirstStart();
+        SelectDrivenCarInPlaceOfOneNotOwned();
         TakeTotalsFromStatistics();
         HideMarkersOfOwnedCars();
         FillRigSlots();
@@ -112,6 +113,12 @@ public sealed partial class MenuScene : Component
 
     public void OnBackClick()
     {
+        // Before the navigation, so that it also brings home the rig of the display shown now.
+        if (SelectDrivenCarInPlaceOfOneNotOwned() is { } driven)
+        {
+            OnTrailSelect(driven);
+            ShowAlone(DisplayOfCar(driven));
+        }
         NavigateTo(0);
         Ads()?.ShowInterstitial();
         Log.Write("Back Button On Click ");

@@ -19,6 +19,8 @@ public sealed class Preleader : Component
     internal FadeGroup? FadeGroup => _FadeGroup;
     internal float LoadTime => _LoadTime;
     internal float MinimumLogoTime => _MinimumLogoTime;
+    /// <summary>Seconds after the application started at which a splash started in time loads the menu: the fade back takes one.</summary>
+    internal float LeaveTime => _MinimumLogoTime + 1f;
 
     protected override void OnStart()
     {

@@ -104,6 +104,38 @@ public sealed class InputStateTests
         Assert.False(input.WasKeyPressed(Key.Escape));
     }
 
+    private sealed class Throttle : IInputFeed
+    {
+        public readonly List<bool> SawW = [];
+
+        public void Feed(RawInput raw, float unscaledSeconds)
+        {
+            SawW.Add(raw.KeysDown.Contains(Key.W));
+            raw.KeysDown.Add(Key.W);
+        }
+    }
+
+    [Fact]
+    public void A_feed_s_key_lasts_its_game_frame_and_is_no_key_of_the_player_s()
+    {
+        var input = new InputState();
+        var feed = new Throttle();
+        input.AddFeed(feed);
+        var devices = new RawInput();
+
+        // One reading for the game frames of a host frame, as a window's slow frame hands it on.
+        input.Update(devices, Frame);
+        input.Update(devices, Frame);
+        bool theFeedsOwn = input.IsKeyDown(Key.W) && !input.AnyKeyPressed;
+        devices.KeysDown.Add(Key.Enter);
+        input.Update(devices, Frame);
+
+        Assert.Equal([false, false, false], feed.SawW);
+        Assert.DoesNotContain(Key.W, devices.KeysDown);
+        Assert.True(theFeedsOwn);
+        Assert.True(input.AnyKeyPressed);
+    }
+
     [Theory]
     [InlineData(0.6f, false, true, 0.6f)]
     [InlineData(0.05f, false, false, 0f)]

@@ -108,18 +108,67 @@ public sealed class KeyFocusTests
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
     [InlineData(Key.GamepadA)]
-    public void Enter_space_or_a_press_the_focused_button_once(Key key)
+    public void Enter_space_or_a_press_the_focused_button_once_a_press_the_first_press_too(Key key)
     {
         var ui = Layout();
         int clicks = 0;
         ui.Object("Top").GetComponent<Button>()!.Clicked.Add(() => clicks++);
 
         Tap(ui, key);
-        Assert.Equal(0, clicks);
-        Assert.Equal("Top", FocusedName(ui));
+        Assert.Equal((1, "Top"), (clicks, FocusedName(ui)));
         Tap(ui, key);
 
-        Assert.Equal(1, clicks);
+        Assert.Equal(2, clicks);
+    }
+
+    [Theory]
+    [InlineData(Key.W)]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.GamepadB)]
+    public void Once_a_key_is_used_the_highlight_is_up_and_the_first_arrow_moves_it(Key used)
+    {
+        var ui = Layout();
+        Assert.Null(FocusedName(ui));
+
+        Tap(ui, used);
+        Assert.Equal("Top", FocusedName(ui));
+        Tap(ui, Key.Down);
+
+        Assert.Equal("Bottom", FocusedName(ui));
+    }
+
+    [Theory]
+    // A player on the keys sees the highlight as the panel opens, and the first key acts on it.
+    [InlineData(false, Key.Tab, "Back")]
+    [InlineData(false, Key.Enter, "Ok pressed")]
+    // One on the mouse sees none; a first key shows where the keys start, Enter presses it.
+    [InlineData(true, null, null)]
+    [InlineData(true, Key.Tab, "Ok")]
+    [InlineData(true, Key.Enter, "Ok pressed")]
+    public void A_panel_that_opens_over_nothing_reachable_shows_its_start_button_to_a_player_on_the_keys(bool mouse, Key? key, string? expected)
+    {
+        SceneObject dialog = null!;
+        var ui = new UiHarness(scene =>
+        {
+            var canvas = Canvas.Create(scene, "Canvas");
+            dialog = UiBuild.Panel(scene, canvas, "Dialog", 340f, 160f, 600f, 400f);
+            UiBuild.Button(scene, dialog, "Back", 20f, 20f, 100f, 50f);
+            UiBuild.Button(scene, dialog, "Ok", 400f, 300f, 100f, 50f);
+            dialog.SetActive(false);
+        });
+        var ok = ui.Object("Ok").GetComponent<Button>()!;
+        ok.KeyStart = true;
+        bool pressed = false;
+        ok.Clicked.Add(() => pressed = true);
+        Tap(ui, Key.W);
+        if (mouse) ui.Click(new Vector2(700f, 600f));
+
+        dialog.SetActive(true);
+        ui.Step();
+        Assert.Equal(mouse ? null : "Ok", FocusedName(ui));
+        if (key is { } k) Tap(ui, k);
+
+        Assert.Equal(expected, pressed ? FocusedName(ui) + " pressed" : FocusedName(ui));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using FuelRun.Engine.Input;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
 using FuelRun.Game.Tests.TestSupport;
@@ -21,5 +22,30 @@ public sealed class DriverSeatTests
         game.Step((int)(DriverSeat.AttractAfterSeconds * 60f) + 30);
 
         Assert.Equal(after, game.Scenes.Active!.Name);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    // A window's host frame can run several game frames; the autopilot's own keys in the first must not read as the
+    // player's in the next.
+    [InlineData(3)]
+    public void An_attract_drive_keeps_driving_until_the_player_presses_a_key(int gameFramesPerHostFrame)
+    {
+        using var game = new HeadlessGame();
+        game.LoadGameScene(SceneNames.Menu);
+        DriverSeat.Install(game.Runtime);
+        game.FrameTime = gameFramesPerHostFrame / 60f;
+        int hostFramesASecond = 60 / gameFramesPerHostFrame;
+
+        game.Step((int)DriverSeat.AttractAfterSeconds * hostFramesASecond + 5 * hostFramesASecond);
+        var (scene, overAfterFiveSeconds) = (game.Scenes.Active!.Name, game.Log.Lines.Contains(DriverSeat.AttractEndMessage));
+        game.Raw.KeysDown.Add(Key.Enter);
+        game.Step(2);
+        game.Raw.KeysDown.Clear();
+        game.Step();
+
+        Assert.Equal((SceneNames.Level, false), (scene, overAfterFiveSeconds));
+        Assert.Equal(SceneNames.Menu, game.Scenes.Active!.Name);
+        Assert.Contains(DriverSeat.AttractEndMessage, game.Log.Lines);
     }
 }

@@ -2,6 +2,7 @@ using FuelRun.Engine.Input;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Content;
 using FuelRun.Game.Content.Cars;
+using FuelRun.Game.Content.Level;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
 using FuelRun.Game.Level;
@@ -24,6 +25,8 @@ public sealed class GamepadTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private GameScene Level => _game.Get<GameScene>(GameScene.ObjectName);
+
+    private string? Focused => UiSystem.For(_game.Runtime).Focused?.Object.Name;
 
     [Theory]
     [InlineData(1f, 0f, 1f)]
@@ -112,6 +115,20 @@ public sealed class GamepadTests : IDisposable
         Assert.Equal(GamepadNotice.Connected, notice.Shown);
         _game.Step(150);
         Assert.Null(notice.Shown);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, Key.Down)]
+    [InlineData(Key.GamepadStart, Key.GamepadDown)]
+    public void A_pause_opened_from_the_keys_shows_the_highlight_on_resume_and_the_first_down_moves_it(Key pause, Key down)
+    {
+        _game.Tap(pause);
+        Assert.True(Level.Paused);
+        Assert.Equal(LevelHud.ResumeButtonName, Focused);
+
+        _game.Tap(down);
+
+        Assert.Equal(LevelHud.PanelRoadButtonName, Focused);
     }
 
     [Fact]

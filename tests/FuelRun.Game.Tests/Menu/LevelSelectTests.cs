@@ -64,7 +64,9 @@ public sealed class LevelSelectTests : IDisposable
     [Fact]
     public void A_car_not_owned_only_becomes_the_car_to_drive_and_the_player_reads_why_for_a_moment()
     {
-        var menu = StartWith(selectedCar: 0);
+        // Chosen after the menu opened: an opening menu puts a selection not owned back on the car driven.
+        var menu = StartWith();
+        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 0);
         _game.Preferences.Set(PrefKeys.IndexCar, 4);
 
         _game.ClickNow("Level1");

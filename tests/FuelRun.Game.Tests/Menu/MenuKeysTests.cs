@@ -25,13 +25,12 @@ public sealed class MenuKeysTests : IDisposable
     [InlineData(0, "Level1", 0)]
     [InlineData(2, "Level3", 2)]
     [InlineData(40, "Level6", 5)]
-    public void Enter_twice_opens_the_levels_on_the_one_to_play_next_and_enter_again_drives_it(int completedLevel, string highlighted, int entered)
+    public void Enter_opens_the_levels_on_the_one_to_play_next_and_enter_again_drives_it(int completedLevel, string highlighted, int entered)
     {
         var menu = StartWith(completedLevel);
         _game.Tap(Key.Enter);
-        Assert.Equal("PlayButton", Focused);
+        Assert.True(menu.LevelListInView);
 
-        _game.Tap(Key.Enter);
         _game.Step(40);
         Assert.Equal(highlighted, Focused);
         _game.Tap(Key.Enter);

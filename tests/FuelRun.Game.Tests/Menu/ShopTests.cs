@@ -108,14 +108,99 @@ public sealed class ShopTests : IDisposable
     {
         _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 3);
         _game.Preferences.Set(PrefKeys.IndexCar, 5);
+        _game.WriteStats(Stats.FirstRun() with { ls3 = CarFlags.True });
 
-        var menu = StartWith(0, 0);
+        var menu = _game.StartMenu();
 
         Assert.Equal(3, Save.activeTrail);
         Assert.Equal(3, menu.selectedTrailIndex);
         Assert.Equal(new Vector3(1.125f), _game.Get<UiRect>("CarButton3").LocalScale);
         Assert.Equal(Vector3.One, _game.Get<UiRect>("CarButton4").LocalScale);
         Assert.Contains("<activeTrail>3</activeTrail>", _game.Preferences.Get(PrefKeys.Save));
+    }
+
+    [Theory]
+    // why, the car driven, the car looked at last, the car the level is driven with
+    [InlineData("the free car driven, a car not owned looked at", 2, 4, 2)]
+    [InlineData("a car bought driven, a car not owned looked at", 3, 5, 3)]
+    [InlineData("the free car driven, a car bought looked at: a choice", 2, 3, 3)]
+    public void Leaving_the_shop_after_looking_at_cars_drives_the_car_driven_before_or_the_owned_one_looked_at(
+        string why, int driven, int lookedAt, int drivenAfter)
+    {
+        _game.WriteStats(Stats.FirstRun() with { ls3 = CarFlags.True });
+        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, driven);
+        _game.Preferences.Set(PrefKeys.IndexCar, driven);
+        var menu = _game.StartMenu();
+
+        menu.OnShopClick();
+        _game.ClickNow("CarButton1");
+        _game.ClickNow("CarButton" + lookedAt);
+        _game.ClickNow("ShopBackButton");
+        menu.OnplayClick();
+        _game.ClickNow("Level1");
+
+        Assert.True(menu.IsEnteringLevel, why);
+        Assert.Null(_game.RefusalShown());
+        Assert.Equal((drivenAfter, drivenAfter), (_game.Preferences.Get(PrefKeys.IndexSelectVoitur), _game.Preferences.Get(PrefKeys.IndexCar)));
+    }
+
+    [Fact]
+    public void Back_from_a_car_not_owned_puts_the_highlight_and_the_showroom_back_on_the_car_driven()
+    {
+        var menu = StartWith(0, 0);
+        menu.OnShopClick();
+
+        _game.ClickNow("CarButton4");
+        Assert.Equal([MenuScene.DisplayOfCar(4)], _game.ShownDisplays());
+        _game.ClickNow("ShopBackButton");
+
+        Assert.Equal(CarFlags.FreeCar, menu.selectedTrailIndex);
+        Assert.Equal(new Vector3(MenuScene.SelectedCarScale), _game.Get<UiRect>("CarButton" + CarFlags.FreeCar).LocalScale);
+        Assert.Equal(Vector3.One, _game.Get<UiRect>("CarButton4").LocalScale);
+        Assert.Equal([MenuScene.DisplayOfCar(CarFlags.FreeCar)], _game.ShownDisplays());
+    }
+
+    [Fact]
+    public void A_purchase_refused_for_gold_and_back_keep_the_car_driven_before()
+    {
+        _game.WriteStats(Stats.FirstRun() with { ls3 = CarFlags.True, Coine = 10 });
+        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 3);
+        var menu = _game.StartMenu();
+        menu.OnShopClick();
+
+        _game.ClickNow("CarButton5");
+        _game.ClickNow("BuyCarButton");
+        Assert.Equal(5, _game.Preferences.Get(PrefKeys.IndexCar));
+        _game.ClickNow("ShopBackButton");
+
+        Assert.Equal((3, 3), (_game.Preferences.Get(PrefKeys.IndexSelectVoitur), _game.Preferences.Get(PrefKeys.IndexCar)));
+    }
+
+    public static TheoryData<string, int, int, string, int> Restarts => new()
+    {
+        // why, car selected and car to drive on the way out, the save record's car applied, car owned, car selected after
+        { "the car to drive is owned", 4, 3, "<activeTrail>0<", 3 },
+        { "a refused purchase named the car to drive: the car applied", 4, 4, "<activeTrail>3<", 3 },
+        { "nothing owned named: the free car", 4, 5, "<activeTrail>0<", CarFlags.FreeCar },
+    };
+
+    [Theory]
+    [MemberData(nameof(Restarts))]
+    public void A_restart_after_looking_at_a_car_not_owned_opens_on_the_owned_car_driven(string why, int selected, int toDrive,
+        string applied, int expected)
+    {
+        _game.WriteStats(Stats.FirstRun() with { ls3 = CarFlags.True });
+        _game.Preferences.SetString(PrefKeys.Save.Name, SaveTexts.Fresh.Replace("<activeTrail>0<", applied));
+        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, selected);
+        _game.Preferences.Set(PrefKeys.IndexCar, toDrive);
+
+        var menu = _game.StartMenu();
+
+        Assert.Equal((expected, expected, expected), (_game.Preferences.Get(PrefKeys.IndexSelectVoitur), _game.Preferences.Get(PrefKeys.IndexCar), menu.selectedTrailIndex));
+        Assert.Equal(expected, Save.activeTrail);
+        Assert.Equal([MenuScene.DisplayOfCar(expected)], _game.ShownDisplays());
+        _game.ClickNow("Level1");
+        Assert.True(menu.IsEnteringLevel, why);
     }
 
     [Fact]

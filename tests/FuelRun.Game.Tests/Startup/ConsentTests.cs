@@ -1,3 +1,5 @@
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Ui;
 using FuelRun.Game.Content.Startup;
 using FuelRun.Game.Tests.TestSupport;
 
@@ -56,6 +58,38 @@ public sealed class ConsentTests
         Assert.True(run.Splash.Enabled);
         run.Game.StepUntil(3f);
         Assert.InRange(run.CoverAlpha, 0.38f, 0.42f);
+    }
+
+    [Theory]
+    // Enter straight away, twice, or after looking with Tab: personalised ads take the player's own move to them.
+    [InlineData(new[] { Key.Enter })]
+    [InlineData(new[] { Key.Enter, Key.Enter })]
+    [InlineData(new[] { Key.Tab, Key.Enter })]
+    [InlineData(new[] { Key.GamepadA })]
+    public void On_the_keys_the_dialog_starts_on_non_personalised_ads(Key[] keys)
+    {
+        var run = new StartupRun();
+        run.Game.StepUntil(1.5f);
+
+        foreach (var key in keys) run.Game.Tap(key);
+
+        Assert.Equal(0, run.Game.Preferences.GetInt("PA#1#GDPR"));
+        Assert.Equal("yes", run.Game.Preferences.GetString("yes"));
+        Assert.False(run.Dialog.ActiveSelf);
+    }
+
+    [Fact]
+    public void On_the_keys_personalised_ads_are_one_move_away()
+    {
+        var run = new StartupRun();
+        run.Game.StepUntil(1.5f);
+
+        run.Game.Tap(Key.Tab);
+        Assert.Equal(PrivacyDialog.NonPersonalisedButton, UiSystem.For(run.Game.Runtime).Focused?.Object.Name);
+        run.Game.Tap(Key.Left);
+        run.Game.Tap(Key.Enter);
+
+        Assert.Equal(1, run.Game.Preferences.GetInt("PA#1#GDPR"));
     }
 
     [Theory]

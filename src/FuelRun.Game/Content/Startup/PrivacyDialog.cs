@@ -41,8 +41,11 @@ public static class PrivacyDialog
 
         UiParts.Button(scene, panel, PersonalisedButton, new Vector2(0.5f, 1f), new Vector2(-190f, -100f), new Vector2(340f, 72f),
             "Personalised ads", Orange, Vector4.One).Clicked.Add(manager.UsePerso);
-        UiParts.Button(scene, panel, NonPersonalisedButton, new Vector2(0.5f, 1f), new Vector2(190f, -100f), new Vector2(340f, 72f),
-            "Non-personalised ads", Grey, Ink).Clicked.Add(manager.UseNonPerso);
+        var nonPersonalised = UiParts.Button(scene, panel, NonPersonalisedButton, new Vector2(0.5f, 1f), new Vector2(190f, -100f),
+            new Vector2(340f, 72f), "Non-personalised ads", Grey, Ink);
+        nonPersonalised.Clicked.Add(manager.UseNonPerso);
+        // Agreeing must be an act: the keys start on the answer that shares nothing.
+        nonPersonalised.KeyStart = true;
         UiParts.Button(scene, panel, PolicyButton, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(260f, 44f),
             "Privacy policy", PanelColor, new Vector4(0.15f, 0.35f, 0.85f, 1f), 22f).Clicked.Add(manager.OpenPrivacyPolicy);
 

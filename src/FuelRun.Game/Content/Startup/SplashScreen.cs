@@ -7,11 +7,13 @@ namespace FuelRun.Game.Content.Startup;
 
 /// <summary>
 /// "PreleadersScene": the logo screen with the splash, under a black cover whose fade group the splash drives,
-/// so the logo fades in from black, holds, and fades back to black before the menu.
+/// so the logo fades in from black, holds, and fades back to black before the menu; a thin line under it fills
+/// over the wait.
 /// </summary>
 public static class SplashScreen
 {
     public const string CoverName = "Fade";
+    public const string ReadyLineName = "ReadyLine";
 
     private static readonly Vector4 Background = new(0.07f, 0.09f, 0.14f, 1f);
     private static readonly Vector4 Orange = new(1f, 0.55f, 0.12f, 1f);
@@ -33,8 +35,18 @@ public static class SplashScreen
             "FuelRun", 112f, Vector4.One);
         UiForms.Text(UiParts.Box(scene, logo, "LogoSubtitle", new Vector2(0.5f), new Vector2(0f, 150f), new Vector2(900f, 40f)),
             "fill up · beat the clock · reach the finish", 30f, new Vector4(0.8f, 0.84f, 0.92f, 1f));
+        BuildReadyLine(scene, logo, splash);
 
         UiForms.BlackCover(UiForms.Fill(scene, root, CoverName));
         return splash;
+    }
+
+    private static void BuildReadyLine(Scene scene, SceneObject logo, Preleader splash)
+    {
+        var track = UiParts.Box(scene, logo, ReadyLineName, new Vector2(0.5f), new Vector2(0f, 230f), new Vector2(520f, 4f));
+        track.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0.12f);
+        var filled = UiForms.Fill(scene, track, "Filled");
+        filled.AddComponent<Image>().Color = Orange;
+        track.AddComponent(new ReadyLine { Splash = splash, Filled = filled.GetComponent<UiRect>() });
     }
 }
