@@ -338,13 +338,9 @@ public static class LevelScenery
         }
     }
 
-<<<<<<< HEAD
     private const float RailFlare = 2.5f;
 
-    private static void StartArea(LevelTrack track, SceneryBatch batch)
-=======
     private static void StartArea(LevelTrack track, SceneryBatch batch, CameraObstacles.Builder? obstacles)
->>>>>>> friction-level
     {
         var start = track.At(LevelTrack.StartDistance);
         var facing = Matrix4x4.CreateFromQuaternion(start.Facing);
