@@ -53,9 +53,9 @@ public sealed class RunObservationTests : IDisposable
 
     [Theory]
     [InlineData(0f, true)]
-    [InlineData(4.5f, true)]
-    [InlineData(-4.5f, true)]
-    [InlineData(5.5f, false)]
+    [InlineData(5.5f, true)]
+    [InlineData(-5.5f, true)]
+    [InlineData(6.5f, false)]
     [InlineData(-12f, false)]
     public void The_car_is_on_the_road_within_half_its_width_of_the_centre_line(float lateral, bool onRoad)
     {
@@ -89,7 +89,8 @@ public sealed class RunObservationTests : IDisposable
         Assert.Equal(19, seen.Cans.Count);
         Assert.DoesNotContain(seen.Cans, c => Vector3.Distance(c, firstCan) < 0.5f);
         Assert.Equal(1, seen.CansTaken);
-        Assert.Equal(10d, seen.Fuel);
+        // The first can's value is below the starting tank's, which it keeps.
+        Assert.Equal(double.Parse(LevelHud.StartFuel, System.Globalization.CultureInfo.InvariantCulture), seen.Fuel);
     }
 
     [Fact]
@@ -145,7 +146,7 @@ public sealed class RunObservationTests : IDisposable
         Assert.Equal(seen.Car.Position.Z, position[2].GetSingle());
         Assert.True(root.GetProperty("car").GetProperty("onRoad").GetBoolean());
         Assert.Equal(21, root.GetProperty("road").GetProperty("ahead").GetArrayLength());
-        Assert.Equal(10f, root.GetProperty("road").GetProperty("width").GetSingle());
+        Assert.Equal(LevelTrack.RoadWidth, root.GetProperty("road").GetProperty("width").GetSingle());
         Assert.Equal(20d, root.GetProperty("fuel").GetDouble());
         Assert.Equal("29:59", root.GetProperty("countdown").GetString());
         Assert.Equal(0, root.GetProperty("cansTaken").GetInt32());
