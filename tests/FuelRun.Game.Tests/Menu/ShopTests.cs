@@ -178,7 +178,7 @@ public sealed class ShopTests : IDisposable
 
     public static TheoryData<string, int, int, string, int> Restarts => new()
     {
-        // why, car selected and car to drive on the way out, the save record's car applied, car owned, car selected after
+        // why, car selected and car to drive on the way out, the save record's car applied, car selected after (car 3 is bought)
         { "the car to drive is owned", 4, 3, "<activeTrail>0<", 3 },
         { "a refused purchase named the car to drive: the car applied", 4, 4, "<activeTrail>3<", 3 },
         { "nothing owned named: the free car", 4, 5, "<activeTrail>0<", CarFlags.FreeCar },
