@@ -1,10 +1,7 @@
 using System.Numerics;
+using FuelRun.Game.Level;
 
 namespace FuelRun.EndToEnd.Tests.TestSupport;
-
-/// <summary>What a player sees of the level at one moment: the car, the road ahead of it and the cans still standing.</summary>
-/// <param name="Ahead">The road's centre line from the point nearest the car forward, a point every 10 m.</param>
-public sealed record DriverView(Vector3 Position, Vector3 Forward, float SpeedKmh, IReadOnlyList<Vector3> Ahead, IReadOnlyList<Vector3> Cans);
 
 /// <summary>The keys a player holds: throttle, brake pad, left, right.</summary>
 public readonly record struct HeldKeys(bool W, bool Space, bool A, bool D)
@@ -23,7 +20,8 @@ public readonly record struct HeldKeys(bool W, bool Space, bool A, bool D)
 /// it saw <see cref="SeeingDelaySeconds"/> earlier, steers with A and D towards a point on the road 1 to 2 s ahead
 /// (or the next can, when one is near and in front), holds W while the road ahead looks easy, lets go when a bend
 /// looks tight for the speed and brakes with Space when it looks much too tight. It knows nothing of the car's
-/// physics: only what the screen shows, and one sense of a comfortable bend shared by every car.
+/// physics: only what the screen shows (a <see cref="RunObservation"/>: the car, the road's centre line ahead, the
+/// cans still standing), and one sense of a comfortable bend shared by every car.
 /// </summary>
 public sealed class HumanModel
 {
@@ -55,20 +53,20 @@ public sealed class HumanModel
     public HeldKeys Keys => _keys;
 
     /// <summary>One decision from one view; keeps what it holds otherwise.</summary>
-    public HeldKeys Decide(DriverView seen)
+    public HeldKeys Decide(RunObservation seen)
     {
-        float speed = seen.SpeedKmh / KmhPerMetrePerSecond;
-        var heading = Flat(seen.Forward);
+        if (seen is not { Car: { } car, Road: { } road } || road.Ahead.Count < 3) return _keys = default;
+        float speed = car.SpeedKmh / KmhPerMetrePerSecond;
+        var heading = Flat(car.Forward);
         float swing = _lastHeading is { } last ? SignedDegrees(last, heading) / DecisionSeconds : 0f;
         _lastHeading = heading;
-        if (seen.Ahead.Count < 3) return _keys = default;
 
-        var aim = CanToTake(seen, heading, speed) ?? PointAlong(seen.Ahead, Math.Clamp(speed * AimSeconds, NearestAim, FarthestAim));
-        float off = SignedDegrees(heading, Flat(aim - seen.Position)) - swing * AnticipationSeconds;
+        var aim = CanToTake(car, seen.Cans, heading, speed) ?? PointAlong(road.Ahead, Math.Clamp(speed * AimSeconds, NearestAim, FarthestAim));
+        float off = SignedDegrees(heading, Flat(aim - car.Position)) - swing * AnticipationSeconds;
         bool right = _keys.D ? off > LetGoAt : off > PressAt;
         bool left = _keys.A ? off < -LetGoAt : off < -PressAt;
 
-        float tooFast = TooFastBy(seen.Ahead, speed);
+        float tooFast = TooFastBy(road.Ahead, speed);
         bool brake = tooFast > BrakeAbove;
         bool throttle = tooFast <= 1f;
         return _keys = new HeldKeys(throttle && !brake, brake, left && !right, right && !left);
@@ -95,14 +93,14 @@ public sealed class HumanModel
         return worst;
     }
 
-    private static Vector3? CanToTake(DriverView seen, Vector3 heading, float speed)
+    private static Vector3? CanToTake(ObservedCar car, IReadOnlyList<Vector3> cans, Vector3 heading, float speed)
     {
         Vector3? best = null;
         float nearest = MathF.Max(speed * CanSeconds, 20f);
-        foreach (var can in seen.Cans)
+        foreach (var can in cans)
         {
-            var to = Flat(can - seen.Position);
-            float distance = Vector2.Distance(new(can.X, can.Z), new(seen.Position.X, seen.Position.Z));
+            var to = Flat(can - car.Position);
+            float distance = Vector2.Distance(new(can.X, can.Z), new(car.Position.X, car.Position.Z));
             if (distance < 4f || distance > nearest) continue;
             if (MathF.Abs(SignedDegrees(heading, to)) > 35f) continue;
             (best, nearest) = (can, distance);
