@@ -33,6 +33,8 @@ public sealed class HumanDrive(IKeyboardGame game)
     public float TopSpeedKmh { get; private set; }
     /// <summary>Told of each stretch off the road: when, how long, how fast.</summary>
     public Action<string>? Trace { get; set; }
+    /// <summary>Told at every look what the model saw and held, for finding out why a run went wrong.</summary>
+    public Action<string>? Watch { get; set; }
 
     /// <summary>The share of the countdown left at the finish, 0 when the level ended another way.</summary>
     public double CountdownLeft => Finished ? 1.0 - LeftAt!.Value / CountdownFrames : 0.0;
@@ -57,6 +59,7 @@ public sealed class HumanDrive(IKeyboardGame game)
                 break;
             }
             if (seen.Car is not { } car) continue;
+            Watch?.Invoke($"{frame * FrameTime:F2} s {Where(car.Position)} {car.SpeedKmh:F0} km/h fwd ({car.Forward.X:F2}, {car.Forward.Y:F2}, {car.Forward.Z:F2}) {(car.OnRoad ? "on" : "off")} keys {string.Join("", keys.Names())}");
             TopSpeedKmh = MathF.Max(TopSpeedKmh, car.SpeedKmh);
             if (!car.OnRoad)
             {
@@ -75,5 +78,5 @@ public sealed class HumanDrive(IKeyboardGame game)
     public override string ToString() =>
         $"{(Finished ? "finished" : "left for " + LeftFor)} at frame {LeftAt} ({CountdownLeft:P0} of the countdown left), {CansTaken} cans, {SecondsOffRoad:F1} s off the road, top {TopSpeedKmh:F0} km/h";
 
-    private static string Where(Vector3 at) => $"at ({at.X:F0}, {at.Z:F0})";
+    private static string Where(Vector3 at) => $"at ({at.X:F0}, {at.Y:F0}, {at.Z:F0})";
 }

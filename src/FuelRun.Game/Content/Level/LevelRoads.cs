@@ -136,10 +136,15 @@ public static class LevelRoads
         ControlPoints =
         [
             new(0f, 0f, -50f), new(0f, 0f, 0f), new(0f, 2f, 150f), new(30f, 6f, 300f), new(80f, 8f, 420f),
-            new(90f, 7f, 560f), new(60f, 5f, 700f), new(60f, 5f, 820f), new(110f, 6f, 920f), new(200f, 7f, 970f),
-            new(290f, 7f, 1010f), new(350f, 7f, 1090f), new(340f, 7f, 1190f), new(270f, 7f, 1250f), new(180f, 6f, 1290f),
-            new(100f, 5f, 1360f), new(70f, 6f, 1500f), new(90f, 8f, 1650f), new(60f, 7f, 1800f), new(20f, 5f, 1940f),
-            new(10f, 4f, 2080f), new(0f, 4f, 2220f), new(-30f, 5f, 2340f), new(-40f, 5f, 2460f),
+            new(90f, 7f, 560f), new(60f, 5f, 700f), new(60f, 5f, 820f), new(63f, 7f, 850f), new(70f, 7f, 878f),
+            new(83f, 7f, 905f), new(100f, 7f, 929f), new(121f, 7f, 950f), new(145f, 7f, 967f), new(172f, 7f, 980f),
+            new(209f, 7f, 993f), new(237f, 7f, 1007f), new(262f, 7f, 1026f), new(282f, 7f, 1049f), new(296f, 7f, 1076f),
+            new(305f, 7f, 1106f), new(308f, 7f, 1136f), new(305f, 7f, 1167f), new(295f, 7f, 1196f), new(279f, 7f, 1223f),
+            new(259f, 7f, 1246f), new(234f, 7f, 1264f), new(206f, 7f, 1277f), new(176f, 7f, 1283f), new(145f, 7f, 1284f),
+            new(115f, 7f, 1281f), new(84f, 7f, 1281f), new(53f, 7f, 1287f), new(24f, 7f, 1299f), new(-2f, 7f, 1315f),
+            new(-26f, 7f, 1336f), new(-44f, 7f, 1361f), new(-58f, 7f, 1389f), new(-67f, 7f, 1419f), new(-70f, 7f, 1451f),
+            new(-70f, 7f, 1481f), new(-70f, 7f, 1511f), new(-60f, 8f, 1650f), new(-85f, 7f, 1800f), new(-120f, 5f, 1940f),
+            new(-130f, 4f, 2080f), new(-140f, 4f, 2220f), new(-170f, 5f, 2340f), new(-180f, 5f, 2460f),
         ],
         Light = new(
             SunDirection: Vector3.Normalize(new Vector3(-0.6f, -0.6f, 0.4f)),

@@ -305,8 +305,8 @@ public static class LevelScenery
         }
     }
 
-    public const float RailThickness = 0.3f;
-    public const float RailWallHeight = 1f;
+    public const float RailThickness = 2f;
+    public const float RailWallHeight = 2f;
 
     /// <summary>Each 4 m piece of rail, from one post to the next, at the road surface's height, with the road's middle beside it.</summary>
     private static IEnumerable<(Vector3 From, Vector3 To, Vector3 RoadCentre)> RailSegments(LevelTrack track)
@@ -318,9 +318,10 @@ public static class LevelScenery
         {
             if (OnBridge(track, samples[i].Position))
             {
-                // A bridge has its rails both sides, bend or none.
-                yield return (RailPoint(samples[i - 1], -1f), RailPoint(samples[i], -1f), samples[i].Position);
-                yield return (RailPoint(samples[i - 1], 1f), RailPoint(samples[i], 1f), samples[i].Position);
+                // A bridge has its rails both sides, bend or none, at the road's very edge: past it the deck has no
+                // ground to hold a wheel, and a car caught between deck and rail would hang there.
+                yield return (RailPoint(samples[i - 1], -1f, BridgeRailInset), RailPoint(samples[i], -1f, BridgeRailInset), samples[i].Position);
+                yield return (RailPoint(samples[i - 1], 1f, BridgeRailInset), RailPoint(samples[i], 1f, BridgeRailInset), samples[i].Position);
                 continue;
             }
             if (Bend(samples, i) > RailRadius)
@@ -339,6 +340,7 @@ public static class LevelScenery
     }
 
     private const float RailFlare = 2.5f;
+    private const float BridgeRailInset = LevelTrack.HalfWidth - RailOffset;
 
     private static void StartArea(LevelTrack track, SceneryBatch batch, CameraObstacles.Builder? obstacles)
     {
