@@ -1,5 +1,6 @@
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Game.Content.Cars;
+using FuelRun.Game.Core;
 using Xunit.Abstractions;
 
 namespace FuelRun.EndToEnd.Tests;
@@ -31,5 +32,19 @@ public sealed class HumanDrivingTests(ITestOutputHelper output)
         Assert.True(drive.CansTaken >= 15, drive.ToString());
         // In the free car a new player also keeps to the road; faster cars still leave it now and then (docs/levels.md).
         if (car == FreeCar) Assert.True(drive.SecondsOffRoad < 3f, drive.ToString());
+    }
+
+    [Fact]
+    public void Through_the_remote_interface_the_real_program_drives_as_the_game_in_this_process_does()
+    {
+        using var temp = new TempFolder();
+        using var game = RemoteGame.Start(temp.File("data"), ["--start-scene", SceneNames.Level]);
+
+        var remote = new HumanDrive(new RemoteKeyboardGame(game)).DriveToTheEnd();
+        var here = new HumanDrive(carIndex: 0, level: 0).DriveToTheEnd();
+
+        output.WriteLine($"remote: {remote}; in this process: {here}");
+        Assert.True(remote.Finished, remote.ToString());
+        Assert.Equal((here.LeftAt, here.CansTaken), (remote.LeftAt, remote.CansTaken));
     }
 }

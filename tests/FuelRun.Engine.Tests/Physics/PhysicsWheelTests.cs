@@ -135,6 +135,31 @@ public sealed class PhysicsWheelTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LockedAndSteeredTheCarTurnsOnlyWhenTheTyresKeepTheirSideGripFirst(bool sideGripFirst)
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var car = f.Car(new Vector3(0.37f, TestCar.RestHeight, 0.53f));
+        foreach (var wheel in car.Wheels) wheel.SideGripFirst = sideGripFirst;
+        f.Run(1f);
+        car.Drive(900f);
+        f.RunUntil(() => car.Speed > 15f, 10f);
+        car.Drive(0f);
+        car.Brake(1e10f);
+        car.Steer(15f);
+        f.Run(0.8f);
+        float heading = MathF.Atan2(car.Root.Transform.Forward.X, car.Root.Transform.Forward.Z) * 180f / MathF.PI;
+        output.WriteLine($"side grip first {sideGripFirst}: heading {heading}° at {car.Speed} m/s");
+
+        // Anti-lock: a locked wheel still holds sideways and the car turns; without it a locked car slides on and does not turn into the steer.
+        if (sideGripFirst) Assert.True(heading > 10f, $"turned only {heading}°");
+        else Assert.True(heading < 3f, $"turned {heading}° into the steer");
+        Assert.True(JitterFinite(car), "a value went NaN");
+    }
+
+    [Theory]
     [InlineData(15f, 1)]
     [InlineData(-15f, -1)]
     public void PositiveSteeringTurnsRight(float angle, int side)

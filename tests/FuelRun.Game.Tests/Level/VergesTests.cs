@@ -38,4 +38,27 @@ public sealed class VergesTests
         game.Step(40);
         Assert.All(wheels, w => Assert.Equal(grip, w.Friction));
     }
+
+    [Fact]
+    public void The_grass_beside_the_road_costs_a_coasting_car_its_speed_the_road_does_not()
+    {
+        float SpeedAfterASecond(float lateral)
+        {
+            using var game = new HeadlessGame();
+            game.LoadGameScene(SceneNames.Level, () => Manager.Instance!.currentLevel = 0);
+            game.Step(20);
+            var body = DriverSeat.LiveCar(game.Runtime)!.Object.GetComponent<RigidBody>()!;
+            var at = LevelTrack.First.At(260f);
+            body.Teleport(at.Position + at.Right * lateral + Vector3.UnitY * 3f, Transform.LookAlong(at.Forward, Vector3.UnitY));
+            game.Step(40);
+            body.Velocity = at.Forward * 25f;
+            game.Step(60);
+            return body.Velocity.Length();
+        }
+
+        float onRoad = SpeedAfterASecond(0f), onGrass = SpeedAfterASecond(16f);
+
+        // A coasting car loses about 3 m/s a second to its engine brake; the grass takes a quarter of the speed more.
+        Assert.True(onRoad - onGrass > 4f, $"on the road {onRoad:F1} m/s, on the grass {onGrass:F1} m/s");
+    }
 }
