@@ -47,4 +47,19 @@ public sealed class HumanDrivingTests(ITestOutputHelper output)
         Assert.True(remote.Finished, remote.ToString());
         Assert.Equal((here.LeftAt, here.CansTaken), (remote.LeftAt, remote.CansTaken));
     }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void In_a_window_keys_pressed_and_let_go_by_xdotool_drive_the_first_road_to_the_finish()
+    {
+        using var display = Xvfb.Start();
+        using var temp = new TempFolder();
+        using var game = RemoteGame.Start(temp.File("data"), ["--start-scene", SceneNames.Level], display.Display);
+        var window = ulong.Parse(display.Xdotool("search", "--sync", "--name", "^FuelRun$").Split('\n')[0]);
+
+        var drive = new HumanDrive(new XdotoolKeyboardGame(game, display, window)).DriveToTheEnd();
+
+        output.WriteLine(drive.ToString());
+        Assert.True(drive.Finished, drive.ToString());
+        Assert.True(drive.CountdownLeft >= 0.2, drive.ToString());
+    }
 }
