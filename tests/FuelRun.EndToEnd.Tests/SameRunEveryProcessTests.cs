@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using FuelRun.EndToEnd.Tests.TestSupport;
+using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Game.Content.Level;
 using FuelRun.Game.Core;
@@ -61,7 +62,7 @@ public sealed class SameRunEveryProcessTests
         var input = new ScriptedInput(runtime);
         var lines = WildDrive().Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => (Frame: long.Parse(l[..l.IndexOf(' ')], CultureInfo.InvariantCulture), Command: l[(l.IndexOf(' ') + 1)..])).ToList();
-        var rails = runtime.Scenes.Active!.AllObjects().Where(o => o.Name.StartsWith("Rail ", StringComparison.Ordinal)).Select(o => o.Transform.Position).ToList();
+        var rails = runtime.Scenes.Active!.AllObjects().Where(o => o.Name.StartsWith("Rail ", StringComparison.Ordinal)).ToList();
         var terrain = new LevelTerrain(LevelTrack.First);
         float nearestRail = float.MaxValue, farthestFromRoad = 0f;
 
@@ -71,14 +72,22 @@ public sealed class SameRunEveryProcessTests
             while (next < lines.Count && lines[next].Frame == frame) input.Write(lines[next++].Command);
             input.Step();
             var car = LiveCar(runtime);
-            nearestRail = MathF.Min(nearestRail, rails.Min(r => Vector2.Distance(new(r.X, r.Z), new(car.X, car.Z))));
+            nearestRail = MathF.Min(nearestRail, rails.Min(r => BesideBlock(r, car)));
             farthestFromRoad = MathF.Max(farthestFromRoad, terrain.DistanceToRoad(car.X, car.Z));
         }
 
-        // Rail blocks are 4 m long: a car within 2 m of a block's middle is against it.
-        Assert.InRange(nearestRail, 0f, 2f);
+        // A car's middle is about a metre from its side: within 1.2 m of a block's face it is against the rail.
+        Assert.InRange(nearestRail, 0f, 1.2f);
         // Trees stand 10 m and more from the road.
         Assert.InRange(farthestFromRoad, 15f, float.MaxValue);
+    }
+
+    /// <summary>How far <paramref name="at"/> stands from the side of a rail block, beside its length; far when it is past either end.</summary>
+    private static float BesideBlock(SceneObject block, Vector3 at)
+    {
+        var local = block.Transform.InverseTransformPoint(at);
+        var half = block.GetComponent<BoxCollider>()!.Size / 2f;
+        return MathF.Abs(local.Z) > half.Z ? float.MaxValue : MathF.Max(0f, MathF.Abs(local.X) - half.X);
     }
 
     private static Vector3 LiveCar(Runtime runtime)
@@ -90,11 +99,11 @@ public sealed class SameRunEveryProcessTests
 
     private static string Dump(TempFolder folder, string run, int frame) => folder.File($"dump-{run}-{frame}.json");
 
-    /// <summary>Throttle held from the first frame the pads listen; straight on into the first bend's rail, off it, then a seeded random swerve every second or so.</summary>
+    /// <summary>Throttle held from the first frame the pads listen; along the road and into the first bend's rail, off it, then a seeded random swerve every second or so.</summary>
     private static string WildDrive()
     {
         var random = new Random(1409);
-        var script = new StringBuilder("1 key down W\n560 tilt 0.350 0 -1\n780 tilt -0.300 0 -1\n");
+        var script = new StringBuilder("1 key down W\n500 tilt 0.300 0 -1\n640 tilt 0.000 0 -1\n780 tilt -0.300 0 -1\n");
         for (int frame = 960; frame < Frames; frame += 40 + random.Next(60))
             script.Append(CultureInfo.InvariantCulture, $"{frame} tilt {random.NextSingle() * 2f - 1f:0.000} 0 -1\n");
         return script.ToString();

@@ -49,7 +49,9 @@ public sealed class RemoteSession
     /// </summary>
     public RunEnd Run(FrameLoop loop)
     {
-        using var lines = new BlockingCollection<string>();
+        // Not disposed: the reader may still be waiting on the input, or closing the collection, after the run is
+        // over, and a disposed collection would end the program with an error at its very last moment.
+        var lines = new BlockingCollection<string>();
         var reader = new Thread(() => ReadLines(lines)) { IsBackground = true, Name = "remote commands" };
         reader.Start();
         while (NextLine(lines, loop) is { } line)
