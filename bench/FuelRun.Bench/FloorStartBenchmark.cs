@@ -1,4 +1,5 @@
 using FuelRun.Engine.Hosting;
+using FuelRun.Game.Content;
 using FuelRun.Game.Core;
 using Raylib_cs;
 
@@ -29,7 +30,7 @@ public sealed class FloorStartBenchmark : IBenchmark
     /// <summary>The first frame the game draws in the level, in a window as the program draws it, saved to <paramref name="file"/>.</summary>
     private static void Record(string file, int level)
     {
-        using var run = new GameRun(SceneNames.Level, null, null, null, log => WindowedHost.Open(new WindowOptions(), log), level);
+        using var run = new GameRun(SceneNames.Level, null, null, null, log => WindowedHost.Open(new WindowOptions { Title = GameIdentity.Name }, log), level);
         var recorder = FrameRecorder.AddTo(run.Runtime);
         var recording = new FrameRecording(1);
         recorder.Into = recording;

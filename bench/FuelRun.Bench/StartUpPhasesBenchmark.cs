@@ -46,13 +46,13 @@ public sealed class StartUpPhasesBenchmark : IBenchmark
         // are the main thread's, and a phase that needs one of them waits for it.
         Phase("database library's load started", SqlitePreferenceStore.WarmUpInBackground);
         Phase("scene names probe", () => { var probe = new Runtime(); GameContent.RegisterScenes(probe); });
-        Phase("data folder and log", () => { DataFolder.Ensure(folder); log.OpenFile(folder); });
+        Phase("data folder and log", () => { DataFolder.Ensure(folder, GameIdentity.App); log.OpenFile(folder); });
         Phase("preference store open", () => store = SqlitePreferenceStore.Open(folder, log));
         Phase("work started on worker threads", () => GameContent.PrepareStartInBackground(scene, 0));
         FrameLoop? loop = null;
         Phase("runtime", () =>
         {
-            runtime = new Runtime(store, log, new InputState());
+            runtime = new Runtime(store, log, new InputState(), GameIdentity.App);
             runtime.SetService(new DataFolderPath(folder));
         });
         Phase("engine systems", () =>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
+using FuelRun.Game.Content;
 
 namespace FuelRun.Bench;
 
@@ -43,7 +44,7 @@ public sealed class WindowSceneBenchmark : IBenchmark
             return;
         }
 
-        var options = new WindowOptions { FixedFrameSeconds = GameRun.FrameSeconds, MaxFramesPerSecond = 0 };
+        var options = new WindowOptions { Title = GameIdentity.Name, FixedFrameSeconds = GameRun.FrameSeconds, MaxFramesPerSecond = 0 };
         using var run = new GameRun(sceneCase.Scene, sceneCase.Script, sceneCase.Register, sceneCase.Driver?.Invoke(), log => WindowedHost.Open(options, log), level);
         run.Frames(WarmUpFrames);
         var recorder = FrameRecorder.AddTo(run.Runtime);

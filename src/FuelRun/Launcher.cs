@@ -14,6 +14,9 @@ namespace FuelRun;
 /// <summary>Runs the game as the options say: checks everything it can before the first frame, then hands over to the frame loop.</summary>
 public static class Launcher
 {
+    // The game's name and file names, handed to every engine part that names something.
+    private static readonly AppIdentity App = GameIdentity.App;
+
     public const int Ok = 0;
     public const int Failed = 1;
     public const int BadRequest = 2;
@@ -101,7 +104,7 @@ public static class Launcher
         string folder;
         try
         {
-            folder = DataFolder.Ensure(options.DataDir);
+            folder = DataFolder.Ensure(options.DataDir, App);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -113,7 +116,7 @@ public static class Launcher
         DataFolderLock? folderLock;
         try
         {
-            folderLock = DataFolderLock.TryAcquire(folder);
+            folderLock = DataFolderLock.TryAcquire(folder, App);
         }
         catch (IOException e)
         {
@@ -122,9 +125,9 @@ public static class Launcher
         }
         if (folderLock is null)
         {
-            string inUse = DataFolderLock.InUseMessage(folder);
+            string inUse = DataFolderLock.InUseMessage(App, folder);
             error.WriteLine(inUse);
-            if (!options.Headless) MessageWindow.Show(inUse);
+            if (!options.Headless) MessageWindow.Show(App.Name, inUse);
             return Failed;
         }
 
@@ -150,7 +153,7 @@ public static class Launcher
         var saveProblems = new SaveProblems(log);
         using var preferences = SqlitePreferenceStore.Open(folder, log, saveProblems);
         PrepareInBackground(options, replay);
-        var runtime = new Runtime(preferences, log, new InputState(hasAccelerometer: !options.NoAccelerometer));
+        var runtime = new Runtime(preferences, log, new InputState(hasAccelerometer: !options.NoAccelerometer), App);
         runtime.SetService(new DataFolderPath(folder));
         runtime.SetService(saveProblems);
         runtime.AddSystem(saveProblems);
@@ -178,7 +181,7 @@ public static class Launcher
         using (host)
         {
             // Once, before the first scene: the systems on the host's backends, in frame order; a run without a sound device says so here.
-            using var systems = EngineSystems.Install(runtime, host.Backends, SettingsFile.BesideExecutable);
+            using var systems = EngineSystems.Install(runtime, host.Backends, SettingsFile.BesideExecutable(App));
             var remote = answers is null ? null : new RemoteSession(runtime, host, Console.In, answers, new RunObservationSource());
             var runner = remote?.Input ?? (script is null ? null : new ScriptRunner(script, runtime, host));
             var loop = new FrameLoop(runtime, host, runner, options.Frames);
@@ -241,6 +244,7 @@ public static class Launcher
 
     private static WindowOptions WindowOptionsFrom(LaunchOptions options, string folder, DisplaySettings display) => new()
     {
+        Title = App.Name,
         Width = options.Window?.Width ?? CanvasSize.Width,
         Height = options.Window?.Height ?? CanvasSize.Height,
         Fullscreen = display.Fullscreen,

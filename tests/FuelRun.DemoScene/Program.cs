@@ -41,6 +41,7 @@ public static class Program
         var runtime = new Runtime(log: log);
         using var host = WindowedHost.Open(new WindowOptions
         {
+            Title = "Engine demo",
             FixedFrameSeconds = 1f / 60f,
             MaxFramesPerSecond = measure ? 0 : 60,
         }, log);

@@ -69,7 +69,7 @@ public sealed class LevelRunTests
     {
         using var temp = new TempFolder();
         var data = temp.File("data");
-        using (var store = SqlitePreferenceStore.Open(DataFolder.Ensure(data), new DebugLog()))
+        using (var store = SqlitePreferenceStore.Open(DataFolder.Ensure(data, GameIdentity.App), new DebugLog()))
         {
             store.Set(PrefKeys.Cach, 40);
             store.Set(PrefKeys.TimeScore, "8:18");

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
+using FuelRun.Game.Content;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
 using Microsoft.Data.Sqlite;
@@ -23,7 +24,7 @@ public sealed class MachineFaultTests
     {
         ["a second copy on a folder in use"] = new(SecondCopy, (m, result) =>
         {
-            Assert.Equal([DataFolderLock.InUseMessage(m.Data)], result.StderrLines);
+            Assert.Equal([$"FuelRun is already running with the data folder {m.Data}"], result.StderrLines);
             // It never opened the log: a log opened would have rotated the first copy's.
             Assert.Empty(result.Stdout);
             Assert.False(File.Exists(Path.Combine(m.Data, DebugLog.PreviousFileName)));
@@ -43,7 +44,7 @@ public sealed class MachineFaultTests
             return lost.Result();
         }, (m, result) =>
         {
-            Assert.Equal([DataFolderLock.InUseMessage(m.Data)], result.StderrLines);
+            Assert.Equal([DataFolderLock.InUseMessage(GameIdentity.App, m.Data)], result.StderrLines);
             var next = NextStart.Run(m.Data, m.File("next.json"));
             Assert.True(next.Progress is { Gold: SavedPlayer.Coins, CompletedLevel: 1 } && next.RecoveryLines.Count == 0, next.ToString());
         }, Succeeds: false),
@@ -277,7 +278,7 @@ public sealed class MachineFaultTests
         var result = second.WaitForExit(Patience);
 
         Assert.Equal(1, result.ExitCode);
-        Assert.Equal([DataFolderLock.InUseMessage(machine.Data)], result.StderrLines);
+        Assert.Equal([DataFolderLock.InUseMessage(GameIdentity.App, machine.Data)], result.StderrLines);
         Assert.False(File.Exists(Path.Combine(machine.Data, DebugLog.PreviousFileName)));
     }
 

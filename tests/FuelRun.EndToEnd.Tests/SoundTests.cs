@@ -35,13 +35,13 @@ public sealed class SoundTests
             11 key up MINUS
             12 quit
             """);
-        Assert.Equal(70, first.Int(AudioSystem.MasterVolumeKey));
+        Assert.Equal(70, first.Int("fuelrun.masterVolume"));
 
         var second = Run(temp, """
             1 key down EQUAL
             3 key up EQUAL
             4 quit
             """);
-        Assert.Equal(80, second.Int(AudioSystem.MasterVolumeKey));
+        Assert.Equal(80, second.Int("fuelrun.masterVolume"));
     }
 }

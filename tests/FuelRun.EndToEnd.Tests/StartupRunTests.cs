@@ -1,6 +1,7 @@
 using FuelRun.EndToEnd.Tests.TestSupport;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Services;
+using FuelRun.Game.Content;
 
 namespace FuelRun.EndToEnd.Tests;
 
@@ -73,7 +74,7 @@ public sealed class StartupRunTests
     {
         var log = new DebugLog();
 
-        var settings = AdSettings.From(SettingsFile.Read(Path.Combine(FuelRunProgram.Folder, SettingsFile.FileName), log), log);
+        var settings = AdSettings.From(SettingsFile.Read(Path.Combine(FuelRunProgram.Folder, GameIdentity.SettingsFileName), log), log);
 
         Assert.NotNull(settings);
         Assert.Empty(log.Lines);
@@ -85,7 +86,7 @@ public sealed class StartupRunTests
         using var temp = new TempFolder();
         var program = temp.File("program");
         var dll = FuelRunProgram.CopyWithoutWindowLibrary(program);
-        var settings = Path.Combine(program, SettingsFile.FileName);
+        var settings = Path.Combine(program, GameIdentity.SettingsFileName);
         File.WriteAllText(settings, File.ReadAllText(settings).Replace("/6190834275", "/619083427"));
 
         var result = FuelRunProgram.Run(["--headless", "--frames", "90", "--dump", temp.File("d.json"), "--data-dir", temp.File("data")], dll: dll);

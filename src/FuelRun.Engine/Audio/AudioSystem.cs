@@ -10,17 +10,18 @@ namespace FuelRun.Engine.Audio;
 /// Connects the audio sources to a backend. At the start of a frame it moves every playing source's
 /// clock on and handles the master volume keys (- and +, in steps of 10 %); at the end of the frame,
 /// after the components have set pitch and volume, it updates the device's voices. The master, music
-/// and effects volumes are the player's settings, each kept in the preference store. It also plays
+/// and effects volumes are the player's settings, each kept in the preference store under the runtime's
+/// <see cref="AppIdentity.PreferenceKey"/> of its setting's name. It also plays
 /// sounds that belong to no object, such as the UI's click.
 /// </summary>
 public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
 {
-    /// <summary>Preference key of the master volume, an integer percent.</summary>
-    public const string MasterVolumeKey = "fuelrun.masterVolume";
-    /// <summary>Preference key of the music's volume, an integer percent.</summary>
-    public const string MusicVolumeKey = "fuelrun.musicVolume";
-    /// <summary>Preference key of the sound effects' volume, an integer percent.</summary>
-    public const string EffectsVolumeKey = "fuelrun.effectsVolume";
+    /// <summary>The master volume's setting, an integer percent.</summary>
+    public const string MasterVolumeSetting = "masterVolume";
+    /// <summary>The music's volume setting, an integer percent.</summary>
+    public const string MusicVolumeSetting = "musicVolume";
+    /// <summary>The sound effects' volume setting, an integer percent.</summary>
+    public const string EffectsVolumeSetting = "effectsVolume";
     /// <summary>Logged once at start by a run (windowed or headless) that has no audio device.</summary>
     public const string NoDeviceLine = "audio: no device, running silent";
     public const int VolumeStep = 10;
@@ -39,6 +40,9 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
     {
         _runtime = runtime;
         Backend = backend;
+        MasterVolumeKey = runtime.Identity.PreferenceKey(MasterVolumeSetting);
+        MusicVolumeKey = runtime.Identity.PreferenceKey(MusicVolumeSetting);
+        EffectsVolumeKey = runtime.Identity.PreferenceKey(EffectsVolumeSetting);
         _masterPercent = StoredPercent(MasterVolumeKey);
         _musicPercent = StoredPercent(MusicVolumeKey);
         _effectsPercent = StoredPercent(EffectsVolumeKey);
@@ -46,6 +50,9 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
     }
 
     public IAudioBackend Backend { get; }
+    public string MasterVolumeKey { get; }
+    public string MusicVolumeKey { get; }
+    public string EffectsVolumeKey { get; }
 
     /// <summary>Master volume in percent, 0 to 100; setting it stores it.</summary>
     public int MasterVolumePercent

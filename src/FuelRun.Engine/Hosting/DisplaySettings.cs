@@ -8,12 +8,13 @@ namespace FuelRun.Engine.Hosting;
 /// The player's display settings, each kept in the preference store: fullscreen (F11 flips it), anti-aliasing
 /// and the frame-rate read-out. The window follows them at its next drawn frame; anti-aliasing is chosen when
 /// the window opens, so a change shows from the next start. Headless runs keep the same values without a window.
+/// Their keys are the runtime's <see cref="AppIdentity.PreferenceKey"/> of each setting's name.
 /// </summary>
 public sealed class DisplaySettings : IFrameSystem
 {
-    public const string FullscreenKey = "fuelrun.fullscreen";
-    public const string AntiAliasingKey = "fuelrun.antiAliasing";
-    public const string ShowFrameRateKey = "fuelrun.showFrameRate";
+    public const string FullscreenSetting = "fullscreen";
+    public const string AntiAliasingSetting = "antiAliasing";
+    public const string ShowFrameRateSetting = "showFrameRate";
 
     private readonly Runtime _runtime;
     private bool _fullscreen;
@@ -21,6 +22,9 @@ public sealed class DisplaySettings : IFrameSystem
     private DisplaySettings(Runtime runtime, bool fullscreenForThisRun)
     {
         _runtime = runtime;
+        FullscreenKey = runtime.Identity.PreferenceKey(FullscreenSetting);
+        AntiAliasingKey = runtime.Identity.PreferenceKey(AntiAliasingSetting);
+        ShowFrameRateKey = runtime.Identity.PreferenceKey(ShowFrameRateSetting);
         _fullscreen = fullscreenForThisRun || Stored(FullscreenKey);
         AntiAliasingAtStart = AntiAliasing;
     }
@@ -34,6 +38,10 @@ public sealed class DisplaySettings : IFrameSystem
         runtime.SetService(settings);
         return settings;
     }
+
+    public string FullscreenKey { get; }
+    public string AntiAliasingKey { get; }
+    public string ShowFrameRateKey { get; }
 
     public bool Fullscreen
     {

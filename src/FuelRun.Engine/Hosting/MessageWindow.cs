@@ -13,11 +13,11 @@ public static class MessageWindow
     private const int TextSize = 20;
     private const int Margin = 24;
 
-    public static void Show(string message)
+    public static void Show(string title, string message)
     {
         if (!WindowedHost.DisplayAvailable()) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "FuelRun");
+        Raylib.InitWindow(Width, Height, title);
         if (!Raylib.IsWindowReady()) return;
         try
         {

@@ -3,6 +3,8 @@ namespace FuelRun.Engine.Hosting;
 /// <summary>How the window opens. A null <see cref="FixedFrameSeconds"/> takes each frame's measured time.</summary>
 public sealed record WindowOptions
 {
+    /// <summary>The window's title, the application's name.</summary>
+    public required string Title { get; init; }
     public int Width { get; init; } = CanvasSize.Width;
     public int Height { get; init; } = CanvasSize.Height;
     public bool Fullscreen { get; init; }

@@ -114,7 +114,7 @@ public sealed class WindowedHost : IHost
         }
         try
         {
-            Raylib.InitWindow(_options.Width, _options.Height, "FuelRun");
+            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         }
         finally
         {

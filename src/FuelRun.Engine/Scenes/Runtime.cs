@@ -16,8 +16,10 @@ public sealed class Runtime
     // Fixed steps come from scaled time; the remainder carries over so no time is lost between frames.
     private double _physicsBacklog;
 
-    public Runtime(IPreferenceStore? preferences = null, DebugLog? log = null, InputState? input = null)
+    /// <summary><paramref name="identity"/> names the application's engine settings; a bare runtime's is <see cref="AppIdentity.Untitled"/>.</summary>
+    public Runtime(IPreferenceStore? preferences = null, DebugLog? log = null, InputState? input = null, AppIdentity? identity = null)
     {
+        Identity = identity ?? AppIdentity.Untitled;
         Preferences = preferences ?? new MemoryPreferenceStore();
         Log = log ?? new DebugLog();
         Input = input ?? new InputState();
@@ -26,6 +28,7 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
     }
 
+    public AppIdentity Identity { get; }
     public Time Time { get; }
     public DebugLog Log { get; }
     public DebugRays Rays { get; } = new();

@@ -10,12 +10,11 @@ namespace FuelRun.Engine.Services;
 /// </summary>
 public static class SettingsFile
 {
-    public const string FileName = "fuelrun.settings.json";
-
     // Hand-edited settings are a few hundred bytes; anything this large is not ours.
     private const int LargestFile = 1 << 20;
 
-    public static string BesideExecutable => Path.Combine(AppContext.BaseDirectory, FileName);
+    /// <summary>Where the application's settings file (<see cref="AppIdentity.SettingsFileName"/>) is shipped.</summary>
+    public static string BesideExecutable(AppIdentity app) => Path.Combine(AppContext.BaseDirectory, app.SettingsFileName);
 
     /// <summary>The file's root object, or null with a log line when it cannot be read as one.</summary>
     public static JsonElement? Read(string path, DebugLog log)

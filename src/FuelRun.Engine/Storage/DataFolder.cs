@@ -1,3 +1,5 @@
+using FuelRun.Engine.Scenes;
+
 namespace FuelRun.Engine.Storage;
 
 /// <summary>
@@ -5,28 +7,27 @@ namespace FuelRun.Engine.Storage;
 /// </summary>
 public static class DataFolder
 {
-    public const string AppFolderName = "FuelRun";
-
     /// <summary>
-    /// The folder given on the command line, else the platform's usual place for an application's data:
-    /// Linux <c>$XDG_DATA_HOME/FuelRun</c> (else <c>~/.local/share/FuelRun</c>), Windows
-    /// <c>%LOCALAPPDATA%\FuelRun</c>, macOS <c>~/Library/Application Support/FuelRun</c>. Creates nothing.
+    /// The folder given on the command line, else the platform's usual place for an application's data, in a
+    /// folder named <see cref="AppIdentity.DataFolderName"/>: Linux <c>$XDG_DATA_HOME/NAME</c> (else
+    /// <c>~/.local/share/NAME</c>), Windows <c>%LOCALAPPDATA%\NAME</c>, macOS <c>~/Library/Application Support/NAME</c>.
+    /// Creates nothing.
     /// </summary>
-    public static string Resolve(string? overrideDir) =>
-        Resolve(overrideDir, CurrentPlatform(), Environment.GetEnvironmentVariable,
+    public static string Resolve(string? overrideDir, AppIdentity app) =>
+        Resolve(overrideDir, app.DataFolderName, CurrentPlatform(), Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
-    /// <summary><see cref="Resolve(string?)"/>, with the folder created when it is missing.</summary>
-    public static string Ensure(string? overrideDir)
+    /// <summary><see cref="Resolve(string?, AppIdentity)"/>, with the folder created when it is missing.</summary>
+    public static string Ensure(string? overrideDir, AppIdentity app)
     {
-        string folder = Resolve(overrideDir);
+        string folder = Resolve(overrideDir, app);
         Directory.CreateDirectory(folder);
         return folder;
     }
 
     internal enum Platform { Linux, Windows, MacOS }
 
-    internal static string Resolve(string? overrideDir, Platform platform, Func<string, string?> environment, string home)
+    internal static string Resolve(string? overrideDir, string folderName, Platform platform, Func<string, string?> environment, string home)
     {
         if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
 
@@ -36,16 +37,16 @@ public static class DataFolder
                 string? local = environment("LOCALAPPDATA");
                 if (string.IsNullOrEmpty(local))
                     local = Path.Combine(home, "AppData", "Local");
-                return Path.Combine(local, AppFolderName);
+                return Path.Combine(local, folderName);
             case Platform.MacOS:
-                return Path.Combine(home, "Library", "Application Support", AppFolderName);
+                return Path.Combine(home, "Library", "Application Support", folderName);
             default:
                 // A relative XDG_DATA_HOME is invalid and must be ignored.
                 string? xdg = environment("XDG_DATA_HOME");
                 string dataHome = !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)
                     ? xdg
                     : Path.Combine(home, ".local", "share");
-                return Path.Combine(dataHome, AppFolderName);
+                return Path.Combine(dataHome, folderName);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Storage;
 
@@ -9,12 +10,11 @@ namespace FuelRun.Engine.Storage;
 /// </summary>
 /// <remarks>
 /// On Linux and macOS the folder itself is locked (flock on the folder), so no file is made and a read-only
-/// folder is guarded too. Windows cannot lock a folder: there the guard is a file in it opened without sharing.
+/// folder is guarded too. Windows cannot lock a folder: there the guard is a file in it
+/// (<see cref="AppIdentity.LockFileName"/>) opened without sharing.
 /// </remarks>
 public sealed partial class DataFolderLock : IDisposable
 {
-    public const string WindowsLockFileName = "fuelrun.lock";
-
     private readonly int _descriptor;
     private readonly FileStream? _windowsFile;
 
@@ -28,13 +28,13 @@ public sealed partial class DataFolderLock : IDisposable
     public string? Unguarded { get; private init; }
 
     /// <summary>The one line a second copy prints.</summary>
-    public static string InUseMessage(string folder) => $"FuelRun is already running with the data folder {folder}";
+    public static string InUseMessage(AppIdentity app, string folder) => $"{app.Name} is already running with the data folder {folder}";
 
     /// <summary>Takes the folder, or returns null when another running copy holds it.</summary>
     /// <exception cref="IOException">The folder cannot be opened at all.</exception>
-    public static DataFolderLock? TryAcquire(string folder)
+    public static DataFolderLock? TryAcquire(string folder, AppIdentity app)
     {
-        if (OperatingSystem.IsWindows()) return TryAcquireWithFile(folder);
+        if (OperatingSystem.IsWindows()) return TryAcquireWithFile(Path.Combine(folder, app.LockFileName));
 
         int fd = Open(folder, OpenReadOnly | CloseOnExec);
         if (fd < 0) throw new IOException($"cannot open {folder} ({Marshal.GetLastPInvokeErrorMessage()})");
@@ -53,11 +53,11 @@ public sealed partial class DataFolderLock : IDisposable
         if (_descriptor >= 0) Close(_descriptor);
     }
 
-    private static DataFolderLock? TryAcquireWithFile(string folder)
+    private static DataFolderLock? TryAcquireWithFile(string lockFile)
     {
         try
         {
-            var file = new FileStream(Path.Combine(folder, WindowsLockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None,
+            var file = new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None,
                 bufferSize: 1, FileOptions.DeleteOnClose);
             return new DataFolderLock(-1, file);
         }

@@ -115,7 +115,7 @@ public sealed class SaveProblems : IFrameSystem
     {
         try
         {
-            using var probe = new FileStream(Path.Combine(folder, $".fuelrun-probe-{Guid.NewGuid():N}"), FileMode.CreateNew,
+            using var probe = new FileStream(Path.Combine(folder, $".write-probe-{Guid.NewGuid():N}"), FileMode.CreateNew,
                 FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.DeleteOnClose);
             probe.WriteByte(0);
             probe.Flush(flushToDisk: true);

@@ -20,13 +20,13 @@ public sealed class ProgramPilot : IDisposable
 
     public ProgramPilot(string dataFolder)
     {
-        var folder = DataFolder.Ensure(dataFolder);
+        var folder = DataFolder.Ensure(dataFolder, GameIdentity.App);
         var log = new DebugLog();
         _preferences = SqlitePreferenceStore.Open(folder, log);
-        Runtime = new Runtime(_preferences, log, new InputState(hasAccelerometer: true));
+        Runtime = new Runtime(_preferences, log, new InputState(hasAccelerometer: true), GameIdentity.App);
         Runtime.SetService(new DataFolderPath(folder));
         var host = new HeadlessHost(log);
-        _systems = EngineSystems.Install(Runtime, host.Backends, SettingsFile.BesideExecutable);
+        _systems = EngineSystems.Install(Runtime, host.Backends, SettingsFile.BesideExecutable(GameIdentity.App));
         GameContent.Register(Runtime);
         Runtime.Scenes.LoadNow(GameContent.FirstScene);
         Input = new ScriptedInput(Runtime, host);

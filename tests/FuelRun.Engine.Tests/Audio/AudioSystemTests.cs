@@ -14,6 +14,9 @@ public sealed class AudioSystemTests
     private static readonly AudioClip Hum = new("hum", ClipSynth.SampleRate,
         [.. Enumerable.Range(0, ClipSynth.SampleRate / 10).Select(i => 0.3f * MathF.Sin(2f * MathF.PI * 110f * i / ClipSynth.SampleRate))]);
 
+    // The test application's key for the master volume: the identity's prefix and the setting's name.
+    private const string MasterVolumeKey = "testdrive.masterVolume";
+
     private static AudioSystem InstallOn(Runtime runtime, IAudioBackend backend) =>
         EngineSystems.Install(runtime, HostBackends.Headless(runtime.Log) with { Audio = backend }).Audio;
 
@@ -77,15 +80,15 @@ public sealed class AudioSystemTests
     public void Volume_keys_step_the_master_volume_by_ten_and_store_it(Key key, int expected)
     {
         var prefs = new MemoryPreferenceStore();
-        var runtime = new Runtime(prefs);
+        var runtime = new Runtime(prefs, identity: TestApp.Identity);
         var backend = new NullAudioBackend();
         var system = InstallOn(runtime, backend);
-        Assert.False(prefs.HasKey(AudioSystem.MasterVolumeKey));
+        Assert.False(prefs.HasKey(MasterVolumeKey));
 
         KeyTap.Press(runtime, key);
 
         Assert.Equal(expected, system.MasterVolumePercent);
-        Assert.Equal(expected, prefs.GetInt(AudioSystem.MasterVolumeKey));
+        Assert.Equal(expected, prefs.GetInt(MasterVolumeKey));
         Assert.Equal(expected / 100f, backend.MasterVolume);
     }
 
@@ -93,7 +96,7 @@ public sealed class AudioSystemTests
     public void The_stored_master_volume_is_used_at_the_next_start_and_stays_within_0_and_100()
     {
         var prefs = new MemoryPreferenceStore();
-        var first = new Runtime(prefs);
+        var first = new Runtime(prefs, identity: TestApp.Identity);
         var system = InstallOn(first, new NullAudioBackend());
         for (int i = 0; i < 12; i++) KeyTap.Press(first, Key.Minus);
         Assert.Equal(0, system.MasterVolumePercent);
@@ -101,12 +104,12 @@ public sealed class AudioSystemTests
         KeyTap.Press(first, Key.Equal);
 
         var backend = new NullAudioBackend();
-        var second = InstallOn(new Runtime(prefs), backend);
+        var second = InstallOn(new Runtime(prefs, identity: TestApp.Identity), backend);
         Assert.Equal(20, second.MasterVolumePercent);
         Assert.Equal(0.2f, backend.MasterVolume);
 
-        prefs.SetInt(AudioSystem.MasterVolumeKey, 400);
-        Assert.Equal(100, InstallOn(new Runtime(prefs), new NullAudioBackend()).MasterVolumePercent);
+        prefs.SetInt(MasterVolumeKey, 400);
+        Assert.Equal(100, InstallOn(new Runtime(prefs, identity: TestApp.Identity), new NullAudioBackend()).MasterVolumePercent);
     }
 
     [Fact]
@@ -138,7 +141,7 @@ public sealed class AudioSystemTests
     public void Music_and_effects_follow_their_own_volumes_and_keep_them_for_the_next_start()
     {
         var prefs = new MemoryPreferenceStore();
-        var runtime = new Runtime(prefs);
+        var runtime = new Runtime(prefs, identity: TestApp.Identity);
         var backend = new NullAudioBackend();
         var system = InstallOn(runtime, backend);
         runtime.Scenes.Register("s", scene =>
@@ -155,7 +158,8 @@ public sealed class AudioSystemTests
         runtime.Step(0.02f);
 
         Assert.Equal([0.2f, 0.2f], backend.Voices.Values.Select(v => v.Volume).Order());
-        var next = InstallOn(new Runtime(prefs), new NullAudioBackend());
+        Assert.Equal(["testdrive.effectsVolume", "testdrive.musicVolume"], prefs.Snapshot().Select(p => p.Key).Order(StringComparer.Ordinal));
+        var next = InstallOn(new Runtime(prefs, identity: TestApp.Identity), new NullAudioBackend());
         Assert.Equal((40, 25, 100), (next.MusicVolumePercent, next.EffectsVolumePercent, next.MasterVolumePercent));
     }
 }

@@ -30,7 +30,7 @@ public sealed class DisplaySettingsTests
 
         Assert.True(DisplaySettings.Install(new Runtime(prefs), fullscreenForThisRun: true).Fullscreen);
 
-        Assert.False(prefs.HasKey(DisplaySettings.FullscreenKey));
+        Assert.Empty(prefs.Snapshot());
         Assert.False(DisplaySettings.Install(new Runtime(prefs)).Fullscreen);
     }
 
@@ -47,5 +47,19 @@ public sealed class DisplaySettingsTests
         var next = DisplaySettings.Install(new Runtime(prefs));
         Assert.True(next.AntiAliasingAtStart);
         Assert.True(next.ShowFrameRate);
+    }
+
+    [Fact]
+    public void Each_setting_is_kept_under_the_application_s_own_key()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var settings = DisplaySettings.Install(new Runtime(prefs, identity: TestApp.Identity));
+
+        settings.Fullscreen = true;
+        settings.AntiAliasing = true;
+        settings.ShowFrameRate = true;
+
+        Assert.Equal(["testdrive.antiAliasing", "testdrive.fullscreen", "testdrive.showFrameRate"],
+            prefs.Snapshot().Select(p => p.Key).Order(StringComparer.Ordinal));
     }
 }

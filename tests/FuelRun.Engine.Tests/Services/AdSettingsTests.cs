@@ -1,6 +1,7 @@
 using System.Text.Json;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Services;
+using FuelRun.Engine.Tests.TestSupport;
 
 namespace FuelRun.Engine.Tests.Services;
 
@@ -77,7 +78,7 @@ public sealed class AdSettingsTests
         var folder = Directory.CreateTempSubdirectory("fuelrun-settings-");
         try
         {
-            var path = Path.Combine(folder.FullName, SettingsFile.FileName);
+            var path = Path.Combine(folder.FullName, TestApp.Identity.SettingsFileName);
             if (content is not null) File.WriteAllText(path, content);
             var log = new DebugLog();
 
@@ -96,7 +97,7 @@ public sealed class AdSettingsTests
         var folder = Directory.CreateTempSubdirectory("fuelrun-settings-");
         try
         {
-            var path = Path.Combine(folder.FullName, SettingsFile.FileName);
+            var path = Path.Combine(folder.FullName, TestApp.Identity.SettingsFileName);
             File.WriteAllText(path, $$"""
                 {
                   // ours

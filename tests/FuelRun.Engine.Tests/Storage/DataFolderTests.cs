@@ -1,4 +1,5 @@
 using FuelRun.Engine.Storage;
+using FuelRun.Engine.Tests.TestSupport;
 using static FuelRun.Engine.Storage.DataFolder;
 
 namespace FuelRun.Engine.Tests.Storage;
@@ -9,12 +10,12 @@ public sealed class DataFolderTests
 
     public static TheoryData<string, string?, string?, string> Cases => new()
     {
-        { "Linux", "/data/xdg", null, "/data/xdg/FuelRun" },
-        { "Linux", null, null, "/home/player/.local/share/FuelRun" },
-        { "Linux", "relative/xdg", null, "/home/player/.local/share/FuelRun" },
-        { "Windows", null, "/appdata/local", "/appdata/local/FuelRun" },
-        { "Windows", null, null, "/home/player/AppData/Local/FuelRun" },
-        { "MacOS", "/data/xdg", null, "/home/player/Library/Application Support/FuelRun" },
+        { "Linux", "/data/xdg", null, "/data/xdg/Test Drive Data" },
+        { "Linux", null, null, "/home/player/.local/share/Test Drive Data" },
+        { "Linux", "relative/xdg", null, "/home/player/.local/share/Test Drive Data" },
+        { "Windows", null, "/appdata/local", "/appdata/local/Test Drive Data" },
+        { "Windows", null, null, "/home/player/AppData/Local/Test Drive Data" },
+        { "MacOS", "/data/xdg", null, "/home/player/Library/Application Support/Test Drive Data" },
     };
 
     [Theory]
@@ -28,7 +29,7 @@ public sealed class DataFolderTests
             _ => null,
         };
         Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar),
-            DataFolder.Resolve(null, Enum.Parse<Platform>(platform), Env, Home.Replace('/', Path.DirectorySeparatorChar)));
+            DataFolder.Resolve(null, TestApp.Identity.DataFolderName, Enum.Parse<Platform>(platform), Env, Home.Replace('/', Path.DirectorySeparatorChar)));
     }
 
     [Fact]
@@ -37,8 +38,8 @@ public sealed class DataFolderTests
         using var folder = new TempFolder();
         string wanted = Path.Combine(folder.Path, "nested", "data");
 
-        Assert.Equal(wanted, DataFolder.Ensure(wanted));
+        Assert.Equal(wanted, DataFolder.Ensure(wanted, TestApp.Identity));
         Assert.True(Directory.Exists(wanted));
-        Assert.Equal(wanted, DataFolder.Resolve(wanted));
+        Assert.Equal(wanted, DataFolder.Resolve(wanted, TestApp.Identity));
     }
 }

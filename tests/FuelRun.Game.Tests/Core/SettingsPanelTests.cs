@@ -41,9 +41,9 @@ public sealed class SettingsPanelTests
     }
 
     [Theory]
-    [InlineData("SettingsFullscreen", DisplaySettings.FullscreenKey, "Off", "On")]
-    [InlineData("SettingsAntiAliasing", DisplaySettings.AntiAliasingKey, "Off", "On (next start)")]
-    [InlineData("SettingsFrameRate", DisplaySettings.ShowFrameRateKey, "Off", "On")]
+    [InlineData("SettingsFullscreen", "fuelrun.fullscreen", "Off", "On")]
+    [InlineData("SettingsAntiAliasing", "fuelrun.antiAliasing", "Off", "On (next start)")]
+    [InlineData("SettingsFrameRate", "fuelrun.showFrameRate", "Off", "On")]
     [InlineData("SettingsGhost", "fuelrun.ghost", "On", "Off")]
     [InlineData("SettingsMap", "fuelrun.mapNorthUp", "Turning", "North up")]
     public void Each_choice_changes_at_a_click_and_is_stored_under_its_own_key(string button, string key, string before, string after)
@@ -73,7 +73,7 @@ public sealed class SettingsPanelTests
 
         Assert.Equal((90, 80, 90), (audio.MasterVolumePercent, audio.MusicVolumePercent, audio.EffectsVolumePercent));
         Assert.Equal(["90%", "80%", "90%"], new[] { "SettingsMasterValue", "SettingsMusicValue", "SettingsEffectsValue" }.Select(n => Shown(game, n)));
-        Assert.Equal(80, game.Preferences.GetInt(AudioSystem.MusicVolumeKey));
+        Assert.Equal(80, game.Preferences.GetInt("fuelrun.musicVolume"));
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed class HeadlessGame : IDisposable
         JsController.inputDir = Vector3.Zero;
         JsFrane.inputDirFrane = Vector3.Zero;
         Preferences = preferences ?? new MemoryPreferenceStore();
-        Runtime = new Runtime(Preferences, new DebugLog(), new InputState(hasAccelerometer));
+        Runtime = new Runtime(Preferences, new DebugLog(), new InputState(hasAccelerometer), GameIdentity.App);
         _ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "fuelrun-game-test-" + Guid.NewGuid().ToString("N"));
         Runtime.SetService(new DataFolderPath(DataFolder));
