@@ -11,17 +11,11 @@ namespace FuelRun.Engine.Audio;
 /// clock on and handles the master volume keys (- and +, in steps of 10 %); at the end of the frame,
 /// after the components have set pitch and volume, it updates the device's voices. The master, music
 /// and effects volumes are the player's settings, each kept in the preference store under the runtime's
-/// <see cref="AppIdentity.PreferenceKey"/> of its setting's name. It also plays
+/// <see cref="AppIdentity.PreferenceKey"/> of the setting. It also plays
 /// sounds that belong to no object, such as the UI's click.
 /// </summary>
 public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
 {
-    /// <summary>The master volume's setting, an integer percent.</summary>
-    public const string MasterVolumeSetting = "masterVolume";
-    /// <summary>The music's volume setting, an integer percent.</summary>
-    public const string MusicVolumeSetting = "musicVolume";
-    /// <summary>The sound effects' volume setting, an integer percent.</summary>
-    public const string EffectsVolumeSetting = "effectsVolume";
     /// <summary>Logged once at start by a run (windowed or headless) that has no audio device.</summary>
     public const string NoDeviceLine = "audio: no device, running silent";
     public const int VolumeStep = 10;
@@ -29,6 +23,10 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
     private static readonly Lazy<AudioClip> s_click = new(() => new AudioClip("click", ClipSynth.SampleRate, ClipSynth.Click(ClipSynth.SampleRate)));
 
     private readonly Runtime _runtime;
+    // Each an integer percent.
+    private readonly string _masterVolumeKey;
+    private readonly string _musicVolumeKey;
+    private readonly string _effectsVolumeKey;
     private readonly List<AudioSource> _tracked = [];
     private readonly HashSet<AudioSource> _trackedSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<SystemVoice> _own = [];
@@ -40,19 +38,16 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
     {
         _runtime = runtime;
         Backend = backend;
-        MasterVolumeKey = runtime.Identity.PreferenceKey(MasterVolumeSetting);
-        MusicVolumeKey = runtime.Identity.PreferenceKey(MusicVolumeSetting);
-        EffectsVolumeKey = runtime.Identity.PreferenceKey(EffectsVolumeSetting);
-        _masterPercent = StoredPercent(MasterVolumeKey);
-        _musicPercent = StoredPercent(MusicVolumeKey);
-        _effectsPercent = StoredPercent(EffectsVolumeKey);
+        _masterVolumeKey = runtime.Identity.PreferenceKey("masterVolume");
+        _musicVolumeKey = runtime.Identity.PreferenceKey("musicVolume");
+        _effectsVolumeKey = runtime.Identity.PreferenceKey("effectsVolume");
+        _masterPercent = StoredPercent(_masterVolumeKey);
+        _musicPercent = StoredPercent(_musicVolumeKey);
+        _effectsPercent = StoredPercent(_effectsVolumeKey);
         backend.SetMasterVolume(_masterPercent / 100f);
     }
 
     public IAudioBackend Backend { get; }
-    public string MasterVolumeKey { get; }
-    public string MusicVolumeKey { get; }
-    public string EffectsVolumeKey { get; }
 
     /// <summary>Master volume in percent, 0 to 100; setting it stores it.</summary>
     public int MasterVolumePercent
@@ -60,7 +55,7 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
         get => _masterPercent;
         set
         {
-            _masterPercent = Store(MasterVolumeKey, value);
+            _masterPercent = Store(_masterVolumeKey, value);
             Backend.SetMasterVolume(_masterPercent / 100f);
         }
     }
@@ -69,14 +64,14 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
     public int MusicVolumePercent
     {
         get => _musicPercent;
-        set => _musicPercent = Store(MusicVolumeKey, value);
+        set => _musicPercent = Store(_musicVolumeKey, value);
     }
 
     /// <summary>Volume of every other sound in percent, 0 to 100; setting it stores it.</summary>
     public int EffectsVolumePercent
     {
         get => _effectsPercent;
-        set => _effectsPercent = Store(EffectsVolumeKey, value);
+        set => _effectsPercent = Store(_effectsVolumeKey, value);
     }
 
     public float ChannelVolume(SoundChannel channel) => (channel == SoundChannel.Music ? _musicPercent : _effectsPercent) / 100f;

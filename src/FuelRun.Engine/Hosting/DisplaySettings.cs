@@ -8,24 +8,23 @@ namespace FuelRun.Engine.Hosting;
 /// The player's display settings, each kept in the preference store: fullscreen (F11 flips it), anti-aliasing
 /// and the frame-rate read-out. The window follows them at its next drawn frame; anti-aliasing is chosen when
 /// the window opens, so a change shows from the next start. Headless runs keep the same values without a window.
-/// Their keys are the runtime's <see cref="AppIdentity.PreferenceKey"/> of each setting's name.
+/// Each is kept under the runtime's <see cref="AppIdentity.PreferenceKey"/> of the setting.
 /// </summary>
 public sealed class DisplaySettings : IFrameSystem
 {
-    public const string FullscreenSetting = "fullscreen";
-    public const string AntiAliasingSetting = "antiAliasing";
-    public const string ShowFrameRateSetting = "showFrameRate";
-
     private readonly Runtime _runtime;
+    private readonly string _fullscreenKey;
+    private readonly string _antiAliasingKey;
+    private readonly string _showFrameRateKey;
     private bool _fullscreen;
 
     private DisplaySettings(Runtime runtime, bool fullscreenForThisRun)
     {
         _runtime = runtime;
-        FullscreenKey = runtime.Identity.PreferenceKey(FullscreenSetting);
-        AntiAliasingKey = runtime.Identity.PreferenceKey(AntiAliasingSetting);
-        ShowFrameRateKey = runtime.Identity.PreferenceKey(ShowFrameRateSetting);
-        _fullscreen = fullscreenForThisRun || Stored(FullscreenKey);
+        _fullscreenKey = runtime.Identity.PreferenceKey("fullscreen");
+        _antiAliasingKey = runtime.Identity.PreferenceKey("antiAliasing");
+        _showFrameRateKey = runtime.Identity.PreferenceKey("showFrameRate");
+        _fullscreen = fullscreenForThisRun || Stored(_fullscreenKey);
         AntiAliasingAtStart = AntiAliasing;
     }
 
@@ -39,25 +38,21 @@ public sealed class DisplaySettings : IFrameSystem
         return settings;
     }
 
-    public string FullscreenKey { get; }
-    public string AntiAliasingKey { get; }
-    public string ShowFrameRateKey { get; }
-
     public bool Fullscreen
     {
         get => _fullscreen;
         set
         {
             _fullscreen = value;
-            Store(FullscreenKey, value);
+            Store(_fullscreenKey, value);
         }
     }
 
     /// <summary>Multisampled edges; off unless the player turns it on, as it costs a third of a frame on slow graphics.</summary>
     public bool AntiAliasing
     {
-        get => Stored(AntiAliasingKey);
-        set => Store(AntiAliasingKey, value);
+        get => Stored(_antiAliasingKey);
+        set => Store(_antiAliasingKey, value);
     }
 
     /// <summary>What the window was opened with: a changed <see cref="AntiAliasing"/> waits for the next start.</summary>
@@ -65,8 +60,8 @@ public sealed class DisplaySettings : IFrameSystem
 
     public bool ShowFrameRate
     {
-        get => Stored(ShowFrameRateKey);
-        set => Store(ShowFrameRateKey, value);
+        get => Stored(_showFrameRateKey);
+        set => Store(_showFrameRateKey, value);
     }
 
     void IFrameSystem.BeginFrame()
