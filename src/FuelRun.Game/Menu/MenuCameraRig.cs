@@ -40,7 +40,7 @@ public sealed class MenuCameraRig : Component
         Transform.LocalRotation = Quaternion.Lerp(Transform.Rotation, DesiredRotation, EaseFactor);
     }
 
-    /// <summary>Target := start pose. The menu's own steps do not call it; it is there for a button to bind.</summary>
+    /// <summary>Target := start pose, for the main panel.</summary>
     public void ReturnToStart()
     {
         DesiredPosiion = StartPostion;
