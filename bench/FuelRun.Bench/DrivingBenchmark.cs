@@ -71,7 +71,7 @@ public sealed class DrivingBenchmark : IBenchmark
     private static void MeasureCar(CarDesign design)
     {
         var track = new Track(design.CarIndex, StripName);
-        var controller = track.Car.GetComponent<CarControllerBase>()!;
+        var controller = track.Car.GetComponent<CarController>()!;
         var body = track.Car.GetComponent<RigidBody>()!;
         track.Frames(60);
         Vector3 rest = track.Car.Transform.Position;
@@ -83,11 +83,11 @@ public sealed class DrivingBenchmark : IBenchmark
         for (; frame < 60 * 40; frame++)
         {
             track.Frames(1);
-            float speed = body.Velocity.Length() * CarControllerBase.SpeedFactor;
+            float speed = body.Velocity.Length() * CarController.SpeedFactor;
             if (float.IsNaN(to100) && speed >= 100f) to100 = (frame + 1) * FrameTime;
             top = MathF.Max(top, speed);
         }
-        float cruise = body.Velocity.Length() * CarControllerBase.SpeedFactor;
+        float cruise = body.Velocity.Length() * CarController.SpeedFactor;
 
         JsController.inputDir = Vector3.Zero;
         JsFrane.inputDirFrane = new Vector3(1f, 0f, 0f);

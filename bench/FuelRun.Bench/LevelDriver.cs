@@ -14,7 +14,7 @@ public sealed class LevelDriver(CanLine canLine = CanLine.Through) : IBenchDrive
 {
     // Made at the first drive, on the road the level laid.
     private Autopilot? _pilot;
-    private CarControllerBase? _car;
+    private CarController? _car;
 
     public void Drive(Runtime runtime, RawInput raw)
     {

@@ -93,7 +93,7 @@ public sealed class SameRunEveryProcessTests
     private static Vector3 LiveCar(Runtime runtime)
     {
         foreach (var c in runtime.Scenes.Components)
-            if (c is CarControllerBase { IsLive: true } controller) return controller.Object.Transform.Position;
+            if (c is CarController { IsLive: true } controller) return controller.Object.Transform.Position;
         throw new InvalidOperationException("no car drives");
     }
 

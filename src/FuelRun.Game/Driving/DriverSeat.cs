@@ -24,7 +24,7 @@ public sealed class DriverSeat : IInputFeed
     private Scene? _watchedScene;
     private MenuScene? _menu;
     private Autopilot? _pilot;
-    private CarControllerBase? _car;
+    private CarController? _car;
     private float _idleSeconds;
     private Vector2 _lastPointer;
     private int _playersLevel;
@@ -110,14 +110,14 @@ public sealed class DriverSeat : IInputFeed
     }
 
     /// <summary>The car the player drives now, or null while none is.</summary>
-    public static CarControllerBase? LiveCar(Runtime runtime)
+    public static CarController? LiveCar(Runtime runtime)
     {
         foreach (var c in runtime.Scenes.Components)
-            if (c is CarControllerBase { IsLive: true } controller) return controller;
+            if (c is CarController { IsLive: true } controller) return controller;
         return null;
     }
 
     /// <summary>The countdown as the car's timer shows it, in seconds.</summary>
-    public static int ShownSeconds(CarControllerBase car) =>
+    public static int ShownSeconds(CarController car) =>
         car.Object.GetComponent<Level.Timer>() is { } timer ? timer._min * 60 + timer._s : int.MaxValue;
 }

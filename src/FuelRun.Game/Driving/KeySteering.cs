@@ -22,19 +22,19 @@ public sealed class KeySteering : Component
     /// </summary>
     public float SteadyBend = 8f;
 
-    private CarControllerBase _car = null!;
+    private CarController _car = null!;
     private float _wheelBase;
 
     protected override void OnStart()
     {
-        _car = GetComponent<CarControllerBase>()!;
+        _car = GetComponent<CarController>()!;
         _wheelBase = _car._Front_Left.Object.Transform.LocalPosition.Z - _car._Back_Left.Object.Transform.LocalPosition.Z;
     }
 
     protected override void OnFrame()
     {
         float lateral = MathF.Min(GripShare * _car._Front_Left.Friction * Gravity, SteadyBend);
-        Input.TiltReach = ReachFor(_car._Speed / CarControllerBase.SpeedFactor, _car.SteerLimit, _wheelBase, lateral);
+        Input.TiltReach = ReachFor(_car._Speed / CarController.SpeedFactor, _car.SteerLimit, _wheelBase, lateral);
     }
 
     protected override void OnDisabled() => Input.TiltReach = 1f;

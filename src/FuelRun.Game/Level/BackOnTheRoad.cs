@@ -54,7 +54,7 @@ public sealed class BackOnTheRoad : Component
         if (DrivenBody() is not { } body || _marks.Length == 0) return;
         _passed = LastPassed(body.Transform.Position);
 
-        bool standing = body.Velocity.Length() * CarControllerBase.SpeedFactor < StuckKmh;
+        bool standing = body.Velocity.Length() * CarController.SpeedFactor < StuckKmh;
         bool pushing = JsController.inputDir.X != 0f;
         // Scaled time: a paused level is not a stuck car.
         _stuckFor = standing && pushing ? _stuckFor + Time.DeltaTime : 0f;

@@ -33,7 +33,7 @@ public sealed class RoadMap : Component
     private readonly SceneObject?[] _cans = new SceneObject?[PickupTable.CanNames.Count];
     private Vector3 _finish;
     private GhostCar? _ghost;
-    private CarControllerBase? _car;
+    private CarController? _car;
     private Vector2 _centre;
     private Vector2 _forward = Vector2.UnitY;
     private bool _northUp;

@@ -48,7 +48,7 @@ public sealed record RunObservation(
             float nearest = road.NearestDistance(position);
             var centre = road.At(nearest);
             float lateral = Vector3.Dot(position - centre.Position, centre.Right);
-            float speed = (car.Object.GetComponent<RigidBody>()?.Velocity.Length() ?? 0f) * CarControllerBase.SpeedFactor;
+            float speed = (car.Object.GetComponent<RigidBody>()?.Velocity.Length() ?? 0f) * CarController.SpeedFactor;
             seenCar = new ObservedCar(position, car.Transform.Forward, speed, MathF.Abs(lateral) <= road.Width / 2f);
             var ahead = new Vector3[AheadPoints];
             for (int i = 0; i < ahead.Length; i++) ahead[i] = road.At(MathF.Min(nearest + i * AheadSpacing, road.Length)).Position;

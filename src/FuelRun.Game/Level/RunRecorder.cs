@@ -27,7 +27,7 @@ public sealed class RunRecorder : Component
     public Label? FuelText;
 
     private long _firstStep = -1;
-    private CarControllerBase? _car;
+    private CarController? _car;
     private Timer? _countdown;
     private float _splitUntil;
 

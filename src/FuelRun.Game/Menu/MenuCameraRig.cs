@@ -4,15 +4,17 @@ using FuelRun.Engine.Scenes;
 namespace FuelRun.Game.Menu;
 
 /// <summary>
-/// What every menu camera does: before its first frame it takes its pose as the start pose and the target,
-/// then each frame it closes a tenth of the distance to the target pose, so it never overshoots. The target is
-/// the start pose (main panel), the shop waypoint or the level waypoint. Each rig class names its waypoint fields
-/// and its three operations; the behaviour is all here.
+/// A menu camera: before its first frame it takes its pose as the start pose and the target, then each frame it
+/// closes a tenth of the distance to the target pose, so it never overshoots. The target is the start pose (main
+/// panel), the shop waypoint or the level waypoint. The menu has one rig per showroom display.
 /// </summary>
-public abstract class MenuCameraRig : Component
+public sealed class MenuCameraRig : Component
 {
     /// <summary>Share of the remaining way covered each frame (not each second).</summary>
     public const float EaseFactor = 0.1f;
+
+    /// <summary>The showroom display this rig belongs to, which is also its slot in the menu.</summary>
+    public int Display;
 
     public Vector3 StartPostion;
     public Quaternion StartRotation = Quaternion.Identity;
@@ -20,10 +22,10 @@ public abstract class MenuCameraRig : Component
     public Quaternion DesiredRotation = Quaternion.Identity;
 
     /// <summary>The pose for the shop panel and the showroom.</summary>
-    protected abstract Transform? ShopPose { get; }
+    public Transform? ShopWaypoint;
 
     /// <summary>The pose for the level panel.</summary>
-    protected abstract Transform? LevelPose { get; }
+    public Transform? LevelWaypoint;
 
     protected override void OnStart()
     {
@@ -38,18 +40,18 @@ public abstract class MenuCameraRig : Component
         Transform.LocalRotation = Quaternion.Lerp(Transform.Rotation, DesiredRotation, EaseFactor);
     }
 
-    /// <summary>Target := start pose.</summary>
-    protected void ReturnToStart()
+    /// <summary>Target := start pose, for the main panel.</summary>
+    public void ReturnToStart()
     {
         DesiredPosiion = StartPostion;
         DesiredRotation = StartRotation;
     }
 
     /// <summary>Target := the shop waypoint's local pose.</summary>
-    internal void GoToShop() => GoTo(ShopPose);
+    public void GoToShop() => GoTo(ShopWaypoint);
 
     /// <summary>Target := the level waypoint's local pose.</summary>
-    internal void GoToLevel() => GoTo(LevelPose);
+    public void GoToLevel() => GoTo(LevelWaypoint);
 
     // A rig left without a waypoint in the scene keeps its target.
     private void GoTo(Transform? waypoint)

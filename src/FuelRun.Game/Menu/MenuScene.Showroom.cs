@@ -28,7 +28,7 @@ public sealed partial class MenuScene
         NavigateTo(0);
         NavigateTo(2);
         for (int entry = 0; entry < 7; entry++) SetDisplay(entry, entry is 0 or 3);
-        MenuCam?.MoveToCar();
+        Rigs[0]?.GoToShop();
     }
 
     /// <summary>Shows car 0 in the shop.</summary>
@@ -42,31 +42,31 @@ public sealed partial class MenuScene
     public void OnSelectCar2()
     {
         ShowAlone(2);
-        MenuCam_3?.MoveToCar_3();
+        Rigs[2]?.GoToShop();
     }
 
     public void OnSelectCar3()
     {
         ShowAlone(3);
-        MenuCam_4?.MoveToCar_4();
+        Rigs[3]?.GoToShop();
     }
 
     public void OnSelectCar4()
     {
         ShowAlone(4);
-        MenuCam_5?.MoveToCar_5();
+        Rigs[4]?.GoToShop();
     }
 
     public void OnSelectCar5()
     {
         ShowAlone(5);
-        MenuCam_6?.MoveToCar_6();
+        Rigs[5]?.GoToShop();
     }
 
     public void OnSelectCar6()
     {
         ShowAlone(6);
-        MenuCam_7?.MoveToCar_7();
+        Rigs[6]?.GoToShop();
     }
 
     /// <summary>

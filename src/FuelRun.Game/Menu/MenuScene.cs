@@ -44,13 +44,8 @@ public sealed partial class MenuScene : Component
     public bool LevelListInView => _DesireMenuPostion.X == PanelOffset;
     public Label? GoldText;
     public Label? ScorText;
-    public MenuCamera? MenuCam;
-    public MenuCameraCar2? MenuCam_2;
-    public MenuCameraCar3? MenuCam_3;
-    public MenuCameraCar4? MenuCam_4;
-    public MenuCameraCar5? MenuCam_5;
-    public MenuCameraCar6? MenuCam_6;
-    public MenuCameraCar7? MenuCam_7;
+    /// <summary>The camera rig of each showroom display, by display entry, as found at start-up.</summary>
+    public MenuCameraRig?[] Rigs = new MenuCameraRig?[7];
     public int[] colorCost = [0, 5, 5, 5, 10, 10, 10, 15, 15, 10];
     public int[] trailCost = [3179, 3260, 0, 3000, 3560, 3600, 80, 80, 100, 100];
     /// <summary>Seven entries for six cars: a seventh car button would use the last.</summary>
@@ -144,8 +139,7 @@ public sealed partial class MenuScene : Component
                     rig.GoToShop();
                     break;
                 default:
-                    rig.DesiredPosiion = rig.StartPostion;
-                    rig.DesiredRotation = rig.StartRotation;
+                    rig.ReturnToStart();
                     break;
             }
         });
@@ -241,33 +235,25 @@ public sealed partial class MenuScene : Component
 
     private void FillRigSlots()
     {
-        MenuCam = FindFirst<MenuCamera>();
-        MenuCam_2 = FindFirst<MenuCameraCar2>();
-        MenuCam_3 = FindFirst<MenuCameraCar3>();
-        MenuCam_4 = FindFirst<MenuCameraCar4>();
-        MenuCam_5 = FindFirst<MenuCameraCar5>();
-        MenuCam_6 = FindFirst<MenuCameraCar6>();
-        MenuCam_7 = FindFirst<MenuCameraCar7>();
+        for (int display = 0; display < Rigs.Length; display++) Rigs[display] = RigInScene(display);
     }
 
     /// <summary>
-    /// The slot of each rig class whose rig is in the scene now, in slot order. The presence test asks the scene,
+    /// The slot of each display whose rig is in the scene now, in slot order. The presence test asks the scene,
     /// the call goes to the slot filled at start-up; a rig that was not there at start-up is never reached.
     /// </summary>
     private void ForEachActiveRig(Action<MenuCameraRig> act)
     {
-        Visit(MenuCam, act);
-        Visit(MenuCam_2, act);
-        Visit(MenuCam_3, act);
-        Visit(MenuCam_4, act);
-        Visit(MenuCam_5, act);
-        Visit(MenuCam_6, act);
-        Visit(MenuCam_7, act);
+        for (int display = 0; display < Rigs.Length; display++)
+            if (Rigs[display] is { } rig && RigInScene(display) is not null) act(rig);
     }
 
-    private void Visit<T>(T? slot, Action<MenuCameraRig> act) where T : MenuCameraRig
+    /// <summary>The first rig of that display on an active object, enabled or not.</summary>
+    private MenuCameraRig? RigInScene(int display)
     {
-        if (slot is not null && FindFirst<T>() is not null) act(slot);
+        foreach (var component in Runtime.Scenes.Components)
+            if (component is MenuCameraRig rig && rig.Display == display && rig.Object.ActiveInHierarchy && !rig.Object.IsRemoved) return rig;
+        return null;
     }
 
     private AdsManager? Ads() => Find("Ads")?.GetComponent<AdsManager>();

@@ -113,7 +113,7 @@ public sealed class KeyHoldDriver
 
         // A pace of its own, a little braver than the autopilot's; the brake pad locks the wheels, so it
         // is for the straight before a bend, never in one.
-        float wanted = WantedSpeed(along, controller._MaxSpeed / CarControllerBase.SpeedFactor);
+        float wanted = WantedSpeed(along, controller._MaxSpeed / CarController.SpeedFactor);
         Set(Key.Space, speed > wanted + 3f && !_keys[Key.A].Down && !_keys[Key.D].Down);
         Set(Key.W, speed < wanted && !_keys[Key.Space].Down);
 
@@ -129,7 +129,7 @@ public sealed class KeyHoldDriver
         if (spinning && !_spinning)
         {
             Spins++;
-            Trace?.Invoke($"spin {along:F0} m along at {speed * CarControllerBase.SpeedFactor:F0} km/h: {offRoad:F0}° off the road, sliding {slide:F0}°");
+            Trace?.Invoke($"spin {along:F0} m along at {speed * CarController.SpeedFactor:F0} km/h: {offRoad:F0}° off the road, sliding {slide:F0}°");
         }
         _spinning = spinning || offRoad > 30f || slide > 20f;
     }

@@ -43,7 +43,7 @@ public sealed class CarContentTests
     {
         using var game = new HeadlessGame();
         var track = CarTrack.Load(game, 0);
-        var controllerKinds = new HashSet<Type>();
+        var controllerKinds = new HashSet<CarControllerTraits>();
 
         foreach (var car in track.Cars.Cars)
         {
@@ -51,8 +51,10 @@ public sealed class CarContentTests
             var engine = car.GetComponent<AudioSource>()!;
             Assert.True(engine.Loop);
             Assert.Same(ClipLibrary.Default.EngineLoop, engine.Clip);
-            var controller = car.GetComponent<CarControllerBase>()!;
-            controllerKinds.Add(controller.GetType());
+            var controller = car.GetComponent<CarController>()!;
+            // Each car drives by its own design's row, and no two rows are alike.
+            Assert.Same(CarDesigns.All.Single(d => d.Name == car.Name).Controller, controller.Traits);
+            controllerKinds.Add(controller.Traits);
             Assert.True(controller._Torque > 0f);
             Assert.Same(track.Hud.Reverse, controller.bt);
             Assert.Same(track.Hud.SpeedText, controller._TxtSpeed);

@@ -1,18 +1,19 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Game.Content.Cars;
 using FuelRun.Game.Driving;
 using FuelRun.Game.Tests.TestSupport;
 
 namespace FuelRun.Game.Tests.Driving;
 
-/// <summary>One game frame (1/60 s) of each controller, on a floating car whose velocity the test sets.</summary>
+/// <summary>One game frame (1/60 s) of each car's controller, on a floating car whose velocity the test sets.</summary>
 public sealed class CarControllerStepTests
 {
     private const float Dt = Time.GameFrame;
     private const double EngineBrake = 10000 * 10 * Dt * 15.8; // 26333.3: the frame time scales it
     private const double FullThrottle = DrivingRig.Torque * 10 * Dt; // 500
 
-    private static DrivingRig Rig(HeadlessGame game, string kind, Action<CarControllerBase>? setup = null) =>
+    private static DrivingRig Rig(HeadlessGame game, string kind, Action<CarController>? setup = null) =>
         DrivingRig.Create(game, kind, setup);
 
     private static void Steer(HeadlessGame game, float x) => game.Raw.Tilt = new Vector3(x, 0f, -1f);
@@ -39,14 +40,14 @@ public sealed class CarControllerStepTests
 
     public static TheoryData<string, float, double> ThrottleCases() => new()
     {
-        { nameof(CarController), 1f, FullThrottle },
-        { nameof(CarController), 0.5f, FullThrottle / 2 },
-        { nameof(ControllerCar), 1f, FullThrottle },
-        { nameof(ControllerCar), -1f, -FullThrottle },
-        { nameof(ControllerCar2), -0.25f, -FullThrottle / 4 },
-        { nameof(ControlleCar3), 0.75f, FullThrottle * 0.75 },
-        { nameof(ControllerCar4), -1f, -FullThrottle },
-        { nameof(ControllerCar5), 2f, FullThrottle * 2 },
+        { nameof(CarDesigns.RallyHatch), 1f, FullThrottle },
+        { nameof(CarDesigns.RallyHatch), 0.5f, FullThrottle / 2 },
+        { nameof(CarDesigns.CityCar), 1f, FullThrottle },
+        { nameof(CarDesigns.CityCar), -1f, -FullThrottle },
+        { nameof(CarDesigns.GreenSaloon), -0.25f, -FullThrottle / 4 },
+        { nameof(CarDesigns.SportCar), 0.75f, FullThrottle * 0.75 },
+        { nameof(CarDesigns.Pickup), -1f, -FullThrottle },
+        { nameof(CarDesigns.MuscleCoupe), 2f, FullThrottle * 2 },
     };
 
     [Theory]
@@ -70,7 +71,7 @@ public sealed class CarControllerStepTests
     public void CarController_ignores_a_negative_joystick_and_keeps_the_previous_torques()
     {
         using var game = new HeadlessGame();
-        var rig = Rig(game, nameof(CarController));
+        var rig = Rig(game, nameof(CarDesigns.RallyHatch));
         DrivingRig.Pedals(1f);
         rig.FrameAt(Vector3.Zero);
 
@@ -84,20 +85,20 @@ public sealed class CarControllerStepTests
     public static TheoryData<string, float, float, double> SteeringCases() => new()
     {
         // kind, steering input, speed (game km/h), expected angle (degrees)
-        { nameof(CarController), 1f, 0f, 50 },
-        { nameof(CarController), 1f, 140f, 27.5 },
-        { nameof(CarController), -1f, 280f, -5 },
-        { nameof(CarController), 1.5f, 0f, 75 },
-        { nameof(CarController), 1f, 300f, 5 - 45 * 20 / 280.0 },
-        { nameof(CarController), 1f, 330f, 50 - 45 * 330 / 280.0 },
-        { nameof(ControllerCar), 0.5f, 140f, 13.75 },
-        { nameof(ControllerCar), 1f, 300f, 5 },
-        { nameof(ControllerCar2), 1f, 330f, 5 },
-        { nameof(ControlleCar3), -0.2f, 0f, -10 },
-        { nameof(ControllerCar4), 1f, 400f, 5 },
-        { nameof(ControllerCar5), 1f, 100f, 27.5 },
-        { nameof(ControllerCar5), 1f, 200f, 5 },
-        { nameof(ControllerCar5), 1f, 240f, 50 - 45 * 240 / 200.0 },
+        { nameof(CarDesigns.RallyHatch), 1f, 0f, 50 },
+        { nameof(CarDesigns.RallyHatch), 1f, 140f, 27.5 },
+        { nameof(CarDesigns.RallyHatch), -1f, 280f, -5 },
+        { nameof(CarDesigns.RallyHatch), 1.5f, 0f, 75 },
+        { nameof(CarDesigns.RallyHatch), 1f, 300f, 5 - 45 * 20 / 280.0 },
+        { nameof(CarDesigns.RallyHatch), 1f, 330f, 50 - 45 * 330 / 280.0 },
+        { nameof(CarDesigns.CityCar), 0.5f, 140f, 13.75 },
+        { nameof(CarDesigns.CityCar), 1f, 300f, 5 },
+        { nameof(CarDesigns.GreenSaloon), 1f, 330f, 5 },
+        { nameof(CarDesigns.SportCar), -0.2f, 0f, -10 },
+        { nameof(CarDesigns.Pickup), 1f, 400f, 5 },
+        { nameof(CarDesigns.MuscleCoupe), 1f, 100f, 27.5 },
+        { nameof(CarDesigns.MuscleCoupe), 1f, 200f, 5 },
+        { nameof(CarDesigns.MuscleCoupe), 1f, 240f, 50 - 45 * 240 / 200.0 },
     };
 
     [Theory]
@@ -108,7 +109,7 @@ public sealed class CarControllerStepTests
         var rig = Rig(game, kind);
         Steer(game, input);
 
-        rig.FrameAt(new Vector3(0f, 0f, speed / CarControllerBase.SpeedFactor));
+        rig.FrameAt(new Vector3(0f, 0f, speed / CarController.SpeedFactor));
 
         Assert.Equal(angle, rig.FrontLeft.SteerAngle, 0.01);
         Assert.Equal(angle, rig.FrontRight.SteerAngle, 0.01);
@@ -140,12 +141,12 @@ public sealed class CarControllerStepTests
     public static TheoryData<string, float, float> ClampCases() => new()
     {
         // kind, measured speed at 100 m/s: clamped to the top speed, or kept
-        { nameof(CarController), 330f, 280f },
-        { nameof(ControllerCar), 280f, 280f },
-        { nameof(ControllerCar2), 280f, 280f },
-        { nameof(ControlleCar3), 280f, 280f },
-        { nameof(ControllerCar4), 280f, 280f },
-        { nameof(ControllerCar5), 330f, 200f },
+        { nameof(CarDesigns.RallyHatch), 330f, 280f },
+        { nameof(CarDesigns.CityCar), 280f, 280f },
+        { nameof(CarDesigns.GreenSaloon), 280f, 280f },
+        { nameof(CarDesigns.SportCar), 280f, 280f },
+        { nameof(CarDesigns.Pickup), 280f, 280f },
+        { nameof(CarDesigns.MuscleCoupe), 330f, 200f },
     };
 
     [Theory]
@@ -178,15 +179,15 @@ public sealed class CarControllerStepTests
     public static TheoryData<string, float, double> PitchCases() => new()
     {
         // kind, last frame's speed (game km/h), pitch
-        { nameof(CarController), 0f, 1.4 },
-        { nameof(CarController), 140f, 1.9 },
-        { nameof(CarController), 280f, 2.4 },
-        { nameof(CarController), 300f, 300 / 280.0 + 1.4 },
-        { nameof(CarController), 330f, 2.5 },
-        { nameof(ControllerCar), 330f, 2.4 },
-        { nameof(ControllerCar4), 70f, 1.65 },
-        { nameof(ControllerCar5), 100f, 1.9 },
-        { nameof(ControllerCar5), 330f, 2.5 },
+        { nameof(CarDesigns.RallyHatch), 0f, 1.4 },
+        { nameof(CarDesigns.RallyHatch), 140f, 1.9 },
+        { nameof(CarDesigns.RallyHatch), 280f, 2.4 },
+        { nameof(CarDesigns.RallyHatch), 300f, 300 / 280.0 + 1.4 },
+        { nameof(CarDesigns.RallyHatch), 330f, 2.5 },
+        { nameof(CarDesigns.CityCar), 330f, 2.4 },
+        { nameof(CarDesigns.Pickup), 70f, 1.65 },
+        { nameof(CarDesigns.MuscleCoupe), 100f, 1.9 },
+        { nameof(CarDesigns.MuscleCoupe), 330f, 2.5 },
     };
 
     [Theory]
@@ -195,7 +196,7 @@ public sealed class CarControllerStepTests
     {
         using var game = new HeadlessGame();
         var rig = Rig(game, kind);
-        rig.FrameAt(new Vector3(0f, 0f, speed / CarControllerBase.SpeedFactor));
+        rig.FrameAt(new Vector3(0f, 0f, speed / CarController.SpeedFactor));
         float before = rig.Engine.Pitch;
 
         rig.FrameAt(Vector3.Zero);
@@ -229,7 +230,7 @@ public sealed class CarControllerStepTests
     public void Releasing_the_brake_pad_keeps_the_front_brakes_on_and_the_engine_brake_follows_a_frame_later()
     {
         using var game = new HeadlessGame();
-        var rig = Rig(game, nameof(ControllerCar2));
+        var rig = Rig(game, nameof(CarDesigns.GreenSaloon));
         DrivingRig.Pedals(0f, brakePad: -3f);
         rig.FrameAt(Vector3.Zero);
 
@@ -254,11 +255,11 @@ public sealed class CarControllerStepTests
     public static TheoryData<string, float, float> ReverseCases() => new()
     {
         // kind, joystick, brake pad
-        { nameof(CarController), 1f, 0f },
-        { nameof(CarController), -0.3f, 0f },
-        { nameof(ControllerCar), 0.1f, 1f },
-        { nameof(ControlleCar3), -1f, 1f },
-        { nameof(ControllerCar5), 1f, 1f },
+        { nameof(CarDesigns.RallyHatch), 1f, 0f },
+        { nameof(CarDesigns.RallyHatch), -0.3f, 0f },
+        { nameof(CarDesigns.CityCar), 0.1f, 1f },
+        { nameof(CarDesigns.SportCar), -1f, 1f },
+        { nameof(CarDesigns.MuscleCoupe), 1f, 1f },
     };
 
     [Theory]
@@ -283,7 +284,7 @@ public sealed class CarControllerStepTests
     public void In_reverse_a_released_pedal_still_brings_the_engine_brake_and_a_second_click_goes_forward()
     {
         using var game = new HeadlessGame();
-        var rig = Rig(game, nameof(ControllerCar4));
+        var rig = Rig(game, nameof(CarDesigns.Pickup));
         rig.ReverseButton.Click();
         DrivingRig.Pedals(1f);
         rig.FrameAt(Vector3.Zero);
@@ -326,12 +327,12 @@ public sealed class CarControllerStepTests
     public static TheoryData<string, int, bool> StartCases() => new()
     {
         // kind, camera entry switched on, centre of mass moved
-        { nameof(CarController), 0, true },
-        { nameof(ControllerCar), 1, false },
-        { nameof(ControllerCar2), 3, true },
-        { nameof(ControlleCar3), 2, true },
-        { nameof(ControllerCar4), 4, true },
-        { nameof(ControllerCar5), 5, true },
+        { nameof(CarDesigns.RallyHatch), 0, true },
+        { nameof(CarDesigns.CityCar), 1, false },
+        { nameof(CarDesigns.GreenSaloon), 3, true },
+        { nameof(CarDesigns.SportCar), 2, true },
+        { nameof(CarDesigns.Pickup), 4, true },
+        { nameof(CarDesigns.MuscleCoupe), 5, true },
     };
 
     [Theory]
@@ -341,8 +342,8 @@ public sealed class CarControllerStepTests
         using var game = new HeadlessGame();
         var rig = Rig(game, kind);
 
-        for (int i = 0; i < CarControllerBase.CameraCount; i++) Assert.Equal(i == camera, rig.Cameras[i].ActiveSelf);
-        Assert.Equal([$"{kind}.TestMarcharier"], rig.ReverseButton.Clicked.Bindings);
+        for (int i = 0; i < CarController.CameraCount; i++) Assert.Equal(i == camera, rig.Cameras[i].ActiveSelf);
+        Assert.Equal([$"{nameof(CarController)}.{nameof(CarController.TestMarcharier)}"], rig.ReverseButton.Clicked.Bindings);
         Assert.Same(rig.ReverseButton, rig.Controller.ReverseButton);
         Assert.Equal(movesCenterOfMass, rig.Body.HasExplicitCenterOfMass);
         if (movesCenterOfMass) Assert.Equal(new Vector3(0f, -0.9f, 0.2f), rig.Body.CenterOfMass);
@@ -352,7 +353,7 @@ public sealed class CarControllerStepTests
     public void Cameras_are_switched_in_index_order_so_a_repeated_object_ends_as_its_last_entry_says()
     {
         using var game = new HeadlessGame();
-        var rig = Rig(game, nameof(ControllerCar), c =>
+        var rig = Rig(game, nameof(CarDesigns.CityCar), c =>
         {
             // Entry 1 (this controller's) and entry 3 are one object: entry 3 switches it off last.
             c.Cameras[3] = c.Cameras[1];
@@ -366,7 +367,7 @@ public sealed class CarControllerStepTests
     public void The_wheel_meshes_spin_by_the_frame_time_times_the_wheels_rpm()
     {
         using var game = new HeadlessGame();
-        var rig = Rig(game, nameof(ControllerCar));
+        var rig = Rig(game, nameof(CarDesigns.CityCar));
         DrivingRig.Pedals(1f);
         rig.FrameAt(Vector3.Zero);
         Assert.Equal(Quaternion.Identity, rig.Meshes[2].LocalRotation);
@@ -386,7 +387,7 @@ public sealed class CarControllerStepTests
     public void The_front_meshes_turn_with_the_steering_and_keep_their_spin_past_the_top_of_the_wheel()
     {
         using var game = new HeadlessGame();
-        var rig = Rig(game, nameof(ControllerCar));
+        var rig = Rig(game, nameof(CarDesigns.CityCar));
         Steer(game, 0.5f);
         var front = rig.Meshes[0];
 

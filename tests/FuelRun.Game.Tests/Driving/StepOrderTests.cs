@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Game.Content.Cars;
 using FuelRun.Game.Driving;
 using FuelRun.Game.Tests.TestSupport;
 
@@ -18,17 +19,17 @@ public sealed class StepOrderTests
 
     public static TheoryData<string, bool> Orders() => new()
     {
-        { nameof(CarController), false },
-        { nameof(ControllerCar), false },
-        { nameof(ControllerCar2), false },
-        { nameof(ControlleCar3), true },
-        { nameof(ControllerCar4), false },
-        { nameof(ControllerCar5), false },
+        { nameof(CarDesigns.RallyHatch), false },
+        { nameof(CarDesigns.CityCar), false },
+        { nameof(CarDesigns.GreenSaloon), false },
+        { nameof(CarDesigns.SportCar), true },
+        { nameof(CarDesigns.Pickup), false },
+        { nameof(CarDesigns.MuscleCoupe), false },
     };
 
     [Theory]
     [MemberData(nameof(Orders))]
-    public void Only_ControlleCar3_poses_the_wheel_meshes_before_the_brake_pad_step(string kind, bool meshesFirst)
+    public void Only_the_sport_car_poses_the_wheel_meshes_before_the_brake_pad_step(string kind, bool meshesFirst)
     {
         using var game = new HeadlessGame { FrameTime = 0.02f };
         LightProbe? probe = null;

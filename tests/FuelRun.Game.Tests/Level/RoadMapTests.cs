@@ -22,7 +22,7 @@ public sealed class RoadMapTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private CarControllerBase Car => DriverSeat.LiveCar(_game.Runtime)!;
+    private CarController Car => DriverSeat.LiveCar(_game.Runtime)!;
 
     [Fact]
     public void The_road_is_drawn_inside_the_disc_through_the_car()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Game.Content.Menu;
 using FuelRun.Game.Menu;
 using FuelRun.Game.Tests.TestSupport;
 
@@ -17,30 +18,13 @@ public sealed class MenuCameraRigTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    /// <summary>
-    /// Each rig class: how to make it with its own waypoint fields, and its named back, shop and level operations.
-    /// </summary>
-    public static TheoryData<string> Classes =>
-        [nameof(MenuCamera), nameof(MenuCameraCar2), nameof(MenuCameraCar3), nameof(MenuCameraCar4), nameof(MenuCameraCar5), nameof(MenuCameraCar6), nameof(MenuCameraCar7)];
+    /// <summary>The rows of the menu's rigs, by display entry.</summary>
+    public static TheoryData<int> Displays => [.. Enumerable.Range(0, MenuRigs.Names.Count)];
 
-    private static (MenuCameraRig Rig, Action Back, Action Shop, Action Level) Make(string name, Transform shop, Transform level) => name switch
+    /// <summary>The rig of that display's row, with its back, shop and level operations.</summary>
+    private (MenuCameraRig Rig, Action Back, Action Shop, Action Level) Place(int display, Quaternion? parentTurn = null)
     {
-        nameof(MenuCamera) => Named(new MenuCamera { ShopWaypoint = shop, LevelWayPoint = level }, r => r.BackToMainMenu, r => r.MoveToCar, r => r.MoveToLevel),
-        nameof(MenuCameraCar2) => Named(new MenuCameraCar2 { ShopWaypoint_2 = shop, LevelWayPoint_2 = level }, r => r.BackToMainMenu_2, r => r.MoveToCar_2, r => r.MoveToLevel_2),
-        nameof(MenuCameraCar3) => Named(new MenuCameraCar3 { ShopWaypoint_3 = shop, LevelWayPoint_3 = level }, r => r.BackToMainMenu_3, r => r.MoveToCar_3, r => r.MoveToLevel_3),
-        nameof(MenuCameraCar4) => Named(new MenuCameraCar4 { ShopWaypoint_2 = shop, LevelWayPoint_2 = level }, r => r.BackToMainMenu_4, r => r.MoveToCar_4, r => r.MoveToLevel_4),
-        nameof(MenuCameraCar5) => Named(new MenuCameraCar5 { ShopWaypoint_2 = shop, LevelWayPoint_2 = level }, r => r.BackToMainMenu_5, r => r.MoveToCar_5, r => r.MoveToLevel_5),
-        nameof(MenuCameraCar6) => Named(new MenuCameraCar6 { ShopWaypoint_2 = shop, LevelWayPoint_2 = level }, r => r.BackToMainMenu_6, r => r.MoveToCar_6, r => r.MoveToLevel_6),
-        nameof(MenuCameraCar7) => Named(new MenuCameraCar7 { ShopWaypoint_2 = shop, LevelWayPoint_2 = level }, r => r.BackToMainMenu_7, r => r.MoveToCar_7, r => r.MoveToLevel_7),
-        _ => throw new ArgumentException(name),
-    };
-
-    private static (MenuCameraRig, Action, Action, Action) Named<T>(T rig, Func<T, Action> back, Func<T, Action> shop, Func<T, Action> level)
-        where T : MenuCameraRig => (rig, back(rig), shop(rig), level(rig));
-
-    private (MenuCameraRig Rig, Action Back, Action Shop, Action Level) Place(string rigClass, Quaternion? parentTurn = null)
-    {
-        (MenuCameraRig, Action, Action, Action) made = default;
+        MenuCameraRig made = null!;
         _game.Load(scene =>
         {
             var parent = scene.Create("Rig Parent");
@@ -51,20 +35,21 @@ public sealed class MenuCameraRigTests : IDisposable
             var level = scene.Create("Level", parent).Transform;
             level.LocalPosition = LevelAt;
             level.LocalRotation = LevelTurn;
-            made = Make(rigClass, shop, level);
-            var obj = scene.Create(rigClass, parent);
+            made = MenuRigs.Make(display, shop, level);
+            var obj = scene.Create(MenuRigs.Names[display], parent);
             obj.Transform.LocalPosition = Start;
-            obj.AddComponent(made.Item1);
+            obj.AddComponent(made);
         });
         _game.Step();
-        return made;
+        return (made, made.ReturnToStart, made.GoToShop, made.GoToLevel);
     }
 
     [Theory]
-    [MemberData(nameof(Classes))]
-    public void Each_rig_class_s_operations_aim_at_its_own_waypoints_and_its_start(string rigClass)
+    [MemberData(nameof(Displays))]
+    public void Each_rig_s_operations_aim_at_its_own_waypoints_and_its_start(int display)
     {
-        var (rig, back, shop, level) = Place(rigClass);
+        var (rig, back, shop, level) = Place(display);
+        Assert.Equal(display, rig.Display);
 
         shop();
         Assert.Equal((ShopAt, ShopTurn), (rig.DesiredPosiion, rig.DesiredRotation));
@@ -76,10 +61,10 @@ public sealed class MenuCameraRigTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Classes))]
-    public void A_rig_closes_a_tenth_of_the_distance_each_frame_and_never_passes_its_target(string rigClass)
+    [MemberData(nameof(Displays))]
+    public void A_rig_closes_a_tenth_of_the_distance_each_frame_and_never_passes_its_target(int display)
     {
-        var (rig, _, shop, _) = Place(rigClass);
+        var (rig, _, shop, _) = Place(display);
         shop();
 
         float before = Vector3.Distance(rig.Transform.LocalPosition, ShopAt);
@@ -102,7 +87,7 @@ public sealed class MenuCameraRigTests : IDisposable
     [Fact]
     public void A_rig_left_alone_under_an_unrotated_parent_stays_where_it_was_placed()
     {
-        var (rig, _, _, _) = Place(nameof(MenuCameraCar3));
+        var (rig, _, _, _) = Place(2);
 
         _game.Step(30);
 
@@ -114,7 +99,7 @@ public sealed class MenuCameraRigTests : IDisposable
     public void Under_a_rotated_parent_a_rig_left_alone_turns_because_it_eases_from_its_world_rotation()
     {
         var parentTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        var (rig, _, _, _) = Place(nameof(MenuCameraCar5), parentTurn);
+        var (rig, _, _, _) = Place(4, parentTurn);
 
         // The first frame wrote the world rotation it started with as its local one, adding the parent's turn again.
         Assert.True(Angle(rig.DesiredRotation, parentTurn) < 1e-3f);
@@ -126,7 +111,7 @@ public sealed class MenuCameraRigTests : IDisposable
     [Fact]
     public void Back_in_the_frame_after_a_move_returns_the_rig_without_reaching_the_waypoint()
     {
-        var (rig, back, shop, _) = Place(nameof(MenuCamera));
+        var (rig, back, shop, _) = Place(0);
 
         shop();
         _game.Step();
@@ -140,7 +125,7 @@ public sealed class MenuCameraRigTests : IDisposable
     [Fact]
     public void A_move_asked_for_twice_is_the_move_asked_for_once()
     {
-        var (rig, _, _, level) = Place(nameof(MenuCameraCar7));
+        var (rig, _, _, level) = Place(6);
 
         level();
         _game.Step(3);

@@ -80,7 +80,7 @@ public sealed class MenuStartTests : IDisposable
     {
         var menu = _game.StartMenu();
 
-        MenuCameraRig?[] slots = [menu.MenuCam, menu.MenuCam_2, menu.MenuCam_3, menu.MenuCam_4, menu.MenuCam_5, menu.MenuCam_6, menu.MenuCam_7];
+        MenuCameraRig?[] slots = menu.Rigs;
         Assert.Equal(Enumerable.Range(0, 7).Select(entry => _game.RigOf(entry).Rig), slots);
         Assert.Equal([false, false, false, true, false, false, false], slots.Select(rig => rig!.Object.ActiveInHierarchy));
     }

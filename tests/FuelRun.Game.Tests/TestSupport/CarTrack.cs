@@ -22,7 +22,7 @@ public sealed class CarTrack
         Hud = hud;
         Car = cars.ByCarIndex(carIndex);
         Body = Car.GetComponent<RigidBody>()!;
-        Controller = Car.GetComponent<CarControllerBase>()!;
+        Controller = Car.GetComponent<CarController>()!;
     }
 
     public HeadlessGame Game { get; }
@@ -30,10 +30,10 @@ public sealed class CarTrack
     public DrivingHudControls Hud { get; }
     public SceneObject Car { get; }
     public RigidBody Body { get; }
-    public CarControllerBase Controller { get; }
+    public CarController Controller { get; }
 
     /// <summary>Speed in the game's km/h.</summary>
-    public float Speed => Body.Velocity.Length() * CarControllerBase.SpeedFactor;
+    public float Speed => Body.Velocity.Length() * CarController.SpeedFactor;
     public Vector3 Position => Car.Transform.Position;
 
     public static TheoryData<int> CarIndexes() => new(Enumerable.Range(0, 6));

@@ -22,7 +22,7 @@ public sealed class DrivingRig
     private DrivingRig() { }
 
     public required HeadlessGame Game { get; init; }
-    public required CarControllerBase Controller { get; init; }
+    public required CarController Controller { get; init; }
     public required RigidBody Body { get; init; }
     public required AudioSource Engine { get; init; }
     public required Button ReverseButton { get; init; }
@@ -37,20 +37,24 @@ public sealed class DrivingRig
 
     public PhysicsWheel[] Wheels => [FrontLeft, FrontRight, RearLeft, RearRight];
 
-    /// <summary>The controller kinds by name, for theory tables.</summary>
-    public static CarControllerBase NewController(string kind) => kind switch
+    /// <summary>The cars whose controller traits the theory tables name, by their design's name.</summary>
+    private static readonly Dictionary<string, CarDesign> Designs = new()
     {
-        nameof(CarController) => new CarController(),
-        nameof(ControllerCar) => new ControllerCar(),
-        nameof(ControllerCar2) => new ControllerCar2(),
-        nameof(ControlleCar3) => new ControlleCar3(),
-        nameof(ControllerCar4) => new ControllerCar4(),
-        nameof(ControllerCar5) => new ControllerCar5(),
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a car controller"),
+        [nameof(CarDesigns.RallyHatch)] = CarDesigns.RallyHatch,
+        [nameof(CarDesigns.CityCar)] = CarDesigns.CityCar,
+        [nameof(CarDesigns.SportCar)] = CarDesigns.SportCar,
+        [nameof(CarDesigns.GreenSaloon)] = CarDesigns.GreenSaloon,
+        [nameof(CarDesigns.Pickup)] = CarDesigns.Pickup,
+        [nameof(CarDesigns.MuscleCoupe)] = CarDesigns.MuscleCoupe,
     };
 
-    public static readonly string[] Kinds =
-        [nameof(CarController), nameof(ControllerCar), nameof(ControllerCar2), nameof(ControlleCar3), nameof(ControllerCar4), nameof(ControllerCar5)];
+    /// <summary>A controller with the traits of the car of that design name.</summary>
+    public static CarController NewController(string kind) =>
+        Designs.TryGetValue(kind, out var design)
+            ? new CarController(design.Controller)
+            : throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a car design");
+
+    public static readonly string[] Kinds = [.. Designs.Keys];
 
     public static TheoryData<string> AllKinds() => new(Kinds);
 
@@ -58,7 +62,7 @@ public sealed class DrivingRig
     /// Builds and starts the rig (one frame runs). <paramref name="groundSlope"/> puts a gravity-bound car
     /// on ground tilted by that many degrees (+z downhill); null leaves it floating.
     /// </summary>
-    public static DrivingRig Create(HeadlessGame game, string kind, Action<CarControllerBase>? setup = null, float? groundSlope = null)
+    public static DrivingRig Create(HeadlessGame game, string kind, Action<CarController>? setup = null, float? groundSlope = null)
     {
         var controller = NewController(kind);
         DrivingRig? rig = null;
@@ -75,7 +79,7 @@ public sealed class DrivingRig
             speed.AddComponent<UiRect>();
             var label = speed.AddComponent<Label>();
 
-            var cameras = new SceneObject[CarControllerBase.CameraCount];
+            var cameras = new SceneObject[CarController.CameraCount];
             for (int i = 0; i < cameras.Length; i++) cameras[i] = scene.Create($"Camera {i}");
 
             var car = scene.Create("Car");

@@ -3,11 +3,11 @@ using FuelRun.Game.Driving;
 
 namespace FuelRun.Game.Content.Cars;
 
-/// <summary>One of the six cars: its names, which controller drives it, how it looks and how it drives.</summary>
+/// <summary>One of the six cars: its names, its controller's traits, how it looks and how it drives.</summary>
 /// <param name="Name">The car's scene object name.</param>
 /// <param name="CarIndex">Its place in the shop's car row (0 to 5).</param>
 /// <param name="BodyName">The scene object name of its body collider, one of the names pickups look for.</param>
-/// <param name="NewController">Makes the controller component of the car's class.</param>
+/// <param name="Controller">How its controller drives: the row of traits that sets it apart from the other cars'.</param>
 /// <param name="Paint">Body colour (RGBA).</param>
 /// <param name="Trim">Second colour.</param>
 /// <param name="Length">Bumper to bumper, metres.</param>
@@ -20,7 +20,7 @@ public sealed record CarDesign(
     string Name,
     int CarIndex,
     string BodyName,
-    Func<CarControllerBase> NewController,
+    CarControllerTraits Controller,
     Vector4 Paint,
     Vector4 Trim,
     float Length,

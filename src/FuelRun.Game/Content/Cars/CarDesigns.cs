@@ -11,7 +11,8 @@ namespace FuelRun.Game.Content.Cars;
 public static class CarDesigns
 {
     public static readonly CarDesign RallyHatch = new(
-        Name: "CC_ME_R4", CarIndex: 2, BodyName: "CC_ME_Body_R4", NewController: () => new CarController(),
+        Name: "CC_ME_R4", CarIndex: 2, BodyName: "CC_ME_Body_R4",
+        Controller: new(ThrottleEitherWay: false, ClampsSpeed: false, CameraEntry: 0, SetsCenterOfMass: true, DefaultMaxSpeed: 280f),
         Paint: Rgb(0.10f, 0.32f, 0.85f), Trim: Rgb(0.95f, 0.95f, 0.95f),
         Length: 4.0f, Width: 1.75f, WheelBase: 2.5f,
         Parts: [
@@ -24,7 +25,8 @@ public static class CarDesigns
             Grip: 1.3f, SideGrip: 0.95f, WheelRadius: 0.31f, Travel: 0.25f));
 
     public static readonly CarDesign CityCar = new(
-        Name: "Car", CarIndex: 0, BodyName: "CarBody", NewController: () => new ControllerCar(),
+        Name: "Car", CarIndex: 0, BodyName: "CarBody",
+        Controller: new(ThrottleEitherWay: true, ClampsSpeed: true, CameraEntry: 1, SetsCenterOfMass: false, DefaultMaxSpeed: 280f),
         Paint: Rgb(0.82f, 0.10f, 0.10f), Trim: Rgb(0.95f, 0.95f, 0.92f),
         Length: 3.7f, Width: 1.65f, WheelBase: 2.35f,
         Parts: [
@@ -36,7 +38,8 @@ public static class CarDesigns
             Grip: 1.2f, SideGrip: 1f, WheelRadius: 0.3f, Travel: 0.22f));
 
     public static readonly CarDesign SportCar = new(
-        Name: "SportCar", CarIndex: 1, BodyName: "SportCar", NewController: () => new ControlleCar3(),
+        Name: "SportCar", CarIndex: 1, BodyName: "SportCar",
+        Controller: new(ThrottleEitherWay: true, ClampsSpeed: true, CameraEntry: 2, SetsCenterOfMass: true, DefaultMaxSpeed: 280f, BrakeAfterWheelMeshes: true),
         Paint: Rgb(0.98f, 0.78f, 0.08f), Trim: Rgb(0.08f, 0.08f, 0.08f),
         Length: 4.4f, Width: 1.9f, WheelBase: 2.65f,
         Parts: [
@@ -56,7 +59,8 @@ public static class CarDesigns
             Grip: 1.6f, SideGrip: 1f, WheelRadius: 0.33f, Travel: 0.18f));
 
     public static readonly CarDesign GreenSaloon = new(
-        Name: "Car8", CarIndex: 3, BodyName: "RegularC_green_body", NewController: () => new ControllerCar2(),
+        Name: "Car8", CarIndex: 3, BodyName: "RegularC_green_body",
+        Controller: new(ThrottleEitherWay: true, ClampsSpeed: true, CameraEntry: 3, SetsCenterOfMass: true, DefaultMaxSpeed: 280f),
         Paint: Rgb(0.16f, 0.58f, 0.24f), Trim: Rgb(0.78f, 0.80f, 0.80f),
         Length: 4.6f, Width: 1.8f, WheelBase: 2.75f,
         Parts: [
@@ -68,7 +72,8 @@ public static class CarDesigns
             Grip: 1.3f, SideGrip: 1f, WheelRadius: 0.32f, Travel: 0.25f));
 
     public static readonly CarDesign Pickup = new(
-        Name: "Car7", CarIndex: 4, BodyName: "Collider", NewController: () => new ControllerCar4(),
+        Name: "Car7", CarIndex: 4, BodyName: "Collider",
+        Controller: new(ThrottleEitherWay: true, ClampsSpeed: true, CameraEntry: 4, SetsCenterOfMass: true, DefaultMaxSpeed: 280f),
         Paint: Rgb(0.95f, 0.45f, 0.06f), Trim: Rgb(0.22f, 0.22f, 0.24f),
         Length: 5.0f, Width: 1.95f, WheelBase: 3.0f,
         Parts: [
@@ -90,7 +95,8 @@ public static class CarDesigns
             Grip: 1.15f, SideGrip: 1f, WheelRadius: 0.4f, Travel: 0.3f));
 
     public static readonly CarDesign MuscleCoupe = new(
-        Name: "Car1", CarIndex: 5, BodyName: "CarBody", NewController: () => new ControllerCar5(),
+        Name: "Car1", CarIndex: 5, BodyName: "CarBody",
+        Controller: new(ThrottleEitherWay: true, ClampsSpeed: false, CameraEntry: 5, SetsCenterOfMass: true, DefaultMaxSpeed: 200f),
         Paint: Rgb(0.07f, 0.07f, 0.09f), Trim: Rgb(0.85f, 0.08f, 0.08f),
         Length: 4.8f, Width: 1.9f, WheelBase: 2.8f,
         Parts: [

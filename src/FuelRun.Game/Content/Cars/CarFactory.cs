@@ -115,7 +115,7 @@ public static class CarFactory
         backLight.AddComponent(new MeshRenderer { Mesh = CarModel.BrakeLights(design), Material = BrakeLights });
         backLight.SetActive(false);
 
-        var controller = design.NewController();
+        var controller = new CarController(design.Controller);
         new CarWiring(hud.Reverse, hud.SpeedText, fl.Physics, fr.Physics, bl.Physics, br.Physics,
             fl.Mesh, fr.Mesh, bl.Mesh, br.Mesh, backLight, cameras).ApplyTo(controller);
         controller._Torque = tuning.Torque;

@@ -43,5 +43,5 @@ public sealed record CarTuning(
     public float Sag => Mass * 9.81f / 4f / Spring;
 
     /// <summary>The rear wheels' spin limit, rpm: their rim speed at a little over top speed.</summary>
-    public float RevLimit => TopSpeed * RevLimitMargin / Driving.CarControllerBase.SpeedFactor / WheelRadius * 60f / (2f * MathF.PI);
+    public float RevLimit => TopSpeed * RevLimitMargin / Driving.CarController.SpeedFactor / WheelRadius * 60f / (2f * MathF.PI);
 }

@@ -24,7 +24,7 @@ public sealed record CarWiring(
     SceneObject BackLight,
     SceneObject[] Cameras)
 {
-    public void ApplyTo(CarControllerBase controller)
+    public void ApplyTo(CarController controller)
     {
         controller.bt = Reverse;
         controller._TxtSpeed = SpeedText;

@@ -28,23 +28,11 @@ internal static class Showroom
     private static readonly (Vector3 From, Vector3 At) ShopView = (new(6.475f, 2.9f, -6.945f), new(0.7f, 0.15f, 0.48f));
     private static readonly (Vector3 From, Vector3 At) LevelView = (new(0f, 8.5f, -12f), new(0f, 0f, 2f));
 
-    /// <summary>Each display's rig, made with its class's waypoint fields; the pairs are display entry and rig class by position.</summary>
-    private static readonly Func<Transform, Transform, MenuCameraRig>[] Rigs =
-    [
-        (shop, level) => new MenuCamera { ShopWaypoint = shop, LevelWayPoint = level },
-        (shop, level) => new MenuCameraCar2 { ShopWaypoint_2 = shop, LevelWayPoint_2 = level },
-        (shop, level) => new MenuCameraCar3 { ShopWaypoint_3 = shop, LevelWayPoint_3 = level },
-        (shop, level) => new MenuCameraCar4 { ShopWaypoint_2 = shop, LevelWayPoint_2 = level },
-        (shop, level) => new MenuCameraCar5 { ShopWaypoint_2 = shop, LevelWayPoint_2 = level },
-        (shop, level) => new MenuCameraCar6 { ShopWaypoint_2 = shop, LevelWayPoint_2 = level },
-        (shop, level) => new MenuCameraCar7 { ShopWaypoint_2 = shop, LevelWayPoint_2 = level },
-    ];
-
     /// <summary>Builds the hall and the displays; returns the displays in entry order.</summary>
     public static SceneObject[] Build(Scene scene)
     {
         BuildHall(scene);
-        var displays = new SceneObject[Rigs.Length];
+        var displays = new SceneObject[MenuRigs.Names.Count];
         for (int entry = 0; entry < displays.Length; entry++)
         {
             var display = scene.Create(DisplayPrefix + entry);
@@ -74,8 +62,8 @@ internal static class Showroom
     {
         var shop = Waypoint(scene, display, ShopWaypointName, ShopView, framing);
         var level = Waypoint(scene, display, LevelWaypointName, LevelView, 1f);
-        var component = Rigs[entry](shop, level);
-        var rig = scene.Create(component.GetType().Name, display);
+        var component = MenuRigs.Make(entry, shop, level);
+        var rig = scene.Create(MenuRigs.Names[entry], display);
         Pose(rig.Transform, MainView, framing);
         rig.AddComponent(new Camera { FieldOfView = 50f, ClearColor = new Vector4(0.05f, 0.06f, 0.08f, 1f), DrawSky = false, FarClip = 200f });
         rig.AddComponent(component);
