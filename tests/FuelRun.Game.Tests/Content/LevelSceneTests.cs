@@ -289,7 +289,7 @@ public sealed class LevelSceneTests : IDisposable
         // Across the road at 25 m/s, heading for the rail at a shallow angle.
         var heading = Vector3.Normalize(-towardsRoad + 0.3f * along);
         body.Teleport(road.Position + towardsRoad * 2f + new Vector3(0f, 1.45f, 0f), Transform.LookAlong(heading, Vector3.UnitY));
-        body.Velocity = heading * 25f;
+        body.Velocity = heading * 35f;
 
         float furthest = float.MinValue;
         for (int i = 0; i < 90; i++)
@@ -300,6 +300,30 @@ public sealed class LevelSceneTests : IDisposable
 
         // The car's middle never reaches the rail; it ends up back on the road side.
         Assert.True(furthest < 0f, $"the car got {furthest:F2} m past the rail");
+    }
+
+    [Fact]
+    public void A_car_that_runs_straight_on_where_the_first_bend_begins_is_kept_on_the_road_side_of_its_rail()
+    {
+        _game.Step(5);
+        var car = _game.Scenes.Find("Car")!;
+        var body = car.GetComponent<RigidBody>()!;
+        // The first bend tightens from about 300 m: straight on from 180 m at 35 m/s, coasting, runs wide of it.
+        var entry = LevelTrack.First.At(180f);
+        var heading = Vector3.Normalize(entry.Forward with { Y = 0f });
+        body.Teleport(entry.Position + new Vector3(0f, 1.45f, 0f), Transform.LookAlong(heading, Vector3.UnitY));
+        body.Velocity = heading * 35f;
+
+        float widest = 0f;
+        for (int i = 0; i < 240; i++)
+        {
+            _game.Step();
+            var road = LevelTrack.First.At(Along(car.Transform.Position));
+            widest = MathF.Max(widest, MathF.Abs(Vector3.Dot(car.Transform.Position - road.Position, road.Right)));
+        }
+
+        // Behind the rail the car would be cut off from the road; in front of it, it slides back on.
+        Assert.True(widest < LevelScenery.RailOffset, $"the car ran {widest:F1} m wide, past the rail at {LevelScenery.RailOffset} m");
     }
 
     private static float Along(Vector3 point)

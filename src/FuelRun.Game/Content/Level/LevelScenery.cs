@@ -324,13 +324,12 @@ public static class LevelScenery
                 yield return (RailPoint(samples[i - 1], 1f, BridgeRailInset), RailPoint(samples[i], 1f, BridgeRailInset), samples[i].Position);
                 continue;
             }
-            if (Bend(samples, i) > RailRadius)
+            float side = RailSideNear(samples, i);
+            if (side == 0f)
             {
                 railedSide = 0f;
                 continue;
             }
-            // The outside of the bend: left of a right-hand bend, right of a left-hand one.
-            float side = Turn(samples, i) > 0f ? -1f : 1f;
             // A rail begins flared away from the road, as real ones do: a car that runs wide into the bend glances
             // off its end instead of meeting it head on and stopping dead.
             var from = side == railedSide ? RailPoint(samples[i - 1], side) : RailPoint(samples[i - 1], side, RailFlare);
@@ -340,6 +339,20 @@ public static class LevelScenery
     }
 
     private const float RailFlare = 2.5f;
+    // A bend's rail begins this many 4 m samples before the bend: a car that runs wide where the bend starts meets
+    // the rail's face, and slides along it, instead of passing its end and ending up behind it, cut off from the road.
+    private const int RailLeadIn = 10;
+
+    /// <summary>
+    /// The side a rail stands on at sample <paramref name="i"/>: the outside of a tight bend there or a few samples on
+    /// (left of a right-hand bend, right of a left-hand one), or 0 for none.
+    /// </summary>
+    private static float RailSideNear(IReadOnlyList<SplineSample> samples, int i)
+    {
+        for (int j = i; j <= Math.Min(i + RailLeadIn, samples.Count - 2); j++)
+            if (Bend(samples, j) <= RailRadius) return Turn(samples, j) > 0f ? -1f : 1f;
+        return 0f;
+    }
     private const float BridgeRailInset = LevelTrack.HalfWidth - RailOffset;
 
     private static void StartArea(LevelTrack track, SceneryBatch batch, CameraObstacles.Builder? obstacles)
