@@ -56,10 +56,9 @@ public sealed class Gas : Component
 
     protected override void OnFrame()
     {
-        string text = TXTGas?.Text ?? "";
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double fuel))
+        if (Fuel is not { } fuel)
         {
-            Log.Write($"Gas: the fuel text \"{text}\" is not a number");
+            Log.Write($"Gas: the fuel text \"{TXTGas?.Text ?? ""}\" is not a number");
             return;
         }
         GasIncriment1 = fuel;
@@ -123,7 +122,8 @@ public sealed class Gas : Component
         }
 
         var outcome = PickupTable.Walk(Runtime.Scenes, static (scenes, name) => scenes.Find(name) is not null, ls);
-        if (outcome.Fuel is { } fuel && TXTGas is not null && !(ShownFuel() >= fuel)) TXTGas.Text = CountTexts.For(fuel);
+        // Never lower: a fuller tank stays as it is; a label holding no number takes the table's value, as it always did.
+        if (outcome.Fuel is { } fuel && TXTGas is not null && !(Fuel >= fuel)) TXTGas.Text = CountTexts.For(fuel);
         testIncriment -= outcome.Decrements;
         Log.Write(ls.Count.ToString(CultureInfo.InvariantCulture));
 
@@ -182,9 +182,9 @@ public sealed class Gas : Component
         }
     }
 
-    // NaN when the label holds no number: the table's value then stands, as it always did.
-    private double ShownFuel() =>
-        double.TryParse(TXTGas?.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out double fuel) ? fuel : double.NaN;
+    /// <summary>The fuel as the fuel label shows it now, or null when the label holds no number.</summary>
+    public double? Fuel =>
+        double.TryParse(TXTGas?.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out double fuel) ? fuel : null;
 
     /// <summary>The fuel label's text for a fuel value; whole values in play come from the texts made up front.</summary>
     public static string FuelText(double fuel) =>

@@ -104,11 +104,7 @@ public sealed record RunObservation(
     }
 
     /// <summary>The fuel value: the fuel label's text that the level's drain reads, as a number.</summary>
-    private static double? FuelOf(SceneManager scenes) =>
-        scenes.Find(Timer.GasObjectName)?.GetComponent<Gas>()?.TXTGas?.Text is { } text
-        && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double fuel)
-            ? fuel
-            : null;
+    private static double? FuelOf(SceneManager scenes) => scenes.Find(Timer.GasObjectName)?.GetComponent<Gas>()?.Fuel;
 
     private static int TakenIn(RunRecord run)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static FuelRun.EndToEnd.Tests.TestSupport.Headings;
 using FuelRun.Game.Level;
 
 namespace FuelRun.EndToEnd.Tests.TestSupport;
@@ -117,15 +118,5 @@ public sealed class HumanModel
             distance -= segment;
         }
         return line[^1];
-    }
-
-    /// <summary>The angle from <paramref name="from"/> to <paramref name="to"/> about the vertical, positive to the right.</summary>
-    private static float SignedDegrees(Vector3 from, Vector3 to) =>
-        MathF.Atan2(from.Z * to.X - from.X * to.Z, Vector3.Dot(from, to)) * 180f / MathF.PI;
-
-    private static Vector3 Flat(Vector3 v)
-    {
-        var flat = v with { Y = 0f };
-        return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.UnitZ;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static FuelRun.EndToEnd.Tests.TestSupport.Headings;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
@@ -170,15 +171,5 @@ public sealed class KeyHoldDriver
             if (ahead is >= 6f and <= 45f && !_taken.Contains(names[i])) return LevelTrack.First.Point(LevelTrack.First.CanDistance(i), LevelTrack.CanLateral(i));
         }
         return null;
-    }
-
-    /// <summary>The angle from <paramref name="from"/> to <paramref name="to"/> about the vertical, positive to the right.</summary>
-    private static float SignedDegrees(Vector3 from, Vector3 to) =>
-        MathF.Atan2(from.Z * to.X - from.X * to.Z, Vector3.Dot(from, to)) * 180f / MathF.PI;
-
-    private static Vector3 Flat(Vector3 v)
-    {
-        var flat = v with { Y = 0f };
-        return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.UnitZ;
     }
 }
