@@ -11,7 +11,8 @@ namespace FuelRun.Engine.Scenes;
 /// of the scene has been set), <see cref="OnEnabled"/> whenever it becomes enabled and active,
 /// <see cref="OnStart"/> once before its first frame, then per frame <see cref="OnPhysicsStep"/>
 /// for each fixed step due and <see cref="OnFrame"/>; <see cref="OnDisabled"/> when it stops
-/// being enabled and active, including at removal.
+/// being enabled and active, including at removal. Only a type that overrides <see cref="OnFrame"/> or
+/// <see cref="OnPhysicsStep"/> is called for it, so leave out the ones a component does not need.
 /// </summary>
 public abstract class Component
 {
@@ -27,6 +28,7 @@ public abstract class Component
     /// <summary>The runtime's physics world, for rays and bodies; set up on first use.</summary>
     public PhysicsWorld Physics => PhysicsWorld.For(Object.Runtime);
 
+    internal ComponentProfile Profile { get; set; } = null!;
     internal bool Created { get; set; }
     internal bool Started { get; set; }
     internal bool LiveState { get; set; }

@@ -28,9 +28,9 @@ public sealed partial class UiSystem
         }
         foreach (var obj in _letGo) _holdKeysByControl.Remove(obj);
         _letGo.Clear();
-        foreach (var c in _runtime.Scenes.Components)
+        foreach (var key in _keys.Items)
         {
-            if (c is not KeyPress { IsLive: true } key) continue;
+            if (!key.IsLive) continue;
             if (key.Mode == KeyPressMode.Click)
             {
                 if (input.WasKeyPressed(key.Key)) ClickByKey(key);
