@@ -183,8 +183,8 @@ public sealed class SceneManager
     }
 
     /// <summary>
-    /// The registry of every component of the kind (a class, or an interface components implement), made on the
-    /// first ask and kept from then on: a system asks once, at set-up, and reads it each frame.
+    /// The registry of every component of the kind (that class and the classes derived from it), made on the first
+    /// ask and kept from then on: a system asks once, at set-up, and reads it each frame.
     /// </summary>
     public ComponentRegistry<T> Registry<T>() where T : Component
     {

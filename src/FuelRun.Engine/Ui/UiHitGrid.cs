@@ -48,9 +48,7 @@ internal sealed class UiHitGrid
     /// <summary>The topmost filed graphic under the canvas point that catches pointers, or null.</summary>
     public Graphic? HitTest(Vector2 point)
     {
-        if (point.X < 0f || point.Y < 0f || point.X > Canvas.ReferenceSize.X || point.Y > Canvas.ReferenceSize.Y)
-            return UiSystem.TopmostAt(_elements, point);
-        var (row, column) = CellOf(point)!.Value;
+        if (CellOf(point) is not (int row, int column)) return UiSystem.TopmostAt(_elements, point);
         var cell = _cells[row * Columns + column];
         for (int i = cell.Count - 1; i >= 0; i--)
         {
@@ -60,7 +58,7 @@ internal sealed class UiHitGrid
         return null;
     }
 
-    // Points off the canvas fall in its edge cells, which is enough for bounds that reach past it.
+    // Points off the canvas fall in its edge cells, as do bounds that reach past it, so both still meet.
     private static (int Row, int Column)? CellOf(Vector2 point)
     {
         if (!float.IsFinite(point.X) || !float.IsFinite(point.Y)) return null;
