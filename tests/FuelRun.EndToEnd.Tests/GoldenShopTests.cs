@@ -1,0 +1,54 @@
+using FuelRun.EndToEnd.Tests.TestSupport;
+
+namespace FuelRun.EndToEnd.Tests;
+
+/// <summary>
+/// A purchase of each car and of each paint in the shop by a player whose statistics file holds 20,000 coins and
+/// 20,000 score and nothing else: what the store, the statistics file and the menu hold after it, as recorded.
+/// </summary>
+public sealed class GoldenShopTests
+{
+    private const string Folder = "Shop/";
+    private const string RichPlayer = "Seeds/rich.player.dat";
+
+    public static TheoryData<string, string> Purchases()
+    {
+        var rows = new TheoryData<string, string>();
+        for (int car = 0; car < 6; car++) rows.Add("car" + car, $"CarButton{car}\n105 click BuyCarButton");
+        for (int paint = 0; paint < 10; paint++) rows.Add("paint" + paint, $"Color{paint}\n105 click BuyColorButton");
+        return rows;
+    }
+
+    [Fact]
+    public void Every_car_and_every_paint_bought_from_a_rich_start_is_stored_as_recorded()
+    {
+        using var temp = new TempFolder("fuelrun-golden-shop-");
+        var purchases = Purchases().Select(row => ((string)row[0], (string)row[1])).ToList();
+        var runs = purchases.Select(p => new GoldenRun(p.Item1, $"""
+            10 click ShopButton
+            100 click {p.Item2}
+            {GoldenRun.DumpLine(110, "bought")}
+            {GoldenRun.DumpLine(300, "later")}
+            301 quit
+            """, "--start-scene", "Menu")
+        {
+            Seed = data => File.Copy(GoldenFiles.PathOf(RichPlayer), Path.Combine(data, "player.dat")),
+        }).ToList();
+
+        GoldenRun.RunAll(temp, runs);
+
+        var check = new GoldenCheck();
+        foreach (var run in runs)
+        {
+            if (run.Result.ExitCode != 0)
+            {
+                check.Problem($"{run.Name}: {run.Result}");
+                continue;
+            }
+            check.Text(Folder + run.Name + ".txt",
+                "bought:\n" + run.TextsDump("bought") + "later:\n" + run.TextsDump("later") + "files:\n" + GoldenFolder.Describe(run.Data));
+            check.Bytes(Folder + run.Name + ".player.dat", run.DataFile("player.dat"));
+        }
+        check.Assert();
+    }
+}
