@@ -10,6 +10,9 @@ public sealed class GoldenCheck
 
     public void Bytes(string name, byte[] actual) => Add(GoldenFiles.CompareBytes(name, actual));
 
+    /// <summary>A screenshot: every pixel the same as the golden picture's.</summary>
+    public void Picture(string name, string screenshot) => Add(GoldenFiles.ComparePicture(name, screenshot));
+
     /// <summary>A problem found before anything could be compared, such as a run that did not end normally.</summary>
     public void Problem(string problem) => Add(problem);
 

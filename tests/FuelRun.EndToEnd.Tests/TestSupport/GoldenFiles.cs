@@ -57,6 +57,37 @@ public static class GoldenFiles
         return $"{name} differs from its golden at byte {at} ({expected.Length} bytes against {actual.Length})\n  what the program gave is in {kept}";
     }
 
+    /// <summary>Null when the picture has the golden picture's size and every pixel of it (or has been recorded), else how many pixels differ.</summary>
+    public static string? ComparePicture(string name, string picture)
+    {
+        var path = PathOf(name);
+        if (Recording)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.Copy(picture, path, overwrite: true);
+            return null;
+        }
+        if (!File.Exists(path)) return $"no golden {name}: record it with {RecordVariable}=1";
+        var expected = PngImage.Load(path);
+        var actual = PngImage.Load(picture);
+        var kept = Path.Combine(ActualFolder, name);
+        if ((expected.Width, expected.Height) != (actual.Width, actual.Height))
+        {
+            Keep(picture, kept);
+            return $"{name} is {actual.Width}x{actual.Height}, its golden {expected.Width}x{expected.Height}; the picture is in {kept}";
+        }
+        int differing = actual.PixelsDifferingFrom(expected, 0, 0, actual.Width, actual.Height);
+        if (differing == 0) return null;
+        Keep(picture, kept);
+        return $"{name}: {differing} pixels differ from its golden; the picture is in {kept}";
+    }
+
+    private static void Keep(string file, string kept)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.Copy(file, kept, overwrite: true);
+    }
+
     // A failed comparison leaves the program's output where a diff can reach it.
     private static string ActualFolder => Path.Combine(Path.GetTempPath(), "fuelrun-golden-actual");
 

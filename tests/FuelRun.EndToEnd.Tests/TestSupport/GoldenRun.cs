@@ -14,6 +14,9 @@ public sealed class GoldenRun(string name, string script, params string[] args)
 
     public string Name => name;
 
+    /// <summary>In a window on a virtual display of its own, each drawn frame a game frame, rather than headless.</summary>
+    public bool InWindow { get; init; }
+
     /// <summary>Puts the run's starting files into its (new) data folder.</summary>
     public Action<string>? Seed { get; init; }
 
@@ -30,6 +33,11 @@ public sealed class GoldenRun(string name, string script, params string[] args)
 
     public static string DumpLine(long frame, string moment) =>
         string.Create(CultureInfo.InvariantCulture, $"{frame} dump \"{OutFolder}/{moment}.json\"");
+
+    public static string ScreenshotLine(long frame, string moment) =>
+        string.Create(CultureInfo.InvariantCulture, $"{frame} screenshot \"{OutFolder}/{moment}.png\"");
+
+    public string Screenshot(string moment) => Path.Combine(Output, moment + ".png");
 
     public bool HasDump(string moment) => File.Exists(DumpPath(moment));
 
@@ -56,6 +64,9 @@ public sealed class GoldenRun(string name, string script, params string[] args)
         Data = Directory.CreateDirectory(folder.File(name + "-data")).FullName;
         Seed?.Invoke(Data);
         var file = folder.Write(name + ".txt", script.Replace(OutFolder, Output, StringComparison.Ordinal));
-        Result = FuelRunProgram.Run(["--headless", .. args, "--script", file, "--data-dir", Data], timeout: Timeout);
+        string[] common = [.. args, "--script", file, "--data-dir", Data];
+        Result = InWindow
+            ? FuelRunProgram.RunUnderXvfb(["--frame-time", (1f / 60f).ToString("R", CultureInfo.InvariantCulture), .. common], Timeout)
+            : FuelRunProgram.Run(["--headless", .. common], timeout: Timeout);
     }
 }
