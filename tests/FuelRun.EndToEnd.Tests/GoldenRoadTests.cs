@@ -113,7 +113,7 @@ public sealed class GoldenRoadTests
             text.Append('\n');
         }
         text.Append("end:\n").Append(run.TextsDump(Moment(end)));
-        text.Append("menu:\n").Append(run.TextsDump("menu"));
+        text.Append("menu:\n").Append(run.TextsDump("menu", after: Moment(end)));
         return text.ToString();
     }
 }

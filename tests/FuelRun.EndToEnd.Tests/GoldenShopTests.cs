@@ -46,7 +46,7 @@ public sealed class GoldenShopTests
                 continue;
             }
             check.Text(Folder + run.Name + ".txt",
-                "bought:\n" + run.TextsDump("bought") + "later:\n" + run.TextsDump("later") + "files:\n" + GoldenFolder.Describe(run.Data));
+                "bought:\n" + run.TextsDump("bought") + "later:\n" + run.TextsDump("later", after: "bought") + "files:\n" + GoldenFolder.Describe(run.Data));
             check.Bytes(Folder + run.Name + ".player.dat", run.DataFile("player.dat"));
         }
         check.Assert();

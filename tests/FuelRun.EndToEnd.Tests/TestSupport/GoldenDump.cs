@@ -25,13 +25,19 @@ public static class GoldenDump
     private static readonly HashSet<string> CodeFields = ["components", "bindings"];
 
     /// <summary>The whole dump, every scene object with it.</summary>
-    public static string Full(string json, IReadOnlyDictionary<string, string> folders) => Write(json, folders, _ => true);
+    public static string Full(string json, IReadOnlyDictionary<string, string> folders) => Write(json, folders, _ => true, 0, Object);
 
-    /// <summary>The dump with only its labelled objects: the state, the log and the texts on the screen.</summary>
-    public static string Texts(string json, IReadOnlyDictionary<string, string> folders) =>
-        Write(json, folders, o => o.TryGetProperty("text", out _));
+    /// <summary>
+    /// The dump with only its labelled objects, each by its path, whether it is active and its text: the state, the
+    /// log from line <paramref name="logFrom"/> on (the lines before it are in an earlier dump) and the words on the screen.
+    /// </summary>
+    public static string Texts(string json, IReadOnlyDictionary<string, string> folders, int logFrom = 0) =>
+        Write(json, folders, o => o.TryGetProperty("text", out _), logFrom, LabelOf);
 
-    private static string Write(string json, IReadOnlyDictionary<string, string> folders, Func<JsonElement, bool> keep)
+    private static string LabelOf(JsonElement obj) =>
+        $"{Raw(obj.GetProperty("path").GetString()!)} {(obj.GetProperty("active").GetBoolean() ? "" : "(inactive) ")}{Raw(obj.GetProperty("text"))}";
+
+    private static string Write(string json, IReadOnlyDictionary<string, string> folders, Func<JsonElement, bool> keep, int logFrom, Func<JsonElement, string> describe)
     {
         foreach (var (folder, name) in folders) json = json.Replace(folder, name, StringComparison.Ordinal);
         using var document = JsonDocument.Parse(json);
@@ -48,12 +54,12 @@ public static class GoldenDump
                     foreach (var pref in field.Value.EnumerateObject()) text.Append("  ").Append(Raw(pref.Name)).Append(": ").Append(Raw(pref.Value)).Append('\n');
                     break;
                 case "log":
-                    text.Append("log:\n");
-                    foreach (var line in field.Value.EnumerateArray()) text.Append("  ").Append(Raw(line)).Append('\n');
+                    text.Append(logFrom == 0 ? "log:\n" : $"log from line {logFrom + 1}:\n");
+                    foreach (var line in field.Value.EnumerateArray().Skip(logFrom)) text.Append("  ").Append(Raw(line)).Append('\n');
                     break;
                 case "objects":
                     text.Append("objects:\n");
-                    foreach (var obj in field.Value.EnumerateArray().Where(keep)) text.Append("  ").Append(Object(obj)).Append('\n');
+                    foreach (var obj in field.Value.EnumerateArray().Where(keep)) text.Append("  ").Append(describe(obj)).Append('\n');
                     break;
                 default:
                     text.Append(field.Name).Append(": ").Append(Raw(field.Value)).Append('\n');
@@ -87,6 +93,13 @@ public static class GoldenDump
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>How many lines the dump's log has.</summary>
+    public static int LogLength(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        return document.RootElement.GetProperty("log").GetArrayLength();
     }
 
     /// <summary>A text as a JSON string, on one line.</summary>

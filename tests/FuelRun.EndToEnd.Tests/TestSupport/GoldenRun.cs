@@ -45,7 +45,8 @@ public sealed class GoldenRun(string name, string script, params string[] args)
 
     public string FullDump(string moment) => GoldenDump.Full(Dump(moment), Folders);
 
-    public string TextsDump(string moment) => GoldenDump.Texts(Dump(moment), Folders);
+    public string TextsDump(string moment, string? after = null) =>
+        GoldenDump.Texts(Dump(moment), Folders, after is null ? 0 : GoldenDump.LogLength(Dump(after)));
 
     public byte[] DataFile(string file) => File.ReadAllBytes(Path.Combine(Data, file));
 
