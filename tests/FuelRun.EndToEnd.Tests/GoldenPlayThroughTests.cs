@@ -27,7 +27,8 @@ public sealed partial class GoldenPlayThroughTests
 
         Assert.True(run.Result.ExitCode == 0, run.Result.ToString());
         var check = new GoldenCheck();
-        check.Text(ScriptName, script);
+        // The script is an input: only a recording writes it.
+        if (GoldenFiles.Recording) check.Text(ScriptName, script);
         foreach (var moment in moments) check.Text(Folder + moment + ".txt", run.FullDump(moment));
         check.Text(Folder + "files.txt", GoldenFolder.Describe(run.Data));
         check.Bytes(Folder + "player.dat", run.DataFile("player.dat"));

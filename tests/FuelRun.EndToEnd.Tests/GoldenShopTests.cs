@@ -11,22 +11,20 @@ public sealed class GoldenShopTests
     private const string Folder = "Shop/";
     private const string RichPlayer = "Seeds/rich.player.dat";
 
-    public static TheoryData<string, string> Purchases()
-    {
-        var rows = new TheoryData<string, string>();
-        for (int car = 0; car < 6; car++) rows.Add("car" + car, $"CarButton{car}\n105 click BuyCarButton");
-        for (int paint = 0; paint < 10; paint++) rows.Add("paint" + paint, $"Color{paint}\n105 click BuyColorButton");
-        return rows;
-    }
+    // Each purchase by its golden's name and the clicks after the shop's: the card or swatch, then its buy button.
+    private static readonly (string Name, string Clicks)[] Purchases =
+    [
+        .. Enumerable.Range(0, 6).Select(car => ("car" + car, $"CarButton{car}\n105 click BuyCarButton")),
+        .. Enumerable.Range(0, 10).Select(paint => ("paint" + paint, $"Color{paint}\n105 click BuyColorButton")),
+    ];
 
     [Fact]
     public void Every_car_and_every_paint_bought_from_a_rich_start_is_stored_as_recorded()
     {
         using var temp = new TempFolder("fuelrun-golden-shop-");
-        var purchases = Purchases().Select(row => ((string)row[0], (string)row[1])).ToList();
-        var runs = purchases.Select(p => new GoldenRun(p.Item1, $"""
+        var runs = Purchases.Select(p => new GoldenRun(p.Name, $"""
             10 click ShopButton
-            100 click {p.Item2}
+            100 click {p.Clicks}
             {GoldenRun.DumpLine(110, "bought")}
             {GoldenRun.DumpLine(300, "later")}
             301 quit

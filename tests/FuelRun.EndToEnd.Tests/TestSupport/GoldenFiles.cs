@@ -18,8 +18,6 @@ public static class GoldenFiles
 
     public static string ReadText(string name) => File.ReadAllText(PathOf(name));
 
-    public static bool Exists(string name) => File.Exists(PathOf(name));
-
     /// <summary>Null when <paramref name="actual"/> is the golden text (or has been recorded as it), else where it differs.</summary>
     public static string? Compare(string name, string actual)
     {
@@ -32,7 +30,8 @@ public static class GoldenFiles
         if (!File.Exists(path)) return $"no golden {name}: record it with {RecordVariable}=1";
         var expected = File.ReadAllText(path);
         if (expected == actual) return null;
-        var kept = KeepActual(name, actual);
+        var kept = Kept(name);
+        File.WriteAllText(kept, actual);
         return $"{name} differs from its golden at {FirstDifference(expected, actual)}\n  what the program gave is in {kept}";
     }
 
@@ -49,8 +48,7 @@ public static class GoldenFiles
         if (!File.Exists(path)) return $"no golden {name}: record it with {RecordVariable}=1";
         var expected = File.ReadAllBytes(path);
         if (expected.AsSpan().SequenceEqual(actual)) return null;
-        var kept = Path.Combine(ActualFolder, name);
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        var kept = Kept(name);
         File.WriteAllBytes(kept, actual);
         int at = 0;
         while (at < Math.Min(expected.Length, actual.Length) && expected[at] == actual[at]) at++;
@@ -70,31 +68,27 @@ public static class GoldenFiles
         if (!File.Exists(path)) return $"no golden {name}: record it with {RecordVariable}=1";
         var expected = PngImage.Load(path);
         var actual = PngImage.Load(picture);
-        var kept = Path.Combine(ActualFolder, name);
         if ((expected.Width, expected.Height) != (actual.Width, actual.Height))
         {
-            Keep(picture, kept);
+            var kept = Kept(name);
+            File.Copy(picture, kept, overwrite: true);
             return $"{name} is {actual.Width}x{actual.Height}, its golden {expected.Width}x{expected.Height}; the picture is in {kept}";
         }
         int differing = actual.PixelsDifferingFrom(expected, 0, 0, actual.Width, actual.Height);
         if (differing == 0) return null;
-        Keep(picture, kept);
-        return $"{name}: {differing} pixels differ from its golden; the picture is in {kept}";
-    }
-
-    private static void Keep(string file, string kept)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(file, kept, overwrite: true);
+        var copy = Kept(name);
+        File.Copy(picture, copy, overwrite: true);
+        return $"{name}: {differing} pixels differ from its golden; the picture is in {copy}";
     }
 
     // A failed comparison leaves the program's output where a diff can reach it.
     private static string ActualFolder => Path.Combine(Path.GetTempPath(), "fuelrun-golden-actual");
 
-    private static string KeepActual(string name, string actual)
+    // Where a failed comparison's output goes, its folder made.
+    private static string Kept(string name)
     {
         var kept = Path.Combine(ActualFolder, name);
-        Write(kept, actual);
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
         return kept;
     }
 

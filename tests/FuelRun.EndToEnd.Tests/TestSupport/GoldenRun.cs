@@ -39,8 +39,6 @@ public sealed class GoldenRun(string name, string script, params string[] args)
 
     public string Screenshot(string moment) => Path.Combine(Output, moment + ".png");
 
-    public bool HasDump(string moment) => File.Exists(DumpPath(moment));
-
     public string Dump(string moment) => File.ReadAllText(DumpPath(moment));
 
     public string FullDump(string moment) => GoldenDump.Full(Dump(moment), Folders);
