@@ -5,8 +5,8 @@ using System.Xml.Serialization;
 
 namespace FuelRun.Game.Core;
 
-/// <summary>Records to XML text and back, through the runtime's XML serialiser.</summary>
-public static class Helper
+/// <summary>The save record to its stored XML text and back, through the runtime's XML serialiser.</summary>
+public static class SaveRecordXml
 {
     private static readonly XmlWriterSettings WriterSettings = new()
     {
@@ -24,17 +24,17 @@ public static class Helper
         XmlResolver = null,
     };
 
-    // A shipped build trims only the runtime's libraries: the records, being the game's, keep every member.
-    private const string Whole = "The records are the game's own types, which a shipped build keeps whole.";
+    // A shipped build trims only the runtime's libraries: the record, being the game's, keeps every member.
+    private const string Whole = "The record is the game's own type, which a shipped build keeps whole.";
 
     /// <summary>The record as indented XML; the declaration says utf-16, the encoding of an in-memory text.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Whole)]
-    public static string Serialize<T>(T toSerialize)
+    public static string Write(SaveState record)
     {
-        var serializer = new XmlSerializer(typeof(T));
+        var serializer = new XmlSerializer(typeof(SaveState));
         using var text = new StringWriter(CultureInfo.InvariantCulture);
         using (var writer = XmlWriter.Create(text, WriterSettings))
-            serializer.Serialize(writer, toSerialize);
+            serializer.Serialize(writer, record);
         return text.ToString();
     }
 
@@ -43,12 +43,12 @@ public static class Helper
     /// Throws <see cref="InvalidOperationException"/> or <see cref="XmlException"/> when the text is not such a record.
     /// </summary>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Whole)]
-    public static T Desrialize<T>(string toDeserialize)
+    public static SaveState Read(string text)
     {
-        var serializer = new XmlSerializer(typeof(T));
-        using var reader = XmlReader.Create(new StringReader(toDeserialize), ReaderSettings);
-        return serializer.Deserialize(reader) is T record
+        var serializer = new XmlSerializer(typeof(SaveState));
+        using var reader = XmlReader.Create(new StringReader(text), ReaderSettings);
+        return serializer.Deserialize(reader) is SaveState record
             ? record
-            : throw new InvalidOperationException($"The text holds no {typeof(T).Name}.");
+            : throw new InvalidOperationException($"The text holds no {nameof(SaveState)}.");
     }
 }
