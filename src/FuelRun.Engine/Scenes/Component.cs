@@ -28,10 +28,11 @@ public abstract class Component
     /// <summary>The runtime's physics world, for rays and bodies; set up on first use.</summary>
     public PhysicsWorld Physics => PhysicsWorld.For(Object.Runtime);
 
-    internal ComponentProfile Profile { get; set; } = null!;
     internal bool Created { get; set; }
     internal bool Started { get; set; }
     internal bool LiveState { get; set; }
+    /// <summary>What the scene manager knows of the component's type; set as it joins its object.</summary>
+    internal ComponentProfile Profile { get; set; } = null!;
 
     /// <summary>Whether the engine calls this component; changes take effect at once.</summary>
     public bool Enabled
