@@ -1,5 +1,4 @@
 using System.Numerics;
-using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Driving;
