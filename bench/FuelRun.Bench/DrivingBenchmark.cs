@@ -137,7 +137,6 @@ public sealed class DrivingBenchmark : IBenchmark
         public Track(int carIndex, string scene)
         {
             Manager.Instance = null;
-            SaveManager.Instance = null;
             Runtime = new Runtime();
             Runtime.Preferences.Set(PrefKeys.IndexCar, carIndex);
             GameContent.Register(Runtime);

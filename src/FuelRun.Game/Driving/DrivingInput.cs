@@ -1,6 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
-using FuelRun.Game.Core;
+using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Driving;
 
@@ -39,8 +39,8 @@ public sealed class DrivingInput : Component
     /// <summary>The tilt reading, or the drag of a finger; only x steers (right positive).</summary>
     private Vector3 Steering()
     {
-        // A fresh record steers by tilt; the save manager is created with the manager, so it is there in play.
-        if (SaveManager.Instance?.State.usingAccelerometer ?? true) return Input.Acceleration;
+        // A fresh record steers by tilt; the progress is installed with the manager, so it is there in play.
+        if (PlayerProgress.In(Runtime)?.SteersByTilt ?? true) return Input.Acceleration;
         return TouchSteering.Update(_touchStarts, Input.Touches);
     }
 }
