@@ -9,17 +9,17 @@ namespace FuelRun.Game.Driving;
 /// </summary>
 public static class DrivingKeys
 {
-    public static readonly PadKey[] Throttle =
-    [
+    public static readonly IReadOnlyList<PadKey> Throttle = new PadKey[]
+    {
         new(Key.Up, 1f), new(Key.W, 1f), new(Key.GamepadRightTrigger, 1f),
         new(Key.Down, -1f), new(Key.S, -1f), new(Key.GamepadLeftTrigger, -1f),
-    ];
+    };
 
-    public static readonly PadKey[] Brake = [new(Key.Space, 1f), new(Key.GamepadA, 1f)];
+    public static readonly IReadOnlyList<PadKey> Brake = new PadKey[] { new(Key.Space, 1f), new(Key.GamepadA, 1f) };
 
-    public static readonly Key[] TiltLeft = [Key.Left, Key.A];
+    public static readonly IReadOnlyList<Key> TiltLeft = new[] { Key.Left, Key.A };
 
-    public static readonly Key[] TiltRight = [Key.Right, Key.D];
+    public static readonly IReadOnlyList<Key> TiltRight = new[] { Key.Right, Key.D };
 
-    public static readonly Key[] Reverse = [Key.R, Key.GamepadX, Key.GamepadB];
+    public static readonly IReadOnlyList<Key> Reverse = new[] { Key.R, Key.GamepadX, Key.GamepadB };
 }

@@ -8,7 +8,7 @@ namespace FuelRun.Game.Driving;
 /// value changes, so whatever else sets the action meanwhile (a finger on the pad, the level holding the car
 /// still) stands until the keys change.
 /// </summary>
-public sealed class KeyHold(PadKey[] keys)
+public sealed class KeyHold(IReadOnlyList<PadKey> keys)
 {
     private int _holding = -1;
     private float _value;
@@ -29,11 +29,11 @@ public sealed class KeyHold(PadKey[] keys)
     private int Choose(InputState input)
     {
         int pressedNow = -1;
-        for (int i = 0; i < keys.Length; i++)
+        for (int i = 0; i < keys.Count; i++)
             if (input.WasKeyPressed(keys[i].Key)) pressedNow = i;
         if (pressedNow >= 0) return pressedNow;
         if (_holding >= 0 && input.IsKeyDown(keys[_holding].Key)) return _holding;
-        for (int i = 0; i < keys.Length; i++)
+        for (int i = 0; i < keys.Count; i++)
             if (input.IsKeyDown(keys[i].Key)) return i;
         return -1;
     }

@@ -67,10 +67,11 @@ public sealed class KeyTilt : IInputFeed
         return Math.Clamp(target, swing - step, swing + step);
     }
 
-    private static bool AnyHeld(IReadOnlySet<Key> held, Key[] keys)
+    // Indexed, not foreach: an enumerator through the interface would cost garbage every frame.
+    private static bool AnyHeld(IReadOnlySet<Key> held, IReadOnlyList<Key> keys)
     {
-        foreach (var key in keys)
-            if (held.Contains(key)) return true;
+        for (int i = 0; i < keys.Count; i++)
+            if (held.Contains(keys[i])) return true;
         return false;
     }
 }
