@@ -20,7 +20,7 @@ public static class SavedPlayer
         new StatsFile(folder).Write(stats);
         using var store = SqlitePreferenceStore.Open(folder, new DebugLog());
         StatsCopies.CopyForMenu(store, stats);
-        store.Set(PrefKeys.Save, Helper.Serialize(new SaveState { gold = stats.Coine, Score = stats.Score, trailOwned = 5, completedLevel = 1 }));
+        store.Set(PrefKeys.Save, SaveRecordXml.Write(new SaveState { Gold = stats.Coine, Score = stats.Score, OwnedCars = 5, CompletedLevels = 1 }));
         store.Set(PrefKeys.ConsentChoice("#GDPR"), 0);
         store.Set(PrefKeys.Opened("#GDPR"), 1);
         store.Set(PrefKeys.Yes, "yes");

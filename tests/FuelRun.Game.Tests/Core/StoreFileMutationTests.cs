@@ -50,7 +50,7 @@ public sealed class StoreFileMutationTests
 
         // Nothing to keep: the file held no value, so nothing is moved aside and the save record starts afresh.
         Assert.Empty(storeLog.Lines);
-        Assert.Contains(SaveManager.NoSaveMessage, game.Log.Lines);
+        Assert.Contains(PlayerProgress.NoSaveMessage, game.Log.Lines);
         Assert.Equal("777", game.Get<Label>("GoldText").Text);
     }
 
@@ -68,7 +68,7 @@ public sealed class StoreFileMutationTests
         {
             Assert.True(store.IsPersistent);
             Assert.EndsWith("set aside in the table preferences_set_aside; the rest of the store is in use", Assert.Single(storeLog.Lines));
-            Assert.Equal(SaveTextMutations.Original.completedLevel, SaveManager.Instance!.State.completedLevel);
+            Assert.Equal(SaveTextMutations.Original.CompletedLevels, game.Progress.CompletedLevels);
             Assert.Equal("777", game.Get<Label>("GoldText").Text);
         }
         Assert.Empty(Directory.GetFiles(folder.Path, "*.unreadable-*"));
@@ -86,7 +86,7 @@ public sealed class StoreFileMutationTests
         {
             Assert.False(store.IsPersistent);
             Assert.Contains("newer version", Assert.Single(storeLog.Lines));
-            Assert.Equal(SaveTextMutations.Original.completedLevel, SaveManager.Instance!.State.completedLevel);
+            Assert.Equal(SaveTextMutations.Original.CompletedLevels, game.Progress.CompletedLevels);
         }
         Assert.Equal(newer, File.ReadAllBytes(folder.File(SqlitePreferenceStore.FileName)));
     }
@@ -148,14 +148,14 @@ public sealed class StoreFileMutationTests
                 return $"the line does not name the file kept: {storeLog.Lines[0]}";
             if (!File.ReadAllBytes(database[0]).AsSpan().SequenceEqual(mutation.Value.Database)) return "the file moved aside is not the bad file";
             if (saveLines.Count > 0) return "a second recovery, of the save record";
-            return game.Log.Lines.Contains(SaveManager.NoSaveMessage) ? null : "no fresh save record in the empty store";
+            return game.Log.Lines.Contains(PlayerProgress.NoSaveMessage) ? null : "no fresh save record in the empty store";
         }
 
         if (mutation.Verdict == Verdict.Unreadable) return $"a bad store was read with {store.Snapshot().Count} keys";
         if (aside.Length > 0) return "a file was moved aside without a line";
         if (mutation.Verdict == Verdict.Readable)
         {
-            if (saveLines.Count > 0 || SaveManager.Instance!.State.completedLevel != SaveTextMutations.Original.completedLevel)
+            if (saveLines.Count > 0 || game.Progress.CompletedLevels != SaveTextMutations.Original.CompletedLevels)
                 return "the save record did not come through";
             if (store.Get(PrefKeys.TimeScore) != (string)Held["TimeScore"]) return "a value did not come through";
         }

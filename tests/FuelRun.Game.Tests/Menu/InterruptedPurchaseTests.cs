@@ -20,15 +20,15 @@ public sealed class InterruptedPurchaseTests : IDisposable
         _game.Preferences.Set(PrefKeys.Save, SaveTexts.With(gold: 12_000));
         _game.StartMenu();
 
-        Assert.True(SaveManager.Instance!.IsTrailOwned(0));
+        Assert.True(_game.Progress.OwnsCar(0));
         _game.ClickNow("CarButton0");
         _game.ClickNow("BuyCarButton");
 
         Assert.DoesNotContain("save manager is", _game.Log.Lines);
         Assert.Equal("8821", _game.Get<Label>("GoldText").Text);
-        Assert.Equal(0, SaveManager.Instance.State.activeTrail);
+        Assert.Equal(0, _game.Progress.ActiveCar);
         Assert.Equal((8821, 2950), (_game.ReadStats().Coine, _game.ReadStats().Score));
-        Assert.Equal(SaveState.Bit(0) | SaveState.Bit(2), Helper.Desrialize<SaveState>(_game.Preferences.Get(PrefKeys.Save)).trailOwned);
+        Assert.Equal(SaveState.Bit(0) | SaveState.Bit(2), SaveRecordXml.Read(_game.Preferences.Get(PrefKeys.Save)).OwnedCars);
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class InterruptedPurchaseTests : IDisposable
 
         _game.StartMenu();
 
-        Assert.True(SaveManager.Instance!.IsTrailOwned(4));
-        Assert.False(SaveManager.Instance.IsTrailOwned(0));
+        Assert.True(_game.Progress.OwnsCar(4));
+        Assert.False(_game.Progress.OwnsCar(0));
     }
 }
