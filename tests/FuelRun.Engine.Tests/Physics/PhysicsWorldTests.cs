@@ -304,8 +304,8 @@ public sealed class PhysicsWorldTests
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
         // About 440 bytes a triangle (its shape, its leaf and branch in the tree, its triangle in the library's mesh),
         // and about 310 more for the library's tree, its set and the body's list growing by doubling, which it has
-        // no public setting to size up front. A copy of our own per triangle would pass 800.
-        Assert.True(allocated < 800 * ground.TriangleCount, $"building {ground.TriangleCount} triangles allocated {allocated / 1024} KB");
+        // no public setting to size up front: 754 in all. Another copy of the triangles' corners (36 bytes) would pass 780.
+        Assert.True(allocated < 780 * ground.TriangleCount, $"building {ground.TriangleCount} triangles allocated {allocated / 1024} KB");
     }
 
     [Fact]
