@@ -148,7 +148,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
     private static void PrepareFirstFolder(string folder)
     {
         Directory.CreateDirectory(folder);
-        new StatsFile(folder).Write(Stats.FirstRun() with { Coine = 12_000, Score = 3_000, test = 7 });
+        new StatsFile(folder).Write(Stats.FirstRun() with { Coins = 12_000, Score = 3_000, Unused = 7 });
         var first = FuelRunProgram.Run(["--headless", "--start-scene", "Menu", "--frames", "5", "--data-dir", folder]);
         Assert.True(first.ExitCode == 0, first.ToString());
         using var store = SqlitePreferenceStore.Open(folder, new DebugLog());

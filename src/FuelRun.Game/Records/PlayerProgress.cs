@@ -109,7 +109,7 @@ public sealed class PlayerProgress
         }
         _menuRecord = _statistics.ReadForMenu();
 
-        _save.Gold = _menuRecord.Coine;
+        _save.Gold = _menuRecord.Coins;
         _save.Score = _menuRecord.Score;
         for (int car = 0; car < CarFlags.CarCount; car++)
             if (CarFlags.IsOwned(_menuRecord.Flag(car))) _save.OwnedCars |= SaveState.Bit(car);
@@ -205,7 +205,7 @@ public sealed class PlayerProgress
 
     private static Stats WithFlags(Stats record, int coins, int score, string[] flags, int ownedCar)
     {
-        var next = record with { Coine = coins, Score = score };
+        var next = record with { Coins = coins, Score = score };
         for (int car = 0; car < CarFlags.CarCount; car++) next.SetFlag(car, car == ownedCar ? CarFlags.True : flags[car]);
         return next;
     }

@@ -14,7 +14,7 @@ public sealed class StoreFileMutationTests
 {
     private const int Seed = 23;
 
-    private static readonly Stats OnFile = Stats.FirstRun() with { Coine = 777, Score = 55, ls0 = "true" };
+    private static readonly Stats OnFile = Stats.FirstRun() with { Coins = 777, Score = 55, CarFlag0 = "true" };
 
     /// <summary>What a player's store holds after a few runs.</summary>
     private static readonly Dictionary<string, object> Held = new()
@@ -120,7 +120,7 @@ public sealed class StoreFileMutationTests
         if (problem is null)
         {
             using var reopened = SqlitePreferenceStore.Open(folder.Path, storeLog);
-            if (reopened.GetInt("TCoinP") != OnFile.Coine) problem = "the store's writes did not last";
+            if (reopened.GetInt("TCoinP") != OnFile.Coins) problem = "the store's writes did not last";
         }
         return problem;
     }
@@ -129,7 +129,7 @@ public sealed class StoreFileMutationTests
     {
         if (game.Scenes.Active?.Name != SceneNames.Menu) return $"the scene is {game.Scenes.Active?.Name}";
         if (!store.IsPersistent) return $"the store is in memory only: {string.Join(" | ", storeLog.Lines)}";
-        if (game.Get<Label>("GoldText").Text != OnFile.Coine.ToString(CultureInfo.InvariantCulture))
+        if (game.Get<Label>("GoldText").Text != OnFile.Coins.ToString(CultureInfo.InvariantCulture))
             return $"the menu shows {game.Get<Label>("GoldText").Text} gold";
         // The statistics file is sound whatever happened to the store.
         if (game.Log.Lines.Any(line => line.StartsWith("statistics:", StringComparison.Ordinal))) return "the statistics file was recovered";

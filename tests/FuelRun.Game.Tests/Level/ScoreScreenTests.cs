@@ -112,7 +112,7 @@ public sealed class ScoreScreenTests : IDisposable
         _score._Exit();
 
         var onFile = new StatsFile(_game.DataFolder).Read();
-        Assert.Equal((130, 710), (onFile.Coine, onFile.Score));
+        Assert.Equal((130, 710), (onFile.Coins, onFile.Score));
         if (way == nameof(Score.Next)) Assert.Equal(SceneNames.Menu, _game.Scenes.Active!.Name);
     }
 

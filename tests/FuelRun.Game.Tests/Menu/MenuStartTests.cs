@@ -37,7 +37,7 @@ public sealed class MenuStartTests : IDisposable
     [Fact]
     public void A_later_start_shows_the_file_s_totals_and_hides_the_markers_of_owned_cars()
     {
-        _game.WriteStats(Stats.FirstRun() with { Coine = 5000, Score = 120, ls0 = "true", ls3 = "true", ls4 = "True" });
+        _game.WriteStats(Stats.FirstRun() with { Coins = 5000, Score = 120, CarFlag0 = "true", CarFlag3 = "true", CarFlag4 = "True" });
 
         _game.StartMenu();
 

@@ -15,7 +15,7 @@ public sealed class ShopTests : IDisposable
 
     private MenuScene StartWith(int coins, int score)
     {
-        _game.WriteStats(Stats.FirstRun() with { Coine = coins, Score = score });
+        _game.WriteStats(Stats.FirstRun() with { Coins = coins, Score = score });
         return _game.StartMenu();
     }
 
@@ -48,7 +48,7 @@ public sealed class ShopTests : IDisposable
         Assert.True(_game.Progress.OwnsCar(car), why);
         Assert.Equal((goldAfter.ToString(), scoreAfter.ToString()), (Gold, ScoreLabel));
         var onFile = _game.ReadStats();
-        Assert.Equal((fileCoinsAfter, fileScoreAfter, "true"), (onFile.Coine, onFile.Score, onFile.Flag(car)));
+        Assert.Equal((fileCoinsAfter, fileScoreAfter, "true"), (onFile.Coins, onFile.Score, onFile.Flag(car)));
         Assert.Equal(car, Save.ActiveCar);
         Assert.Equal(car, _game.Preferences.Get(PrefKeys.IndexCar));
         Assert.Equal(SaveRecordXml.Write(Save), _game.Preferences.Get(PrefKeys.Save));
@@ -67,7 +67,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal("Not enough gold: 3179 needed", _game.RefusalShown());
         Assert.False(_game.Progress.OwnsCar(0));
         Assert.Equal(("3178", "100"), (Gold, ScoreLabel));
-        Assert.Equal((3178, "false"), (_game.ReadStats().Coine, _game.ReadStats().ls0));
+        Assert.Equal((3178, "false"), (_game.ReadStats().Coins, _game.ReadStats().CarFlag0));
         Assert.Equal(0, _game.Preferences.Get(PrefKeys.IndexCar));
         Assert.True(RecordScenes.MarkerShown(_game, "ImageP"));
     }
@@ -108,7 +108,7 @@ public sealed class ShopTests : IDisposable
     {
         _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 3);
         _game.Preferences.Set(PrefKeys.IndexCar, 5);
-        _game.WriteStats(Stats.FirstRun() with { ls3 = CarFlags.True });
+        _game.WriteStats(Stats.FirstRun() with { CarFlag3 = CarFlags.True });
 
         var menu = _game.StartMenu();
 
@@ -127,7 +127,7 @@ public sealed class ShopTests : IDisposable
     public void Leaving_the_shop_after_looking_at_cars_drives_the_car_driven_before_or_the_owned_one_looked_at(
         string why, int driven, int lookedAt, int drivenAfter)
     {
-        _game.WriteStats(Stats.FirstRun() with { ls3 = CarFlags.True });
+        _game.WriteStats(Stats.FirstRun() with { CarFlag3 = CarFlags.True });
         _game.Preferences.Set(PrefKeys.IndexSelectVoitur, driven);
         _game.Preferences.Set(PrefKeys.IndexCar, driven);
         var menu = _game.StartMenu();
@@ -163,7 +163,7 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void A_purchase_refused_for_gold_and_back_keep_the_car_driven_before()
     {
-        _game.WriteStats(Stats.FirstRun() with { ls3 = CarFlags.True, Coine = 10 });
+        _game.WriteStats(Stats.FirstRun() with { CarFlag3 = CarFlags.True, Coins = 10 });
         _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 3);
         var menu = _game.StartMenu();
         menu.OnShopClick();
@@ -189,7 +189,7 @@ public sealed class ShopTests : IDisposable
     public void A_restart_after_looking_at_a_car_not_owned_opens_on_the_owned_car_driven(string why, int selected, int toDrive,
         string applied, int expected)
     {
-        _game.WriteStats(Stats.FirstRun() with { ls3 = CarFlags.True });
+        _game.WriteStats(Stats.FirstRun() with { CarFlag3 = CarFlags.True });
         _game.Preferences.SetString(PrefKeys.Save.Name, SaveTexts.Fresh.Replace("<activeTrail>0<", applied));
         _game.Preferences.Set(PrefKeys.IndexSelectVoitur, selected);
         _game.Preferences.Set(PrefKeys.IndexCar, toDrive);

@@ -63,7 +63,7 @@ public sealed class ShowroomTests : IDisposable
     [Fact]
     public void The_menu_can_add_the_last_run_to_the_statistics_file()
     {
-        _game.WriteStats(Stats.FirstRun() with { Coine = 100, Score = 500 });
+        _game.WriteStats(Stats.FirstRun() with { Coins = 100, Score = 500 });
         var menu = _game.StartMenu();
         _game.Preferences.Set(PrefKeys.Cach, 30);
         _game.Preferences.Set(PrefKeys.Score, 210);
@@ -71,6 +71,6 @@ public sealed class ShowroomTests : IDisposable
 
         _game.ShowroomDisplays().AddLastRun();
 
-        Assert.Equal(Stats.FirstRun() with { Coine = 130, Score = 710 }, _game.ReadStats());
+        Assert.Equal(Stats.FirstRun() with { Coins = 130, Score = 710 }, _game.ReadStats());
     }
 }

@@ -42,13 +42,13 @@ public sealed class CarPurchaseTests : IDisposable
     public void A_car_not_owned_is_charged_to_both_stores_and_the_file_written_once(string why, int car, int saveScore,
         int goldAfter, int saveScoreAfter, int fileCoinsAfter, int fileScoreAfter)
     {
-        Start(Stats.FirstRun() with { Coine = 5000, Score = 1000, ls3 = "true" }, gold: 5000, score: saveScore);
+        Start(Stats.FirstRun() with { Coins = 5000, Score = 1000, CarFlag3 = "true" }, gold: 5000, score: saveScore);
 
         Assert.True(CarPurchase.BoughtOnFile == Progress.BuyCar(car), why);
 
         Assert.Equal((goldAfter, saveScoreAfter, true), (Progress.Gold, Progress.Score, Progress.OwnsCar(car)));
         var onFile = _file.Read();
-        Assert.Equal((fileCoinsAfter, fileScoreAfter, "true", "true"), (onFile.Coine, onFile.Score, onFile.Flag(car), onFile.ls3));
+        Assert.Equal((fileCoinsAfter, fileScoreAfter, "true", "true"), (onFile.Coins, onFile.Score, onFile.Flag(car), onFile.CarFlag3));
         Assert.Equal(onFile, Progress.Statistics);
         Assert.Equal(1, Saves);
         Assert.Equal(SaveRecordXml.Write(Progress.SaveRecord), _game.Preferences.Get(PrefKeys.Save));
@@ -66,7 +66,7 @@ public sealed class CarPurchaseTests : IDisposable
     [MemberData(nameof(NoStatisticsPurchase))]
     public void Only_the_save_record_changes_for_a_car_the_file_owns_or_an_entry_past_the_cars(string why, int entry)
     {
-        var onFile = Stats.FirstRun() with { Coine = 800, Score = 900 };
+        var onFile = Stats.FirstRun() with { Coins = 800, Score = 900 };
         Start(onFile, gold: 800, score: 900);
         _game.Preferences.Set(PrefKeys.TCoinP, 1);
 
@@ -84,7 +84,7 @@ public sealed class CarPurchaseTests : IDisposable
     [Fact]
     public void Too_little_gold_changes_nothing_and_logs_the_flag_of_car_3()
     {
-        var onFile = Stats.FirstRun() with { Coine = 3000, ls3 = "true" };
+        var onFile = Stats.FirstRun() with { Coins = 3000, CarFlag3 = "true" };
         Start(onFile, gold: 3178, score: 500);
         string saved = _game.Preferences.Get(PrefKeys.Save);
         int lines = _game.Log.Lines.Count;
@@ -100,11 +100,11 @@ public sealed class CarPurchaseTests : IDisposable
     [Fact]
     public void A_purchase_keeps_the_file_s_test_value()
     {
-        Start(Stats.FirstRun() with { Coine = 5000, test = 7 }, gold: 5000, score: 0);
+        Start(Stats.FirstRun() with { Coins = 5000, Unused = 7 }, gold: 5000, score: 0);
 
         Progress.BuyCar(0);
 
-        Assert.Equal(7, _file.Read().test);
+        Assert.Equal(7, _file.Read().Unused);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class MenuOpeningTests : IDisposable
     [Fact]
     public void A_later_opening_takes_the_file_s_totals_and_cars_into_the_save_record_without_storing_it()
     {
-        new StatsFile(_game.DataFolder).Write(Stats.FirstRun() with { Coine = 640, Score = 75, ls4 = "true", ls5 = "True" });
+        new StatsFile(_game.DataFolder).Write(Stats.FirstRun() with { Coins = 640, Score = 75, CarFlag4 = "true", CarFlag5 = "True" });
         string stored = _game.Preferences.Get(PrefKeys.Save);
 
         Assert.False(_game.Progress.OpenMenu());

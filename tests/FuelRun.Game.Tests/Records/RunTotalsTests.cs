@@ -43,7 +43,7 @@ public sealed class RunTotalsTests : IDisposable
         RecordScenes.ScoreRecord(_game).AddRun(30, 210);
 
         var onFile = new StatsFile(_game.DataFolder).Read();
-        Assert.True((130, 710) == (onFile.Coine, onFile.Score), $"{why}: {onFile}");
+        Assert.True((130, 710) == (onFile.Coins, onFile.Score), $"{why}: {onFile}");
         Assert.Equal(flagsAfter, Enumerable.Range(0, 6).Select(onFile.Flag));
         Assert.Equal(1, _game.Log.Lines.Count(line => line == StatisticsStore.SavedMessage));
         Assert.Equal(onFile, RecordScenes.ScoreRecord(_game).Record);
@@ -59,11 +59,11 @@ public sealed class RunTotalsTests : IDisposable
         AfterARun(OnlyCar2, 2);
         var record = RecordScenes.ScoreRecord(_game);
         record.AddRun(30, 210);
-        new StatsFile(_game.DataFolder).Write(Stats.FirstRun() with { test = 9 });
+        new StatsFile(_game.DataFolder).Write(Stats.FirstRun() with { Unused = 9 });
         record.Reload();
 
         record.AddRun(30, 210);
 
-        Assert.Equal(9, new StatsFile(_game.DataFolder).Read().test);
+        Assert.Equal(9, new StatsFile(_game.DataFolder).Read().Unused);
     }
 }
