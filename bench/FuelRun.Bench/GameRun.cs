@@ -43,7 +43,6 @@ public sealed class GameRun : IDisposable
     public GameRun(string scene, string? script, Action<Runtime>? register, IBenchDriver? driver, Func<DebugLog, IHost> openHost, int level = 1)
     {
         // Class-level singletons outlive a runtime; a new run must not see the last one's.
-        Manager.Instance = null;
         SaveManager.Instance = null;
         JsController.inputDir = Vector3.Zero;
         JsFrane.inputDirFrane = Vector3.Zero;
@@ -62,7 +61,7 @@ public sealed class GameRun : IDisposable
         DriverSeat.Install(Runtime).AttractsWhenIdle = false;
         register?.Invoke(Runtime);
         if (scene != GameContent.FirstScene) GameContent.CreateCore(Runtime);
-        if (Manager.Instance is { } manager) manager.currentLevel = level - 1;
+        if (Manager.Of(Runtime) is { } manager) manager.CurrentLevel = level - 1;
         Runtime.Scenes.LoadNow(scene);
         var runner = script is null ? null : new ScriptRunner(ScriptParser.Parse(script), Runtime, Host);
         _loop = new FrameLoop(Runtime, Host, runner);

@@ -15,9 +15,9 @@ public sealed class CarPaint : Component
     public Vector4 OwnColor;
 
     /// <summary>The colour the body wears now.</summary>
-    public static Vector4 ColorFor(Vector4 ownColor)
+    public static Vector4 ColorFor(Runtime runtime, Vector4 ownColor)
     {
-        if (SaveManager.Instance is not { } saves || Manager.Instance is not { } manager) return ownColor;
+        if (SaveManager.Instance is not { } saves || Manager.Of(runtime) is not { } manager) return ownColor;
         int active = saves.State.activeColor;
         bool wearable = active >= 0 && active < manager.PlayerColors.Length && saves.IsColorOwned(active);
         return wearable ? manager.PlayerColors[active] : ownColor;
@@ -29,6 +29,6 @@ public sealed class CarPaint : Component
 
     private void Apply()
     {
-        if (Material is not null) Material.BaseColor = ColorFor(OwnColor);
+        if (Material is not null) Material.BaseColor = ColorFor(Runtime, OwnColor);
     }
 }

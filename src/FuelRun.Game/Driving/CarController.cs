@@ -118,7 +118,7 @@ public sealed class CarController : Component
         Reverse(dt);
     }
 
-    private void ReadSteering() => x = Manager.Instance!.GetPlayerInput().X;
+    private void ReadSteering() => x = Manager.Of(Runtime)!.GetPlayerInput().X;
 
     /// <summary>From last frame's speed: 1.4 at a standstill, rising with speed, kept within [1, 2.5].</summary>
     private void SetEnginePitch() => _engine.Pitch = Math.Clamp(_Speed / _MaxSpeed + 1.4f, 1f, 2.5f);

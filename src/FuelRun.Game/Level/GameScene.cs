@@ -86,10 +86,10 @@ public sealed class GameScene : Component
     /// <summary>Marks the level being played completed and goes back to the menu's level list.</summary>
     public void CompleteLevel()
     {
-        if (Manager.Instance is { } manager)
+        if (Manager.Of(Runtime) is { } manager)
         {
-            SaveManager.Instance?.CompleteLevel(manager.currentLevel);
-            manager.menuFocus = 1;
+            SaveManager.Instance?.CompleteLevel(manager.CurrentLevel);
+            manager.MenuFocus = 1;
         }
         ExitScene();
     }
@@ -131,10 +131,10 @@ public sealed class GameScene : Component
     public void ReachFinish()
     {
         // An attract drive's or a replay's finish is a show: it opens no level for the player.
-        if (_leavingFor is null && RunRecorder.CountsIn(Runtime) && Manager.Instance is { } manager)
+        if (_leavingFor is null && RunRecorder.CountsIn(Runtime) && Manager.Of(Runtime) is { } manager)
         {
-            SaveManager.Instance?.CompleteLevel(manager.currentLevel);
-            manager.menuFocus = 1;
+            SaveManager.Instance?.CompleteLevel(manager.CurrentLevel);
+            manager.MenuFocus = 1;
         }
         ScoreScene();
     }

@@ -63,7 +63,7 @@ public sealed partial class MenuScene
 
         if (GetComponent<AudioSource>() is { } music) music.Enabled = false;
         // Once the zoom runs, its target stays: a second press must not swing it to another button.
-        if (!IsEnteringLevel && Manager.Instance is { } manager) manager.currentLevel = currentIndex;
+        if (!IsEnteringLevel && Manager.Of(Runtime) is { } manager) manager.CurrentLevel = currentIndex;
         IsEnteringLevel = true;
         Log.Write("your select voiture " + (selected + 1).ToString(CultureInfo.InvariantCulture));
     }

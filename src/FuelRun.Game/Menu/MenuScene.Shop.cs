@@ -155,7 +155,7 @@ public sealed partial class MenuScene
             RefuseForGold(colorCost[i]);
             return;
         }
-        if (ChildAt(_ColorPanal, i)?.GetComponent<Image>() is { } swatch && Manager.Instance is { } manager)
+        if (ChildAt(_ColorPanal, i)?.GetComponent<Image>() is { } swatch && Manager.Of(Runtime) is { } manager)
             swatch.Color = Vector4.Lerp(manager.PlayerColors[i], OpaqueBlack, 0.25f);
         ApplyColor(i);
         UpdateGoldText();

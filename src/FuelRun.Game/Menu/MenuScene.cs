@@ -75,7 +75,7 @@ public sealed partial class MenuScene : Component
         HideMarkersOfOwnedCars();
         FillRigSlots();
         ShowDisplayOfDrivenCar();
-        SetCameraTo(Manager.Instance?.menuFocus ?? 0);
+        SetCameraTo(Manager.Of(Runtime)?.MenuFocus ?? 0);
         _fadeGroup = FindFirst<FadeGroup>();
         if (_fadeGroup is not null) _fadeGroup.Alpha = 1f;
 
@@ -173,7 +173,7 @@ public sealed partial class MenuScene : Component
 
     private Vector3 ChosenLevelButtonPosition()
     {
-        int level = Manager.Instance?.currentLevel ?? 0;
+        int level = Manager.Of(Runtime)?.CurrentLevel ?? 0;
         if (_LevelPanel is null || level < 0 || level >= _LevelPanel.ChildCount) return Vector3.Zero;
         var rect = _LevelPanel.GetChild(level).Object.GetComponent<UiRect>();
         return rect is null ? Vector3.Zero : new Vector3(rect.AnchoredPosition, 0f);

@@ -60,8 +60,8 @@ public sealed class LevelSceneTests : IDisposable
         game.Step();
 
         var paint = game.Scenes.Find(LevelCars.Names[0])!.GetComponentInChildren<CarPaint>()!;
-        Assert.Equal(wearsIt ? Manager.Instance!.PlayerColors[activeColor] : paint.OwnColor, paint.Material!.BaseColor);
-        Assert.NotEqual(Manager.Instance!.PlayerColors[activeColor], paint.OwnColor);
+        Assert.Equal(wearsIt ? game.Manager.PlayerColors[activeColor] : paint.OwnColor, paint.Material!.BaseColor);
+        Assert.NotEqual(game.Manager.PlayerColors[activeColor], paint.OwnColor);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class ManagerTests
     {
         public List<Vector3> Inputs { get; } = [];
 
-        protected override void OnFrame() => Inputs.Add(Manager.Instance!.GetPlayerInput());
+        protected override void OnFrame() => Inputs.Add(Manager.Of(Runtime)!.GetPlayerInput());
     }
 
     private static (HeadlessGame Game, SteeringProbe Probe) Drive(bool hasAccelerometer)
@@ -35,7 +35,7 @@ public sealed class ManagerTests
         game.Step();
 
         Assert.Equal([tilt, tilt], probe.Inputs);
-        Assert.Empty(Manager.Instance!.TrackedTouches);
+        Assert.Empty(game.Manager.TrackedTouches);
     }
 
     [Fact]
@@ -51,23 +51,23 @@ public sealed class ManagerTests
         game.Step();
 
         Assert.Equal([Vector3.Zero, new Vector3(0.5f, 0, 0), Vector3.Zero], probe.Inputs);
-        Assert.Empty(Manager.Instance!.TrackedTouches);
+        Assert.Empty(game.Manager.TrackedTouches);
     }
 
     [Fact]
     public void The_manager_is_kept_across_loads_with_its_values()
     {
         var (game, _) = Drive(hasAccelerometer: true);
-        var manager = Manager.Instance!;
-        manager.menuFocus = 1;
+        var manager = game.Manager;
+        manager.MenuFocus = 1;
         game.Scenes.Register("Next", _ => { });
         game.Scenes.Load("Next");
         game.Step();
 
         Assert.Equal("Next", game.Scenes.Active!.Name);
-        Assert.Same(manager, Manager.Instance);
+        Assert.Same(manager, game.Manager);
         Assert.Same(game.Scenes.Kept, manager.Object.Scene);
-        Assert.Equal(1, Manager.Instance!.menuFocus);
+        Assert.Equal(1, game.Manager.MenuFocus);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class ManagerTests
             second = scene.Add<Manager>("Second");
         });
 
-        Assert.Same(second, Manager.Instance);
+        Assert.Same(second, game.Manager);
         Assert.False(first.Object.IsRemoved);
     }
 
@@ -92,7 +92,7 @@ public sealed class ManagerTests
 
         Assert.Equal(new Vector4[10], manager.PlayerColors);
         Assert.Equal(new SceneObject?[10], manager.PlayerTrails);
-        Assert.Equal(0, manager.currentLevel);
-        Assert.Equal(0, manager.menuFocus);
+        Assert.Equal(0, manager.CurrentLevel);
+        Assert.Equal(0, manager.MenuFocus);
     }
 }

@@ -91,12 +91,12 @@ public sealed class FinishLineTests
         using var rig = Finish("SportCar", new Vector3(0f, 0f, 5f));
         SaveManager.Instance!.State.completedLevel = completed;
         SaveManager.Instance.Save();
-        Manager.Instance!.currentLevel = playing;
-        Manager.Instance.menuFocus = 0;
+        rig.Game.Manager.CurrentLevel = playing;
+        rig.Game.Manager.MenuFocus = 0;
 
         rig.Game.Step(2);
 
-        Assert.Equal((SceneNames.Score, after, 1), (rig.SceneName, SaveManager.Instance.State.completedLevel, Manager.Instance.menuFocus));
+        Assert.Equal((SceneNames.Score, after, 1), (rig.SceneName, SaveManager.Instance.State.completedLevel, rig.Game.Manager.MenuFocus));
         Assert.Contains($"<completedLevel>{after}</completedLevel>", rig.Game.Preferences.GetString("save"), StringComparison.Ordinal);
     }
 
@@ -105,7 +105,7 @@ public sealed class FinishLineTests
     {
         using var rig = Finish("Tree", new Vector3(0f, 0f, 5f));
         SaveManager.Instance!.State.completedLevel = 0;
-        Manager.Instance!.currentLevel = 0;
+        rig.Game.Manager.CurrentLevel = 0;
         rig.Game.Step();
         rig.Level.TimeUp();
 
@@ -120,7 +120,7 @@ public sealed class FinishLineTests
     {
         using var rig = Finish("SportCar", new Vector3(0f, 0f, 5f));
         SaveManager.Instance!.State.completedLevel = 0;
-        Manager.Instance!.currentLevel = 0;
+        rig.Game.Manager.CurrentLevel = 0;
         rig.Game.Runtime.SetService(new ReplayRequest(new RunRecord(SceneNames.Level, "SportCar", 1f / 60f, PickupTable.CanNames.Count), "best.run"));
 
         rig.Game.Step(2);

@@ -27,7 +27,6 @@ public sealed class HeadlessGame : IDisposable
     public HeadlessGame(bool hasAccelerometer = true, MemoryPreferenceStore? preferences = null, string? dataFolder = null)
     {
         // Class-level singletons outlive a runtime; a new game must not see the last test's.
-        Manager.Instance = null;
         SaveManager.Instance = null;
         JsController.inputDir = Vector3.Zero;
         JsFrane.inputDirFrane = Vector3.Zero;
@@ -54,6 +53,9 @@ public sealed class HeadlessGame : IDisposable
         set => Host.FrameSeconds = value;
     }
     public long Frame => Runtime.Time.FrameCount;
+
+    /// <summary>The game manager the run-long objects installed; fails the test when there is none.</summary>
+    public Manager Manager => Manager.Of(Runtime) ?? throw new InvalidOperationException("No game manager: load with the run-long objects.");
 
     /// <summary>Registers a scene built by <paramref name="build"/> under the name and loads it now.</summary>
     public Scene Load(Action<Scene> build, string name = TestSceneName)

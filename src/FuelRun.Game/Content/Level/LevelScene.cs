@@ -36,11 +36,11 @@ public static class LevelScene
     public const float CanHover = 0.45f;
 
     /// <summary>The road of the level the game manager says is being played.</summary>
-    public static LevelTrack CurrentTrack => LevelTrack.For(Manager.Instance?.currentLevel ?? 0);
+    public static LevelTrack CurrentTrack(Runtime runtime) => LevelTrack.For(Manager.Of(runtime)?.CurrentLevel ?? 0);
 
     public static void Build(Scene scene)
     {
-        var track = CurrentTrack;
+        var track = CurrentTrack(scene.Runtime);
         // The car selection comes first, so no car's controller starts before it has chosen.
         var change = scene.Create(ChangeCarName).AddComponent<ChangeCar>();
         // Found by kind: the cover is the scene's first fade group, the message its first label.
