@@ -119,5 +119,5 @@ public sealed class DriverSeat : IInputFeed
 
     /// <summary>The countdown as the car's timer shows it, in seconds.</summary>
     public static int ShownSeconds(CarController car) =>
-        car.Object.GetComponent<Level.Timer>() is { } timer ? timer._min * 60 + timer._s : int.MaxValue;
+        car.Object.GetComponent<Level.Timer>() is { } timer ? timer.Reading : int.MaxValue;
 }

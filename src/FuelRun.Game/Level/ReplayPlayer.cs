@@ -21,9 +21,8 @@ public sealed class ReplayPlayer : Component
 
     /// <summary>Where the summary shows.</summary>
     public Notice? Summary;
-    /// <summary>The countdown's and the fuel's labels, which show the record's.</summary>
-    public Label? ClockText;
-    public Label? FuelText;
+    /// <summary>The run whose countdown and fuel show the record's.</summary>
+    public RunState? RunState { get; init; }
     /// <summary>What the player calls a car by its object name, and a road by its index: the summary's words.</summary>
     public Func<string, string> CarName = car => car;
     public Func<int, string> RoadName = road => "road " + (road + 1).ToString(CultureInfo.InvariantCulture);
@@ -73,8 +72,9 @@ public sealed class ReplayPlayer : Component
     {
         if (_request?.Run.GaugesAt(step) is not { } shown) return;
         StopOwnClock();
-        if (ClockText is not null) Timer.Show(ClockText, shown.ClockSeconds);
-        if (FuelText is not null) FuelText.Text = Gas.FuelText(shown.Fuel);
+        if (RunState is not { } run) return;
+        run.CountdownSeconds = shown.ClockSeconds;
+        run.Fuel = shown.Fuel;
     }
 
     protected override void OnPhysicsStep()

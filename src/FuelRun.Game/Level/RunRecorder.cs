@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
@@ -23,8 +22,8 @@ public sealed class RunRecorder : Component
 
     /// <summary>The split time's label; hidden between cans.</summary>
     public Label? SplitText;
-    /// <summary>The fuel label, whose value each step is kept with the pose for a replay to show.</summary>
-    public Label? FuelText;
+    /// <summary>The run whose countdown and fuel each step keeps with the pose, for a replay to show.</summary>
+    public RunState? RunState { get; init; }
 
     private long _firstStep = -1;
     private CarController? _car;
@@ -73,11 +72,9 @@ public sealed class RunRecorder : Component
         if (SplitText is { Enabled: true } && Time.SinceSceneLoad >= _splitUntil) SplitText.Enabled = false;
     }
 
-    /// <summary>What the screen shows now: the driven car's countdown and the fuel; null without either.</summary>
+    /// <summary>What the screen shows now: the countdown and the fuel; null when the driven car keeps no countdown.</summary>
     private RunGauges? Gauges() =>
-        _countdown is not null && FuelText is not null && double.TryParse(FuelText.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out double fuel)
-            ? new RunGauges(_countdown.ShownSeconds, (int)Math.Round(fuel))
-            : null;
+        _countdown is not null && RunState is { } run ? new RunGauges(run.CountdownSeconds, (int)Math.Round(run.Fuel)) : null;
 
     private void Begin(string car)
     {

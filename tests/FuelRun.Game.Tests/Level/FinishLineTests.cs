@@ -12,12 +12,12 @@ public sealed class FinishLineTests
     /// <summary>A level with the finish at the origin, turned by <paramref name="yaw"/>, and a 1 m body whose near face is at <paramref name="at"/>.</summary>
     private static LevelRig Finish(string body, Vector3 at, float yaw = 0f)
     {
-        return new LevelRig(more: scene =>
+        return new LevelRig(more: (scene, _) =>
         {
             var line = scene.Create("Finish");
             line.Transform.Position = new Vector3(0.2f, 50f, 0.1f);
             line.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-            line.AddComponent<LevelComplited>();
+            line.AddComponent<FinishLine>();
             var car = scene.Create(body);
             var direction = Vector3.Normalize(at);
             car.Transform.Position = line.Transform.Position + at + direction * 0.5f;
@@ -63,7 +63,7 @@ public sealed class FinishLineTests
         rig.Game.Step(2);
 
         Assert.Equal(SceneNames.Level, rig.SceneName);
-        Assert.Equal(name, rig.Game.Get<LevelComplited>("Finish").hit.Object?.Name);
+        Assert.Equal(name, rig.Game.Get<FinishLine>("Finish").LastHit.Object?.Name);
     }
 
     [Theory]
@@ -135,7 +135,7 @@ public sealed class FinishLineTests
 
         rig.Game.Step();
 
-        var line = rig.Game.Get<LevelComplited>("Finish");
+        var line = rig.Game.Get<FinishLine>("Finish");
         var ray = Assert.Single(rig.Game.Runtime.Rays.Current, r => r.Origin == line.Transform.Position);
         Assert.Equal(new Vector3(0f, 0f, 10f), ray.Direction);
     }
