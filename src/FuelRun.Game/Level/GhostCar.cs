@@ -20,13 +20,13 @@ public sealed class GhostCar : Component
     public const string ShownText = "Ghost: on";
     public const string HiddenText = "Ghost: off";
 
-    public SceneObject? Ghost;
+    public SceneObject? Ghost { get; init; }
     /// <summary>The see-through body; its mesh is the ghost's car's.</summary>
-    public MeshRenderer? Body;
+    public MeshRenderer? Body { get; init; }
     /// <summary>The mesh of a car by its object name, from the scene's content.</summary>
-    public Func<string, MeshData?>? ModelFor;
+    public Func<string, MeshData?>? ModelFor { get; init; }
     /// <summary>The pause panel switch's label.</summary>
-    public Label? SwitchText;
+    public Label? SwitchText { get; init; }
 
     private RunRecorder? _recorder;
     private string? _modelOf;

@@ -20,12 +20,12 @@ public sealed class ReplayPlayer : Component
     public const string StartLogPrefix = "replay: ";
 
     /// <summary>Where the summary shows.</summary>
-    public Notice? Summary;
+    public Notice? Summary { get; init; }
     /// <summary>The run whose countdown and fuel show the record's.</summary>
     public RunState? RunState { get; init; }
     /// <summary>What the player calls a car by its object name, and a road by its index: the summary's words.</summary>
-    public Func<string, string> CarName = car => car;
-    public Func<int, string> RoadName = road => "road " + (road + 1).ToString(CultureInfo.InvariantCulture);
+    public Func<string, string> CarName { get; init; } = car => car;
+    public Func<int, string> RoadName { get; init; } = road => "road " + (road + 1).ToString(CultureInfo.InvariantCulture);
 
     private ReplayRequest? _request;
     private RunRecorder? _clock;

@@ -21,7 +21,7 @@ public sealed class RunRecorder : Component
     public static readonly Vector4 Behind = new(1f, 0.3f, 0.25f, 1f);
 
     /// <summary>The split time's label; hidden between cans.</summary>
-    public Label? SplitText;
+    public Label? SplitText { get; init; }
     /// <summary>The run whose countdown and fuel each step keeps with the pose, for a replay to show.</summary>
     public RunState? RunState { get; init; }
 

@@ -94,7 +94,7 @@ public sealed class PauseTests
         {
             panel = scene.Create("PausePanel");
             panel.SetActive(false);
-            scene.Add<PausePanel>("Hud", p => p.panel = panel);
+            scene.Create("Hud").AddComponent(new PausePanel { Panel = panel });
         });
         rig.Game.Step();
         Assert.False(panel.ActiveSelf);

@@ -124,7 +124,7 @@ public static class LevelHud
         settings.covers = box;
         settingsButton.Clicked.Add(settings.Open);
         panel.SetActive(false);
-        root.AddComponent(new PausePanel { panel = panel });
+        root.AddComponent(new PausePanel { Panel = panel });
 
         return new PausePanelParts(panel, resume, menu, road, ghost);
     }

@@ -56,7 +56,7 @@ public static class LevelScene
         var rescue = scene.Create(RescueName).AddComponent(new BackOnTheRoad { Road = track.Road, RideHeight = CarFactory.OriginHeight + 0.02f });
         LevelHud.Bind(hud, pause, level, rescue);
         level.EndNotice = UiForms.Notice(scene, hud.Root, EndNoticeName, new Vector2(0f, -60f), new Vector2(640f, 120f), 64f);
-        level.Object.AddComponent(new PauseWhenAway { level = level });
+        level.Object.AddComponent(new PauseWhenAway { Level = level });
         GamepadNotices.Add(scene, hud.Root);
         LevelRun.Build(scene, hud, pause, run);
 
