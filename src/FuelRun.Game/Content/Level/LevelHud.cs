@@ -34,7 +34,6 @@ public static class LevelHud
     public const string GhostButtonName = "GhostButton";
     public const string SplitName = "SplitTime";
 
-
     private static readonly Vector4 Shade = new(0.05f, 0.06f, 0.09f, 0.62f);
     /// <summary>The pickup message's colour.</summary>
     public static readonly Vector4 MessageColour = new(0.55f, 1f, 0.35f, 1f);
