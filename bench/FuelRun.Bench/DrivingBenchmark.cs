@@ -136,7 +136,6 @@ public sealed class DrivingBenchmark : IBenchmark
     {
         public Track(int carIndex, string scene)
         {
-            SaveManager.Instance = null;
             JsController.inputDir = Vector3.Zero;
             JsFrane.inputDirFrane = Vector3.Zero;
             Runtime = new Runtime();

@@ -4,6 +4,7 @@ using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
+using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Level;
 
@@ -90,7 +91,7 @@ public sealed class GameScene : Component
     {
         if (Manager.Of(Runtime) is { } manager)
         {
-            SaveManager.Instance?.CompleteLevel(manager.CurrentLevel);
+            PlayerProgress.In(Runtime)?.CompleteLevel(manager.CurrentLevel);
             manager.MenuFocus = 1;
         }
         ExitScene();
@@ -135,7 +136,7 @@ public sealed class GameScene : Component
         // An attract drive's or a replay's finish is a show: it opens no level for the player.
         if (_leavingFor is null && RunRecorder.CountsIn(Runtime) && Manager.Of(Runtime) is { } manager)
         {
-            SaveManager.Instance?.CompleteLevel(manager.CurrentLevel);
+            PlayerProgress.In(Runtime)?.CompleteLevel(manager.CurrentLevel);
             manager.MenuFocus = 1;
         }
         ScoreScene();

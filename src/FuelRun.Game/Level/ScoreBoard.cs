@@ -64,8 +64,9 @@ public sealed class ScoreBoard : Component, IWindowCloseReceiver
     {
         if (_saved) return;
         _saved = true;
-        if (Find(Data.ScoreObjectName)?.GetComponent<Data>() is { } data) data._ModiferSaveSceneScore();
-        else Log.Write($"Score: no \"{Data.ScoreObjectName}\" to save the run through");
+        if (Find(ScoreSceneRecord.ObjectName)?.GetComponent<ScoreSceneRecord>() is { } record)
+            record.AddRun(_result.Coins, Preferences.Get(PrefKeys.Score));
+        else Log.Write($"Score: no \"{ScoreSceneRecord.ObjectName}\" to save the run through");
     }
 
     private static string Integer(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -140,7 +140,7 @@ public sealed class ScoreScreenTests : IDisposable
         _score.Quit();
 
         var onFile = new StatsFile(_game.DataFolder).Read();
-        Assert.Equal((130, 710), (onFile.Coine, onFile.Score));
+        Assert.Equal((130, 710), (onFile.Coins, onFile.Score));
         if (way == nameof(ScoreBoard.Next)) Assert.Equal(SceneNames.Menu, _game.Scenes.Active!.Name);
     }
 
