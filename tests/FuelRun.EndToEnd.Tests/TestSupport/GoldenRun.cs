@@ -48,10 +48,13 @@ public sealed class GoldenRun(string name, string script, params string[] args)
 
     public byte[] DataFile(string file) => File.ReadAllBytes(Path.Combine(Data, file));
 
-    /// <summary>Runs every run, several at a time, each in folders of its own under <paramref name="folder"/>.</summary>
+    /// <summary>
+    /// Runs every run, several at a time (a third of the cores: the suite's timing-sensitive tests run beside them),
+    /// each in folders of its own under <paramref name="folder"/>.
+    /// </summary>
     public static void RunAll(TempFolder folder, IEnumerable<GoldenRun> runs)
     {
-        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 3) };
         Parallel.ForEach(runs, parallel, run => run.Start(folder));
     }
 
