@@ -16,8 +16,8 @@ public sealed class Manager : Component
     private readonly Dictionary<int, Vector2> activeTouches = [];
 
     /// <summary>The shop's paint colours by colour index, (r, g, b, a).</summary>
-    public Vector4[] PlayerColors = new Vector4[10];
-    public SceneObject?[] PlayerTrails = new SceneObject?[10];
+    public Vector4[] PlayerColors { get; } = new Vector4[10];
+    public SceneObject?[] PlayerTrails { get; } = new SceneObject?[10];
     /// <summary>The level being played.</summary>
     public int CurrentLevel { get; set; }
     /// <summary>The menu view to open on: 1 after a completed level.</summary>
