@@ -24,6 +24,9 @@ public sealed class LevelRig : IDisposable
     public static readonly Sprite[] ReportSprites = [Sprites.Report(1), Sprites.Report(2), Sprites.Report(3), Sprites.Report(4)];
     public static readonly Sprite StartSprite = Sprites.Fuel;
 
+    // The rig's cans share their pickup routines, as the level's do.
+    private readonly PickupRuns _pickups = new();
+
     /// <param name="more">Adds to the level, given its run.</param>
     public LevelRig(IEnumerable<string>? gone = null, double startFuel = StartFuel, Action<Scene, RunState>? more = null)
     {
@@ -57,8 +60,6 @@ public sealed class LevelRig : IDisposable
             more?.Invoke(scene, Run);
         }, SceneNames.Level);
     }
-
-    private readonly PickupRuns _pickups = new();
 
     public HeadlessGame Game { get; } = new();
     public GameScene Level { get; private set; } = null!;
