@@ -43,8 +43,6 @@ public sealed class GameRun : IDisposable
     public GameRun(string scene, string? script, Action<Runtime>? register, IBenchDriver? driver, Func<DebugLog, IHost> openHost, int level = 1)
     {
         // Class-level singletons outlive a runtime; a new run must not see the last one's.
-        JsController.inputDir = Vector3.Zero;
-        JsFrane.inputDirFrane = Vector3.Zero;
         _folder = Path.Combine(Path.GetTempPath(), "fuelrun-bench-" + Guid.NewGuid().ToString("N"));
         var log = new DebugLog();
         _store = SqlitePreferenceStore.Open(_folder, log);

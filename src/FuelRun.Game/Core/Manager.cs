@@ -1,20 +1,14 @@
 using System.Numerics;
-using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
-using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Core;
 
 /// <summary>
-/// The game manager: lives for the whole run, carries what must outlive a scene and turns tilt or a
-/// finger's drag into the steering vector. Installed as its runtime's service when created; components
-/// reach it through <see cref="Of"/>.
+/// The game manager: lives for the whole run and carries what must outlive a scene. Installed as its runtime's
+/// service when created; components reach it through <see cref="Of"/>.
 /// </summary>
 public sealed class Manager : Component
 {
-    // Where each tracked finger went down, in screen pixels.
-    private readonly Dictionary<int, Vector2> activeTouches = [];
-
     /// <summary>The shop's paint colours by colour index, (r, g, b, a).</summary>
     public Vector4[] PlayerColors { get; } = new Vector4[10];
     public SceneObject?[] PlayerTrails { get; } = new SceneObject?[10];
@@ -37,14 +31,4 @@ public sealed class Manager : Component
         // What an earlier run of the game left: a start in the score screen shows it.
         LatestRun = RunResult.ReadFrom(Preferences);
     }
-
-    /// <summary>This frame's steering: the tilt reading, or the drag of a finger; only x is used (right positive).</summary>
-    public Vector3 GetPlayerInput()
-    {
-        // A fresh record steers by tilt; the save manager is created with the manager, so it is there in play.
-        if (PlayerProgress.In(Runtime)?.SteersByTilt ?? true) return Input.Acceleration;
-        return TouchSteering.Update(activeTouches, Input.Touches);
-    }
-
-    internal IReadOnlyDictionary<int, Vector2> TrackedTouches => activeTouches;
 }

@@ -28,13 +28,13 @@ public sealed class HeadlessGame : IDisposable
     public HeadlessGame(bool hasAccelerometer = true, MemoryPreferenceStore? preferences = null, string? dataFolder = null)
     {
         // Class-level singletons outlive a runtime; a new game must not see the last test's.
-        JsController.inputDir = Vector3.Zero;
-        JsFrane.inputDirFrane = Vector3.Zero;
         Preferences = preferences ?? new MemoryPreferenceStore();
         Runtime = new Runtime(Preferences, new DebugLog(), new InputState(hasAccelerometer), GameIdentity.App);
         _ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "fuelrun-game-test-" + Guid.NewGuid().ToString("N"));
         Runtime.SetService(new DataFolderPath(DataFolder));
+        // The keys' tilt, as the game registers it.
+        KeyTilt.Install(Runtime);
         Host = new HeadlessHost(Runtime.Log);
         _loop = new FrameLoop(Runtime, Host);
     }

@@ -51,9 +51,9 @@ public static class LevelScene
 
         // The run's result goes on to the score screen through the game manager, which outlives the level.
         var run = new RunState(Manager.Of(scene.Runtime)?.LatestRun);
-        var level = scene.Create(GameScene.ObjectName).AddComponent(new GameScene { Run = run });
+        var level = scene.Create(GameScene.ObjectName).AddComponent(new GameScene { Run = run, Actions = controls.Actions });
         RunHud.Attach(run, hud.Fuel, hud.Coins, hud.Time);
-        var rescue = scene.Create(RescueName).AddComponent(new BackOnTheRoad { Road = track.Road, RideHeight = CarFactory.OriginHeight + 0.02f });
+        var rescue = scene.Create(RescueName).AddComponent(new BackOnTheRoad { Road = track.Road, RideHeight = CarFactory.OriginHeight + 0.02f, Actions = controls.Actions });
         LevelHud.Bind(hud, pause, level, rescue);
         level.EndNotice = UiForms.Notice(scene, hud.Root, EndNoticeName, new Vector2(0f, -60f), new Vector2(640f, 120f), 64f);
         level.Object.AddComponent(new PauseWhenAway { Level = level });
