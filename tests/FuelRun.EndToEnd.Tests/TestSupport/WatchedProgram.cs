@@ -14,6 +14,8 @@ public sealed class WatchedProgram : IDisposable
     private readonly List<string> _errors = [];
     // Pulsed on every line, so a waiter wakes as soon as the line it waits for is there.
     private readonly object _gate = new();
+    // Set when standard output is read to its end: only then has a process that exited said all it will.
+    private bool _outputEnded;
 
     private WatchedProgram(Process process)
     {
@@ -54,7 +56,7 @@ public sealed class WatchedProgram : IDisposable
     /// <summary>What the run printed, as a <see cref="ProgramResult"/>; after <see cref="WaitForExit"/>.</summary>
     public ProgramResult Result() => new(ExitCode, string.Join('\n', Lines), string.Join('\n', ErrorLines));
 
-    /// <summary>When the first line that <paramref name="match"/> accepts arrived (since the start); null if none came in time or the process ended first.</summary>
+    /// <summary>When the first line that <paramref name="match"/> accepts arrived (since the start); null if none came in time or the output ended first.</summary>
     public TimeSpan? WaitForLine(Func<string, bool> match, TimeSpan timeout)
     {
         var deadline = _clock.Elapsed + timeout;
@@ -65,7 +67,7 @@ public sealed class WatchedProgram : IDisposable
                 foreach (var (at, line) in _lines)
                     if (match(line)) return at;
                 var left = deadline - _clock.Elapsed;
-                if (left <= TimeSpan.Zero || _process.HasExited) return null;
+                if (left <= TimeSpan.Zero || _outputEnded) return null;
                 Monitor.Wait(_gate, left < TimeSpan.FromMilliseconds(50) ? left : TimeSpan.FromMilliseconds(50));
             }
         }
@@ -108,9 +110,14 @@ public sealed class WatchedProgram : IDisposable
 
     private void Add(string? line, bool toErrors)
     {
-        if (line is null) return;
         lock (_gate)
         {
+            if (line is null)
+            {
+                if (!toErrors) _outputEnded = true;
+                Monitor.PulseAll(_gate);
+                return;
+            }
             if (toErrors) _errors.Add(line);
             else _lines.Add((_clock.Elapsed, line));
             Monitor.PulseAll(_gate);
