@@ -40,8 +40,8 @@ public sealed class Manager : Component
     public Vector3 GetPlayerInput()
     {
         // A fresh record steers by tilt; the save manager is created with the manager, so it is there in play.
-        if (SaveManager.Instance?.State.usingAccelerometer ?? true) return Input.Acceleration;
-        return TouchSteering.Update(activeTouches, Input.Touches);
+        if (SaveManager.Instance?.State.usingAccelerometer ?? true) return Runtime.Input.Acceleration;
+        return TouchSteering.Update(activeTouches, Runtime.Input.Touches);
     }
 
     internal IReadOnlyDictionary<int, Vector2> TrackedTouches => activeTouches;

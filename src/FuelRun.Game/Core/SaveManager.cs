@@ -1,5 +1,7 @@
 using System.Xml;
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Core;
@@ -30,23 +32,23 @@ public sealed class SaveManager : Component
         Instance = this;
         Load();
         // The steering the player chose in the settings outlives a run that had no tilt (--no-accelerometer).
-        if (Preferences.Has(GameSettings.Steering) && State.usingAccelerometer != (Preferences.Get(GameSettings.Steering) != 0))
+        if (Runtime.Preferences.Has(GameSettings.Steering) && State.usingAccelerometer != (Runtime.Preferences.Get(GameSettings.Steering) != 0))
         {
             State.usingAccelerometer = !State.usingAccelerometer;
             Save();
         }
-        if (State.usingAccelerometer && !Input.HasAccelerometer)
+        if (State.usingAccelerometer && !Runtime.Input.HasAccelerometer)
         {
             State.usingAccelerometer = false;
             Save();
         }
     }
 
-    public void Save() => Preferences.Set(PrefKeys.Save, Helper.Serialize(State));
+    public void Save() => Runtime.Preferences.Set(PrefKeys.Save, Helper.Serialize(State));
 
     public void Load()
     {
-        if (!Preferences.Has(PrefKeys.Save))
+        if (!Runtime.Preferences.Has(PrefKeys.Save))
         {
             State = new SaveState();
             Save();
@@ -54,7 +56,7 @@ public sealed class SaveManager : Component
             return;
         }
 
-        string text = Preferences.Get(PrefKeys.Save);
+        string text = Runtime.Preferences.Get(PrefKeys.Save);
         try
         {
             State = Helper.Desrialize<SaveState>(text);
@@ -62,7 +64,7 @@ public sealed class SaveManager : Component
         catch (Exception e) when (e is InvalidOperationException or XmlException)
         {
             // A damaged text must not stop the game, nor be lost: keep it aside and go on from a fresh record.
-            Preferences.Set(PrefKeys.SaveUnreadable, text);
+            Runtime.Preferences.Set(PrefKeys.SaveUnreadable, text);
             State = new SaveState();
             Save();
             Log.Write($"Save record unreadable ({Innermost(e).Message}): kept it under \"{PrefKeys.SaveUnreadable}\" and created a new one !");
@@ -97,7 +99,7 @@ public sealed class SaveManager : Component
     public bool BuyTrail(int index, int cost, int _score)
     {
         Log.Write("save manager is");
-        string[] flags = StatsCopies.ReadFlags(Preferences);
+        string[] flags = StatsCopies.ReadFlags(Runtime.Preferences);
         Log.Write("voitur" + flags[3]);
         if (State.gold < cost) return false;
 
@@ -120,7 +122,7 @@ public sealed class SaveManager : Component
     }
 
     /// <summary>Forgets the stored record; the one in memory stays and the next save writes it again.</summary>
-    public void ResetSave() => Preferences.Delete(PrefKeys.Save);
+    public void ResetSave() => Runtime.Preferences.Delete(PrefKeys.Save);
 
     private Data? StatsData() => Find(Data.MenuObjectName)?.GetComponent<Data>();
 

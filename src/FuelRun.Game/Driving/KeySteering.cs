@@ -1,3 +1,4 @@
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Game.Driving;
@@ -34,10 +35,10 @@ public sealed class KeySteering : Component
     protected override void OnFrame()
     {
         float lateral = MathF.Min(GripShare * _car._Front_Left.Friction * Gravity, SteadyBend);
-        Input.TiltReach = ReachFor(_car._Speed / CarController.SpeedFactor, _car.SteerLimit, _wheelBase, lateral);
+        Runtime.Input.TiltReach = ReachFor(_car._Speed / CarController.SpeedFactor, _car.SteerLimit, _wheelBase, lateral);
     }
 
-    protected override void OnDisabled() => Input.TiltReach = 1f;
+    protected override void OnDisabled() => Runtime.Input.TiltReach = 1f;
 
     /// <summary>
     /// The share of the controller's steering limit whose angle holds a bend of <paramref name="lateral"/>

@@ -22,7 +22,7 @@ public sealed class RouesSuspension : Component
     {
         _WheelcCenter = _WheelC.Transform.TransformPoint(_WheelC.Center);
         Vector3 down = -_WheelC.Transform.Up;
-        if (Physics.Raycast(_WheelcCenter, down, _WheelC.SuspensionDistance + _WheelC.Radius, out _hit))
+        if (Runtime.Physics.Raycast(_WheelcCenter, down, _WheelC.SuspensionDistance + _WheelC.Radius, out _hit))
             Transform.Position = _hit.Point + _WheelC.Transform.Up * _WheelC.Radius;
         else
             Transform.Position = _WheelcCenter - _WheelC.Transform.Up * _WheelC.SuspensionDistance;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
@@ -43,7 +44,7 @@ public sealed class GameScene : Component
     protected override void OnStart()
     {
         // Each run earns its own coins; without this a run with no pickup would be paid the last run's.
-        Preferences.Set(PrefKeys.Cach, 0);
+        Runtime.Preferences.Set(PrefKeys.Cach, 0);
         fadeGroup = FindFirst<FadeGroup>();
         if (fadeGroup is not null) fadeGroup.Alpha = 1f;
     }
@@ -81,7 +82,7 @@ public sealed class GameScene : Component
 
     /// <summary>The car scene object of "indexSelectVoitur", or null.</summary>
     private SceneObject? DrivenCar() =>
-        LevelCars.NameOf(Preferences.Get(PrefKeys.IndexSelectVoitur)) is { } name ? Find(name) : null;
+        LevelCars.NameOf(Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur)) is { } name ? Find(name) : null;
 
     /// <summary>Marks the level being played completed and goes back to the menu's level list.</summary>
     public void CompleteLevel()

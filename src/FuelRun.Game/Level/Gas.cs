@@ -5,6 +5,7 @@ using System.Numerics;
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 
@@ -74,7 +75,7 @@ public sealed class Gas : Component
 
         var origin = Transform.Position;
         Runtime.Rays.Draw(origin, direction * MaxDistance, RayColor);
-        if (!Physics.Raycast(origin, direction, RayReach, out hit)) return;
+        if (!Runtime.Physics.Raycast(origin, direction, RayReach, out hit)) return;
         string name = hit.Object?.Name ?? "";
         Log.Write(HitLine(name));
         if (!CarBodies.IsCarBody(name)) return;
@@ -132,7 +133,7 @@ public sealed class Gas : Component
 
         int coins = CoinTable.CoinsFor(ls.Count);
         if (TXTCoin is not null) TXTCoin.Text = CountTexts.For(coins);
-        Preferences.Set(PrefKeys.Cach, coins);
+        Runtime.Preferences.Set(PrefKeys.Cach, coins);
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public sealed class LevelComplited : Component
         var origin = Transform.Position;
         var forward = Transform.Forward;
         Runtime.Rays.Draw(origin, forward * MaxDistance, RayColor);
-        if (!Physics.Raycast(origin, forward, RayReach, out hit)) return;
+        if (!Runtime.Physics.Raycast(origin, forward, RayReach, out hit)) return;
         // Any of the six cars finishes, whichever body name it carries.
         if (hit.Object is not { } body || !CarBodies.IsCarBody(body.Name)) return;
         FindFirst<RunRecorder>()?.Finished();

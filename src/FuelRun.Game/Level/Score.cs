@@ -1,5 +1,6 @@
 using System.Globalization;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
@@ -26,7 +27,7 @@ public sealed class Score : Component, IWindowCloseReceiver
 
     public void _Score()
     {
-        var store = Preferences;
+        var store = Runtime.Preferences;
         int coins = store.Get(PrefKeys.Cach);
         string time = store.Get(PrefKeys.TimeScore);
         SetText(TxtCach, Integer(coins));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 
@@ -42,7 +43,7 @@ public sealed class Timer : Component
     protected override void OnFrame()
     {
         // Before the label changes: what is stored is the time shown by the previous frame.
-        Preferences.Set(PrefKeys.TimeScore, _TimerText?.Text ?? "");
+        Runtime.Preferences.Set(PrefKeys.TimeScore, _TimerText?.Text ?? "");
         ta += i;
         if (!Finished)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
@@ -25,7 +26,7 @@ public sealed class CarCard : Component
 
     protected override void OnFrame()
     {
-        bool owned = CarFlags.IsOwned(Preferences.Get(PrefKeys.CarFlag(CarIndex)));
+        bool owned = CarFlags.IsOwned(Runtime.Preferences.Get(PrefKeys.CarFlag(CarIndex)));
         bool driving = owned && Menu?.selectedTrailIndex == CarIndex;
         Prices?.SetActive(!owned);
         if (State is null) return;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
@@ -46,9 +47,9 @@ public sealed partial class MenuScene
     /// </summary>
     private void OnLevelSelect(int currentIndex)
     {
-        string[] flags = StatsCopies.ReadFlags(Preferences);
-        int selected = Preferences.Get(PrefKeys.IndexSelectVoitur);
-        Preferences.Set(PrefKeys.IndexCar, selected);
+        string[] flags = StatsCopies.ReadFlags(Runtime.Preferences);
+        int selected = Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur);
+        Runtime.Preferences.Set(PrefKeys.IndexCar, selected);
         Log.Write("index is" + selected.ToString(CultureInfo.InvariantCulture));
         if (!CarFlags.IsCarIndex(selected))
         {

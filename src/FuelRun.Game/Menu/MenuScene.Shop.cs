@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
@@ -44,7 +45,7 @@ public sealed partial class MenuScene
     /// </summary>
     private void ApplySelectedCar()
     {
-        SetTrail(Preferences.Get(PrefKeys.IndexSelectVoitur));
+        SetTrail(Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur));
         int applied = SaveManager.Instance!.State.activeTrail;
         OnTrailSelect(applied);
         SetTrail(applied);
@@ -58,10 +59,10 @@ public sealed partial class MenuScene
     /// </summary>
     private int? SelectDrivenCarInPlaceOfOneNotOwned()
     {
-        if (OwnsCar(Preferences.Get(PrefKeys.IndexSelectVoitur))) return null;
+        if (OwnsCar(Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur))) return null;
         int driven = DrivenCar();
-        Preferences.Set(PrefKeys.IndexSelectVoitur, driven);
-        Preferences.Set(PrefKeys.IndexCar, driven);
+        Runtime.Preferences.Set(PrefKeys.IndexSelectVoitur, driven);
+        Runtime.Preferences.Set(PrefKeys.IndexCar, driven);
         return driven;
     }
 
@@ -71,19 +72,19 @@ public sealed partial class MenuScene
     /// </summary>
     private int DrivenCar()
     {
-        int toDrive = Preferences.Get(PrefKeys.IndexCar);
+        int toDrive = Runtime.Preferences.Get(PrefKeys.IndexCar);
         if (OwnsCar(toDrive)) return toDrive;
         int applied = SaveManager.Instance!.State.activeTrail;
         return OwnsCar(applied) ? applied : CarFlags.FreeCar;
     }
 
     /// <summary>Owned as the level's start reads it: the statistics' car flag.</summary>
-    private bool OwnsCar(int car) => CarFlags.IsCarIndex(car) && CarFlags.IsOwned(Preferences.Get(PrefKeys.CarFlag(car)));
+    private bool OwnsCar(int car) => CarFlags.IsCarIndex(car) && CarFlags.IsOwned(Runtime.Preferences.Get(PrefKeys.CarFlag(car)));
 
     private void OnTrailSelect(int currentIndex)
     {
         Log.Write("Select OF Voiture IN Index  of a: " + currentIndex.ToString(CultureInfo.InvariantCulture));
-        Preferences.Set(PrefKeys.IndexSelectVoitur, currentIndex);
+        Runtime.Preferences.Set(PrefKeys.IndexSelectVoitur, currentIndex);
         if (currentIndex == selectedTrailIndex) return;
         ScaleCarButton(currentIndex, SelectedCarScale);
         ScaleCarButton(selectedTrailIndex, 1f);
@@ -133,7 +134,7 @@ public sealed partial class MenuScene
             }
             else RefuseForGold(trailCost[i]);
         }
-        Preferences.Set(PrefKeys.IndexCar, selectedTrailIndex);
+        Runtime.Preferences.Set(PrefKeys.IndexCar, selectedTrailIndex);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuelRun.Engine.Storage;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
 
@@ -15,7 +16,7 @@ public sealed partial class MenuScene
     {
         SetDisplay(0, true);
         for (int entry = 1; entry < 7; entry++) SetDisplay(entry, false);
-        int car = Preferences.Get(PrefKeys.IndexCar);
+        int car = Runtime.Preferences.Get(PrefKeys.IndexCar);
         selectedTrailIndex = car;
         int display = DisplayOfCar(car);
         ShowAlone(display);

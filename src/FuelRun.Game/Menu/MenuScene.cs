@@ -3,6 +3,7 @@ using System.Numerics;
 using FuelRun.Engine.Animation;
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
@@ -217,8 +218,8 @@ public sealed partial class MenuScene : Component
     /// </summary>
     private void ChooseTheFreeCarOnAFirstStart()
     {
-        if (!Preferences.Has(PrefKeys.IndexSelectVoitur)) Preferences.Set(PrefKeys.IndexSelectVoitur, CarFlags.FreeCar);
-        if (!Preferences.Has(PrefKeys.IndexCar)) Preferences.Set(PrefKeys.IndexCar, CarFlags.FreeCar);
+        if (!Runtime.Preferences.Has(PrefKeys.IndexSelectVoitur)) Runtime.Preferences.Set(PrefKeys.IndexSelectVoitur, CarFlags.FreeCar);
+        if (!Runtime.Preferences.Has(PrefKeys.IndexCar)) Runtime.Preferences.Set(PrefKeys.IndexCar, CarFlags.FreeCar);
     }
 
     private void Refuse(string why) => RefusalNotice?.Show(why);
@@ -229,7 +230,7 @@ public sealed partial class MenuScene : Component
         {
             // Car 2 is owned from the start and has no marker; its flag is not read here.
             if (OwnershipMarkers.ByCar[car] is null) continue;
-            if (CarFlags.IsOwned(Preferences.Get(PrefKeys.CarFlag(car)))) OwnershipMarkers.Hide(Runtime.Scenes, car);
+            if (CarFlags.IsOwned(Runtime.Preferences.Get(PrefKeys.CarFlag(car)))) OwnershipMarkers.Hide(Runtime.Scenes, car);
         }
     }
 

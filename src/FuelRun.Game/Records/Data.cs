@@ -42,7 +42,7 @@ public sealed class Data : Component
     {
         var stats = Read();
         if (_play is not null) _play.mystats = stats;
-        StatsCopies.CopyForMenu(Preferences, stats);
+        StatsCopies.CopyForMenu(Runtime.Preferences, stats);
     }
 
     public bool _LoadTest() => File.Exists;
@@ -58,7 +58,7 @@ public sealed class Data : Component
     {
         var stats = Read();
         if (_MenuSco is not null) _MenuSco.mystatsScore = stats;
-        StatsCopies.CopyForScoreScreen(Preferences, stats);
+        StatsCopies.CopyForScoreScreen(Runtime.Preferences, stats);
     }
 
     public void NextScore() => LoadSceneScore();
@@ -70,9 +70,9 @@ public sealed class Data : Component
     /// </summary>
     public void _ModiferSave(int CoinVoituer, int ScoreVoiture, int index1)
     {
-        int score = Preferences.Get(PrefKeys.TScoreP);
-        int coins = Preferences.Get(PrefKeys.TCoinP);
-        string[] flags = StatsCopies.ReadFlags(Preferences);
+        int score = Runtime.Preferences.Get(PrefKeys.TScoreP);
+        int coins = Runtime.Preferences.Get(PrefKeys.TCoinP);
+        string[] flags = StatsCopies.ReadFlags(Runtime.Preferences);
 
         if (CarFlags.IsCarIndex(index1) && !flags.All(CarFlags.IsOwned) && _play is not null)
         {
@@ -91,12 +91,12 @@ public sealed class Data : Component
     /// </summary>
     public void _ModiferSaveSceneScore()
     {
-        int coinTotal = Preferences.Get(PrefKeys.CoinTotal);
-        int runCoins = Preferences.Get(PrefKeys.Cach);
-        int scoreTotal = Preferences.Get(PrefKeys.ScorTotal);
-        int runScore = Preferences.Get(PrefKeys.Score);
-        int selected = Preferences.Get(PrefKeys.IndexSelectVoitur);
-        string[] flags = StatsCopies.ReadFlags(Preferences);
+        int coinTotal = Runtime.Preferences.Get(PrefKeys.CoinTotal);
+        int runCoins = Runtime.Preferences.Get(PrefKeys.Cach);
+        int scoreTotal = Runtime.Preferences.Get(PrefKeys.ScorTotal);
+        int runScore = Runtime.Preferences.Get(PrefKeys.Score);
+        int selected = Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur);
+        string[] flags = StatsCopies.ReadFlags(Runtime.Preferences);
 
         if (_MenuSco is not null)
         {
@@ -153,7 +153,7 @@ public sealed class Data : Component
     /// </summary>
     private Stats Recover(string problem, bool moveAside)
     {
-        var stats = StatsCopies.Rebuild(Preferences, out bool fromStore);
+        var stats = StatsCopies.Rebuild(Runtime.Preferences, out bool fromStore);
         string rebuilt = fromStore ? "rebuilt it from the preference store" : "starting from the first-run record";
         string moved = "";
         if (moveAside)

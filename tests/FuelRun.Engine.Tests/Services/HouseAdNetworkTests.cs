@@ -159,7 +159,7 @@ public sealed class HouseAdNetworkTests
     [InlineData(true, "", "refused, the ad unit is not of the form")]
     public void A_request_the_network_cannot_serve_is_logged_and_never_loads(bool initialise, string unit, string reason)
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithSystems();
         var ads = HouseAdNetwork.Install(runtime);
         if (initialise) ads.Initialize(App);
         var ad = ads.CreateInterstitial(unit);
@@ -179,7 +179,7 @@ public sealed class HouseAdNetworkTests
     [InlineData("house-pub-123456789012345~0000000001")]
     public void A_malformed_application_identifier_leaves_the_network_uninitialised(string applicationId)
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithSystems();
         var ads = HouseAdNetwork.Install(runtime);
 
         ads.Initialize(applicationId);

@@ -23,7 +23,7 @@ public sealed class UiHarness
         Runtime.Scenes.LoadNow("ui");
     }
 
-    public Runtime Runtime { get; } = new();
+    public Runtime Runtime { get; } = TestRuntime.WithSystems();
     public UiSystem Ui { get; }
     public RawInput Raw => _host.Devices;
 

@@ -4,6 +4,7 @@ using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Tests.TestSupport;
 using Timer = FuelRun.Game.Level.Timer;
+using FuelRun.Engine.Storage;
 
 namespace FuelRun.Game.Tests.Level;
 
@@ -21,7 +22,7 @@ public sealed class TimerTests
         public Label Fuel = null!;
         public readonly List<Shown> Frames = [];
 
-        protected override void OnFrame() => Frames.Add(new Shown(Label.Text, Label.Color, Preferences.Get(PrefKeys.TimeScore), Fuel.Text));
+        protected override void OnFrame() => Frames.Add(new Shown(Label.Text, Label.Color, Runtime.Preferences.Get(PrefKeys.TimeScore), Fuel.Text));
     }
 
     private sealed record Run(List<Shown> Frames, string? LeavingFor, string? SceneAfter);

@@ -32,11 +32,13 @@ public sealed class HeadlessGame : IDisposable
         JsController.inputDir = Vector3.Zero;
         JsFrane.inputDirFrane = Vector3.Zero;
         Preferences = preferences ?? new MemoryPreferenceStore();
-        Runtime = new Runtime(Preferences, new DebugLog(), new InputState(hasAccelerometer), GameIdentity.App);
+        Runtime = HostedRuntime.Create(Preferences, new InputState(hasAccelerometer), new DebugLog(), GameIdentity.App);
         _ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "fuelrun-game-test-" + Guid.NewGuid().ToString("N"));
         Runtime.SetService(new DataFolderPath(DataFolder));
         Host = new HeadlessHost(Runtime.Log);
+        // As a host does before the first scene, quietly and without the platform services: a test sets up those it wants.
+        EngineSystems.InstallHeadless(Runtime, Host.Backends);
         _loop = new FrameLoop(Runtime, Host);
     }
 
