@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
@@ -141,7 +142,8 @@ public sealed class DrivingBenchmark : IBenchmark
             SaveManager.Instance = null;
             JsController.inputDir = Vector3.Zero;
             JsFrane.inputDirFrane = Vector3.Zero;
-            Runtime = new Runtime();
+            Runtime = HostedRuntime.Create(new MemoryPreferenceStore(), new InputState());
+            EngineSystems.InstallHeadless(Runtime);
             Runtime.Preferences.Set(PrefKeys.IndexCar, carIndex);
             GameContent.Register(Runtime);
             Runtime.Scenes.Register(StripName, BuildStrip);
