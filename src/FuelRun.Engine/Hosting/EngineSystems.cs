@@ -75,7 +75,7 @@ public sealed class EngineSystems : IDisposable
     public static EngineSystems Install(Runtime runtime, HostBackends backends, string? settingsFile = null,
         Func<PhysicsWorld, IFrameSystem>? physicsStepper = null)
     {
-        if (runtime.TryGetService<EngineSystems>() is not null) throw new InvalidOperationException("The runtime's systems are installed already.");
+        NotInstalledYet(runtime);
         // The click is made at start rather than at the first press.
         _ = AudioSystem.Click;
         if (!backends.Audio.HasDevice) runtime.Log.Write(AudioSystem.NoDeviceLine);
@@ -88,12 +88,14 @@ public sealed class EngineSystems : IDisposable
     /// </summary>
     public static EngineSystems InstallHeadless(Runtime runtime, HostBackends? backends = null)
     {
-        if (runtime.TryGetService<EngineSystems>() is not null) throw new InvalidOperationException("The runtime's systems are installed already.");
+        NotInstalledYet(runtime);
         return new EngineSystems(runtime, backends ?? HostBackends.Headless(runtime.Log), services: false, null, null);
     }
 
-    /// <summary>The runtime's systems, as <see cref="Install"/> left them.</summary>
-    public static EngineSystems For(Runtime runtime) => runtime.GetService<EngineSystems>(Runtime.SystemsInstalledBy);
+    private static void NotInstalledYet(Runtime runtime)
+    {
+        if (runtime.TryGetService<EngineSystems>() is not null) throw new InvalidOperationException("The runtime's systems are installed already.");
+    }
 
     public void Dispose()
     {
