@@ -139,7 +139,6 @@ public sealed class DrivingBenchmark : IBenchmark
         public Track(int carIndex, string scene)
         {
             Manager.Instance = null;
-            SaveManager.Instance = null;
             JsController.inputDir = Vector3.Zero;
             JsFrane.inputDirFrane = Vector3.Zero;
             Runtime = HostedRuntime.Create(new MemoryPreferenceStore(), new InputState());

@@ -46,7 +46,7 @@ public sealed class BadFileRunTests
         var dump = GameDump.Read(temp.File("d.json"));
         Assert.Equal(SceneNames.Menu, dump.Scene);
         var log = dump.Log;
-        string line = Assert.Single(log, l => NextStart.IsRecoveryLine(l) && l != SaveManager.NoSaveMessage);
+        string line = Assert.Single(log, l => NextStart.IsRecoveryLine(l) && l != FuelRun.Game.Records.PlayerProgress.NoSaveMessage);
         Assert.StartsWith(recoveryLine, line);
         Assert.Equal(log, File.ReadAllLines(Path.Combine(data, "game.log")));
         // The file's totals, rebuilt from the store's copies when the file itself was lost.

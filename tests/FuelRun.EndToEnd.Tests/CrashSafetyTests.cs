@@ -30,7 +30,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
     private sealed record Step(string Name, string Scene, string Before, string Action, string ActionLine);
 
     // The score screen's Next adds the waiting run (30 coins, 210 score) and goes on to the menu.
-    private static readonly Step ScoreSave = new("score save", "Score", "", "click NextButton", Data.SavedMessage);
+    private static readonly Step ScoreSave = new("score save", "Score", "", "click NextButton", StatisticsStore.SavedMessage);
 
     private static readonly Step[] Steps =
     [
@@ -111,12 +111,12 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
     }
 
     /// <summary>The folders and progress before and after each step, each step run to its normal end from the one before.</summary>
-    private sealed record ReferenceChain(string[] Folders, PlayerProgress[] States, TimeSpan[] ActionOffsets);
+    private sealed record ReferenceChain(string[] Folders, ProgressSeen[] States, TimeSpan[] ActionOffsets);
 
     private ReferenceChain BuildReferenceChain(TempFolder temp)
     {
         var folders = new string[Steps.Length + 1];
-        var states = new PlayerProgress[Steps.Length + 1];
+        var states = new ProgressSeen[Steps.Length + 1];
         var offsets = new TimeSpan[Steps.Length];
         folders[0] = Path.Combine(temp.Path, "step-0");
         PrepareFirstFolder(folders[0]);
@@ -148,7 +148,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
     private static void PrepareFirstFolder(string folder)
     {
         Directory.CreateDirectory(folder);
-        new StatsFile(folder).Write(Stats.FirstRun() with { Coine = 12_000, Score = 3_000, test = 7 });
+        new StatsFile(folder).Write(Stats.FirstRun() with { Coins = 12_000, Score = 3_000, Unused = 7 });
         var first = FuelRunProgram.Run(["--headless", "--start-scene", "Menu", "--frames", "5", "--data-dir", folder]);
         Assert.True(first.ExitCode == 0, first.ToString());
         using var store = SqlitePreferenceStore.Open(folder, new DebugLog());
@@ -159,7 +159,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
     }
 
     /// <summary>The progress a next start finds, from a copy, so the folder stays as the step left it.</summary>
-    private static PlayerProgress Observe(string folder, string dump)
+    private static ProgressSeen Observe(string folder, string dump)
     {
         var copy = folder + ".observed";
         CopyFolder(folder, copy);

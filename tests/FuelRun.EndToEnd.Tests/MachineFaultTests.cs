@@ -180,7 +180,7 @@ public sealed class MachineFaultTests
 
         ["totals at the 32-bit top plus a run"] = new(m =>
         {
-            var rich = SavedPlayer.Stats with { Coine = int.MaxValue - 10, Score = int.MaxValue - 5 };
+            var rich = SavedPlayer.Stats with { Coins = int.MaxValue - 10, Score = int.MaxValue - 5 };
             SavedPlayer.WriteInto(m.Data, rich);
             using (var store = SqlitePreferenceStore.Open(m.Data, new DebugLog()))
             {

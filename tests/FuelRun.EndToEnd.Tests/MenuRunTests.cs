@@ -49,7 +49,7 @@ public sealed class MenuRunTests
         using var temp = new TempFolder();
         var data = temp.File("data");
         Directory.CreateDirectory(data);
-        File.WriteAllBytes(Path.Combine(data, StatsFile.FileName), StatsCodec.ToBytes(Stats.FirstRun() with { Coine = 5000, Score = 100 }));
+        File.WriteAllBytes(Path.Combine(data, StatsFile.FileName), StatsCodec.ToBytes(Stats.FirstRun() with { Coins = 5000, Score = 100 }));
         var dump = temp.File("bought.json");
         var script = temp.Write("buy.txt", $"""
             10 click ShopButton

@@ -4,7 +4,7 @@ using FuelRun.Engine.Services;
 using FuelRun.Game.Content.Level;
 using FuelRun.Game.Content.Startup;
 using FuelRun.Game.Core;
-using FuelRun.Game.Menu;
+using LevelSelection = FuelRun.Game.Menu.LevelSelection;
 using static FuelRun.EndToEnd.Tests.TestSupport.PlayThrough;
 
 namespace FuelRun.EndToEnd.Tests;
@@ -116,7 +116,7 @@ public sealed class PlayThroughTests(PlayThroughRuns runs) : IClassFixture<PlayT
 
         var menu = At(MenuAfterFirst);
         Assert.Equal(SceneNames.Menu, menu.Scene);
-        Assert.Contains(Game.Records.Data.SavedMessage, menu.LogSince(score));
+        Assert.Contains(Game.Records.StatisticsStore.SavedMessage, menu.LogSince(score));
         Assert.Equal((40, 300, "true"), (menu.StatsInt("Coine"), menu.StatsInt("Score"), Flag(menu, 2)));
         Assert.Equal(("40", "300"), (menu.Object("GoldText").Text, menu.Object("ScoreText").Text));
         Assert.Equal(("40", "300"), (menu.Save("gold"), menu.Save("Score")));
@@ -179,7 +179,7 @@ public sealed class PlayThroughTests(PlayThroughRuns runs) : IClassFixture<PlayT
         var drive = end.LogSince(before);
         Assert.Contains("your select voiture 3", drive);
         Assert.DoesNotContain(drive, l => l.StartsWith("hjhj", StringComparison.Ordinal));
-        Assert.DoesNotContain(Game.Records.Data.SavedMessage, drive);
+        Assert.DoesNotContain(Game.Records.StatisticsStore.SavedMessage, drive);
         // The tank had the 20 it starts with: the four drain steps at 10:0 empty it.
         Assert.Equal((0, "10:0"), (end.Int("Cach"), end.Text("TimeScore")));
         Assert.Equal((80, 600), (end.StatsInt("Coine"), end.StatsInt("Score")));
@@ -214,7 +214,7 @@ public sealed class PlayThroughTests(PlayThroughRuns runs) : IClassFixture<PlayT
         for (int level = 0; level < 6; level++)
         {
             var button = dump.Object("Level" + (level + 1));
-            var expected = level < completed ? MenuScene.CompletedLevelColor : level == completed ? MenuScene.NextLevelColor : MenuScene.LockedLevelColor;
+            var expected = level < completed ? LevelSelection.CompletedLevelColor : level == completed ? LevelSelection.NextLevelColor : LevelSelection.LockedLevelColor;
             Assert.Equal((expected, level <= completed), (button.Color, button.Interactable));
         }
     }

@@ -73,7 +73,7 @@ public sealed class PlayThroughWindowTests
         Shows(output, MenuAfterFirst, "Level1", LevelCard);
         Shows(output, MenuAfterFirst, "Level2", LevelCard);
         Shows(output, MenuAfterFirst, "Level3", LevelCard);
-        Assert.Equal(Game.Menu.MenuScene.CompletedLevelColor, At(output, MenuAfterFirst).Object("Level1").Color);
+        Assert.Equal(Game.Menu.LevelSelection.CompletedLevelColor, At(output, MenuAfterFirst).Object("Level1").Color);
         Shows(output, Paused, LevelHud.ResumeButtonName, Button);
     }
 

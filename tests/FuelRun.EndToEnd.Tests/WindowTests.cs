@@ -122,7 +122,7 @@ public sealed class WindowTests
         Assert.True(result.ExitCode == 0, result.ToString());
         // 40 coins score 300: both added to the totals, as the Quit button would.
         var onFile = new StatsFile(data).Read();
-        Assert.Equal((340, 1300), (onFile.Coine, onFile.Score));
+        Assert.Equal((340, 1300), (onFile.Coins, onFile.Score));
     }
 
     [WindowFact]

@@ -13,8 +13,8 @@ namespace FuelRun.Game.Content;
 
 /// <summary>
 /// "Score": the results of the run over a view of a finish straight at sunset, the totals they lead to,
-/// and the ways on: replay, quit, or on to the menu. "Scores" carries the statistics component and the
-/// score scene's record.
+/// and the ways on: replay, quit, or on to the menu. "Scores" carries the score scene's
+/// statistics record.
 /// </summary>
 public static class ScoreScene
 {
@@ -34,9 +34,7 @@ public static class ScoreScene
     {
         BuildView(scene);
 
-        var records = scene.Create(Data.ScoreObjectName);
-        records.AddComponent(new MenuScore { _Aaudio = ClipLibrary.Default.PickupChime });
-        records.AddComponent<Data>();
+        scene.Create(ScoreSceneRecord.ObjectName).AddComponent(new ScoreSceneRecord { Clip = ClipLibrary.Default.PickupChime });
 
         var root = Canvas.Create(scene, "Canvas");
         var board = UiParts.Box(scene, root, BoardName, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(760f, 440f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
+using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Core;
 
@@ -15,11 +16,11 @@ public sealed class CarPaint : Component
     public Vector4 OwnColor;
 
     /// <summary>The colour the body wears now.</summary>
-    public static Vector4 ColorFor(Vector4 ownColor)
+    public static Vector4 ColorFor(PlayerProgress? progress, Vector4 ownColor)
     {
-        if (SaveManager.Instance is not { } saves || Manager.Instance is not { } manager) return ownColor;
-        int active = saves.State.activeColor;
-        bool wearable = active >= 0 && active < manager.PlayerColors.Length && saves.IsColorOwned(active);
+        if (progress is null || Manager.Instance is not { } manager) return ownColor;
+        int active = progress.ActivePaint;
+        bool wearable = active >= 0 && active < manager.PlayerColors.Length && progress.OwnsPaint(active);
         return wearable ? manager.PlayerColors[active] : ownColor;
     }
 
@@ -29,6 +30,6 @@ public sealed class CarPaint : Component
 
     private void Apply()
     {
-        if (Material is not null) Material.BaseColor = ColorFor(OwnColor);
+        if (Material is not null) Material.BaseColor = ColorFor(PlayerProgress.In(Runtime), OwnColor);
     }
 }

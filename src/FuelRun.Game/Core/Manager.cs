@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
+using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Core;
 
@@ -40,7 +41,7 @@ public sealed class Manager : Component
     public Vector3 GetPlayerInput()
     {
         // A fresh record steers by tilt; the save manager is created with the manager, so it is there in play.
-        if (SaveManager.Instance?.State.usingAccelerometer ?? true) return Runtime.Input.Acceleration;
+        if (PlayerProgress.In(Runtime)?.SteersByTilt ?? true) return Runtime.Input.Acceleration;
         return TouchSteering.Update(activeTouches, Runtime.Input.Touches);
     }
 

@@ -3,6 +3,7 @@ using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
+using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Core;
 
@@ -50,10 +51,10 @@ public sealed class SettingsPanel : Component
     /// <summary>Tilt (keys and stick) or mouse drag: the save record's input mode, which the car reads, and a key of its own that outlives a run without tilt.</summary>
     public void ToggleSteering()
     {
-        if (SaveManager.Instance is not { } save) return;
-        save.State.usingAccelerometer = !save.State.usingAccelerometer;
-        Runtime.Preferences.Set(GameSettings.Steering, save.State.usingAccelerometer ? 1 : 0);
-        save.Save();
+        if (PlayerProgress.In(Runtime) is not { } progress) return;
+        bool byTilt = !progress.SteersByTilt;
+        Runtime.Preferences.Set(GameSettings.Steering, byTilt ? 1 : 0);
+        progress.SetSteering(byTilt);
     }
 
     public void ToggleFullscreen() => Display.Fullscreen = !Display.Fullscreen;
@@ -79,7 +80,7 @@ public sealed class SettingsPanel : Component
         Show(MasterValue, Percent(Audio.MasterVolumePercent));
         Show(MusicValue, Percent(Audio.MusicVolumePercent));
         Show(EffectsValue, Percent(Audio.EffectsVolumePercent));
-        Show(SteeringValue, SaveManager.Instance?.State.usingAccelerometer == false ? "Mouse drag" : "Keys / stick");
+        Show(SteeringValue, PlayerProgress.In(Runtime)?.SteersByTilt == false ? "Mouse drag" : "Keys / stick");
         var display = Display;
         Show(FullscreenValue, OnOff(display.Fullscreen));
         Show(AntiAliasingValue, display.AntiAliasing == display.AntiAliasingAtStart ? OnOff(display.AntiAliasing)

@@ -5,6 +5,7 @@ using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
+using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Level;
 
@@ -89,7 +90,7 @@ public sealed class GameScene : Component
     {
         if (Manager.Instance is { } manager)
         {
-            SaveManager.Instance?.CompleteLevel(manager.currentLevel);
+            PlayerProgress.In(Runtime)?.CompleteLevel(manager.currentLevel);
             manager.menuFocus = 1;
         }
         ExitScene();
@@ -134,7 +135,7 @@ public sealed class GameScene : Component
         // An attract drive's or a replay's finish is a show: it opens no level for the player.
         if (_leavingFor is null && RunRecorder.CountsIn(Runtime) && Manager.Instance is { } manager)
         {
-            SaveManager.Instance?.CompleteLevel(manager.currentLevel);
+            PlayerProgress.In(Runtime)?.CompleteLevel(manager.currentLevel);
             manager.menuFocus = 1;
         }
         ScoreScene();

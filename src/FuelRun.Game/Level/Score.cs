@@ -62,8 +62,9 @@ public sealed class Score : Component, IWindowCloseReceiver
     {
         if (_saved) return;
         _saved = true;
-        if (Find(Data.ScoreObjectName)?.GetComponent<Data>() is { } data) data._ModiferSaveSceneScore();
-        else Log.Write($"Score: no \"{Data.ScoreObjectName}\" to save the run through");
+        if (Find(ScoreSceneRecord.ObjectName)?.GetComponent<ScoreSceneRecord>() is { } record)
+            record.AddRun(Runtime.Preferences.Get(PrefKeys.Cach), Runtime.Preferences.Get(PrefKeys.Score));
+        else Log.Write($"Score: no \"{ScoreSceneRecord.ObjectName}\" to save the run through");
     }
 
     private static string Integer(int value) => value.ToString(CultureInfo.InvariantCulture);

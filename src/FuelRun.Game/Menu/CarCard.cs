@@ -1,8 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
-using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
-using FuelRun.Game.Core;
 using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Menu;
@@ -16,18 +14,18 @@ public sealed class CarCard : Component
     public const string Owned = "OWNED";
     public const string Driving = "DRIVING";
 
-    public int CarIndex;
-    public MenuScene? Menu;
+    public int CarIndex { get; init; }
+    public Shop? Shop { get; init; }
     /// <summary>The prices, shown while the car is not owned.</summary>
-    public SceneObject? Prices;
-    public Label? State;
-    public Vector4 OwnedColor = Vector4.One;
-    public Vector4 DrivingColor = Vector4.One;
+    public SceneObject? Prices { get; init; }
+    public Label? State { get; init; }
+    public Vector4 OwnedColor { get; init; } = Vector4.One;
+    public Vector4 DrivingColor { get; init; } = Vector4.One;
 
     protected override void OnFrame()
     {
-        bool owned = CarFlags.IsOwned(Runtime.Preferences.Get(PrefKeys.CarFlag(CarIndex)));
-        bool driving = owned && Menu?.selectedTrailIndex == CarIndex;
+        bool owned = PlayerProgress.Of(Runtime).FileOwnsCar(CarIndex);
+        bool driving = owned && Shop?.SelectedCar == CarIndex;
         Prices?.SetActive(!owned);
         if (State is null) return;
         State.Text = !owned ? "" : driving ? Driving : Owned;

@@ -4,6 +4,7 @@ using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Level;
+using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Menu;
 
@@ -22,22 +23,22 @@ public sealed class LevelList : Component
     /// <summary>1 once the moment has played: it is a moment, not a banner.</summary>
     public static readonly IntKey MomentShown = new("fuelrun.allRoadsFinishedShown");
 
-    public LevelCard[] Cards = [];
+    public LevelCard[] Cards { get; init; } = [];
     /// <summary>The moment's banner, hidden until it plays.</summary>
-    public SceneObject? Moment;
-    public MenuScene? Menu;
+    public SceneObject? Moment { get; init; }
+    public MenuScene? Menu { get; init; }
 
     private float _momentLeft = -1f;
     private FadeGroup? _fade;
 
-    public bool AllFinished => Cards.Length > 0 && (SaveManager.Instance?.State.completedLevel ?? 0) >= Cards.Length;
+    public bool AllFinished => Cards.Length > 0 && (PlayerProgress.In(Runtime)?.CompletedLevels ?? 0) >= Cards.Length;
 
     /// <summary>Whether the moment is playing now.</summary>
     public bool MomentPlaying => _momentLeft > 0f;
 
     protected override void OnStart()
     {
-        int completed = SaveManager.Instance?.State.completedLevel ?? 0;
+        int completed = PlayerProgress.In(Runtime)?.CompletedLevels ?? 0;
         var runs = BestRuns.Of(Runtime);
         foreach (var card in Cards)
         {

@@ -12,17 +12,17 @@ using FuelRun.Game.Startup;
 namespace FuelRun.Game.Menu;
 
 /// <summary>
-/// The menu controller: three panels side by side in one container (level list to the left of the main panel,
-/// shop to the right) that slide into view with the camera rigs, over the 3D showroom. Before its first frame it
-/// loads the statistics file, shows gold and score, hides the markers of owned cars, shows the driven car and
-/// opens on the panel the game manager asks for; each frame it fades the cover out, slides the container and,
-/// once a level is chosen, zooms into its button and loads the level.
+/// The menu: three panels side by side in one container (level list to the left of the main panel, shop to the
+/// right) that slide into view with the camera rigs, over the 3D showroom. Before its first frame it opens the
+/// player's progress, shows gold and score, shows the driven car and opens on the panel the game manager asks for,
+/// then sets up the shop and the level list; each frame it fades the cover out, slides the container and, once a
+/// level is chosen, zooms into its button and loads the level.
 /// </summary>
 /// <remarks>
 /// The rigs must come before this component in scene order: a rig's own start takes its current pose as its
 /// target, which would undo the opening move if it ran later.
 /// </remarks>
-public sealed partial class MenuScene : Component
+public sealed class MenuScene : Component
 {
     /// <summary>How far the container moves to bring a side panel into view.</summary>
     public const float PanelOffset = 1280f;
@@ -30,113 +30,127 @@ public sealed partial class MenuScene : Component
     public const float ZoomScale = 5f;
     /// <summary>Share of the remaining slide covered each frame.</summary>
     public const float SlideFactor = 0.1f;
-
-    public Stats mystats = new();
-    public FadeGroup? _fadeGroup;
-    public float _fadeInSpeed = 0.33f;
-    public Transform? _ColorPanal;
-    public Transform? _TrailPanal;
-    public UiRect? _MenuContainer;
-    public Transform? _LevelPanel;
-    public Vector3 _DesireMenuPostion;
-    /// <summary>The main panel is the one in view or on its way (not the level list or the shop).</summary>
-    public bool MainPanelInView => _DesireMenuPostion == Vector3.Zero;
-    /// <summary>The level list is the panel in view or on its way.</summary>
-    public bool LevelListInView => _DesireMenuPostion.X == PanelOffset;
-    public Label? GoldText;
-    public Label? ScorText;
-    /// <summary>The camera rig of each showroom display, by display entry, as found at start-up.</summary>
-    public MenuCameraRig?[] Rigs = new MenuCameraRig?[7];
-    public int[] colorCost = [0, 5, 5, 5, 10, 10, 10, 15, 15, 10];
-    public int[] trailCost = [3179, 3260, 0, 3000, 3560, 3600, 80, 80, 100, 100];
-    /// <summary>Seven entries for six cars: a seventh car button would use the last.</summary>
-    public int[] ScoreValue = [50, 120, 0, 290, 320, 3600, 400];
-    public int selectedColorndex;
-    public int selectedTrailIndex;
-    /// <summary>Zoom progress (0 to 1) to the zoom's interpolation factor.</summary>
-    public AnimationCurve EnteringLevelZoomCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
-    public bool IsEnteringLevel;
-    public float ZoomDuration = 3f;
-    public float zoomTransition;
-    /// <summary>The showroom's seven car displays: entry 0 neutral, entry k + 1 car k.</summary>
-    public SceneObject?[] Game_Voiture = new SceneObject?[7];
-    /// <summary>Where the player reads why a press was refused.</summary>
-    public Notice? RefusalNotice;
+    public const string BackMessage = "Back Button On Click ";
+    public const string AdsObjectName = "Ads";
+    /// <summary>Panels by menu index; any index but these two is the main panel.</summary>
+    public const int LevelListPanel = 1;
+    public const int ShopPanel = 2;
 
     private double _zoomSeconds;
+
+    public Shop? Shop { get; set; }
+    public LevelSelection? Levels { get; set; }
+    public ShowroomDisplays? Showroom { get; set; }
+    /// <summary>The menu container, which slides to show one panel.</summary>
+    public UiRect? Container { get; set; }
+    public Label? GoldText { get; set; }
+    public Label? ScoreText { get; set; }
+    /// <summary>Where the player reads why a press was refused.</summary>
+    public Notice? RefusalNotice { get; set; }
+    /// <summary>Fade per second of the cover after the scene loads.</summary>
+    public float FadeRate { get; set; } = 0.33f;
+    /// <summary>Zoom progress (0 to 1) to the zoom's interpolation factor.</summary>
+    public AnimationCurve ZoomCurve { get; set; } = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    public float ZoomDuration { get; set; } = 3f;
+
+    /// <summary>The cover that fades out after the load and back in during the zoom: the scene's first fade group.</summary>
+    public FadeGroup? FadeCover { get; private set; }
+    /// <summary>The container's target position, which it eases to.</summary>
+    public Vector3 ContainerTarget { get; private set; }
+    /// <summary>The camera rig of each showroom display, by display entry, as found at start-up.</summary>
+    public MenuCameraRig?[] Rigs { get; } = new MenuCameraRig?[7];
+    public bool IsEnteringLevel { get; private set; }
+    /// <summary>Zoom progress; it only grows.</summary>
+    public float ZoomProgress { get; private set; }
+
+    /// <summary>The main panel is the one in view or on its way (not the level list or the shop).</summary>
+    public bool MainPanelInView => ContainerTarget == Vector3.Zero;
+    /// <summary>The level list is the panel in view or on its way.</summary>
+    public bool LevelListInView => ContainerTarget.X == PanelOffset;
+
+    private PlayerProgress Progress => PlayerProgress.Of(Runtime);
 
     protected override void OnStart()
     {
         if (GetComponent<AudioSource>() is { } music) music.Enabled = true;
         Ads()?.RequestInterstitial();
-        LoadStatistics();
-        ChooseTheFreeCarOnAFirstStart();
-        SelectDrivenCarInPlaceOfOneNotOwned();
-        TakeTotalsFromStatistics();
+        Progress.OpenMenu();
+        Shop?.ChooseTheFreeCarOnAFirstStart();
+        Shop?.SelectDrivenCarInPlaceOfOneNotOwned();
+        ShowGoldAndScore();
         HideMarkersOfOwnedCars();
         FillRigSlots();
-        ShowDisplayOfDrivenCar();
+        int car = Runtime.Preferences.Get(PrefKeys.IndexCar);
+        Shop?.HighlightFromStart(car);
+        Showroom?.ShowCarAtStart(car);
         SetCameraTo(Manager.Instance?.menuFocus ?? 0);
-        _fadeGroup = FindFirst<FadeGroup>();
-        if (_fadeGroup is not null) _fadeGroup.Alpha = 1f;
+        FadeCover = FindFirst<FadeGroup>();
+        if (FadeCover is not null) FadeCover.Alpha = 1f;
 
         // The shop's set-up goes round the level list's: bind the car row first, apply the selected car last.
-        InitShop();
-        InitLevel();
-        ApplySelectedCar();
+        Shop?.BindRows();
+        Levels?.BindButtons();
+        Shop?.ApplySelectedCar();
     }
 
     protected override void OnFrame()
     {
         // Not clamped here: the fade group draws anything below 0 as transparent.
-        if (_fadeGroup is not null) _fadeGroup.Alpha = 1f - Time.SinceSceneLoad * _fadeInSpeed;
-        if (_MenuContainer is not null)
-            _MenuContainer.AnchoredPosition = Vector2.Lerp(_MenuContainer.AnchoredPosition, Xy(_DesireMenuPostion), SlideFactor);
+        if (FadeCover is not null) FadeCover.Alpha = 1f - Time.SinceSceneLoad * FadeRate;
+        if (Container is not null)
+            Container.AnchoredPosition = Vector2.Lerp(Container.AnchoredPosition, Xy(ContainerTarget), SlideFactor);
         if (IsEnteringLevel) ZoomIntoLevel();
     }
 
     /// <summary>Refreshes the gold and score labels from the save record.</summary>
-    public void UpdateGoldText()
+    public void ShowGoldAndScore()
     {
-        var save = SaveManager.Instance!.State;
-        if (GoldText is not null) GoldText.Text = save.gold.ToString(CultureInfo.InvariantCulture);
-        if (ScorText is not null) ScorText.Text = save.Score.ToString(CultureInfo.InvariantCulture);
+        var progress = Progress;
+        if (GoldText is not null) GoldText.Text = progress.Gold.ToString(CultureInfo.InvariantCulture);
+        if (ScoreText is not null) ScoreText.Text = progress.Score.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void OnplayClick() => NavigateTo(1);
+    public void OnPlayClick() => NavigateTo(LevelListPanel);
 
-    public void OnShopClick() => NavigateTo(2);
+    public void OnShopClick() => NavigateTo(ShopPanel);
 
     public void OnBackClick()
     {
         // Before the navigation, so that it also brings home the rig of the display shown now.
-        if (SelectDrivenCarInPlaceOfOneNotOwned() is { } driven)
+        if (Shop?.SelectDrivenCarInPlaceOfOneNotOwned() is { } driven)
         {
-            OnTrailSelect(driven);
-            ShowAlone(DisplayOfCar(driven));
+            Shop.OnCarSelect(driven);
+            Showroom?.ShowCar(driven);
         }
         NavigateTo(0);
         Ads()?.ShowInterstitial();
-        Log.Write("Back Button On Click ");
+        Log.Write(BackMessage);
     }
 
+    /// <summary>Starts the zoom into the level button being played, unless it runs already.</summary>
+    public void StartLevelZoom() => IsEnteringLevel = true;
+
+    public void StopLevelZoom() => IsEnteringLevel = false;
+
+    public void Refuse(string why) => RefusalNotice?.Show(why);
+
     /// <summary>Starts the slide to a panel (1 levels, 2 shop, anything else main) and sends the active rigs to its pose.</summary>
-    private void NavigateTo(int menuIndex)
+    public void NavigateTo(int menuIndex)
     {
-        _DesireMenuPostion = menuIndex switch
+        ContainerTarget = menuIndex switch
         {
-            1 => new Vector3(PanelOffset, 0f, 0f),
-            2 => new Vector3(-PanelOffset, 0f, 0f),
+            LevelListPanel => new Vector3(PanelOffset, 0f, 0f),
+            ShopPanel => new Vector3(-PanelOffset, 0f, 0f),
             _ => Vector3.Zero,
         };
         ForEachActiveRig(rig =>
         {
             switch (menuIndex)
             {
-                case 1:
+                case LevelListPanel:
                     rig.GoToLevel();
                     break;
-                case 2:
+                case ShopPanel:
                     rig.GoToShop();
                     break;
                 default:
@@ -150,7 +164,7 @@ public sealed partial class MenuScene : Component
     private void SetCameraTo(int menuIndex)
     {
         NavigateTo(menuIndex);
-        if (_MenuContainer is not null) _MenuContainer.AnchoredPosition = Xy(_DesireMenuPostion);
+        if (Container is not null) Container.AnchoredPosition = Xy(ContainerTarget);
     }
 
     private void ZoomIntoLevel()
@@ -158,79 +172,29 @@ public sealed partial class MenuScene : Component
         // Summing the frame times and dividing once keeps a 3 s zoom to exactly the frames that make 3 s; adding
         // a third of each frame time in single precision can fall short of 1 in the frame that completes it.
         _zoomSeconds += Time.DeltaTime;
-        zoomTransition = (float)(_zoomSeconds / ZoomDuration);
+        ZoomProgress = (float)(_zoomSeconds / ZoomDuration);
         // Like every interpolation here, the factor is held to [0, 1]: a curve past 1 holds the end of the zoom.
-        float c = Math.Clamp(EnteringLevelZoomCurve.Evaluate(zoomTransition), 0f, 1f);
-        if (_MenuContainer is not null)
+        float c = Math.Clamp(ZoomCurve.Evaluate(ZoomProgress), 0f, 1f);
+        if (Container is not null)
         {
-            _MenuContainer.LocalScale = Vector3.Lerp(Vector3.One, new Vector3(ZoomScale), c);
+            Container.LocalScale = Vector3.Lerp(Vector3.One, new Vector3(ZoomScale), c);
             // At full zoom the chosen button, placed relative to the level panel, lands where the panel's middle was.
-            var target = ZoomScale * _DesireMenuPostion - ZoomScale * ChosenLevelButtonPosition();
-            _MenuContainer.AnchoredPosition = Xy(Vector3.Lerp(_DesireMenuPostion, target, c));
+            var button = Levels?.ButtonPosition(Manager.Instance?.currentLevel ?? 0) ?? Vector2.Zero;
+            var target = ZoomScale * ContainerTarget - ZoomScale * new Vector3(button, 0f);
+            Container.AnchoredPosition = Xy(Vector3.Lerp(ContainerTarget, target, c));
         }
-        if (_fadeGroup is not null) _fadeGroup.Alpha = zoomTransition;
+        if (FadeCover is not null) FadeCover.Alpha = ZoomProgress;
         if (_zoomSeconds >= ZoomDuration) Runtime.Scenes.Load(SceneNames.Level);
     }
 
-    private Vector3 ChosenLevelButtonPosition()
-    {
-        int level = Manager.Instance?.currentLevel ?? 0;
-        if (_LevelPanel is null || level < 0 || level >= _LevelPanel.ChildCount) return Vector3.Zero;
-        var rect = _LevelPanel.GetChild(level).Object.GetComponent<UiRect>();
-        return rect is null ? Vector3.Zero : new Vector3(rect.AnchoredPosition, 0f);
-    }
-
-    private void LoadStatistics()
-    {
-        mystats = Stats.FirstRun();
-        if (Find(Data.MenuObjectName) is not { } scoreObject || scoreObject.GetComponent<Data>() is not { } data) return;
-        if (data._LoadTest()) data.Load();
-        else
-        {
-            // A first run: the first-run record becomes the file, written twice as the designers set it up.
-            data.Save();
-            var test = scoreObject.GetComponent<TestData>();
-            test?._TestData();
-            data.Load();
-            if (test is not null) test.Enabled = false;
-        }
-        data.Load();
-    }
-
-    /// <summary>
-    /// The file's totals become the save record's gold and score, and a car the file owns is owned in the save record
-    /// too; they reach the store when the shop applies the selected car. A purchase writes the file before the save
-    /// record, so a game ended between the two would otherwise leave a paid car locked in the shop, to be paid again.
-    /// </summary>
-    private void TakeTotalsFromStatistics()
-    {
-        var save = SaveManager.Instance!.State;
-        save.gold = mystats.Coine;
-        save.Score = mystats.Score;
-        for (int car = 0; car < CarFlags.CarCount; car++)
-            if (CarFlags.IsOwned(mystats.Flag(car))) save.trailOwned |= SaveState.Bit(car);
-        UpdateGoldText();
-    }
-
-    /// <summary>
-    /// A player who has chosen no car yet gets the one car they own, selected, shown and driven, so that PLAY and
-    /// a level drive at once; reading the missing keys as 0 would pick a car they do not have.
-    /// </summary>
-    private void ChooseTheFreeCarOnAFirstStart()
-    {
-        if (!Runtime.Preferences.Has(PrefKeys.IndexSelectVoitur)) Runtime.Preferences.Set(PrefKeys.IndexSelectVoitur, CarFlags.FreeCar);
-        if (!Runtime.Preferences.Has(PrefKeys.IndexCar)) Runtime.Preferences.Set(PrefKeys.IndexCar, CarFlags.FreeCar);
-    }
-
-    private void Refuse(string why) => RefusalNotice?.Show(why);
-
     private void HideMarkersOfOwnedCars()
     {
+        var progress = Progress;
         for (int car = 0; car < CarFlags.CarCount; car++)
         {
             // Car 2 is owned from the start and has no marker; its flag is not read here.
             if (OwnershipMarkers.ByCar[car] is null) continue;
-            if (CarFlags.IsOwned(Runtime.Preferences.Get(PrefKeys.CarFlag(car)))) OwnershipMarkers.Hide(Runtime.Scenes, car);
+            if (progress.FileOwnsCar(car)) OwnershipMarkers.Hide(Runtime.Scenes, car);
         }
     }
 
@@ -257,7 +221,7 @@ public sealed partial class MenuScene : Component
         return null;
     }
 
-    private AdsManager? Ads() => Find("Ads")?.GetComponent<AdsManager>();
+    private AdsManager? Ads() => Find(AdsObjectName)?.GetComponent<AdsManager>();
 
     private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
+using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Menu;
 
@@ -14,15 +15,15 @@ public sealed class PaintState : Component
     // Every price text made once: the label is rewritten each frame.
     private static readonly NumberTexts PriceTexts = new(0, 1000, price => price.ToString(CultureInfo.InvariantCulture) + " gold");
 
-    public MenuScene? Menu;
-    public Label? Text;
+    public Shop? Shop { get; init; }
+    public Label? Text { get; init; }
 
     protected override void OnFrame()
     {
-        if (Menu is null || Text is null || SaveManager.Instance is not { } saves) return;
-        int i = Menu.selectedColorndex;
-        if (i < 0 || i >= Menu.colorCost.Length) Text.Text = "";
-        else if (!saves.IsColorOwned(i)) Text.Text = PriceTexts.For(Menu.colorCost[i]);
-        else Text.Text = saves.State.activeColor == i ? Worn : Owned;
+        if (Shop is null || Text is null || PlayerProgress.In(Runtime) is not { } progress) return;
+        int i = Shop.SelectedPaint;
+        if (!ShopPrices.HasPaintPrice(i)) Text.Text = "";
+        else if (!progress.OwnsPaint(i)) Text.Text = PriceTexts.For(ShopPrices.PaintGold[i]);
+        else Text.Text = progress.ActivePaint == i ? Worn : Owned;
     }
 }

@@ -6,7 +6,7 @@ namespace FuelRun.Game.Menu;
 /// <summary>Turns its object slowly about its up axis, so a car on show is seen from every side.</summary>
 public sealed class Turntable : Component
 {
-    public float DegreesPerSecond = 14f;
+    public float DegreesPerSecond { get; set; } = 14f;
 
     protected override void OnFrame() => Transform.RotateLocal(Vector3.UnitY, DegreesPerSecond * Time.DeltaTime);
 }

@@ -14,15 +14,15 @@ public static class StatsCodec
 
     public static BinaryRecord ToRecord(Stats stats) => new(ClassName, LibraryName,
     [
-        new("Coine", stats.Coine),
+        new("Coine", stats.Coins),
         new("Score", stats.Score),
-        new("test", stats.test),
-        new("ls0", stats.ls0),
-        new("ls1", stats.ls1),
-        new("ls2", stats.ls2),
-        new("ls3", stats.ls3),
-        new("ls4", stats.ls4),
-        new("ls5", stats.ls5),
+        new("test", stats.Unused),
+        new("ls0", stats.CarFlag0),
+        new("ls1", stats.CarFlag1),
+        new("ls2", stats.CarFlag2),
+        new("ls3", stats.CarFlag3),
+        new("ls4", stats.CarFlag4),
+        new("ls5", stats.CarFlag5),
     ]);
 
     /// <exception cref="BinaryRecordFormatException">The record is of another class, or a member is missing or of the wrong kind.</exception>
@@ -32,15 +32,15 @@ public static class StatsCodec
             throw new BinaryRecordFormatException($"not a Stats record (the class is \"{record.ClassName}\")");
         return new Stats
         {
-            Coine = Integer(record, "Coine"),
+            Coins = Integer(record, "Coine"),
             Score = Integer(record, "Score"),
-            test = Integer(record, "test"),
-            ls0 = Text(record, "ls0"),
-            ls1 = Text(record, "ls1"),
-            ls2 = Text(record, "ls2"),
-            ls3 = Text(record, "ls3"),
-            ls4 = Text(record, "ls4"),
-            ls5 = Text(record, "ls5"),
+            Unused = Integer(record, "test"),
+            CarFlag0 = Text(record, "ls0"),
+            CarFlag1 = Text(record, "ls1"),
+            CarFlag2 = Text(record, "ls2"),
+            CarFlag3 = Text(record, "ls3"),
+            CarFlag4 = Text(record, "ls4"),
+            CarFlag5 = Text(record, "ls5"),
         };
     }
 

@@ -9,17 +9,17 @@ public static class StatsCopies
     /// <summary>What the menu's load copies: both pairs of totals and the car flags.</summary>
     public static void CopyForMenu(IPreferenceStore store, Stats stats)
     {
-        store.Set(PrefKeys.TCoinP, stats.Coine);
+        store.Set(PrefKeys.TCoinP, stats.Coins);
         store.Set(PrefKeys.TScoreP, stats.Score);
         CopyFlags(store, stats);
         store.Set(PrefKeys.ScorTotal, stats.Score);
-        store.Set(PrefKeys.CoinTotal, stats.Coine);
+        store.Set(PrefKeys.CoinTotal, stats.Coins);
     }
 
     /// <summary>What the score screen's load copies: its own pair of totals and the car flags.</summary>
     public static void CopyForScoreScreen(IPreferenceStore store, Stats stats)
     {
-        store.Set(PrefKeys.TotalCoinP, stats.Coine);
+        store.Set(PrefKeys.TotalCoinP, stats.Coins);
         store.Set(PrefKeys.TtalScoreP, stats.Score);
         CopyFlags(store, stats);
     }
@@ -43,7 +43,7 @@ public static class StatsCopies
         fromStore = false;
         if (store.Has(PrefKeys.TCoinP))
         {
-            stats.Coine = store.Get(PrefKeys.TCoinP);
+            stats.Coins = store.Get(PrefKeys.TCoinP);
             fromStore = true;
         }
         if (store.Has(PrefKeys.TScoreP))

@@ -22,15 +22,15 @@ public sealed class StatsFileDump(Runtime runtime) : IStatsFileDump
         }
         return new Dictionary<string, object?>
         {
-            ["Coine"] = stats.Coine,
+            ["Coine"] = stats.Coins,
             ["Score"] = stats.Score,
-            ["test"] = stats.test,
-            ["ls0"] = stats.ls0,
-            ["ls1"] = stats.ls1,
-            ["ls2"] = stats.ls2,
-            ["ls3"] = stats.ls3,
-            ["ls4"] = stats.ls4,
-            ["ls5"] = stats.ls5,
+            ["test"] = stats.Unused,
+            ["ls0"] = stats.CarFlag0,
+            ["ls1"] = stats.CarFlag1,
+            ["ls2"] = stats.CarFlag2,
+            ["ls3"] = stats.CarFlag3,
+            ["ls4"] = stats.CarFlag4,
+            ["ls5"] = stats.CarFlag5,
         };
     }
 }

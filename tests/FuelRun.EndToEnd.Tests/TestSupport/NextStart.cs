@@ -6,7 +6,7 @@ namespace FuelRun.EndToEnd.Tests.TestSupport;
 /// Starts the program on a data folder straight into the menu, lets the menu start, and reports what it found:
 /// the player's progress, every log line, the lines that tell of a recovery, and the files in the folder.
 /// </summary>
-public sealed record NextStart(PlayerProgress? Progress, IReadOnlyList<string> Log, IReadOnlyList<string> Files, ProgramResult Result)
+public sealed record NextStart(ProgressSeen? Progress, IReadOnlyList<string> Log, IReadOnlyList<string> Files, ProgramResult Result)
 {
     /// <summary>Frames enough for the menu's start and a few frames after it.</summary>
     public const int Frames = 5;
@@ -24,7 +24,7 @@ public sealed record NextStart(PlayerProgress? Progress, IReadOnlyList<string> L
         line.StartsWith("statistics:", StringComparison.Ordinal)
         || line.StartsWith("preferences:", StringComparison.Ordinal)
         || line.StartsWith("Save record unreadable", StringComparison.Ordinal)
-        || line == SaveManager.NoSaveMessage;
+        || line == FuelRun.Game.Records.PlayerProgress.NoSaveMessage;
 
     public static NextStart Run(string dataFolder, string dumpFile)
     {
@@ -32,7 +32,7 @@ public sealed record NextStart(PlayerProgress? Progress, IReadOnlyList<string> L
         var result = FuelRunProgram.Run(["--headless", "--verbose", "--start-scene", "Menu", "--frames", $"{Frames}", "--dump", dumpFile, "--data-dir", dataFolder]);
         if (result.ExitCode != 0) return new NextStart(null, [], FilesIn(dataFolder), result);
         var dump = GameDump.Read(dumpFile);
-        return new NextStart(PlayerProgress.FromDump(dump), [.. dump.Log], FilesIn(dataFolder), result);
+        return new NextStart(ProgressSeen.FromDump(dump), [.. dump.Log], FilesIn(dataFolder), result);
     }
 
     public override string ToString() =>

@@ -10,7 +10,7 @@ public static class SavedPlayer
 {
     public const int Coins = 4321;
 
-    public static readonly Stats Stats = Stats.FirstRun() with { Coine = Coins, Score = 987, ls0 = "true" };
+    public static readonly Stats Stats = Stats.FirstRun() with { Coins = Coins, Score = 987, CarFlag0 = "true" };
 
     /// <param name="stats">The statistics record, <see cref="Stats"/> unless given; the save record's gold and score follow it.</param>
     public static void WriteInto(string folder, Stats? stats = null)
@@ -20,7 +20,7 @@ public static class SavedPlayer
         new StatsFile(folder).Write(stats);
         using var store = SqlitePreferenceStore.Open(folder, new DebugLog());
         StatsCopies.CopyForMenu(store, stats);
-        store.Set(PrefKeys.Save, Helper.Serialize(new SaveState { gold = stats.Coine, Score = stats.Score, trailOwned = 5, completedLevel = 1 }));
+        store.Set(PrefKeys.Save, SaveRecordXml.Write(new SaveState { Gold = stats.Coins, Score = stats.Score, OwnedCars = 5, CompletedLevels = 1 }));
         store.Set(PrefKeys.ConsentChoice("#GDPR"), 0);
         store.Set(PrefKeys.Opened("#GDPR"), 1);
         store.Set(PrefKeys.Yes, "yes");

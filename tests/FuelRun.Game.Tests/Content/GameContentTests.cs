@@ -31,7 +31,7 @@ public sealed class GameContentTests
 
         Assert.Equal(SceneNames.Menu, game.Scenes.Active!.Name);
         Assert.Same(manager, Manager.Instance);
-        Assert.Same(saves, SaveManager.Instance);
+        Assert.Same(saves.Progress, game.Progress);
         Assert.Same(manager, game.Get<Manager>(CoreObjects.ManagerName));
         Assert.Equal(CoreObjects.PaintColors, manager.PlayerColors);
     }
@@ -46,7 +46,7 @@ public sealed class GameContentTests
         game.Step();
 
         Assert.Same(game.Get<Manager>(CoreObjects.ManagerName), Manager.Instance);
-        Assert.Equal(12, SaveManager.Instance!.State.gold);
+        Assert.Equal(12, game.Progress.Gold);
         Assert.Equal(SaveTexts.With(gold: 12, usingAccelerometer: false), game.Preferences.GetString("save"));
     }
 }

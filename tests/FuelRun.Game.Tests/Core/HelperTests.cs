@@ -8,7 +8,7 @@ public sealed class HelperTests
     [Fact]
     public void A_fresh_record_is_written_in_the_stored_form()
     {
-        Assert.Equal(SaveTexts.Fresh, Helper.Serialize(new SaveState()));
+        Assert.Equal(SaveTexts.Fresh, SaveRecordXml.Write(new SaveState()));
     }
 
     [Fact]
@@ -16,11 +16,11 @@ public sealed class HelperTests
     {
         var state = new SaveState
         {
-            gold = 1205, Score = -7, completedLevel = 3, colorOwned = int.MinValue,
-            trailOwned = 0b100101, activeColor = 9, activeTrail = 5, usingAccelerometer = false,
+            Gold = 1205, Score = -7, CompletedLevels = 3, OwnedPaints = int.MinValue,
+            OwnedCars = 0b100101, ActivePaint = 9, ActiveCar = 5, SteersByTilt = false,
         };
 
-        string text = Helper.Serialize(state);
+        string text = SaveRecordXml.Write(state);
 
         Assert.Contains("\n  <gold>1205</gold>\n", text);
         Assert.Contains("\n  <Score>-7</Score>\n", text);
@@ -34,11 +34,11 @@ public sealed class HelperTests
     {
         var state = new SaveState
         {
-            gold = int.MaxValue, Score = int.MinValue, completedLevel = 2, colorOwned = -1,
-            trailOwned = 4, activeColor = 1, activeTrail = 2, usingAccelerometer = false,
+            Gold = int.MaxValue, Score = int.MinValue, CompletedLevels = 2, OwnedPaints = -1,
+            OwnedCars = 4, ActivePaint = 1, ActiveCar = 2, SteersByTilt = false,
         };
 
-        Assert.Equal(state, Helper.Desrialize<SaveState>(Helper.Serialize(state)));
+        Assert.Equal(state, SaveRecordXml.Read(SaveRecordXml.Write(state)));
     }
 
     [Fact]
@@ -48,10 +48,10 @@ public sealed class HelperTests
             .Replace("  <usingAccelerometer>true</usingAccelerometer>\n", "")
             .Replace("<gold>0</gold>", "<gold>40</gold>");
 
-        var state = Helper.Desrialize<SaveState>(text);
+        var state = SaveRecordXml.Read(text);
 
-        Assert.True(state.usingAccelerometer);
-        Assert.Equal(40, state.gold);
+        Assert.True(state.SteersByTilt);
+        Assert.Equal(40, state.Gold);
     }
 
     [Fact]
@@ -59,8 +59,8 @@ public sealed class HelperTests
     {
         string text = "<SaveState>\r\n<usingAccelerometer>false</usingAccelerometer><gold>12</gold>\r\n</SaveState>";
 
-        var state = Helper.Desrialize<SaveState>(text);
+        var state = SaveRecordXml.Read(text);
 
-        Assert.Equal(new SaveState { gold = 12, usingAccelerometer = false }, state);
+        Assert.Equal(new SaveState { Gold = 12, SteersByTilt = false }, state);
     }
 }

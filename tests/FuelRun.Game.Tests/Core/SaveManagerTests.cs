@@ -1,19 +1,19 @@
 using FuelRun.Engine.Storage;
 using FuelRun.Game.Core;
+using FuelRun.Game.Records;
 using FuelRun.Game.Tests.TestSupport;
 
 namespace FuelRun.Game.Tests.Core;
 
 public sealed class SaveManagerTests
 {
-    private static (HeadlessGame Game, SaveManager Saves) Start(string? stored = null, bool hasAccelerometer = true)
+    private static (HeadlessGame Game, PlayerProgress Saves) Start(string? stored = null, bool hasAccelerometer = true)
     {
         var store = new MemoryPreferenceStore();
         if (stored is not null) store.SetString("save", stored);
         var game = new HeadlessGame(hasAccelerometer, store);
-        SaveManager saves = null!;
-        game.Load(scene => saves = scene.Add<SaveManager>("SaveManager"));
-        return (game, saves);
+        game.Load(scene => scene.Add<SaveManager>("SaveManager"));
+        return (game, game.Progress);
     }
 
     private static string Stored(HeadlessGame game) => game.Preferences.GetString("save");
@@ -24,9 +24,9 @@ public sealed class SaveManagerTests
         var (game, saves) = Start();
 
         Assert.Equal(SaveTexts.Fresh, Stored(game));
-        Assert.Equal(new SaveState(), saves.State);
+        Assert.Equal(new SaveState(), saves.SaveRecord);
         Assert.Equal(["No Save file found creating a new one !"], game.Log.Lines);
-        Assert.Same(saves, SaveManager.Instance);
+        Assert.Same(game.Get<SaveManager>("SaveManager").Progress, saves);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class SaveManagerTests
         var (game, saves) = Start(hasAccelerometer: false);
 
         Assert.Equal(SaveTexts.FreshWithoutAccelerometer, Stored(game));
-        Assert.False(saves.State.usingAccelerometer);
+        Assert.False(saves.SteersByTilt);
     }
 
     [Fact]
@@ -43,8 +43,8 @@ public sealed class SaveManagerTests
     {
         var (game, saves) = Start(SaveTexts.With(gold: 75, completedLevel: 2));
 
-        Assert.Equal(75, saves.State.gold);
-        Assert.Equal(2, saves.State.completedLevel);
+        Assert.Equal(75, saves.Gold);
+        Assert.Equal(2, saves.CompletedLevels);
         Assert.Empty(game.Log.Lines);
     }
 
@@ -53,7 +53,7 @@ public sealed class SaveManagerTests
     {
         var (game, saves) = Start(SaveTexts.With(gold: 5), hasAccelerometer: false);
 
-        Assert.False(saves.State.usingAccelerometer);
+        Assert.False(saves.SteersByTilt);
         Assert.Equal(SaveTexts.With(gold: 5, usingAccelerometer: false), Stored(game));
     }
 
@@ -62,21 +62,22 @@ public sealed class SaveManagerTests
     {
         var (_, saves) = Start(SaveTexts.With(usingAccelerometer: false));
 
-        Assert.False(saves.State.usingAccelerometer);
+        Assert.False(saves.SteersByTilt);
     }
 
     [Fact]
     public void The_save_manager_is_kept_across_loads_and_the_newest_wins()
     {
         var (game, first) = Start();
+        var manager = game.Get<SaveManager>("SaveManager");
         game.Scenes.Register("Other", scene => scene.Add<SaveManager>("SaveManager (2)"));
         game.Scenes.Load("Other");
         game.Step();
 
-        Assert.False(first.Object.IsRemoved);
-        Assert.Same(game.Scenes.Kept, first.Object.Scene);
-        Assert.NotSame(first, SaveManager.Instance);
-        Assert.Equal("SaveManager (2)", SaveManager.Instance!.Object.Name);
+        Assert.False(manager.Object.IsRemoved);
+        Assert.Same(game.Scenes.Kept, manager.Object.Scene);
+        Assert.NotSame(first, game.Progress);
+        Assert.Same(game.Get<SaveManager>("SaveManager (2)").Progress, game.Progress);
     }
 
     [Theory]
@@ -88,28 +89,14 @@ public sealed class SaveManagerTests
     [InlineData(-1, int.MinValue)]
     public void Ownership_bits_wrap_at_32(int index, int bits)
     {
-        var (game, saves) = Start();
+        string text = SaveTexts.Fresh.Replace("<colorOwned>0<", $"<colorOwned>{bits}<").Replace("<trailOwned>0<", $"<trailOwned>{bits}<");
+        var (game, saves) = Start(text);
 
-        saves.UnlockColor(index);
-        saves.UnlockTrail(index);
-
-        Assert.Equal(bits, saves.State.colorOwned);
-        Assert.Equal(bits, saves.State.trailOwned);
-        Assert.True(saves.IsColorOwned(index));
-        Assert.True(saves.IsTrailOwned(index & 31));
-        Assert.Equal(SaveTexts.Fresh, Stored(game));
-    }
-
-    [Fact]
-    public void Colour_minus_one_is_stored_as_a_negative_bit_set()
-    {
-        var (game, saves) = Start();
-
-        Assert.True(saves.BuyColor(-1, 0));
-
-        Assert.True(saves.IsColorOwned(31));
-        Assert.False(saves.IsColorOwned(0));
-        Assert.Contains("\n  <colorOwned>-2147483648</colorOwned>\n", Stored(game));
+        Assert.Equal(bits, SaveState.Bit(index));
+        Assert.True(saves.OwnsPaint(index));
+        Assert.True(saves.OwnsCar(index));
+        Assert.False(saves.OwnsPaint(index + 1));
+        Assert.Equal(text, Stored(game));
     }
 
     [Fact]
@@ -117,11 +104,11 @@ public sealed class SaveManagerTests
     {
         var (game, saves) = Start(SaveTexts.With(gold: 10));
 
-        Assert.True(saves.BuyColor(4, 10));
+        Assert.True(saves.BuyPaint(4));
 
-        Assert.Equal(0, saves.State.gold);
-        Assert.True(saves.IsColorOwned(4));
-        Assert.Equal(saves.State, Helper.Desrialize<SaveState>(Stored(game)));
+        Assert.Equal(0, saves.Gold);
+        Assert.True(saves.OwnsPaint(4));
+        Assert.Equal(saves.SaveRecord, SaveRecordXml.Read(Stored(game)));
     }
 
     [Fact]
@@ -130,10 +117,10 @@ public sealed class SaveManagerTests
         var (game, saves) = Start(SaveTexts.With(gold: 9));
         string before = Stored(game);
 
-        Assert.False(saves.BuyColor(4, 10));
+        Assert.False(saves.BuyPaint(4));
 
-        Assert.Equal(9, saves.State.gold);
-        Assert.False(saves.IsColorOwned(4));
+        Assert.Equal(9, saves.Gold);
+        Assert.False(saves.OwnsPaint(4));
         Assert.Equal(before, Stored(game));
     }
 
@@ -142,10 +129,10 @@ public sealed class SaveManagerTests
     {
         var (_, saves) = Start(SaveTexts.With(gold: 20));
 
-        Assert.True(saves.BuyColor(3, 5));
-        Assert.True(saves.BuyColor(3, 5));
+        Assert.True(saves.BuyPaint(3));
+        Assert.True(saves.BuyPaint(3));
 
-        Assert.Equal(10, saves.State.gold);
+        Assert.Equal(10, saves.Gold);
     }
 
     [Fact]
@@ -155,7 +142,7 @@ public sealed class SaveManagerTests
 
         saves.CompleteLevel(2);
 
-        Assert.Equal(3, saves.State.completedLevel);
+        Assert.Equal(3, saves.CompletedLevels);
         Assert.Equal(SaveTexts.With(completedLevel: 3), Stored(game));
     }
 
@@ -166,12 +153,13 @@ public sealed class SaveManagerTests
     public void Completing_another_level_changes_and_saves_nothing(int index)
     {
         var (game, saves) = Start(SaveTexts.With(completedLevel: 2));
-        saves.State.gold = 99; // unsaved: it would show if anything saved
+        // Forgotten: a save would store the record again.
+        saves.ForgetSaveRecord();
 
         saves.CompleteLevel(index);
 
-        Assert.Equal(2, saves.State.completedLevel);
-        Assert.Equal(SaveTexts.With(completedLevel: 2), Stored(game));
+        Assert.Equal(2, saves.CompletedLevels);
+        Assert.False(game.Preferences.HasKey("save"));
     }
 
     [Fact]
@@ -179,21 +167,21 @@ public sealed class SaveManagerTests
     {
         var (game, saves) = Start(SaveTexts.With(gold: 30));
 
-        saves.ResetSave();
+        saves.ForgetSaveRecord();
 
         Assert.False(game.Preferences.HasKey("save"));
-        Assert.Equal(30, saves.State.gold);
+        Assert.Equal(30, saves.Gold);
 
-        Assert.True(saves.BuyColor(2, 5));
-        Assert.Equal(saves.State, Helper.Desrialize<SaveState>(Stored(game)));
-        Assert.Equal(SaveState.Bit(2), Helper.Desrialize<SaveState>(Stored(game)).colorOwned);
+        Assert.True(saves.BuyPaint(2));
+        Assert.Equal(saves.SaveRecord, SaveRecordXml.Read(Stored(game)));
+        Assert.Equal(SaveState.Bit(2), SaveRecordXml.Read(Stored(game)).OwnedPaints);
     }
 
     [Fact]
     public void After_a_reset_the_next_start_begins_fresh()
     {
         var (game, saves) = Start(SaveTexts.With(gold: 30));
-        saves.ResetSave();
+        saves.ForgetSaveRecord();
 
         var next = new HeadlessGame(preferences: game.Preferences);
         next.Load(scene => scene.Add<SaveManager>("SaveManager"));
@@ -225,7 +213,7 @@ public sealed class SaveManagerTests
 
         Assert.Equal(text, game.Preferences.GetString("save.unreadable"));
         Assert.Equal(SaveTexts.Fresh, Stored(game));
-        Assert.Equal(new SaveState(), saves.State);
+        Assert.Equal(new SaveState(), saves.SaveRecord);
         string line = Assert.Single(game.Log.Lines);
         Assert.StartsWith("Save record unreadable (", line);
         Assert.EndsWith("): kept it under \"save.unreadable\" and created a new one !", line);

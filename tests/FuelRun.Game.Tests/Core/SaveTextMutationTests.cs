@@ -12,7 +12,7 @@ public sealed class SaveTextMutationTests
     private const int Seed = 17;
     private const string RecoveryPrefix = "Save record unreadable (";
 
-    private static readonly Stats OnFile = Stats.FirstRun() with { Coine = 777, Score = 55 };
+    private static readonly Stats OnFile = Stats.FirstRun() with { Coins = 777, Score = 55 };
 
     [Fact]
     public void Every_damaged_save_text_is_read_or_kept_aside_for_a_fresh_record_and_the_menu_starts_either_way()
@@ -36,10 +36,10 @@ public sealed class SaveTextMutationTests
         var lines = game.Log.Lines.Where(line => line.StartsWith(RecoveryPrefix, StringComparison.Ordinal)).ToList();
         recovered = lines.Count > 0 || game.Preferences.Has(PrefKeys.SaveUnreadable);
         if (game.Scenes.Active?.Name != SceneNames.Menu) return $"the scene is {game.Scenes.Active?.Name}";
-        if (game.Get<Label>("GoldText").Text != OnFile.Coine.ToString(CultureInfo.InvariantCulture))
+        if (game.Get<Label>("GoldText").Text != OnFile.Coins.ToString(CultureInfo.InvariantCulture))
             return $"the menu shows {game.Get<Label>("GoldText").Text} gold";
-        var stored = Helper.Desrialize<SaveState>(game.Preferences.Get(PrefKeys.Save));
-        if (stored != SaveManager.Instance!.State) return "the stored record is not the one in play";
+        var stored = SaveRecordXml.Read(game.Preferences.Get(PrefKeys.Save));
+        if (stored != game.Progress.SaveRecord) return "the stored record is not the one in play";
 
         if (recovered)
         {
@@ -49,7 +49,7 @@ public sealed class SaveTextMutationTests
                 return $"the line does not say where the text is: {lines[0]}";
             if (game.Preferences.Get(PrefKeys.SaveUnreadable) != mutation.Value) return "the text kept aside is not the damaged text";
             // A fresh record, with only what the menu's start takes from the statistics file and the free car applied.
-            var fresh = new SaveState { gold = OnFile.Coine, Score = OnFile.Score, trailOwned = SaveState.Bit(2), activeTrail = 2 };
+            var fresh = new SaveState { Gold = OnFile.Coins, Score = OnFile.Score, OwnedCars = SaveState.Bit(2), ActiveCar = 2 };
             return stored == fresh ? null : $"the record in play is {stored}, not a fresh one";
         }
 
@@ -59,7 +59,7 @@ public sealed class SaveTextMutationTests
             // The menu applies the car last selected in the shop: none here, so the free car 2.
             var expected = SaveTextMutations.Original with
             {
-                gold = OnFile.Coine, Score = OnFile.Score, trailOwned = SaveTextMutations.Original.trailOwned | SaveState.Bit(2), activeTrail = 2,
+                Gold = OnFile.Coins, Score = OnFile.Score, OwnedCars = SaveTextMutations.Original.OwnedCars | SaveState.Bit(2), ActiveCar = 2,
             };
             if (stored != expected) return $"read as {stored}";
         }

@@ -95,9 +95,9 @@ public sealed class SettingsPanelTests
         {
             game.Click("SettingsSteering");
             Assert.Equal("Mouse drag", Shown(game, "SettingsSteering"));
-            Assert.False(SaveManager.Instance!.State.usingAccelerometer);
+            Assert.False(game.Progress.SteersByTilt);
             game.Click("SettingsSteering");
-            Assert.True(SaveManager.Instance!.State.usingAccelerometer);
+            Assert.True(game.Progress.SteersByTilt);
         }
         Assert.Contains("<usingAccelerometer>true</usingAccelerometer>", store.GetString("save"));
 
@@ -105,12 +105,12 @@ public sealed class SettingsPanelTests
         using (var once = new HeadlessGame(hasAccelerometer: false, store))
         {
             once.StartMenu();
-            Assert.False(SaveManager.Instance!.State.usingAccelerometer);
+            Assert.False(once.Progress.SteersByTilt);
         }
         // ...but the player's choice comes back at the next ordinary start.
         using var next = new HeadlessGame(hasAccelerometer: true, store);
         next.StartMenu();
-        Assert.True(SaveManager.Instance!.State.usingAccelerometer);
+        Assert.True(next.Progress.SteersByTilt);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class StoreFileMutationTests
 {
     private const int Seed = 23;
 
-    private static readonly Stats OnFile = Stats.FirstRun() with { Coine = 777, Score = 55, ls0 = "true" };
+    private static readonly Stats OnFile = Stats.FirstRun() with { Coins = 777, Score = 55, CarFlag0 = "true" };
 
     /// <summary>What a player's store holds after a few runs.</summary>
     private static readonly Dictionary<string, object> Held = new()
@@ -50,7 +50,7 @@ public sealed class StoreFileMutationTests
 
         // Nothing to keep: the file held no value, so nothing is moved aside and the save record starts afresh.
         Assert.Empty(storeLog.Lines);
-        Assert.Contains(SaveManager.NoSaveMessage, game.Log.Lines);
+        Assert.Contains(PlayerProgress.NoSaveMessage, game.Log.Lines);
         Assert.Equal("777", game.Get<Label>("GoldText").Text);
     }
 
@@ -68,7 +68,7 @@ public sealed class StoreFileMutationTests
         {
             Assert.True(store.IsPersistent);
             Assert.EndsWith("set aside in the table preferences_set_aside; the rest of the store is in use", Assert.Single(storeLog.Lines));
-            Assert.Equal(SaveTextMutations.Original.completedLevel, SaveManager.Instance!.State.completedLevel);
+            Assert.Equal(SaveTextMutations.Original.CompletedLevels, game.Progress.CompletedLevels);
             Assert.Equal("777", game.Get<Label>("GoldText").Text);
         }
         Assert.Empty(Directory.GetFiles(folder.Path, "*.unreadable-*"));
@@ -86,7 +86,7 @@ public sealed class StoreFileMutationTests
         {
             Assert.False(store.IsPersistent);
             Assert.Contains("newer version", Assert.Single(storeLog.Lines));
-            Assert.Equal(SaveTextMutations.Original.completedLevel, SaveManager.Instance!.State.completedLevel);
+            Assert.Equal(SaveTextMutations.Original.CompletedLevels, game.Progress.CompletedLevels);
         }
         Assert.Equal(newer, File.ReadAllBytes(folder.File(SqlitePreferenceStore.FileName)));
     }
@@ -120,7 +120,7 @@ public sealed class StoreFileMutationTests
         if (problem is null)
         {
             using var reopened = SqlitePreferenceStore.Open(folder.Path, storeLog);
-            if (reopened.GetInt("TCoinP") != OnFile.Coine) problem = "the store's writes did not last";
+            if (reopened.GetInt("TCoinP") != OnFile.Coins) problem = "the store's writes did not last";
         }
         return problem;
     }
@@ -129,7 +129,7 @@ public sealed class StoreFileMutationTests
     {
         if (game.Scenes.Active?.Name != SceneNames.Menu) return $"the scene is {game.Scenes.Active?.Name}";
         if (!store.IsPersistent) return $"the store is in memory only: {string.Join(" | ", storeLog.Lines)}";
-        if (game.Get<Label>("GoldText").Text != OnFile.Coine.ToString(CultureInfo.InvariantCulture))
+        if (game.Get<Label>("GoldText").Text != OnFile.Coins.ToString(CultureInfo.InvariantCulture))
             return $"the menu shows {game.Get<Label>("GoldText").Text} gold";
         // The statistics file is sound whatever happened to the store.
         if (game.Log.Lines.Any(line => line.StartsWith("statistics:", StringComparison.Ordinal))) return "the statistics file was recovered";
@@ -148,14 +148,14 @@ public sealed class StoreFileMutationTests
                 return $"the line does not name the file kept: {storeLog.Lines[0]}";
             if (!File.ReadAllBytes(database[0]).AsSpan().SequenceEqual(mutation.Value.Database)) return "the file moved aside is not the bad file";
             if (saveLines.Count > 0) return "a second recovery, of the save record";
-            return game.Log.Lines.Contains(SaveManager.NoSaveMessage) ? null : "no fresh save record in the empty store";
+            return game.Log.Lines.Contains(PlayerProgress.NoSaveMessage) ? null : "no fresh save record in the empty store";
         }
 
         if (mutation.Verdict == Verdict.Unreadable) return $"a bad store was read with {store.Snapshot().Count} keys";
         if (aside.Length > 0) return "a file was moved aside without a line";
         if (mutation.Verdict == Verdict.Readable)
         {
-            if (saveLines.Count > 0 || SaveManager.Instance!.State.completedLevel != SaveTextMutations.Original.completedLevel)
+            if (saveLines.Count > 0 || game.Progress.CompletedLevels != SaveTextMutations.Original.CompletedLevels)
                 return "the save record did not come through";
             if (store.Get(PrefKeys.TimeScore) != (string)Held["TimeScore"]) return "a value did not come through";
         }

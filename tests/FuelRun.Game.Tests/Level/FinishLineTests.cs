@@ -89,14 +89,14 @@ public sealed class FinishLineTests
     public void Reaching_the_finish_completes_the_level_being_played_and_the_menu_comes_back_on_the_level_list(int completed, int playing, int after)
     {
         using var rig = Finish("SportCar", new Vector3(0f, 0f, 5f));
-        SaveManager.Instance!.State.completedLevel = completed;
-        SaveManager.Instance.Save();
+        rig.Game.Preferences.Set(PrefKeys.Save, SaveTexts.With(completedLevel: completed));
+        rig.Game.Progress.LoadSaveRecord();
         Manager.Instance!.currentLevel = playing;
         Manager.Instance.menuFocus = 0;
 
         rig.Game.Step(2);
 
-        Assert.Equal((SceneNames.Score, after, 1), (rig.SceneName, SaveManager.Instance.State.completedLevel, Manager.Instance.menuFocus));
+        Assert.Equal((SceneNames.Score, after, 1), (rig.SceneName, rig.Game.Progress.CompletedLevels, Manager.Instance.menuFocus));
         Assert.Contains($"<completedLevel>{after}</completedLevel>", rig.Game.Preferences.GetString("save"), StringComparison.Ordinal);
     }
 
@@ -104,7 +104,6 @@ public sealed class FinishLineTests
     public void A_finish_reached_after_the_countdown_ran_out_completes_nothing()
     {
         using var rig = Finish("Tree", new Vector3(0f, 0f, 5f));
-        SaveManager.Instance!.State.completedLevel = 0;
         Manager.Instance!.currentLevel = 0;
         rig.Game.Step();
         rig.Level.TimeUp();
@@ -112,20 +111,19 @@ public sealed class FinishLineTests
         rig.Level.ReachFinish();
         rig.Game.Step();
 
-        Assert.Equal((SceneNames.Score, 0), (rig.SceneName, SaveManager.Instance.State.completedLevel));
+        Assert.Equal((SceneNames.Score, 0), (rig.SceneName, rig.Game.Progress.CompletedLevels));
     }
 
     [Fact]
     public void The_finish_of_a_replay_completes_nothing()
     {
         using var rig = Finish("SportCar", new Vector3(0f, 0f, 5f));
-        SaveManager.Instance!.State.completedLevel = 0;
         Manager.Instance!.currentLevel = 0;
         rig.Game.Runtime.SetService(new ReplayRequest(new RunRecord(SceneNames.Level, "SportCar", 1f / 60f, PickupTable.CanNames.Count), "best.run"));
 
         rig.Game.Step(2);
 
-        Assert.Equal((SceneNames.Score, 0), (rig.SceneName, SaveManager.Instance.State.completedLevel));
+        Assert.Equal((SceneNames.Score, 0), (rig.SceneName, rig.Game.Progress.CompletedLevels));
     }
 
     [Fact]

@@ -127,7 +127,7 @@ public sealed class LevelFlowTests
         rig.Level.CompleteLevel();
         rig.Game.Step();
 
-        Assert.Equal(1, SaveManager.Instance!.State.completedLevel);
+        Assert.Equal(1, rig.Game.Progress.CompletedLevels);
         Assert.Equal(1, Manager.Instance.menuFocus);
         Assert.Equal(SceneNames.Menu, rig.SceneName);
     }

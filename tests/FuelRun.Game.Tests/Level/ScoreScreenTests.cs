@@ -25,7 +25,7 @@ public sealed class ScoreScreenTests : IDisposable
         store.Set(PrefKeys.IndexSelectVoitur, 2);
         for (int car = 0; car < 6; car++) store.Set(PrefKeys.CarFlag(car), car == 2 ? "true" : "false");
         foreach (var name in new[] { SceneNames.Menu, SceneNames.Level }) _game.Scenes.Register(name, _ => { });
-        _game.Load(scene =>
+        _game.LoadWithCore(scene =>
         {
             RecordScenes.ScoreScreen(scene);
             _score = scene.Add<Score>("ScoreScreen", s =>
@@ -112,7 +112,7 @@ public sealed class ScoreScreenTests : IDisposable
         _score._Exit();
 
         var onFile = new StatsFile(_game.DataFolder).Read();
-        Assert.Equal((130, 710), (onFile.Coine, onFile.Score));
+        Assert.Equal((130, 710), (onFile.Coins, onFile.Score));
         if (way == nameof(Score.Next)) Assert.Equal(SceneNames.Menu, _game.Scenes.Active!.Name);
     }
 

@@ -43,7 +43,7 @@ public sealed class LevelSelectTests : IDisposable
             string name = "Level" + (i + 1);
             Assert.Equal(colors[i], _game.Get<Image>(name).Color);
             Assert.Equal(colors[i] != Grey, _game.Get<Button>(name).Interactable);
-            Assert.Equal([$"MenuScene.OnLevelSelect({i})"], _game.Get<Button>(name).Clicked.Bindings);
+            Assert.Equal([$"LevelSelection.OnLevelSelect({i})"], _game.Get<Button>(name).Clicked.Bindings);
         }
     }
 
@@ -100,7 +100,7 @@ public sealed class LevelSelectTests : IDisposable
     public void A_selection_that_is_no_car_stops_an_entry(int selected)
     {
         var menu = StartWith();
-        menu.IsEnteringLevel = true;
+        menu.StartLevelZoom();
         _game.Preferences.Set(PrefKeys.IndexSelectVoitur, selected);
 
         _game.ClickNow("Level1");
@@ -145,16 +145,16 @@ public sealed class LevelSelectTests : IDisposable
         _game.ClickNow("PlayButton");
         _game.Step(120);
         // A curve that is done half way, so the end of the zoom can be seen before the level loads.
-        menu.EnteringLevelZoomCurve = new AnimationCurve(new CurveKey(0f, 0f), new CurveKey(0.5f, 1.2f));
+        menu.ZoomCurve = new AnimationCurve(new CurveKey(0f, 0f), new CurveKey(0.5f, 1.2f));
 
         _game.ClickNow("Level5");
         _game.Step(100);
 
-        Assert.Equal(new Vector3(5f), menu._MenuContainer!.LocalScale);
+        Assert.Equal(new Vector3(5f), menu.Container!.LocalScale);
         var centre = _game.Get<UiRect>("Level5").CanvasCenter;
         Assert.Equal(640f, centre.X, 1);
         Assert.Equal(360f, centre.Y, 1);
-        Assert.Equal(menu.zoomTransition, menu._fadeGroup!.Alpha);
-        Assert.InRange(menu.zoomTransition, 0.5f, 1f);
+        Assert.Equal(menu.ZoomProgress, menu.FadeCover!.Alpha);
+        Assert.InRange(menu.ZoomProgress, 0.5f, 1f);
     }
 }

@@ -19,7 +19,7 @@ public sealed class MenuNavigationTests : IDisposable
     public void A_panel_button_slides_the_container_a_tenth_of_the_way_each_frame(string button, float target)
     {
         _game.ClickNow(button);
-        Assert.Equal(new Vector3(target, 0f, 0f), _menu._DesireMenuPostion);
+        Assert.Equal(new Vector3(target, 0f, 0f), _menu.ContainerTarget);
 
         _game.Step();
         Assert.Equal(target * 0.1f, _game.ContainerPosition().X, 3);
@@ -55,7 +55,7 @@ public sealed class MenuNavigationTests : IDisposable
         _game.ClickNow("ShopBackButton");
         _game.ClickNow("ShopBackButton");
 
-        Assert.Equal(Vector3.Zero, _menu._DesireMenuPostion);
+        Assert.Equal(Vector3.Zero, _menu.ContainerTarget);
         Assert.Equal((rig.StartPostion, rig.StartRotation), (rig.DesiredPosiion, rig.DesiredRotation));
         Assert.Equal(2, _game.Log.Lines.Count(l => l == "Back Button On Click "));
         Assert.Equal(2, _game.Log.Lines.Count(l => l == "Interstitial is not ready yet"));

@@ -24,9 +24,8 @@ public sealed class MenuStartTests : IDisposable
         Assert.Equal(("0", "0"), (_game.Get<Label>("GoldText").Text, _game.Get<Label>("ScoreText").Text));
         Assert.Equal("true", _game.Preferences.Get(PrefKeys.CarFlag(2)));
         Assert.All([0, 1, 3, 4, 5], car => Assert.Equal("false", _game.Preferences.Get(PrefKeys.CarFlag(car))));
-        // Written by the statistics component and again through the test component, which is then switched off.
-        Assert.Equal(2, _game.Log.Lines.Count(l => l == Data.SavedMessage));
-        Assert.False(_game.Get<TestData>(Data.MenuObjectName).Enabled);
+        // Written twice, as the first start always has.
+        Assert.Equal(2, _game.Log.Lines.Count(l => l == StatisticsStore.SavedMessage));
         // No car chosen yet: the free car is selected, shown and driven, so a level can be entered at once.
         Assert.Equal((2, 2), (_game.Preferences.Get(PrefKeys.IndexSelectVoitur), _game.Preferences.Get(PrefKeys.IndexCar)));
         Assert.Contains("Car 3", _game.Log.Lines);
@@ -38,7 +37,7 @@ public sealed class MenuStartTests : IDisposable
     [Fact]
     public void A_later_start_shows_the_file_s_totals_and_hides_the_markers_of_owned_cars()
     {
-        _game.WriteStats(Stats.FirstRun() with { Coine = 5000, Score = 120, ls0 = "true", ls3 = "true", ls4 = "True" });
+        _game.WriteStats(Stats.FirstRun() with { Coins = 5000, Score = 120, CarFlag0 = "true", CarFlag3 = "true", CarFlag4 = "True" });
 
         _game.StartMenu();
 
@@ -48,11 +47,10 @@ public sealed class MenuStartTests : IDisposable
         // Only the exact text "true" means owned.
         Assert.True(RecordScenes.MarkerShown(_game, "ImageP4"));
         Assert.True(RecordScenes.MarkerShown(_game, "ImageP1"));
-        Assert.DoesNotContain(Data.SavedMessage, _game.Log.Lines);
-        Assert.True(_game.Get<TestData>(Data.MenuObjectName).Enabled);
+        Assert.DoesNotContain(StatisticsStore.SavedMessage, _game.Log.Lines);
         // The shop's start-up applies the selected car, which stores the new gold and score.
-        var stored = Helper.Desrialize<SaveState>(_game.Preferences.Get(PrefKeys.Save));
-        Assert.Equal((5000, 120), (stored.gold, stored.Score));
+        var stored = SaveRecordXml.Read(_game.Preferences.Get(PrefKeys.Save));
+        Assert.Equal((5000, 120), (stored.Gold, stored.Score));
     }
 
     [Theory]
@@ -72,7 +70,7 @@ public sealed class MenuStartTests : IDisposable
         Assert.Single(_game.Log.Lines, l => l.StartsWith("Car ", StringComparison.Ordinal));
         Assert.Same(_game.RigOf(display).Rig.GetComponent<Camera>(), Camera.Active(_game.Runtime));
         // The shop's start-up then moves the highlight to the applied car (the free car 2 on a first start).
-        Assert.Equal(2, menu.selectedTrailIndex);
+        Assert.Equal(2, _game.Shop().SelectedCar);
     }
 
     [Fact]
@@ -116,8 +114,8 @@ public sealed class MenuStartTests : IDisposable
 
         _game.Step(frames);
 
-        Assert.Equal(alpha, menu._fadeGroup!.Alpha, 4);
-        Assert.Same(_game.Get<FadeGroup>("FadeCover"), menu._fadeGroup);
+        Assert.Equal(alpha, menu.FadeCover!.Alpha, 4);
+        Assert.Same(_game.Get<FadeGroup>("FadeCover"), menu.FadeCover);
     }
 
     [Fact]

@@ -15,11 +15,11 @@ public sealed class ShopTests : IDisposable
 
     private MenuScene StartWith(int coins, int score)
     {
-        _game.WriteStats(Stats.FirstRun() with { Coine = coins, Score = score });
+        _game.WriteStats(Stats.FirstRun() with { Coins = coins, Score = score });
         return _game.StartMenu();
     }
 
-    private SaveState Save => SaveManager.Instance!.State;
+    private SaveState Save => _game.Progress.SaveRecord;
 
     private string Gold => _game.Get<Label>("GoldText").Text;
 
@@ -45,13 +45,13 @@ public sealed class ShopTests : IDisposable
         _game.ClickNow("CarButton" + car);
         _game.ClickNow("BuyCarButton");
 
-        Assert.True(SaveManager.Instance!.IsTrailOwned(car), why);
+        Assert.True(_game.Progress.OwnsCar(car), why);
         Assert.Equal((goldAfter.ToString(), scoreAfter.ToString()), (Gold, ScoreLabel));
         var onFile = _game.ReadStats();
-        Assert.Equal((fileCoinsAfter, fileScoreAfter, "true"), (onFile.Coine, onFile.Score, onFile.Flag(car)));
-        Assert.Equal(car, Save.activeTrail);
+        Assert.Equal((fileCoinsAfter, fileScoreAfter, "true"), (onFile.Coins, onFile.Score, onFile.Flag(car)));
+        Assert.Equal(car, Save.ActiveCar);
         Assert.Equal(car, _game.Preferences.Get(PrefKeys.IndexCar));
-        Assert.Equal(Helper.Serialize(Save), _game.Preferences.Get(PrefKeys.Save));
+        Assert.Equal(SaveRecordXml.Write(Save), _game.Preferences.Get(PrefKeys.Save));
         if (OwnershipMarkers.ByCar[car] is { } marker) Assert.False(RecordScenes.MarkerShown(_game, marker));
     }
 
@@ -65,9 +65,9 @@ public sealed class ShopTests : IDisposable
 
         Assert.Equal("Not Enough gold", _game.Log.Lines[^1]);
         Assert.Equal("Not enough gold: 3179 needed", _game.RefusalShown());
-        Assert.False(SaveManager.Instance!.IsTrailOwned(0));
+        Assert.False(_game.Progress.OwnsCar(0));
         Assert.Equal(("3178", "100"), (Gold, ScoreLabel));
-        Assert.Equal((3178, "false"), (_game.ReadStats().Coine, _game.ReadStats().ls0));
+        Assert.Equal((3178, "false"), (_game.ReadStats().Coins, _game.ReadStats().CarFlag0));
         Assert.Equal(0, _game.Preferences.Get(PrefKeys.IndexCar));
         Assert.True(RecordScenes.MarkerShown(_game, "ImageP"));
     }
@@ -81,8 +81,8 @@ public sealed class ShopTests : IDisposable
         _game.ClickNow("CarButton4");
         _game.ClickNow("BuyCarButton");
 
-        Assert.Equal(4, Save.activeTrail);
-        Assert.Equal((9000, 900), (Save.gold, Save.Score));
+        Assert.Equal(4, Save.ActiveCar);
+        Assert.Equal((9000, 900), (Save.Gold, Save.Score));
         Assert.DoesNotContain("save manager is", _game.Log.Lines);
         Assert.Equal(4, _game.Preferences.Get(PrefKeys.IndexCar));
     }
@@ -108,12 +108,12 @@ public sealed class ShopTests : IDisposable
     {
         _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 3);
         _game.Preferences.Set(PrefKeys.IndexCar, 5);
-        _game.WriteStats(Stats.FirstRun() with { ls3 = CarFlags.True });
+        _game.WriteStats(Stats.FirstRun() with { CarFlag3 = CarFlags.True });
 
         var menu = _game.StartMenu();
 
-        Assert.Equal(3, Save.activeTrail);
-        Assert.Equal(3, menu.selectedTrailIndex);
+        Assert.Equal(3, Save.ActiveCar);
+        Assert.Equal(3, _game.Shop().SelectedCar);
         Assert.Equal(new Vector3(1.125f), _game.Get<UiRect>("CarButton3").LocalScale);
         Assert.Equal(Vector3.One, _game.Get<UiRect>("CarButton4").LocalScale);
         Assert.Contains("<activeTrail>3</activeTrail>", _game.Preferences.Get(PrefKeys.Save));
@@ -127,7 +127,7 @@ public sealed class ShopTests : IDisposable
     public void Leaving_the_shop_after_looking_at_cars_drives_the_car_driven_before_or_the_owned_one_looked_at(
         string why, int driven, int lookedAt, int drivenAfter)
     {
-        _game.WriteStats(Stats.FirstRun() with { ls3 = CarFlags.True });
+        _game.WriteStats(Stats.FirstRun() with { CarFlag3 = CarFlags.True });
         _game.Preferences.Set(PrefKeys.IndexSelectVoitur, driven);
         _game.Preferences.Set(PrefKeys.IndexCar, driven);
         var menu = _game.StartMenu();
@@ -136,7 +136,7 @@ public sealed class ShopTests : IDisposable
         _game.ClickNow("CarButton1");
         _game.ClickNow("CarButton" + lookedAt);
         _game.ClickNow("ShopBackButton");
-        menu.OnplayClick();
+        menu.OnPlayClick();
         _game.ClickNow("Level1");
 
         Assert.True(menu.IsEnteringLevel, why);
@@ -151,19 +151,19 @@ public sealed class ShopTests : IDisposable
         menu.OnShopClick();
 
         _game.ClickNow("CarButton4");
-        Assert.Equal([MenuScene.DisplayOfCar(4)], _game.ShownDisplays());
+        Assert.Equal([ShowroomDisplays.DisplayOfCar(4)], _game.ShownDisplays());
         _game.ClickNow("ShopBackButton");
 
-        Assert.Equal(CarFlags.FreeCar, menu.selectedTrailIndex);
-        Assert.Equal(new Vector3(MenuScene.SelectedCarScale), _game.Get<UiRect>("CarButton" + CarFlags.FreeCar).LocalScale);
+        Assert.Equal(CarFlags.FreeCar, _game.Shop().SelectedCar);
+        Assert.Equal(new Vector3(Shop.SelectedCarScale), _game.Get<UiRect>("CarButton" + CarFlags.FreeCar).LocalScale);
         Assert.Equal(Vector3.One, _game.Get<UiRect>("CarButton4").LocalScale);
-        Assert.Equal([MenuScene.DisplayOfCar(CarFlags.FreeCar)], _game.ShownDisplays());
+        Assert.Equal([ShowroomDisplays.DisplayOfCar(CarFlags.FreeCar)], _game.ShownDisplays());
     }
 
     [Fact]
     public void A_purchase_refused_for_gold_and_back_keep_the_car_driven_before()
     {
-        _game.WriteStats(Stats.FirstRun() with { ls3 = CarFlags.True, Coine = 10 });
+        _game.WriteStats(Stats.FirstRun() with { CarFlag3 = CarFlags.True, Coins = 10 });
         _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 3);
         var menu = _game.StartMenu();
         menu.OnShopClick();
@@ -189,16 +189,16 @@ public sealed class ShopTests : IDisposable
     public void A_restart_after_looking_at_a_car_not_owned_opens_on_the_owned_car_driven(string why, int selected, int toDrive,
         string applied, int expected)
     {
-        _game.WriteStats(Stats.FirstRun() with { ls3 = CarFlags.True });
+        _game.WriteStats(Stats.FirstRun() with { CarFlag3 = CarFlags.True });
         _game.Preferences.SetString(PrefKeys.Save.Name, SaveTexts.Fresh.Replace("<activeTrail>0<", applied));
         _game.Preferences.Set(PrefKeys.IndexSelectVoitur, selected);
         _game.Preferences.Set(PrefKeys.IndexCar, toDrive);
 
         var menu = _game.StartMenu();
 
-        Assert.Equal((expected, expected, expected), (_game.Preferences.Get(PrefKeys.IndexSelectVoitur), _game.Preferences.Get(PrefKeys.IndexCar), menu.selectedTrailIndex));
-        Assert.Equal(expected, Save.activeTrail);
-        Assert.Equal([MenuScene.DisplayOfCar(expected)], _game.ShownDisplays());
+        Assert.Equal((expected, expected, expected), (_game.Preferences.Get(PrefKeys.IndexSelectVoitur), _game.Preferences.Get(PrefKeys.IndexCar), _game.Shop().SelectedCar));
+        Assert.Equal(expected, Save.ActiveCar);
+        Assert.Equal([ShowroomDisplays.DisplayOfCar(expected)], _game.ShownDisplays());
         _game.ClickNow("Level1");
         Assert.True(menu.IsEnteringLevel, why);
     }
@@ -214,7 +214,7 @@ public sealed class ShopTests : IDisposable
         _game.ClickNow("BuyColorButton");
         _game.ClickNow("BuyColorButton");
 
-        Assert.True(SaveManager.Instance!.IsColorOwned(0));
+        Assert.True(_game.Progress.OwnsPaint(0));
         Assert.True(Vector4.Distance(new Vector4(0.6f, 0.3f, 0.15f, 0.7f), swatch.Color) < 1e-6f, swatch.Color.ToString());
         Assert.Equal(otherSwatch, _game.Get<Image>("Color1").Color);
         Assert.Equal(2, _game.Log.Lines.Count(l => l == "Buy Set Colors"));
@@ -235,17 +235,17 @@ public sealed class ShopTests : IDisposable
 
         _game.ClickNow("BuyColorButton");
         _game.Step();
-        Assert.Equal((3, "45", colors[3], "ON THE CARS"), (Save.activeColor, Gold, paint.Material.BaseColor, PaintStateText));
+        Assert.Equal((3, "45", colors[3], "ON THE CARS"), (Save.ActivePaint, Gold, paint.Material.BaseColor, PaintStateText));
         Assert.Contains("<activeColor>3</activeColor>", _game.Preferences.Get(PrefKeys.Save));
 
         _game.ClickNow("Color1");
         _game.Step();
-        Assert.Equal((3, "5 gold"), (Save.activeColor, PaintStateText));
+        Assert.Equal((3, "5 gold"), (Save.ActivePaint, PaintStateText));
         _game.ClickNow("BuyColorButton");
         _game.ClickNow("Color3");
         _game.Step();
-        Assert.Equal((3, "40", colors[3]), (Save.activeColor, Gold, paint.Material.BaseColor));
-        Assert.Equal((new Vector3(1f), new Vector3(MenuScene.SelectedSwatchScale)),
+        Assert.Equal((3, "40", colors[3]), (Save.ActivePaint, Gold, paint.Material.BaseColor));
+        Assert.Equal((new Vector3(1f), new Vector3(Shop.SelectedSwatchScale)),
             (_game.Get<UiRect>("Color1").LocalScale, _game.Get<UiRect>("Color3").LocalScale));
     }
 
@@ -259,8 +259,8 @@ public sealed class ShopTests : IDisposable
 
         _game.ClickNow("BuyColorButton");
 
-        Assert.Equal((0, 0), (menu.selectedColorndex, Save.activeColor));
-        Assert.True(SaveManager.Instance!.IsColorOwned(0));
+        Assert.Equal((0, 0), (_game.Shop().SelectedPaint, Save.ActivePaint));
+        Assert.True(_game.Progress.OwnsPaint(0));
     }
 
     [Theory]

@@ -15,16 +15,16 @@ public sealed class ShowroomTests : IDisposable
     public static TheoryData<string, int, int[], float, int[]> Rows => new()
     {
         // operation, display shown before (from "indexcar"), displays shown after, container target x, displays whose rig went to its shop view
-        { nameof(MenuScene.OnSelectCar), 0, [0, 3], -1280f, [0] },
-        { nameof(MenuScene.OnSelectCar1), 2, [1], -1280f, [2] },
-        { nameof(MenuScene.OnSelectCar2), 0, [2], 0f, [2] },
-        { nameof(MenuScene.OnSelectCar3), 0, [3], 0f, [3] },
-        { nameof(MenuScene.OnSelectCar4), 0, [4], 0f, [4] },
-        { nameof(MenuScene.OnSelectCar5), 0, [5], 0f, [5] },
-        { nameof(MenuScene.OnSelectCar6), 0, [6], 0f, [6] },
+        { nameof(ShowroomDisplays.OnSelectCar), 0, [0, 3], -1280f, [0] },
+        { nameof(ShowroomDisplays.OnSelectCar1), 2, [1], -1280f, [2] },
+        { nameof(ShowroomDisplays.OnSelectCar2), 0, [2], 0f, [2] },
+        { nameof(ShowroomDisplays.OnSelectCar3), 0, [3], 0f, [3] },
+        { nameof(ShowroomDisplays.OnSelectCar4), 0, [4], 0f, [4] },
+        { nameof(ShowroomDisplays.OnSelectCar5), 0, [5], 0f, [5] },
+        { nameof(ShowroomDisplays.OnSelectCar6), 0, [6], 0f, [6] },
         // The second run's navigation reaches the rig of the display that the first run showed.
-        { nameof(MenuScene.OnChange), 2, [1], -1280f, [1, 2] },
-        { nameof(MenuScene.OnChangeToCar2), 5, [1, 5], 0f, [] },
+        { nameof(ShowroomDisplays.OnChange), 2, [1], -1280f, [1, 2] },
+        { nameof(ShowroomDisplays.OnChangeToCar2), 5, [1, 5], 0f, [] },
     };
 
     [Theory]
@@ -36,10 +36,10 @@ public sealed class ShowroomTests : IDisposable
         var menu = _game.StartMenu();
         Assert.Equal([shownBefore], _game.ShownDisplays());
 
-        typeof(MenuScene).GetMethod(operation)!.Invoke(menu, null);
+        typeof(ShowroomDisplays).GetMethod(operation)!.Invoke(_game.ShowroomDisplays(), null);
 
         Assert.Equal(shownAfter, _game.ShownDisplays());
-        Assert.Equal(new Vector3(containerX, 0f, 0f), menu._DesireMenuPostion);
+        Assert.Equal(new Vector3(containerX, 0f, 0f), menu.ContainerTarget);
         for (int entry = 0; entry < 7; entry++)
         {
             var (rig, shop, _) = _game.RigOf(entry);
@@ -53,7 +53,7 @@ public sealed class ShowroomTests : IDisposable
     {
         _game.StartMenu();
 
-        Assert.Equal(["MenuScene.OnSelectCar1"], _game.Get<FuelRun.Engine.Ui.Button>("Showroom1").Clicked.Bindings);
+        Assert.Equal(["ShowroomDisplays.OnSelectCar1"], _game.Get<FuelRun.Engine.Ui.Button>("Showroom1").Clicked.Bindings);
         _game.ClickNow("Showroom4");
 
         Assert.Equal([4], _game.ShownDisplays());
@@ -63,14 +63,14 @@ public sealed class ShowroomTests : IDisposable
     [Fact]
     public void The_menu_can_add_the_last_run_to_the_statistics_file()
     {
-        _game.WriteStats(Stats.FirstRun() with { Coine = 100, Score = 500 });
+        _game.WriteStats(Stats.FirstRun() with { Coins = 100, Score = 500 });
         var menu = _game.StartMenu();
         _game.Preferences.Set(PrefKeys.Cach, 30);
         _game.Preferences.Set(PrefKeys.Score, 210);
         _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 2);
 
-        menu._MenuScoreSave();
+        _game.ShowroomDisplays().AddLastRun();
 
-        Assert.Equal(Stats.FirstRun() with { Coine = 130, Score = 710 }, _game.ReadStats());
+        Assert.Equal(Stats.FirstRun() with { Coins = 130, Score = 710 }, _game.ReadStats());
     }
 }

@@ -19,11 +19,9 @@ public sealed class RunTotalsTests : IDisposable
         var store = _game.Preferences;
         store.Set(PrefKeys.CoinTotal, 100);
         store.Set(PrefKeys.ScorTotal, 500);
-        store.Set(PrefKeys.Cach, 30);
-        store.Set(PrefKeys.Score, 210);
         store.Set(PrefKeys.IndexSelectVoitur, selected);
         for (int car = 0; car < flags.Length; car++) store.Set(PrefKeys.CarFlag(car), flags[car]);
-        _game.Load(RecordScenes.ScoreScreen);
+        _game.LoadWithCore(RecordScenes.ScoreScreen);
     }
 
     public static TheoryData<string, string[], int, string[]> Runs => new()
@@ -42,13 +40,13 @@ public sealed class RunTotalsTests : IDisposable
     {
         AfterARun(flags, selected);
 
-        _game.Get<Data>(Data.ScoreObjectName)._ModiferSaveSceneScore();
+        RecordScenes.ScoreRecord(_game).AddRun(30, 210);
 
         var onFile = new StatsFile(_game.DataFolder).Read();
-        Assert.True((130, 710) == (onFile.Coine, onFile.Score), $"{why}: {onFile}");
+        Assert.True((130, 710) == (onFile.Coins, onFile.Score), $"{why}: {onFile}");
         Assert.Equal(flagsAfter, Enumerable.Range(0, 6).Select(onFile.Flag));
-        Assert.Equal(1, _game.Log.Lines.Count(line => line == Data.SavedMessage));
-        Assert.Equal(onFile, _game.Get<MenuScore>("ScoreRecord").mystatsScore);
+        Assert.Equal(1, _game.Log.Lines.Count(line => line == StatisticsStore.SavedMessage));
+        Assert.Equal(onFile, RecordScenes.ScoreRecord(_game).Record);
         Assert.Equal((130, 710), (_game.Preferences.Get(PrefKeys.TotalCoinP), _game.Preferences.Get(PrefKeys.TtalScoreP)));
         Assert.Equal(flagsAfter, StatsCopies.ReadFlags(_game.Preferences));
         // The menu's copies wait for the next menu start.
@@ -59,10 +57,13 @@ public sealed class RunTotalsTests : IDisposable
     public void The_score_record_keeps_its_own_test_value()
     {
         AfterARun(OnlyCar2, 2);
-        _game.Get<MenuScore>("ScoreRecord").mystatsScore.test = 9;
+        var record = RecordScenes.ScoreRecord(_game);
+        record.AddRun(30, 210);
+        new StatsFile(_game.DataFolder).Write(Stats.FirstRun() with { Unused = 9 });
+        record.Reload();
 
-        _game.Get<Data>(Data.ScoreObjectName)._ModiferSaveSceneScore();
+        record.AddRun(30, 210);
 
-        Assert.Equal(9, new StatsFile(_game.DataFolder).Read().test);
+        Assert.Equal(9, new StatsFile(_game.DataFolder).Read().Unused);
     }
 }

@@ -9,8 +9,8 @@ public sealed class StatsCodecTests
 {
     private static readonly Stats Bought = new()
     {
-        Coine = 1821, Score = -50, test = 7,
-        ls0 = "true", ls1 = "false", ls2 = "true", ls3 = null, ls4 = "false", ls5 = "größer",
+        Coins = 1821, Score = -50, Unused = 7,
+        CarFlag0 = "true", CarFlag1 = "false", CarFlag2 = "true", CarFlag3 = null, CarFlag4 = "false", CarFlag5 = "größer",
     };
 
     [Fact]
@@ -46,20 +46,20 @@ public sealed class StatsCodecTests
             Text("ls0"), Text("ls1"), Text("ls2"), Text("ls3"), Text("ls4"), Text("ls5"),
             "00 00 00 01 01 01 01 01 01 | 08 08 08 | 05000000",
             "82000000 | C6020000 | 00000000",
-            "06 | 0A000000", Text("false"), // ls0: id 10
-            "09 | 0A000000", // ls1: "false" again
-            "06 | 0B000000", Text("true"), // ls2: id 11
-            "0A", // ls3: null
-            "09 | 0B000000", // ls4: "true" again
-            "09 | 0A000000", // ls5: "false" again
+            "06 | 0A000000", Text("false"), // CarFlag0: id 10
+            "09 | 0A000000", // CarFlag1: "false" again
+            "06 | 0B000000", Text("true"), // CarFlag2: id 11
+            "0A", // CarFlag3: null
+            "09 | 0B000000", // CarFlag4: "true" again
+            "09 | 0A000000", // CarFlag5: "false" again
             "0B");
 
         var stats = StatsCodec.FromBytes(bytes);
 
         Assert.Equal(new Stats
         {
-            Coine = 130, Score = 710, test = 0,
-            ls0 = "false", ls1 = "false", ls2 = "true", ls3 = null, ls4 = "true", ls5 = "false",
+            Coins = 130, Score = 710, Unused = 0,
+            CarFlag0 = "false", CarFlag1 = "false", CarFlag2 = "true", CarFlag3 = null, CarFlag4 = "true", CarFlag5 = "false",
         }, stats);
     }
 
@@ -67,8 +67,8 @@ public sealed class StatsCodecTests
     public void A_shorter_record_over_the_tail_of_a_longer_one_reads_as_the_shorter()
     {
         // What an in-place writer leaves behind: the new record, then the end of the old one.
-        byte[] longer = StatsCodec.ToBytes(Stats.FirstRun() with { ls3 = "false, a long leftover flag" });
-        var shorter = Stats.FirstRun() with { ls3 = "true" };
+        byte[] longer = StatsCodec.ToBytes(Stats.FirstRun() with { CarFlag3 = "false, a long leftover flag" });
+        var shorter = Stats.FirstRun() with { CarFlag3 = "true" };
         byte[] newBytes = StatsCodec.ToBytes(shorter);
         byte[] file = [.. newBytes, .. longer.AsSpan(newBytes.Length)];
 

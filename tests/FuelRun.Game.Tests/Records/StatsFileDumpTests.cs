@@ -16,7 +16,7 @@ public sealed class StatsFileDumpTests
     {
         using var game = new HeadlessGame();
         GameContent.Register(game.Runtime);
-        new StatsFile(game.DataFolder).Write(Stats.FirstRun() with { Coine = 130, Score = 710, ls3 = null });
+        new StatsFile(game.DataFolder).Write(Stats.FirstRun() with { Coins = 130, Score = 710, CarFlag3 = null });
 
         Assert.Equal(
             """{"Coine":130,"Score":710,"test":0,"ls0":"false","ls1":"false","ls2":"true","ls3":null,"ls4":"false","ls5":"false"}""",

@@ -13,7 +13,7 @@ public sealed class StatsFileMutationTests
     private const int Seed = 41;
 
     /// <summary>What the menu's last good load left in the store, and so what a bad file is rebuilt from.</summary>
-    private static readonly Stats LastGoodLoad = Stats.FirstRun() with { Coine = 700, Score = 90, ls0 = "true" };
+    private static readonly Stats LastGoodLoad = Stats.FirstRun() with { Coins = 700, Score = 90, CarFlag0 = "true" };
 
     [Fact]
     public void Every_damaged_file_is_read_or_moved_aside_and_rebuilt_and_the_menu_starts_either_way()
@@ -52,7 +52,7 @@ public sealed class StatsFileMutationTests
             if (!lines[0].EndsWith($"moved aside as {Path.GetFileName(aside[0])}, rebuilt it from the preference store", StringComparison.Ordinal))
                 return $"the line does not name the file kept: {lines[0]}";
             if (file.Read() != LastGoodLoad) return $"rebuilt as {file.Read()}";
-            if (gold != LastGoodLoad.Coine.ToString(CultureInfo.InvariantCulture)) return $"the menu shows {gold} gold";
+            if (gold != LastGoodLoad.Coins.ToString(CultureInfo.InvariantCulture)) return $"the menu shows {gold} gold";
             return null;
         }
 
@@ -60,7 +60,7 @@ public sealed class StatsFileMutationTests
         if (!File.ReadAllBytes(file.Path).AsSpan().SequenceEqual(mutation.Value)) return "a file read as good was rewritten";
         var read = StatsCodec.FromBytes(mutation.Value);
         if (mutation.Verdict == Verdict.Readable && read != Original) return $"read as {read}";
-        if (gold != read.Coine.ToString(CultureInfo.InvariantCulture)) return $"the menu shows {gold} gold for a file of {read.Coine}";
+        if (gold != read.Coins.ToString(CultureInfo.InvariantCulture)) return $"the menu shows {gold} gold for a file of {read.Coins}";
         return null;
     }
 }

@@ -12,7 +12,7 @@ public sealed class StatsFileTests
         var file = new StatsFile(temp.Path);
         file.Write(Stats.FirstRun());
         // One shared "true" and no "false" left: fewer bytes than the first-run record.
-        var bought = new Stats { Coine = 5, ls0 = "true", ls1 = "true", ls2 = "true", ls3 = "true", ls4 = "true", ls5 = "true" };
+        var bought = new Stats { Coins = 5, CarFlag0 = "true", CarFlag1 = "true", CarFlag2 = "true", CarFlag3 = "true", CarFlag4 = "true", CarFlag5 = "true" };
         Assert.True(StatsCodec.ToBytes(bought).Length < StatsCodec.ToBytes(Stats.FirstRun()).Length);
 
         file.Write(bought);
@@ -27,18 +27,18 @@ public sealed class StatsFileTests
     {
         using var temp = new TempFolder();
         var file = new StatsFile(temp.Path);
-        var old = Stats.FirstRun() with { Coine = 100 };
+        var old = Stats.FirstRun() with { Coins = 100 };
         file.Write(old);
         byte[] oldBytes = File.ReadAllBytes(file.Path);
 
         // Whoever still reads the old file sees it whole: the new record went to another file that was moved over it.
         using var reader = new FileStream(file.Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        file.Write(Stats.FirstRun() with { Coine = 130, ls0 = "true" });
+        file.Write(Stats.FirstRun() with { Coins = 130, CarFlag0 = "true" });
 
         var seen = new byte[oldBytes.Length + 16];
         int read = reader.Read(seen);
         Assert.Equal(oldBytes, seen[..read]);
-        Assert.Equal(130, file.Read().Coine);
+        Assert.Equal(130, file.Read().Coins);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class StatsRecoveryTests : IDisposable
     /// <summary>The copies the menu's last good load left: 700 coins, 90 score, car 0 bought.</summary>
     private void StoreFromALastGoodLoad()
     {
-        StatsCopies.CopyForMenu(_game.Preferences, Stats.FirstRun() with { Coine = 700, Score = 90, ls0 = "true" });
+        StatsCopies.CopyForMenu(_game.Preferences, Stats.FirstRun() with { Coins = 700, Score = 90, CarFlag0 = "true" });
         // The score screen's total is not a copy of the last load: it must not leak in.
         _game.Preferences.Set(PrefKeys.CoinTotal, 5);
     }
@@ -41,13 +41,13 @@ public sealed class StatsRecoveryTests : IDisposable
     {
         System.IO.File.WriteAllBytes(File.Path, bytes);
         StoreFromALastGoodLoad();
-        _game.Load(RecordScenes.Menu);
+        _game.LoadWithCore(RecordScenes.Menu);
 
-        _game.Get<Data>(Data.MenuObjectName).Load();
-        _game.Get<Data>(Data.MenuObjectName).Load();
+        _game.Progress.OpenMenu();
+        _game.Progress.OpenMenu();
 
-        var rebuilt = Stats.FirstRun() with { Coine = 700, Score = 90, ls0 = "true" };
-        Assert.Equal(rebuilt, _game.Get<MenuScene>("Menu").mystats);
+        var rebuilt = Stats.FirstRun() with { Coins = 700, Score = 90, CarFlag0 = "true" };
+        Assert.Equal(rebuilt, _game.Progress.Statistics);
         Assert.Equal(rebuilt, File.Read());
         Assert.Equal(700, _game.Preferences.Get(PrefKeys.CoinTotal));
         string aside = Assert.Single(Directory.GetFiles(_game.DataFolder), path => path != File.Path);
@@ -62,11 +62,12 @@ public sealed class StatsRecoveryTests : IDisposable
     public void A_missing_file_at_a_load_is_rebuilt_from_the_store_with_nothing_to_move()
     {
         StoreFromALastGoodLoad();
-        _game.Load(RecordScenes.Menu);
+        _game.LoadWithCore(RecordScenes.ScoreScreen);
 
-        _game.Get<Data>(Data.MenuObjectName).Load();
+        // The menu makes a missing file a first run's; a later read finds it gone.
+        RecordScenes.ScoreRecord(_game).Reload();
 
-        Assert.Equal(Stats.FirstRun() with { Coine = 700, Score = 90, ls0 = "true" }, File.Read());
+        Assert.Equal(Stats.FirstRun() with { Coins = 700, Score = 90, CarFlag0 = "true" }, File.Read());
         Assert.Equal([File.Path], Directory.GetFiles(_game.DataFolder));
         Assert.Equal(["statistics: player.dat is missing, rebuilt it from the preference store"], StatisticsLines());
     }
@@ -74,8 +75,8 @@ public sealed class StatsRecoveryTests : IDisposable
     public static TheoryData<string, Action<IPreferenceStore>, Stats> StoreStates => new()
     {
         { "an empty store", _ => { }, Stats.FirstRun() },
-        { "only the coin copy", store => store.Set(PrefKeys.TCoinP, 250), Stats.FirstRun() with { Coine = 250 } },
-        { "car 2's flag lost", store => store.Set(PrefKeys.CarFlag(2), ""), Stats.FirstRun() with { ls2 = "" } },
+        { "only the coin copy", store => store.Set(PrefKeys.TCoinP, 250), Stats.FirstRun() with { Coins = 250 } },
+        { "car 2's flag lost", store => store.Set(PrefKeys.CarFlag(2), ""), Stats.FirstRun() with { CarFlag2 = "" } },
     };
 
     [Theory]
@@ -84,9 +85,9 @@ public sealed class StatsRecoveryTests : IDisposable
     {
         System.IO.File.WriteAllBytes(File.Path, [1, 2, 3]);
         setUp(_game.Preferences);
-        _game.Load(RecordScenes.Menu);
+        _game.LoadWithCore(RecordScenes.Menu);
 
-        _game.Get<Data>(Data.MenuObjectName).Load();
+        _game.Progress.OpenMenu();
 
         Assert.True(expected == File.Read(), why);
     }
@@ -95,12 +96,12 @@ public sealed class StatsRecoveryTests : IDisposable
     public void The_score_screen_recovers_the_same_way()
     {
         StoreFromALastGoodLoad();
-        _game.Load(RecordScenes.ScoreScreen);
+        _game.LoadWithCore(RecordScenes.ScoreScreen);
 
-        _game.Get<Data>(Data.ScoreObjectName).NextScore();
+        RecordScenes.ScoreRecord(_game).Reload();
 
-        var rebuilt = Stats.FirstRun() with { Coine = 700, Score = 90, ls0 = "true" };
-        Assert.Equal(rebuilt, _game.Get<MenuScore>("ScoreRecord").mystatsScore);
+        var rebuilt = Stats.FirstRun() with { Coins = 700, Score = 90, CarFlag0 = "true" };
+        Assert.Equal(rebuilt, RecordScenes.ScoreRecord(_game).Record);
         Assert.Equal(700, _game.Preferences.Get(PrefKeys.TotalCoinP));
         Assert.Single(StatisticsLines());
     }

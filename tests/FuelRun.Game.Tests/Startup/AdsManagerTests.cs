@@ -2,6 +2,7 @@ using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Services;
 using FuelRun.Game.Content.Startup;
 using FuelRun.Game.Core;
+using FuelRun.Game.Records;
 using FuelRun.Game.Startup;
 using FuelRun.Game.Tests.TestSupport;
 
@@ -153,7 +154,7 @@ public sealed class AdsManagerTests
 
         Assert.Null(ads.Interstitial);
         Assert.Null(ads.BannerView);
-        Assert.Equal([SaveManager.NoSaveMessage, AdsManager.InterstitialNotReadyMessage], game.Log.Lines);
+        Assert.Equal([PlayerProgress.NoSaveMessage, AdsManager.InterstitialNotReadyMessage], game.Log.Lines);
     }
 
     private sealed class RecordComparer : IEqualityComparer<AdRequestRecord>

@@ -6,6 +6,7 @@ using FuelRun.Engine.Storage;
 using FuelRun.Game.Content;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
+using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Tests.TestSupport;
 
@@ -28,7 +29,6 @@ public sealed class HeadlessGame : IDisposable
     {
         // Class-level singletons outlive a runtime; a new game must not see the last test's.
         Manager.Instance = null;
-        SaveManager.Instance = null;
         JsController.inputDir = Vector3.Zero;
         JsFrane.inputDirFrane = Vector3.Zero;
         Preferences = preferences ?? new MemoryPreferenceStore();
@@ -56,6 +56,9 @@ public sealed class HeadlessGame : IDisposable
         set => Host.FrameSeconds = value;
     }
     public long Frame => Runtime.Time.FrameCount;
+
+    /// <summary>The player's progress, which the save manager installs when the run-long objects are created.</summary>
+    public PlayerProgress Progress => PlayerProgress.Of(Runtime);
 
     /// <summary>Registers a scene built by <paramref name="build"/> under the name and loads it now.</summary>
     public Scene Load(Action<Scene> build, string name = TestSceneName)

@@ -31,6 +31,10 @@ public static class MenuScenes
 
     public static MenuScene Menu(this HeadlessGame game) => game.Get<MenuScene>(MenuContent.ControllerName);
 
+    public static Shop Shop(this HeadlessGame game) => game.Menu().Shop!;
+
+    public static ShowroomDisplays ShowroomDisplays(this HeadlessGame game) => game.Menu().Showroom!;
+
     /// <summary>Clicks a button between frames, as the UI does when a pointer comes up over it.</summary>
     public static void ClickNow(this HeadlessGame game, string button) => game.Get<Button>(button).Click();
 
@@ -41,9 +45,9 @@ public static class MenuScenes
 
     /// <summary>The car display entries that are active, in entry order.</summary>
     public static int[] ShownDisplays(this HeadlessGame game) =>
-        [.. game.Menu().Game_Voiture.Select((display, entry) => (display, entry)).Where(d => d.display!.ActiveSelf).Select(d => d.entry)];
+        [.. game.ShowroomDisplays().Displays.Select((display, entry) => (display, entry)).Where(d => d.display!.ActiveSelf).Select(d => d.entry)];
 
-    public static SceneObject Display(this HeadlessGame game, int entry) => game.Menu().Game_Voiture[entry]!;
+    public static SceneObject Display(this HeadlessGame game, int entry) => game.ShowroomDisplays().Displays[entry]!;
 
     /// <summary>The rig of a display entry, with its waypoints.</summary>
     public static (MenuCameraRig Rig, Transform Shop, Transform Level) RigOf(this HeadlessGame game, int entry)
@@ -56,5 +60,5 @@ public static class MenuScenes
     /// <summary>The refusal the menu shows now, or null.</summary>
     public static string? RefusalShown(this HeadlessGame game) => game.Get<Notice>(MenuPanels.RefusalNoticeName).Shown;
 
-    public static Vector2 ContainerPosition(this HeadlessGame game) => game.Menu()._MenuContainer!.AnchoredPosition;
+    public static Vector2 ContainerPosition(this HeadlessGame game) => game.Menu().Container!.AnchoredPosition;
 }

@@ -11,10 +11,10 @@ public static class SaveTextMutations
 {
     public static readonly SaveState Original = new()
     {
-        gold = 1234, Score = 56, completedLevel = 2, colorOwned = 9, trailOwned = 5, activeColor = 3, activeTrail = 2,
+        Gold = 1234, Score = 56, CompletedLevels = 2, OwnedPaints = 9, OwnedCars = 5, ActivePaint = 3, ActiveCar = 2,
     };
 
-    public static string OriginalText { get; } = Helper.Serialize(Original);
+    public static string OriginalText { get; } = SaveRecordXml.Write(Original);
 
     public static IEnumerable<Mutation<string>> All(int seed)
     {

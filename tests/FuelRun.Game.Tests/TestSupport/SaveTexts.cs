@@ -20,8 +20,9 @@ public static class SaveTexts
         Fresh.Replace("<usingAccelerometer>true<", "<usingAccelerometer>false<");
 
     /// <summary>A stored record with the given values in place of the fresh record's.</summary>
-    public static string With(int gold = 0, int completedLevel = 0, bool usingAccelerometer = true) =>
+    public static string With(int gold = 0, int completedLevel = 0, bool usingAccelerometer = true, int score = 0) =>
         Fresh.Replace("<gold>0<", $"<gold>{gold}<")
+            .Replace("<Score>0<", $"<Score>{score}<")
             .Replace("<completedLevel>0<", $"<completedLevel>{completedLevel}<")
             .Replace("<usingAccelerometer>true<", usingAccelerometer ? "<usingAccelerometer>true<" : "<usingAccelerometer>false<");
 }

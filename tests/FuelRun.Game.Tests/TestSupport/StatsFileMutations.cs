@@ -14,8 +14,8 @@ public static class StatsFileMutations
     /// <summary>Texts of every kind the writer makes: repeated ones (references), a null, and one-offs.</summary>
     public static readonly Stats Original = new()
     {
-        Coine = 4321, Score = 987, test = 7,
-        ls0 = "true", ls1 = "false", ls2 = "true", ls3 = null, ls4 = "false", ls5 = "sold",
+        Coins = 4321, Score = 987, Unused = 7,
+        CarFlag0 = "true", CarFlag1 = "false", CarFlag2 = "true", CarFlag3 = null, CarFlag4 = "false", CarFlag5 = "sold",
     };
 
     public static IEnumerable<Mutation<byte[]>> All(int seed)

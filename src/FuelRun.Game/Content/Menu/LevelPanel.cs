@@ -34,7 +34,7 @@ internal static class LevelPanel
         UiForms.Panel(MenuUi.Centred(scene, panel, "LevelBackdrop", new Vector2(0f, 45f), new Vector2(800f, 470f)), MenuStyle.GlassDeep);
 
         var levels = UiForms.Fill(scene, panel, LevelsName);
-        menu._LevelPanel = levels.Transform;
+        menu.Levels = panel.AddComponent(new LevelSelection { Menu = menu, Buttons = levels.Transform });
         var cards = new LevelCard[LevelCount];
         for (int level = 0; level < LevelCount; level++)
         {

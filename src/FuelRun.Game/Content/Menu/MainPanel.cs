@@ -19,7 +19,7 @@ internal static class MainPanel
         UiForms.Text(MenuUi.At(scene, side, "Tagline", 34f, 140f, 340f, 32f), "Fill up. Floor it. Finish.", 22f, MenuStyle.TextDim, TextAlignment.Left);
 
         var play = MenuUi.Button(scene, MenuUi.At(scene, side, "PlayButton", 32f, 214f, 336f, 86f), "PLAY", MenuStyle.Accent, MenuStyle.Text, 42f);
-        play.Clicked.Add(menu.OnplayClick);
+        play.Clicked.Add(menu.OnPlayClick);
         play.KeyStart = true;
         var shop = MenuUi.Button(scene, MenuUi.At(scene, side, "ShopButton", 32f, 316f, 336f, 70f), "SHOP", MenuStyle.Slate, MenuStyle.Text);
         shop.Clicked.Add(menu.OnShopClick);
@@ -35,7 +35,8 @@ internal static class MainPanel
     /// <summary>One button per car display; the first one also opens the shop.</summary>
     private static void BuildShowroomBar(Scene scene, SceneObject panel, MenuScene menu)
     {
-        Action[] handlers = [menu.OnSelectCar1, menu.OnSelectCar2, menu.OnSelectCar3, menu.OnSelectCar4, menu.OnSelectCar5, menu.OnSelectCar6];
+        var showroom = menu.Showroom!;
+        Action[] handlers = [showroom.OnSelectCar1, showroom.OnSelectCar2, showroom.OnSelectCar3, showroom.OnSelectCar4, showroom.OnSelectCar5, showroom.OnSelectCar6];
         var bar = MenuUi.At(scene, panel, "ShowroomBar", 470f, 610f, 782f, 70f);
         UiForms.Panel(bar, MenuStyle.Glass);
         UiForms.Text(MenuUi.At(scene, bar, "ShowroomTitle", 18f, 0f, 130f, 70f), "SHOWROOM", 18f, MenuStyle.TextDim, TextAlignment.Left);

@@ -8,7 +8,7 @@ using FuelRun.Game.Records;
 namespace FuelRun.Game.Content.Menu;
 
 /// <summary>
-/// The "Menu" scene: the cover that fades, the showroom with its displays and camera rigs, the statistics objects,
+/// The "Menu" scene: the cover that fades, the showroom with its displays and camera rigs, the statistics' objects,
 /// the ad object, the menu controller with its music, and the three panels in their container.
 /// </summary>
 /// <remarks>
@@ -20,25 +20,26 @@ public static class MenuContent
     public const string ControllerName = "Menu";
     public const string CoverName = "FadeCover";
     public const string ScoreRecordName = "ScoreRecord";
+    public const string StatisticsObjectName = "Score";
 
     public static void Build(Scene scene)
     {
         BuildCover(scene);
         var displays = Showroom.Build(scene);
 
-        var score = scene.Create(Data.MenuObjectName);
-        score.AddComponent<Data>();
-        score.AddComponent<TestData>();
+        // "Score" and "Scores" are the statistics' objects by their old names; the progress model does their work now.
+        scene.Create(StatisticsObjectName);
         // What adding a run from the menu works on, as the score screen holds it.
-        scene.Create(ScoreRecordName).AddComponent<MenuScore>();
-        scene.Create(Data.ScoreObjectName).AddComponent<Data>();
+        scene.Create(ScoreRecordName).AddComponent<ScoreSceneRecord>();
+        scene.Create(ScoreSceneRecord.ObjectName);
         AdsObject.Create(scene);
 
         var controller = scene.Create(ControllerName);
         // Silent until the menu starts it; choosing a level stops it.
         controller.AddComponent(new AudioSource { Clip = ClipLibrary.Default.MenuMusic, Loop = true, Volume = 0.55f, Channel = SoundChannel.Music, Enabled = false });
-        var menu = controller.AddComponent(new MenuScene { Game_Voiture = displays });
+        var menu = controller.AddComponent<MenuScene>();
         controller.AddComponent<QuitGame>();
+        menu.Showroom = controller.AddComponent(new ShowroomDisplays { Menu = menu, Displays = displays });
 
         MenuPanels.Build(scene, menu);
     }

@@ -19,7 +19,7 @@ internal static class MenuPanels
     {
         var canvas = Canvas.Create(scene, "MenuCanvas");
         var container = MenuUi.Centred(scene, canvas, ContainerName, Vector2.Zero, Canvas.ReferenceSize);
-        menu._MenuContainer = container.GetComponent<UiRect>();
+        menu.Container = container.GetComponent<UiRect>();
 
         var settingsButton = MainPanel.Build(scene, Panel(scene, container, "MainPanel", 0f), menu);
         LevelPanel.Build(scene, Panel(scene, container, "LevelPanel", -MenuScene.PanelOffset), menu);
@@ -40,6 +40,6 @@ internal static class MenuPanels
         MenuUi.Icon(scene, bar, "CoinIcon", Sprites.Coin, 14f, 8f, 40f);
         menu.GoldText = UiForms.Text(MenuUi.At(scene, bar, "GoldText", 62f, 0f, 120f, 56f), "0", 30f, MenuStyle.Gold, TextAlignment.Left);
         MenuUi.Icon(scene, bar, "ScoreIcon", MenuIcons.Star, 190f, 8f, 40f);
-        menu.ScorText = UiForms.Text(MenuUi.At(scene, bar, "ScoreText", 238f, 0f, 110f, 56f), "0", 30f, MenuStyle.Text, TextAlignment.Left);
+        menu.ScoreText = UiForms.Text(MenuUi.At(scene, bar, "ScoreText", 238f, 0f, 110f, 56f), "0", 30f, MenuStyle.Text, TextAlignment.Left);
     }
 }

@@ -25,22 +25,24 @@ internal static class ShopPanel
         MenuUi.BackButton(scene, panel, "ShopBackButton", menu);
         MenuUi.ShadowedText(scene, panel, "ShopTitle", "SHOP", 236f, 36f, 400f, 70f, 52f, MenuStyle.Text);
 
-        BuildCarRow(scene, panel, menu);
-        BuildPaint(scene, panel, menu);
+        var shop = panel.AddComponent(new Shop { Menu = menu });
+        menu.Shop = shop;
+        BuildCarRow(scene, panel, shop, menu.Showroom!);
+        BuildPaint(scene, panel, shop);
 
         var buy = MenuUi.Button(scene, MenuUi.At(scene, panel, "BuyCarButton", 880f, 404f, 360f, 76f), "BUY / DRIVE", MenuStyle.Accent, MenuStyle.Text, 34f);
-        buy.Clicked.Add(menu.OnTrailBuySet);
+        buy.Clicked.Add(shop.OnBuyCar);
         buy.KeyStart = true;
     }
 
-    private static void BuildCarRow(Scene scene, SceneObject panel, MenuScene menu)
+    private static void BuildCarRow(Scene scene, SceneObject panel, Shop shop, ShowroomDisplays showroom)
     {
         // Choosing a card turns the showroom to that car; the first display's own handler runs twice so that the
         // rig it brings in reaches the shop view too.
-        Action[] showCar = [menu.OnChange, menu.OnSelectCar2, menu.OnSelectCar3, menu.OnSelectCar4, menu.OnSelectCar5, menu.OnSelectCar6];
+        Action[] showCar = [showroom.OnChange, showroom.OnSelectCar2, showroom.OnSelectCar3, showroom.OnSelectCar4, showroom.OnSelectCar5, showroom.OnSelectCar6];
         UiForms.Panel(MenuUi.At(scene, panel, "CarRowBackdrop", 24f, 500f, 1232f, 200f), MenuStyle.Glass);
         var cars = MenuUi.At(scene, panel, CarsName, 40f, 510f, 1200f, 180f);
-        menu._TrailPanal = cars.Transform;
+        shop.CarRow = cars.Transform;
         for (int car = 0; car < CarFlags.CarCount; car++)
         {
             var card = MenuUi.Centred(scene, cars, "CarButton" + car, new Vector2(-500f + car * 200f, 0f), CardSize);
@@ -48,15 +50,15 @@ internal static class ShopPanel
             UiForms.Text(MenuUi.At(scene, card, "Name", 0f, 12f, CardSize.X, 36f), ShowroomCars.Names[car], 26f, MenuStyle.Text);
 
             var prices = MenuUi.At(scene, card, "Prices", 0f, 0f, CardSize.X, CardSize.Y);
-            int gold = menu.trailCost[car];
+            int gold = ShopPrices.CarGold[car];
             MenuUi.Icon(scene, prices, "Coin", Sprites.Coin, 30f, 60f, 32f);
             UiForms.Text(MenuUi.At(scene, prices, "Price", 70f, 56f, 110f, 40f), gold == 0 ? "FREE" : Number(gold), 26f, MenuStyle.Gold, TextAlignment.Left);
             MenuUi.Icon(scene, prices, "Star", MenuIcons.Star, 32f, 106f, 26f);
-            UiForms.Text(MenuUi.At(scene, prices, "ScorePrice", 70f, 100f, 110f, 36f), Number(menu.ScoreValue[car]), 20f, MenuStyle.TextDim, TextAlignment.Left);
+            UiForms.Text(MenuUi.At(scene, prices, "ScorePrice", 70f, 100f, 110f, 36f), Number(ShopPrices.CarScore[car]), 20f, MenuStyle.TextDim, TextAlignment.Left);
             var state = UiForms.Text(MenuUi.At(scene, card, "State", 0f, 70f, CardSize.X, 50f), "", 28f, MenuStyle.TextDim);
             card.AddComponent(new CarCard
             {
-                CarIndex = car, Menu = menu, Prices = prices, State = state, OwnedColor = MenuStyle.TextDim, DrivingColor = MenuStyle.Accent,
+                CarIndex = car, Shop = shop, Prices = prices, State = state, OwnedColor = MenuStyle.TextDim, DrivingColor = MenuStyle.Accent,
             });
 
             if (OwnershipMarkers.ByCar[car] is { } marker)
@@ -64,15 +66,15 @@ internal static class ShopPanel
         }
     }
 
-    private static void BuildPaint(Scene scene, SceneObject panel, MenuScene menu)
+    private static void BuildPaint(Scene scene, SceneObject panel, Shop shop)
     {
         var box = MenuUi.At(scene, panel, "PaintPanel", 880f, 110f, 360f, 280f);
         UiForms.Panel(box, MenuStyle.Glass);
         UiForms.Text(MenuUi.At(scene, box, "PaintTitle", 22f, 10f, 320f, 44f), "PAINT", 28f, MenuStyle.Text, TextAlignment.Left);
         var paintState = UiForms.Text(MenuUi.At(scene, box, "PaintState", 130f, 10f, 208f, 44f), "", 22f, MenuStyle.Gold, TextAlignment.Right);
-        box.AddComponent(new PaintState { Menu = menu, Text = paintState });
+        box.AddComponent(new PaintState { Shop = shop, Text = paintState });
         var colors = MenuUi.At(scene, box, ColorsName, 22f, 60f, 320f, 130f);
-        menu._ColorPanal = colors.Transform;
+        shop.PaintRow = colors.Transform;
         var palette = Manager.Instance?.PlayerColors ?? [.. CoreObjects.PaintColors];
         for (int i = 0; i < palette.Length; i++)
         {
@@ -83,7 +85,7 @@ internal static class ShopPanel
             swatch.AddComponent(new Button { ClickSound = ClipLibrary.Default.MenuTap });
         }
         var buy = MenuUi.Button(scene, MenuUi.At(scene, box, "BuyColorButton", 22f, 204f, 316f, 58f), "BUY PAINT", MenuStyle.Slate, MenuStyle.Text, 26f);
-        buy.Clicked.Add(menu.OnColorBuySet);
+        buy.Clicked.Add(shop.OnBuyPaint);
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -1,0 +1,107 @@
+using System.Globalization;
+using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
+using FuelRun.Game.Core;
+using FuelRun.Game.Records;
+
+namespace FuelRun.Game.Menu;
+
+/// <summary>
+/// The showroom's seven car displays (entry 0 a covered car, entry k + 1 car k), each with its own camera rig. The
+/// menu opens on the display of the car last chosen for driving; the showroom buttons switch displays and send a
+/// rig to its shop view.
+/// </summary>
+public sealed class ShowroomDisplays : Component
+{
+    public const int DisplayCount = 7;
+    public const string CarMessage = "Car ";
+
+    public MenuScene? Menu { get; set; }
+    /// <summary>The displays by entry.</summary>
+    public SceneObject?[] Displays { get; init; } = new SceneObject?[DisplayCount];
+
+    /// <summary>The display entry that shows a car index; entry 0 is the neutral display.</summary>
+    public static int DisplayOfCar(int car) => CarFlags.IsCarIndex(car) ? car + 1 : 0;
+
+    /// <summary>The menu's start: the neutral display first, then the car's alone, logged as "Car " and the entry.</summary>
+    public void ShowCarAtStart(int car)
+    {
+        SetDisplay(0, true);
+        for (int entry = 1; entry < DisplayCount; entry++) SetDisplay(entry, false);
+        int display = DisplayOfCar(car);
+        ShowAlone(display);
+        Log.Write(CarMessage + display.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The car's display alone.</summary>
+    public void ShowCar(int car) => ShowAlone(DisplayOfCar(car));
+
+    /// <summary>Shows the neutral display with car 2's beside it, in the shop, and sends the first rig to its shop view.</summary>
+    public void OnSelectCar()
+    {
+        Menu?.NavigateTo(0);
+        Menu?.NavigateTo(MenuScene.ShopPanel);
+        for (int entry = 0; entry < DisplayCount; entry++) SetDisplay(entry, entry is 0 or 3);
+        Rig(0)?.GoToShop();
+    }
+
+    /// <summary>Shows car 0 in the shop.</summary>
+    public void OnSelectCar1()
+    {
+        Menu?.NavigateTo(0);
+        Menu?.NavigateTo(MenuScene.ShopPanel);
+        ShowAlone(1);
+    }
+
+    public void OnSelectCar2() => ShowWithRigAtShop(2);
+
+    public void OnSelectCar3() => ShowWithRigAtShop(3);
+
+    public void OnSelectCar4() => ShowWithRigAtShop(4);
+
+    public void OnSelectCar5() => ShowWithRigAtShop(5);
+
+    public void OnSelectCar6() => ShowWithRigAtShop(6);
+
+    /// <summary>
+    /// <see cref="OnSelectCar1"/> twice: the second navigation also reaches a rig that the first made active.
+    /// </summary>
+    public void OnChange()
+    {
+        OnSelectCar1();
+        OnSelectCar1();
+    }
+
+    /// <summary>Shows car 0's display in place of the first two; the other displays stay as they are.</summary>
+    public void OnChangeToCar2()
+    {
+        SetDisplay(0, false);
+        SetDisplay(1, true);
+        SetDisplay(2, false);
+    }
+
+    /// <summary>Adds the last run's coins and score to the statistics file from the menu, through its "ScoreRecord".</summary>
+    public void AddLastRun()
+    {
+        if (FindFirst<ScoreSceneRecord>() is { } record) record.AddRun(Runtime.Preferences.Get(PrefKeys.Cach), Runtime.Preferences.Get(PrefKeys.Score));
+    }
+
+    private void ShowWithRigAtShop(int entry)
+    {
+        ShowAlone(entry);
+        Rig(entry)?.GoToShop();
+    }
+
+    private MenuCameraRig? Rig(int entry) => Menu?.Rigs[entry];
+
+    /// <summary>That display active and every other one of the seven hidden, in entry order.</summary>
+    private void ShowAlone(int shown)
+    {
+        for (int entry = 0; entry < DisplayCount; entry++) SetDisplay(entry, entry == shown);
+    }
+
+    private void SetDisplay(int entry, bool active)
+    {
+        if (entry < Displays.Length) Displays[entry]?.SetActive(active);
+    }
+}
