@@ -38,7 +38,7 @@ public sealed class DrivingBenchmark : IBenchmark
     {
         var track = new Track(carIndex: 2, TestTrackScene.Name);
         var world = track.Runtime.GetService<PhysicsWorld>();
-        JsController.inputDir = new Vector3(0.6f, 0f, 0f);
+        track.Actions.Throttle = 0.6f;
         track.Raw.Tilt = new Vector3(0.05f, 0f, -1f);
         track.Frames(120);
 
@@ -78,7 +78,7 @@ public sealed class DrivingBenchmark : IBenchmark
         track.Frames(60);
         Vector3 rest = track.Car.Transform.Position;
 
-        JsController.inputDir = new Vector3(1f, 0f, 0f);
+        track.Actions.Throttle = 1f;
         float to100 = float.NaN;
         float top = 0f;
         int frame = 0;
@@ -91,8 +91,8 @@ public sealed class DrivingBenchmark : IBenchmark
         }
         float cruise = body.Velocity.Length() * CarController.SpeedFactor;
 
-        JsController.inputDir = Vector3.Zero;
-        JsFrane.inputDirFrane = new Vector3(1f, 0f, 0f);
+        track.Actions.Throttle = 0f;
+        track.Actions.Brake = 1f;
         Vector3 from = track.Car.Transform.Position;
         float stop = float.NaN;
         for (frame = 0; frame < 60 * 20; frame++)
@@ -101,7 +101,7 @@ public sealed class DrivingBenchmark : IBenchmark
             if (body.Velocity.Length() < 0.05f) { stop = (frame + 1) * FrameTime; break; }
         }
         float distance = Vector3.Distance(from, track.Car.Transform.Position);
-        JsFrane.inputDirFrane = Vector3.Zero;
+        track.Actions.Brake = 0f;
         Console.WriteLine($"  {design.Name,-9} {controller.GetType().Name,-15} top speed {top:F1} (after 40 s {cruise:F1}, set {design.Tuning.TopSpeed}), " +
             $"0-100 {to100:F2} s, brake pad from top: {stop:F2} s over {distance:F0} m, origin {rest.Y:F3} m above the ground at rest");
     }
@@ -139,8 +139,6 @@ public sealed class DrivingBenchmark : IBenchmark
         public Track(int carIndex, string scene)
         {
             Manager.Instance = null;
-            JsController.inputDir = Vector3.Zero;
-            JsFrane.inputDirFrane = Vector3.Zero;
             Runtime = HostedRuntime.Create(new MemoryPreferenceStore(), new InputState());
             EngineSystems.InstallHeadless(Runtime);
             Runtime.Preferences.Set(PrefKeys.IndexCar, carIndex);
@@ -157,6 +155,9 @@ public sealed class DrivingBenchmark : IBenchmark
         public Runtime Runtime { get; }
         public RawInput Raw { get; } = new();
         public SceneObject Car { get; }
+
+        /// <summary>The driven car's actions, which the benchmark holds as a player would.</summary>
+        public DrivingActions Actions => Car.GetComponent<CarController>()!.Actions;
         public Vector3 StartPosition { get; }
 
         public void Frames(int count)

@@ -44,8 +44,6 @@ public sealed class GameRun : IDisposable
     {
         // Class-level singletons outlive a runtime; a new run must not see the last one's.
         Manager.Instance = null;
-        JsController.inputDir = Vector3.Zero;
-        JsFrane.inputDirFrane = Vector3.Zero;
         _folder = Path.Combine(Path.GetTempPath(), "fuelrun-bench-" + Guid.NewGuid().ToString("N"));
         var log = new DebugLog();
         _store = SqlitePreferenceStore.Open(_folder, log);

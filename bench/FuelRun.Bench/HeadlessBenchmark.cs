@@ -86,6 +86,7 @@ public sealed class HeadlessBenchmark : IBenchmark
         string ended = m.SceneAtEnd == m.Case.Scene ? "" : $", after which the game went to \"{m.SceneAtEnd}\"";
         Console.WriteLine($"  collections over {m.FramesInScene} frames from the load{ended}: gen-2 {m.Gen2} {Target.AtMost(m.Gen2, 0, "")} " +
             $"({m.Gen2InWarmUp} of them in the warm-up; gen-0 {m.Gen0}, gen-1 {m.Gen1})");
+        Console.WriteLine($"  physics steps: {m.PhysicsBytesAfterFirstFrame} bytes allocated from the second frame to the end of the run (the library growing its own tables as it meets more at once, or a body for the first time)");
         Console.WriteLine($"  drawn: {m.DrawItems} mesh items, {m.Triangles} triangles, {m.UiCommands} UI draw commands");
         if (m.FastestBodySpeed > 0f || m.DistanceDriven > 0f)
             Console.WriteLine(string.Create(c, $"  motion: fastest body {m.FastestBodySpeed:0.0} m/s at the end of the timed frames, {m.DistanceDriven:0} m moved during them"));

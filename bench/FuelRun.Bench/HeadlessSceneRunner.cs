@@ -7,9 +7,9 @@ namespace FuelRun.Bench;
 /// <summary>
 /// Measures a scene headless, frame by frame at a fixed 1/60 s, over a 2-minute run (7,200 frames) from
 /// its load: after a warm-up, the frame time (median, 99th percentile) and the physics world's share of it,
-/// then the bytes allocated on the game's thread per frame over 1,000 frames, and the collections of the
-/// whole run. A scene that hands over to another one (the level's countdown ends after 2 minutes) is
-/// measured up to that frame. Each measured run follows a throwaway one (see <see cref="Prime"/>).
+/// then the bytes allocated on the game's thread per frame over 1,000 frames, the collections of the
+/// whole run and what its physics steps allocated after the first frame. A scene that hands over to
+/// another one (the level's countdown ends after 2 minutes) is measured up to that frame. Each measured run follows a throwaway one (see <see cref="Prime"/>).
 /// </summary>
 public static class HeadlessSceneRunner
 {
@@ -28,6 +28,14 @@ public static class HeadlessSceneRunner
         int frame = 0;
         bool InScene() => run.Runtime.Scenes.Active?.Name == sceneCase.Scene;
 
+        // The bodies are built by the load's first frame; what the steps allocate after it is the library's own
+        // tables growing, none of which it lets us size up front.
+        if (InScene())
+        {
+            run.Frame();
+            frame++;
+        }
+        long physicsAfterFirstFrame = run.Physics.AllocatedBytes;
         for (; frame < WarmUpFrames && InScene(); frame++) run.Frame();
         long gen2WarmUp = GC.CollectionCount(2) - gen2;
         var startPositions = Bodies(run).Select(b => b.Transform.Position).ToArray();
@@ -63,6 +71,7 @@ public static class HeadlessSceneRunner
         for (; !timingOnly && allocationFrames < AllocationFrames && InScene(); allocationFrames++, frame++) run.Frame();
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         for (; !timingOnly && frame < RunFrames && InScene(); frame++) run.Frame();
+        long physicsBytes = run.Physics.AllocatedBytes - physicsAfterFirstFrame;
 
         return new SceneMeasurement(
             sceneCase,
@@ -86,7 +95,8 @@ public static class HeadlessSceneRunner
             uiCommands,
             components,
             fastest,
-            distance);
+            distance,
+            physicsBytes);
     }
 
     /// <summary>

@@ -23,4 +23,5 @@ public sealed record SceneMeasurement(
     int UiCommands,
     int Components,
     float FastestBodySpeed,
-    float DistanceDriven);
+    float DistanceDriven,
+    long PhysicsBytesAfterFirstFrame);

@@ -1,12 +1,13 @@
 using System.Numerics;
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 
 namespace FuelRun.Bench.Synthetic;
 
-/// <summary>Drives the rear wheels while the gas pedal is held, steers gently, and starts over before the road ends.</summary>
+/// <summary>Drives the rear wheels while the gas pedal or W is held, steers gently, and starts over before the road ends.</summary>
 public sealed class SyntheticCar : Component
 {
     public static readonly Vector3 StartPosition = new(0f, 1.2f, -SyntheticScene.RoadLength / 2 + 20f);
@@ -16,7 +17,7 @@ public sealed class SyntheticCar : Component
 
     protected override void OnPhysicsStep()
     {
-        bool gas = FindPedal() is { Look: ButtonLook.Pressed };
+        bool gas = Runtime.Input.IsKeyDown(Key.W) || FindPedal() is { Look: ButtonLook.Pressed };
         foreach (var wheel in DrivenWheels) wheel.MotorTorque = gas ? 900f : 0f;
         if (Transform.Position.Z > SyntheticScene.RoadLength / 2 - 50f)
             GetComponent<RigidBody>()!.Teleport(StartPosition, Quaternion.Identity);

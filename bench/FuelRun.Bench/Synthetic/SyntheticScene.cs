@@ -135,9 +135,6 @@ public static class SyntheticScene
             button.Clicked.Add(readout.CountClick);
         }
         var pedal = Button(scene, hud, "Gas", new RectF(1080f, 520f, 160f, 160f), "GAS");
-        var key = pedal.Object.AddComponent<KeyPress>();
-        key.Key = Key.W;
-        key.Mode = KeyPressMode.Hold;
         readout.Pedal = pedal;
     }
 

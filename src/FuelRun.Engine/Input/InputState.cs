@@ -5,15 +5,11 @@ namespace FuelRun.Engine.Input;
 
 /// <summary>
 /// Input as the game reads it this frame: the touch list, the accelerometer reading and the keys.
-/// <see cref="Update"/> derives touch phases and eases the tilt from one <see cref="RawInput"/> per frame.
+/// <see cref="Update"/> derives touch phases and key presses from one <see cref="RawInput"/> per frame; what a key
+/// means, a tilt made from keys among it, is for the game to say (an <see cref="IInputFeed"/> may add it).
 /// </summary>
 public sealed class InputState
 {
-    // Seconds for a held key to swing the tilt from level to full, and for it to come back level once
-    // let go: a phone is tilted, not flicked, and put level quicker than it is tilted, or a driver who
-    // lets go as the road straightens is still turning into the verge.
-    public const float RiseSeconds = 0.3f;
-    public const float ReturnSeconds = 0.15f;
     // A trigger rests a little above zero on some pads; below this it is not pulled.
     private const float TriggerPull = 0.08f;
 
@@ -26,9 +22,6 @@ public sealed class InputState
     // The devices' reading with the feeds' own keys and tilt added: a host frame that runs several game frames
     // hands each the same reading, which must not come back holding the keys a feed added in the one before.
     private readonly RawInput _fed = new();
-    // How far the keys have swung the tilt, -1 to 1, before the reach.
-    private float _keySwing;
-    private float _tiltReach = 1f;
     private float _leftTrigger;
     private float _rightTrigger;
 
@@ -36,21 +29,17 @@ public sealed class InputState
 
     public bool HasAccelerometer { get; }
     public ReadOnlyListView<Touch> Touches => new(_touches);
-    /// <summary>The accelerometer reading: x is the sideways tilt in g, positive to the right.</summary>
-    public Vector3 Acceleration { get; private set; } = new(0f, 0f, -1f);
-    public Vector2 PointerPosition { get; private set; }
-    /// <summary>A gamepad's left stick, each axis in [-1, 1] (y down); it also tilts.</summary>
-    public Vector2 Stick { get; private set; }
+    /// <summary>A phone lying level: what the accelerometer reads while nothing tilts it.</summary>
+    public static readonly Vector3 Level = new(0f, 0f, -1f);
 
     /// <summary>
-    /// The tilt that the keys (or the stick) give when held full, 0 to 1; the game lowers it where a full
-    /// tilt would be too much, and it applies from the next update. A script's tilt is not scaled.
+    /// The accelerometer reading: x is the sideways tilt in g, positive to the right. It is the frame's
+    /// <see cref="RawInput.Tilt"/> (a device's, the script's or an input feed's), level when none reads one.
     /// </summary>
-    public float TiltReach
-    {
-        get => _tiltReach;
-        set => _tiltReach = Math.Clamp(value, 0f, 1f);
-    }
+    public Vector3 Acceleration { get; private set; } = Level;
+    public Vector2 PointerPosition { get; private set; }
+    /// <summary>A gamepad's left stick, each axis in [-1, 1] (y down).</summary>
+    public Vector2 Stick { get; private set; }
 
     public bool IsKeyDown(Key key) => _down.Contains(key);
     /// <summary>Went down since the last frame: held now and not before, or pressed and released in between.</summary>
@@ -107,7 +96,7 @@ public sealed class InputState
         AnyKeyPressed = devices.KeysPressed.Count > 0 || WentDown(devices.KeysDown);
         PointerPosition = raw.PointerPosition;
         Stick = raw.Stick;
-        UpdateTilt(raw, unscaledSeconds);
+        Acceleration = raw.Tilt ?? Level;
     }
 
     private bool WentDown(HashSet<Key> held)
@@ -140,23 +129,5 @@ public sealed class InputState
             if (!raw.Fingers.ContainsKey(id)) _touches.Add(new Touch(id, TouchPhase.Ended, position));
         _previousFingers.Clear();
         foreach (var (id, position) in raw.Fingers) _previousFingers[id] = position;
-    }
-
-    private void UpdateTilt(RawInput raw, float seconds)
-    {
-        float target = 0f;
-        if (_down.Contains(Key.Left) || _down.Contains(Key.A)) target -= 1f;
-        if (_down.Contains(Key.Right) || _down.Contains(Key.D)) target += 1f;
-        // Further out on the same side is a tilt; anything else (let go, or the other key) is a return.
-        bool tilting = target != 0f && MathF.Sign(target) != -MathF.Sign(_keySwing) && MathF.Abs(target) > MathF.Abs(_keySwing);
-        float step = seconds / (tilting ? RiseSeconds : ReturnSeconds);
-        _keySwing = Math.Clamp(target, _keySwing - step, _keySwing + step);
-        if (raw.Tilt is { } tilt)
-        {
-            Acceleration = tilt;
-            return;
-        }
-        float x = Math.Clamp(_keySwing + raw.Stick.X, -1f, 1f) * _tiltReach;
-        Acceleration = new Vector3(x, 0f, -1f);
     }
 }

@@ -19,7 +19,7 @@ public sealed class RawInput
     public bool GamepadConnected { get; set; }
     /// <summary>Whether the game's window has the keyboard focus; always true headless.</summary>
     public bool WindowFocused { get; set; } = true;
-    /// <summary>A tilt reading that replaces the keyboard's, as a script sets it.</summary>
+    /// <summary>The accelerometer reading this frame, when something reads one: a device, the script or an input feed.</summary>
     public Vector3? Tilt { get; set; }
     /// <summary>Where the mouse is, pressed or not, in canvas units.</summary>
     public Vector2 PointerPosition { get; set; }

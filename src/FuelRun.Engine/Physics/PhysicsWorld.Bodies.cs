@@ -34,7 +34,6 @@ public sealed partial class PhysicsWorld
             else RemoveEntry(entry);
         }
 
-        ShapeReserve.ForWorld(_world, ShapesComing());
         PrepareLoneMeshes(lone, kept);
         // Rebuild the list in a fixed order (rigid bodies, then lone colliders, each as registered).
         _entries.Clear();
@@ -42,15 +41,6 @@ public sealed partial class PhysicsWorld
             _entries.Add(kept.Find(e => e.Rigid == body) ?? CreateEntry(body.Object, body, null, owned[body]));
         foreach (var collider in lone)
             _entries.Add(kept.Find(e => e.LoneCollider == collider) ?? CreateEntry(collider.Object, null, collider, [collider]));
-    }
-
-    // At most the shapes of the colliders about to get bodies (a mesh's degenerate triangles make none; any other collider makes one).
-    private int ShapesComing()
-    {
-        int shapes = 0;
-        foreach (var collider in _colliders)
-            if (collider.Entry is null) shapes += collider is MeshCollider mesh ? mesh.TriangleCount : 1;
-        return shapes;
     }
 
     /// <summary>The lone meshes about to get bodies of their own (a level's road and ground) have their meshes made on all cores first.</summary>
@@ -143,9 +133,7 @@ public sealed partial class PhysicsWorld
         entry.ApplyDamping();
         if (rigid is null) body.Damping = (0f, 0f);
 
-        ShapeReserve.ForBody(body, shapes.Count);
         body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
-        ContactReserve.ForBody(body, shapes.Count, entry.Motion != BodyMotion.Static);
         entry.Shapes.AddRange(shapes);
         foreach (var collider in colliders) collider.Entry = entry;
         // A lone collider's body holds its shapes only; a rigid body's shapes may come from several colliders.

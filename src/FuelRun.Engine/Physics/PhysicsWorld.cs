@@ -39,7 +39,6 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             // car touching several ground triangles at once ends a drive metres apart from one run to the next.
             SolveMode = SolveMode.Deterministic,
         };
-        ContactReserve.ForWorld(_world);
         _rayPre = RayPre;
         _rayPost = RayPost;
     }

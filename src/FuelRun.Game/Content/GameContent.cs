@@ -22,7 +22,8 @@ public static class GameContent
         // Made at start, beside the rest of it, rather than when a scene first plays a sound or shows an ad.
         PrepareInBackground();
         HouseAds.AddTo(runtime);
-        // The autopilot's seat: the attract drive from an idle menu, and --autopilot.
+        // The keys' tilt first; the autopilot's seat, the attract drive from an idle menu and --autopilot, tilts over it.
+        KeyTilt.Install(runtime);
         DriverSeat.Install(runtime);
     }
 

@@ -1,14 +1,9 @@
 using System.Numerics;
-using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
-using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Core;
 
-/// <summary>
-/// The game manager: lives for the whole run, carries what must outlive a scene and turns tilt or a
-/// finger's drag into the steering vector.
-/// </summary>
+/// <summary>The game manager: lives for the whole run and carries what must outlive a scene.</summary>
 public sealed class Manager : Component
 {
     private static Manager? _instance;
@@ -19,9 +14,6 @@ public sealed class Manager : Component
         get => _instance;
         set => _instance = value;
     }
-
-    // Where each tracked finger went down, in screen pixels.
-    private readonly Dictionary<int, Vector2> activeTouches = [];
 
     /// <summary>The shop's paint colours by colour index, (r, g, b, a).</summary>
     public Vector4[] PlayerColors = new Vector4[10];
@@ -36,14 +28,4 @@ public sealed class Manager : Component
         Runtime.Scenes.KeepAcrossLoads(Object);
         Instance = this;
     }
-
-    /// <summary>This frame's steering: the tilt reading, or the drag of a finger; only x is used (right positive).</summary>
-    public Vector3 GetPlayerInput()
-    {
-        // A fresh record steers by tilt; the save manager is created with the manager, so it is there in play.
-        if (PlayerProgress.In(Runtime)?.SteersByTilt ?? true) return Runtime.Input.Acceleration;
-        return TouchSteering.Update(activeTouches, Runtime.Input.Touches);
-    }
-
-    internal IReadOnlyDictionary<int, Vector2> TrackedTouches => activeTouches;
 }

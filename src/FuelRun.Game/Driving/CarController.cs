@@ -9,8 +9,8 @@ using FuelRun.Game.Core;
 namespace FuelRun.Game.Driving;
 
 /// <summary>
-/// The per-frame driving of every car: steering from the game manager, throttle and brake pad from the
-/// on-screen controls, torques and steering on the four physics wheels, the speed label, the engine pitch,
+/// The per-frame driving of every car: steering, throttle, brake and gear from the level's
+/// <see cref="DrivingActions"/>, torques and steering on the four physics wheels, the speed label, the engine pitch,
 /// the brake light and the wheel meshes. What sets one car's driving apart from another's is its
 /// <see cref="Traits"/> row, which comes with the car's design.
 /// </summary>
@@ -36,9 +36,8 @@ public sealed class CarController : Component
     // The speed label is rewritten every frame; its texts are made once each, those of driving speeds up front.
     private static readonly NumberTexts SpeedTexts = new NumberTexts(-1000, 1000, kmh => kmh.ToString(CultureInfo.InvariantCulture) + "Km/h").Make(0, 400);
 
-    public Button bt = null!;
-    private Button bot = null!;
-    private bool testF;
+    /// <summary>The level's actions, which this controller reads.</summary>
+    public DrivingActions Actions { get; set; } = null!;
     public Label _TxtSpeed = null!;
     public PhysicsWheel _Front_Left = null!;
     public PhysicsWheel _Front_Right = null!;
@@ -50,14 +49,13 @@ public sealed class CarController : Component
     public int _Brake = 10000;
     public float _CoefAcceleration = 10f;
     public float _WheelAngleMax = 5f;
-    public bool Frane;
     public SceneObject _BackLight = null!;
     public float _DAmax = 50f;
     public Transform _FL = null!;
     public Transform _FR = null!;
     public Transform _BL = null!;
     public Transform _BR = null!;
-    private float x;
+    private float _steer;
 
     /// <summary>The level's camera objects, at least <see cref="CameraCount"/>.</summary>
     public SceneObject[] Cameras = null!;
@@ -73,28 +71,22 @@ public sealed class CarController : Component
 
     public CarControllerTraits Traits { get; }
 
-    /// <summary>True while the reverse gear is engaged.</summary>
-    internal bool ReverseGear => testF;
-
-    /// <summary>The button the reverse gear listens to, as found before the first frame.</summary>
-    internal Button ReverseButton => bot;
-
     /// <summary>This frame's steering input.</summary>
-    internal float Steering => x;
+    internal float Steering => _steer;
 
-    /// <summary>Switches between forward and reverse gear; the reverse button's click handler.</summary>
-    public void TestMarcharier() => testF = !testF;
+    /// <summary>True while the brake pad holds the car: the brake light is on.</summary>
+    public bool Braking { get; private set; }
 
     protected override void OnStart()
     {
-        bot = bt.GetComponent<Button>()!;
-        bt.Clicked.Add(TestMarcharier);
         for (int i = 0; i < CameraCount; i++) Cameras[i].SetActive(i == Traits.CameraEntry);
         _body = GetComponent<RigidBody>()!;
         _engine = GetComponent<AudioSource>()!;
         if (Traits.SetsCenterOfMass) _body.CenterOfMass = CenterOfMass;
     }
 
+    // The actions are read here, in the frame, and the wheels' torques set here act from the next frame's physics
+    // steps: a step after the input, as the game has always driven (reading them in the step would move every car's path).
     protected override void OnFrame() => RunSteps(Time.DeltaTime);
 
     /// <summary>One frame's steps, in order; <paramref name="dt"/> is the frame time.</summary>
@@ -118,7 +110,7 @@ public sealed class CarController : Component
         Reverse(dt);
     }
 
-    private void ReadSteering() => x = Manager.Instance!.GetPlayerInput().X;
+    private void ReadSteering() => _steer = Actions.Steer;
 
     /// <summary>From last frame's speed: 1.4 at a standstill, rising with speed, kept within [1, 2.5].</summary>
     private void SetEnginePitch() => _engine.Pitch = Math.Clamp(_Speed / _MaxSpeed + 1.4f, 1f, 2.5f);
@@ -132,9 +124,9 @@ public sealed class CarController : Component
 
     private void Throttle(float dt)
     {
-        float pedal = JsController.inputDir.X;
+        float pedal = Actions.Throttle;
         bool pressed = Traits.ThrottleEitherWay ? pedal != 0f : pedal > 0f;
-        if (!pressed || !(_Speed < _MaxSpeed) || testF || Frane) return;
+        if (!pressed || !(_Speed < _MaxSpeed) || Actions.Reverse || Braking) return;
         _Front_Left.BrakeTorque = 0f;
         _Front_Right.BrakeTorque = 0f;
         _Back_Left.BrakeTorque = 0f;
@@ -146,7 +138,7 @@ public sealed class CarController : Component
     /// <summary>The engine brake on the rear wheels, when the pedal is released or the car runs too fast.</summary>
     private void CoastOrOverSpeed(float dt)
     {
-        if (!((JsController.inputDir.X == 0f && !Frane) || _Speed > _MaxSpeed)) return;
+        if (!((Actions.Throttle == 0f && !Braking) || _Speed > _MaxSpeed)) return;
         _Back_Left.MotorTorque = 0f;
         _Back_Right.MotorTorque = 0f;
         _Back_Left.BrakeTorque = _Brake * _CoefAcceleration * dt * EngineBrakeFactor;
@@ -157,8 +149,8 @@ public sealed class CarController : Component
     private void Steer()
     {
         float limit = SteerLimit;
-        _Front_Left.SteerAngle = x * limit;
-        _Front_Right.SteerAngle = x * limit;
+        _Front_Left.SteerAngle = _steer * limit;
+        _Front_Right.SteerAngle = _steer * limit;
     }
 
     /// <summary>The steering angle, in degrees, that a full input asks for at the speed measured last.</summary>
@@ -166,9 +158,9 @@ public sealed class CarController : Component
 
     private void BrakePad()
     {
-        if (JsFrane.inputDirFrane.X != 0f)
+        if (Actions.Braking)
         {
-            Frane = true;
+            Braking = true;
             _BackLight.SetActive(true);
             _Back_Left.BrakeTorque = BrakePadTorque;
             _Back_Right.BrakeTorque = BrakePadTorque;
@@ -179,7 +171,7 @@ public sealed class CarController : Component
         }
         else
         {
-            Frane = false;
+            Braking = false;
             _BackLight.SetActive(false);
         }
     }
@@ -187,7 +179,7 @@ public sealed class CarController : Component
     /// <summary>In reverse gear any pedal drives backwards at full torque, whatever the brake pad says.</summary>
     private void Reverse(float dt)
     {
-        if (JsController.inputDir.X == 0f || !testF) return;
+        if (Actions.Throttle == 0f || !Actions.Reverse) return;
         _Front_Left.BrakeTorque = 0f;
         _Front_Right.BrakeTorque = 0f;
         _Back_Left.BrakeTorque = 0f;

@@ -1,4 +1,3 @@
-using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Game.Driving;
@@ -24,21 +23,28 @@ public sealed class KeySteering : Component
     public float SteadyBend = 8f;
 
     private CarController _car = null!;
+    private KeyTilt? _tilt;
     private float _wheelBase;
 
     protected override void OnStart()
     {
         _car = GetComponent<CarController>()!;
+        _tilt = Runtime.TryGetService<KeyTilt>();
         _wheelBase = _car._Front_Left.Object.Transform.LocalPosition.Z - _car._Back_Left.Object.Transform.LocalPosition.Z;
     }
 
     protected override void OnFrame()
     {
+        // A runtime without the key tilt has no keyboard steering to keep in hand.
+        if (_tilt is null) return;
         float lateral = MathF.Min(GripShare * _car._Front_Left.Friction * Gravity, SteadyBend);
-        Runtime.Input.TiltReach = ReachFor(_car._Speed / CarController.SpeedFactor, _car.SteerLimit, _wheelBase, lateral);
+        _tilt.Reach = ReachFor(_car._Speed / CarController.SpeedFactor, _car.SteerLimit, _wheelBase, lateral);
     }
 
-    protected override void OnDisabled() => Runtime.Input.TiltReach = 1f;
+    protected override void OnDisabled()
+    {
+        if (_tilt is not null) _tilt.Reach = 1f;
+    }
 
     /// <summary>
     /// The share of the controller's steering limit whose angle holds a bend of <paramref name="lateral"/>

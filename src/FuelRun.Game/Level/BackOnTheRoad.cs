@@ -30,6 +30,8 @@ public sealed class BackOnTheRoad : Component
     public float MarkSpacing = 5f;
     /// <summary>Height of a car's origin over the road when it stands on its wheels.</summary>
     public float RideHeight;
+    /// <summary>The level's driving actions: a car stands stuck only while its throttle is held.</summary>
+    public DrivingActions Actions { get; set; } = new();
 
     private RoadPoint[] _marks = [];
     // The log line of each mark, made the first time the car is put back there.
@@ -55,7 +57,7 @@ public sealed class BackOnTheRoad : Component
         _passed = LastPassed(body.Transform.Position);
 
         bool standing = body.Velocity.Length() * CarController.SpeedFactor < StuckKmh;
-        bool pushing = JsController.inputDir.X != 0f;
+        bool pushing = Actions.Throttle != 0f;
         // Scaled time: a paused level is not a stuck car.
         _stuckFor = standing && pushing ? _stuckFor + Time.DeltaTime : 0f;
         if (_stuckFor >= StuckSeconds) PutBack();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Storage;
@@ -25,6 +24,9 @@ public sealed class GameScene : Component
 
     /// <summary>Where the words of a run's end show.</summary>
     public Notice? EndNotice;
+
+    /// <summary>The level's driving actions, which a run's end holds released with the brake on.</summary>
+    public DrivingActions Actions { get; set; } = new();
 
     private bool IsPausse;
     private FadeGroup? fadeGroup;
@@ -118,8 +120,8 @@ public sealed class GameScene : Component
     // so that the frames that make two seconds are enough.
     private void HoldStillThenLeave()
     {
-        JsController.inputDir = Vector3.Zero;
-        JsFrane.inputDirFrane = Vector3.UnitX;
+        Actions.Throttle = 0f;
+        Actions.Brake = 1f;
         _wordsShownFor += Time.UnscaledDeltaTime;
         if (_wordsShownFor >= EndWordsSeconds) Runtime.Scenes.Load(_leavingFor!);
     }
@@ -146,7 +148,5 @@ public sealed class GameScene : Component
         // Every way out of the level passes here, also the timer's and the fuel's own loads: a level left
         // while paused must not leave the next scene standing still.
         if (IsPausse) Time.TimeScale = 1f;
-        // The brake held for the stop must not outlive the level.
-        if (_leavingFor is not null) JsFrane.inputDirFrane = Vector3.Zero;
     }
 }

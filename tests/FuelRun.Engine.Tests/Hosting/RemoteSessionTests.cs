@@ -45,9 +45,9 @@ public sealed class RemoteSessionTests
     {
         var run = new RemoteRun("""{"step": 2, "keys": ["W", "d"]}""", """{"step": 3, "keys": ["D"]}""", """{"step": 1}""");
 
-        Assert.Equal([Key.W, Key.D], run.Probe.At(0).Keys);
-        Assert.Equal([Key.W, Key.D], run.Probe.At(0).Pressed);
-        Assert.Equal([Key.W, Key.D], run.Probe.At(1).Keys);
+        Assert.Equal([Key.D, Key.W], run.Probe.At(0).Keys);
+        Assert.Equal([Key.D, Key.W], run.Probe.At(0).Pressed);
+        Assert.Equal([Key.D, Key.W], run.Probe.At(1).Keys);
         Assert.Empty(run.Probe.At(1).Pressed);
         Assert.All(run.Probe.Frames.Where(f => f.Frame is >= 2 and <= 4), f => Assert.Equal([Key.D], f.Keys));
         Assert.Empty(run.Probe.At(5).Keys);

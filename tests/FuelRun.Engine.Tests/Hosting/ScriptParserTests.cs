@@ -28,7 +28,7 @@ public sealed class ScriptParserTests
     [InlineData("0 quit\r\r3 jump", 3, "unknown verb 'jump'")]
     [InlineData("0 key down", 1, "key takes 2 arguments")]
     [InlineData("0 key press W", 1, "down or up")]
-    [InlineData("0 key down B", 1, "unknown key 'B'")]
+    [InlineData("0 key down F13", 1, "unknown key 'F13'")]
     [InlineData("0 screenshot", 1, "screenshot takes 1 argument")]
     [InlineData("0 screenshot shot.jpg", 1, "must end in .png")]
     [InlineData("0 dump", 1, "dump takes 1 argument")]

@@ -291,7 +291,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void AWideGroundIsBuiltWithoutOutgrowingThePhysicsLibrarysArrays()
+    public void AWideGroundIsBuiltWithoutCopiesBeyondThePhysicsLibrarysOwn()
     {
         // 20,000 triangles at once, as a level's ground pieces come; a crate lands on the far corner of them.
         var ground = _f.Ground(size: 400f, cells: 100);
@@ -302,9 +302,10 @@ public sealed class PhysicsWorldTests
         _f.Run(1f);
 
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
-        // About 440 bytes a triangle (its shape, its leaf and branch in the tree, its triangle in the library's mesh);
-        // growing the library's arrays by doubling left 750.
-        Assert.True(allocated < 550 * ground.TriangleCount, $"building {ground.TriangleCount} triangles allocated {allocated / 1024} KB");
+        // About 440 bytes a triangle (its shape, its leaf and branch in the tree, its triangle in the library's mesh),
+        // and about 310 more for the library's tree, its set and the body's list growing by doubling, which it has
+        // no public setting to size up front: 754 in all. Another copy of the triangles' corners (36 bytes) would pass 780.
+        Assert.True(allocated < 780 * ground.TriangleCount, $"building {ground.TriangleCount} triangles allocated {allocated / 1024} KB");
     }
 
     [Fact]
@@ -318,14 +319,20 @@ public sealed class PhysicsWorldTests
         Assert.NotEqual(first, other);
     }
 
+    /// <summary>
+    /// The physics library gives a body's set of contacts its storage at its first contact, and has no public
+    /// setting to give it earlier: a crate sliding onto a row of static bodies it has not touched before costs a
+    /// little for each, once. Over the same bodies again, nothing.
+    /// </summary>
     [Fact]
-    public void ABodySlidingOntoStaticBodiesItHasNotTouchedBeforeAllocatesNothing()
+    public void ASlideAllocatesOnlyAtEachStaticBodysFirstContactAndNothingOverThemAgain()
     {
-        (long Allocated, float From, float To) Slide()
+        const int Tiles = 60;
+        (long Onto, long Back, float From, float Turned, float To) Slide()
         {
             var f = new PhysicsFixture();
             // A row of tiles, each a body of its own like the road's guard rails; they overlap so no seam trips the crate.
-            for (int i = 0; i < 60; i++)
+            for (int i = 0; i < Tiles; i++)
             {
                 var tile = f.Create($"Tile {i}");
                 tile.Transform.Position = new Vector3(0f, -0.5f, i);
@@ -334,21 +341,33 @@ public sealed class PhysicsWorldTests
             var crate = Crate(f, new Vector3(0f, 0.5f, 0f));
             crate.Velocity = new Vector3(0f, 0f, 20f);
             f.Run(0.5f);
-            float reached = crate.Transform.Position.Z;
+            float from = crate.Transform.Position.Z;
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             f.Run(1.5f);
-            return (GC.GetAllocatedBytesForCurrentThread() - before, reached, crate.Transform.Position.Z);
+            long onto = GC.GetAllocatedBytesForCurrentThread() - before;
+            float turned = crate.Transform.Position.Z;
+
+            // Back the way it came, over tiles it has touched.
+            crate.Velocity = new Vector3(0f, 0f, -20f);
+            f.Run(0.2f);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            f.Run(0.8f);
+            return (onto, GC.GetAllocatedBytesForCurrentThread() - before, from, turned, crate.Transform.Position.Z);
         }
 
         // Once in a while on a busy machine (the whole suite beside the other test projects) the first slide counts a
         // few hundred bytes to this thread that a second slide in a fresh world never shows, the code before and after
         // the same: the runtime's own one-off work. A fault of the physics would show in both.
         var slide = Slide();
-        if (slide.Allocated != 0) slide = Slide();
+        if (slide.Back != 0) slide = Slide();
 
-        Assert.True(slide.To > slide.From + 10f, $"the crate slid from {slide.From} to {slide.To} only");
-        Assert.Equal(0, slide.Allocated);
+        Assert.True(slide.Turned > slide.From + 10f, $"the crate slid from {slide.From} to {slide.Turned} only");
+        Assert.True(slide.To < slide.Turned - 10f, $"the crate slid back from {slide.Turned} to {slide.To} only");
+        // A tile's first contact gives its set its first slots (70 bytes a tile on average), a little more when the crate's own set grows.
+        int touched = (int)MathF.Ceiling(slide.Turned - slide.From) + 2;
+        Assert.True(slide.Onto <= 200 * touched, $"sliding onto {touched} new tiles allocated {slide.Onto} bytes");
+        Assert.Equal(0, slide.Back);
     }
 
     private static int DrivenHash(float steer)

@@ -8,96 +8,55 @@ namespace FuelRun.Engine.Tests.Ui;
 
 public sealed class KeyPressTests
 {
-    // The joystick at [0,500,200,100]: forward is its right edge's middle (200, 550), back the left's (0, 550).
-    private static (UiHarness Ui, PointerRecorder Joystick) Joystick(Action<Scene, SceneObject>? setUp = null)
+    [Fact]
+    public void A_key_clicks_its_control_at_the_centre_through_pointer_events_not_touches()
     {
         PointerRecorder? recorder = null;
         var ui = new UiHarness(scene =>
         {
             var canvas = Canvas.Create(scene, "Canvas");
-            var joystick = UiBuild.Panel(scene, canvas, "Joystick", 0f, 500f, 200f, 100f);
-            recorder = joystick.AddComponent<PointerRecorder>();
-            foreach (var key in new[] { Key.Up, Key.W })
-            {
-                var press = joystick.AddComponent<KeyPress>();
-                (press.Key, press.Mode, press.Point) = (key, KeyPressMode.Hold, new Vector2(1f, 0.5f));
-            }
-            foreach (var key in new[] { Key.Down, Key.S })
-            {
-                var press = joystick.AddComponent<KeyPress>();
-                (press.Key, press.Mode, press.Point) = (key, KeyPressMode.Hold, new Vector2(0f, 0.5f));
-            }
-            setUp?.Invoke(scene, joystick);
+            var reverse = UiBuild.Panel(scene, canvas, "Reverse", 0f, 500f, 200f, 100f);
+            recorder = reverse.AddComponent<PointerRecorder>();
+            reverse.AddComponent<KeyPress>().Key = Key.R;
         });
-        return (ui, recorder!);
-    }
 
-    [Fact]
-    public void A_held_key_holds_the_control_at_its_point_through_pointer_events_not_touches()
-    {
-        var (ui, joystick) = Joystick();
-
-        ui.KeyDown(Key.Up);
+        ui.KeyDown(Key.R);
         Assert.Empty(ui.Runtime.Input.Touches);
         ui.Step(10);
-        ui.KeyUp(Key.Up);
+        ui.KeyUp(Key.R);
 
-        Assert.Equal(["down 200,550", "up 200,550", "click 200,550"], joystick.Events);
-        Assert.True(joystick.Received[0].FromKey);
-        Assert.True(joystick.Received[0].PointerId < 0);
-        Assert.Null(joystick.Received[0].PressCamera);
+        Assert.Equal(["down 100,550", "up 100,550", "click 100,550"], recorder!.Events);
+        Assert.True(recorder.Received[0].FromKey);
+        Assert.True(recorder.Received[0].PointerId < 0);
+        Assert.Null(recorder.Received[0].PressCamera);
     }
 
     [Fact]
-    public void The_latest_key_decides_where_a_control_is_held()
+    public void A_key_presses_its_control_even_under_a_cover_that_blocks_pointers_and_a_hidden_control_not_at_all()
     {
-        var (ui, joystick) = Joystick();
-
-        ui.KeyDown(Key.W);
-        ui.KeyDown(Key.S);      // both held: back wins, it came last
-        ui.KeyUp(Key.S);        // forward again, W is still down
-        ui.KeyDown(Key.Up);     // another forward key: already there
-        ui.KeyUp(Key.W);
-        ui.KeyUp(Key.Up);
-
-        Assert.Equal(["down 200,550", "drag 0,550", "drag 200,550", "up 200,550", "click 200,550"], joystick.Events);
-    }
-
-    [Fact]
-    public void A_key_presses_its_control_even_under_a_cover_that_blocks_pointers()
-    {
-        var (ui, joystick) = Joystick((scene, _) =>
+        PointerRecorder? recorder = null;
+        var ui = new UiHarness(scene =>
         {
-            var cover = UiBuild.Panel(scene, scene.Roots[0], "Cover", 0f, 0f, 1280f, 720f);
+            var canvas = Canvas.Create(scene, "Canvas");
+            var reverse = UiBuild.Panel(scene, canvas, "Reverse", 0f, 500f, 200f, 100f);
+            recorder = reverse.AddComponent<PointerRecorder>();
+            reverse.AddComponent<KeyPress>().Key = Key.R;
+            var cover = UiBuild.Panel(scene, canvas, "Cover", 0f, 0f, 1280f, 720f);
             cover.AddComponent<FadeGroup>().Alpha = 1f;
         });
 
         ui.Down(new Vector2(100f, 550f));
         ui.Up();
-        Assert.Empty(joystick.Events);
+        Assert.Empty(recorder!.Events);
 
-        ui.KeyDown(Key.S);
-        Assert.Equal(["down 0,550"], joystick.Events);
-    }
+        ui.KeyDown(Key.R);
+        ui.KeyUp(Key.R);
+        Assert.Equal(["down 100,550", "up 100,550", "click 100,550"], recorder.Events);
 
-    [Fact]
-    public void A_control_hidden_while_held_lets_go_and_a_hidden_control_is_not_pressed()
-    {
-        var (ui, joystick) = Joystick();
-
-        var keys = new List<KeyPress>();
-        joystick.Object.GetComponents(keys);
-
-        ui.KeyDown(Key.Up);
-        foreach (var k in keys) k.Enabled = false;
-        ui.Step();
-        Assert.Equal(["down 200,550", "up 200,550"], joystick.Events);
-
-        joystick.Object.SetActive(false);
-        foreach (var k in keys) k.Enabled = true;
-        ui.KeyUp(Key.Up);
-        ui.KeyDown(Key.Up);
-        Assert.Equal(2, joystick.Events.Count);
+        recorder.Object.SetActive(false);
+        ui.KeyDown(Key.R);
+        ui.KeyUp(Key.R);
+        Assert.Equal(3, recorder.Events.Count);
     }
 
     [Fact]
@@ -151,23 +110,17 @@ public sealed class KeyPressTests
         var ui = new UiHarness(scene =>
         {
             var canvas = Canvas.Create(scene, "Canvas");
-            var joystick = UiBuild.Panel(scene, canvas, "Joystick", 0f, 500f, 200f, 100f);
-            pad = joystick.AddComponent<PressCounter>();
-            foreach (var (key, x) in new[] { (Key.W, 1f), (Key.S, 0f) })
-            {
-                var press = joystick.AddComponent<KeyPress>();
-                (press.Key, press.Mode, press.Point) = (key, KeyPressMode.Hold, new Vector2(x, 0.5f));
-            }
+            var reverse = UiBuild.Panel(scene, canvas, "Reverse", 0f, 500f, 200f, 100f);
+            pad = reverse.AddComponent<PressCounter>();
+            reverse.AddComponent<KeyPress>().Key = Key.R;
             var pause = UiBuild.Button(scene, canvas, "Pause", 1180f, 20f, 80f, 80f);
             pause.Clicked.Add(() => clicks++);
             pause.Object.AddComponent<KeyPress>().Key = Key.Escape;
         });
         void Round()
         {
-            ui.KeyDown(Key.W);
-            ui.KeyDown(Key.S);
-            ui.KeyUp(Key.S);
-            ui.KeyUp(Key.W);
+            ui.KeyDown(Key.R);
+            ui.KeyUp(Key.R);
             ui.KeyDown(Key.Escape);
             ui.KeyUp(Key.Escape);
         }

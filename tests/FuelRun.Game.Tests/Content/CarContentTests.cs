@@ -4,8 +4,8 @@ using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Ui;
-using FuelRun.Game.Content.Cars;
 using FuelRun.Game.Content;
+using FuelRun.Game.Content.Cars;
 using FuelRun.Game.Driving;
 using FuelRun.Game.Tests.TestSupport;
 
@@ -56,7 +56,7 @@ public sealed class CarContentTests
             Assert.Same(CarDesigns.All.Single(d => d.Name == car.Name).Controller, controller.Traits);
             controllerKinds.Add(controller.Traits);
             Assert.True(controller._Torque > 0f);
-            Assert.Same(track.Hud.Reverse, controller.bt);
+            Assert.Same(track.Hud.Actions, controller.Actions);
             Assert.Same(track.Hud.SpeedText, controller._TxtSpeed);
             Assert.Equal(track.Cars.Cameras, controller.Cameras);
 
@@ -93,14 +93,14 @@ public sealed class CarContentTests
     {
         using var game = new HeadlessGame();
         var track = CarTrack.Load(game, 3);
-        CarTrack.Pedals(1f);
+        track.Pedals(1f);
         track.Steer(0.5f);
         track.Run(1f);
 
         var c = track.Controller;
         foreach (var (mesh, wheel) in new[] { (c._FL, c._Front_Left), (c._FR, c._Front_Right), (c._BL, c._Back_Left), (c._BR, c._Back_Right) })
         {
-            Assert.NotNull(mesh.Object.GetComponent<RouesSuspension>());
+            Assert.NotNull(mesh.Object.GetComponent<WheelSuspension>());
             // One radius above the ground it stands on.
             Assert.Equal(wheel.Radius, mesh.Position.Y, 0.02f);
         }
@@ -113,7 +113,7 @@ public sealed class CarContentTests
     {
         using var game = new HeadlessGame();
         var track = CarTrack.Load(game, 2);
-        var rect = track.Hud.Joystick.JsContainer.Rect!;
+        var rect = track.Hud.Joystick.Area.Rect!;
         var area = rect.CanvasBounds;
 
         Assert.Equal(0f, area.X);
@@ -124,10 +124,10 @@ public sealed class CarContentTests
         {
             game.Raw.Fingers[0] = new Vector2(area.X + fraction * area.Width, area.Y + area.Height / 2f);
             game.Step();
-            float value = JsController.inputDir.X;
+            float value = track.Hud.Actions.Throttle;
             game.Raw.Fingers.Remove(0);
             game.Step();
-            Assert.Equal(0f, JsController.inputDir.X);
+            Assert.Equal(0f, track.Hud.Actions.Throttle);
             return value;
         }
 
@@ -143,7 +143,7 @@ public sealed class CarContentTests
     {
         using var game = new HeadlessGame();
         var track = CarTrack.Load(game, 2);
-        var pad = track.Hud.BrakePad.JsContainer.Rect!.CanvasBounds;
+        var pad = track.Hud.BrakePad.Area.Rect!.CanvasBounds;
         var reverse = track.Hud.Reverse.GetComponent<UiRect>()!.CanvasBounds;
 
         Assert.True(pad.X > 900f && pad.Y > 450f, $"brake pad at {pad}");
@@ -153,23 +153,31 @@ public sealed class CarContentTests
 
     public static TheoryData<Key, float> JoystickKeys() => new()
     {
-        { Key.Up, 1f }, { Key.W, 1f }, { Key.Down, -1f }, { Key.S, -1f },
+        { Key.Up, 1f }, { Key.W, 1f }, { Key.Down, 0f }, { Key.S, 0f },
     };
 
+    /// <summary>A key holds the joystick at exactly the value a finger on that edge gives, and the knob shows it.</summary>
     [Theory]
     [MemberData(nameof(JoystickKeys))]
-    public void Arrow_and_letter_keys_hold_the_joystick_at_full_throttle_either_way(Key key, float value)
+    public void Arrow_and_letter_keys_hold_the_joystick_as_a_finger_on_its_edge_would(Key key, float edge)
     {
         using var game = new HeadlessGame();
-        CarTrack.Load(game, 2);
+        var track = CarTrack.Load(game, 2);
+        var actions = track.Hud.Actions;
+        var area = track.Hud.Joystick.Area.Rect!;
+        var bounds = area.CanvasBounds;
+        var knob = track.Hud.Joystick.Object.Transform.Children.Select(c => c.Object).Single(o => o.GetComponent<ThrottleKnob>() is not null).GetComponent<UiRect>()!;
+        float finger = OnScreenPad.DragValue(new Vector2(bounds.X + edge * bounds.Width, bounds.Y + bounds.Height / 2f), null, area).X;
 
         game.Raw.KeysDown.Add(key);
         game.Step(3);
-        Assert.Equal(value, JsController.inputDir.X, 1e-4f);
+        Assert.Equal(finger, actions.Throttle);
+        Assert.Equal(Math.Sign(finger) * knob.Object.GetComponent<ThrottleKnob>()!.Travel, knob.AnchoredPosition.X);
 
         game.Raw.KeysDown.Remove(key);
         game.Step();
-        Assert.Equal(0f, JsController.inputDir.X);
+        Assert.Equal(0f, actions.Throttle);
+        Assert.Equal(0f, knob.AnchoredPosition.X);
     }
 
     [Fact]
@@ -180,22 +188,22 @@ public sealed class CarContentTests
 
         game.Raw.KeysDown.Add(Key.Space);
         game.Step(2);
-        Assert.NotEqual(0f, JsFrane.inputDirFrane.X);
-        Assert.True(track.Controller.Frane);
+        Assert.True(track.Hud.Actions.Braking);
+        Assert.True(track.Controller.Braking);
         game.Raw.KeysDown.Remove(Key.Space);
         game.Step(2);
-        Assert.Equal(Vector3.Zero, JsFrane.inputDirFrane);
+        Assert.Equal(0f, track.Hud.Actions.Brake);
 
         game.Raw.KeysDown.Add(Key.R);
         game.Step();
-        Assert.True(track.Controller.ReverseGear);
+        Assert.True(track.Hud.Actions.Reverse);
         game.Step(5);
-        Assert.True(track.Controller.ReverseGear);
+        Assert.True(track.Hud.Actions.Reverse);
         game.Raw.KeysDown.Remove(Key.R);
         game.Step();
         game.Raw.KeysDown.Add(Key.R);
         game.Step();
-        Assert.False(track.Controller.ReverseGear);
+        Assert.False(track.Hud.Actions.Reverse);
     }
 
     [Fact]
@@ -207,7 +215,7 @@ public sealed class CarContentTests
         var start = track.Position;
         track.Hud.Reverse.Click();
 
-        CarTrack.Pedals(1f);
+        track.Pedals(1f);
         track.Run(3f);
 
         Assert.True(track.Position.Z < start.Z - 3f, $"from {start} to {track.Position}");

@@ -7,58 +7,17 @@ namespace FuelRun.Game.Tests.Core;
 
 public sealed class ManagerTests
 {
-    private sealed class SteeringProbe : Component
+    private static (HeadlessGame Game, Manager Manager) Drive()
     {
-        public List<Vector3> Inputs { get; } = [];
-
-        protected override void OnFrame() => Inputs.Add(Manager.Instance!.GetPlayerInput());
-    }
-
-    private static (HeadlessGame Game, SteeringProbe Probe) Drive(bool hasAccelerometer)
-    {
-        var game = new HeadlessGame(hasAccelerometer);
-        SteeringProbe probe = null!;
-        game.LoadWithCore(scene => probe = scene.Add<SteeringProbe>("Car"));
-        return (game, probe);
-    }
-
-    [Fact]
-    public void With_tilt_the_reading_is_returned_as_it_is_and_touches_are_not_tracked()
-    {
-        var (game, probe) = Drive(hasAccelerometer: true);
-        var tilt = new Vector3(0.3f, -0.2f, -0.9f);
-        game.Raw.Tilt = tilt;
-        game.Raw.Fingers[0] = new Vector2(400, 300);
-
-        game.Step();
-        game.Raw.Fingers[0] = new Vector2(540, 300);
-        game.Step();
-
-        Assert.Equal([tilt, tilt], probe.Inputs);
-        Assert.Empty(Manager.Instance!.TrackedTouches);
-    }
-
-    [Fact]
-    public void Without_an_accelerometer_a_finger_drag_steers()
-    {
-        var (game, probe) = Drive(hasAccelerometer: false);
-
-        game.Raw.Fingers[0] = new Vector2(400, 300);
-        game.Step();
-        game.Raw.Fingers[0] = new Vector2(540, 300);
-        game.Step();
-        game.Raw.Fingers.Clear();
-        game.Step();
-
-        Assert.Equal([Vector3.Zero, new Vector3(0.5f, 0, 0), Vector3.Zero], probe.Inputs);
-        Assert.Empty(Manager.Instance!.TrackedTouches);
+        var game = new HeadlessGame();
+        game.LoadWithCore(_ => { });
+        return (game, Manager.Instance!);
     }
 
     [Fact]
     public void The_manager_is_kept_across_loads_with_its_values()
     {
-        var (game, _) = Drive(hasAccelerometer: true);
-        var manager = Manager.Instance!;
+        var (game, manager) = Drive();
         manager.menuFocus = 1;
         game.Scenes.Register("Next", _ => { });
         game.Scenes.Load("Next");

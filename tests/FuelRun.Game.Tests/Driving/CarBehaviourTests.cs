@@ -17,7 +17,7 @@ public sealed class CarBehaviourTests
         track.Run(1f);
         var start = track.Position;
 
-        CarTrack.Pedals(1f);
+        track.Pedals(1f);
         track.Run(2f);
         float early = track.Speed;
         track.Run(2f);
@@ -35,11 +35,11 @@ public sealed class CarBehaviourTests
     {
         using var game = new HeadlessGame();
         var track = CarTrack.Load(game, carIndex, length: 900f);
-        CarTrack.Pedals(1f);
+        track.Pedals(1f);
         track.Run(8f);
         Assert.True(track.Speed > 90f, $"{track.Speed} km/h");
 
-        CarTrack.Pedals(0f, brakePad: 1f);
+        track.Pedals(0f, brakePad: 1f);
         float seconds = 0f;
         while (track.Speed > 0.5f && seconds < 10f)
         {
@@ -61,7 +61,7 @@ public sealed class CarBehaviourTests
     {
         using var game = new HeadlessGame();
         var track = CarTrack.Load(game, carIndex);
-        CarTrack.Pedals(1f);
+        track.Pedals(1f);
         track.Run(2f);
 
         track.Steer(0.4f);
@@ -81,7 +81,7 @@ public sealed class CarBehaviourTests
     {
         using var game = new HeadlessGame();
         var track = CarTrack.Load(game, carIndex, length: 600f);
-        CarTrack.Pedals(1f);
+        track.Pedals(1f);
         track.Run(5f);
 
         track.Steer(1f);
@@ -129,7 +129,7 @@ public sealed class CarBehaviourTests
         {
             using var game = new HeadlessGame();
             var track = CarTrack.Load(game, design.CarIndex, length: 3200f);
-            CarTrack.Pedals(1f);
+            track.Pedals(1f);
             track.Run(30f);
             float top = 0f;
             for (int i = 0; i < 20; i++)

@@ -34,7 +34,7 @@ public sealed class CarControllerStepTests
         Assert.All(rig.Wheels, w => Assert.Equal(0f, w.MotorTorque));
         Assert.Equal(0f, rig.FrontLeft.BrakeTorque);
         Assert.Equal(0f, rig.FrontRight.BrakeTorque);
-        Assert.False(rig.Controller.Frane);
+        Assert.False(rig.Controller.Braking);
         Assert.False(rig.BackLight.ActiveSelf);
     }
 
@@ -58,7 +58,7 @@ public sealed class CarControllerStepTests
         var rig = Rig(game, kind);
         rig.FrameAt(Vector3.Zero);
 
-        DrivingRig.Pedals(joystick);
+        rig.Pedals(joystick);
         rig.FrameAt(Vector3.Zero);
 
         Assert.Equal(torque, rig.RearLeft.MotorTorque, 0.001);
@@ -72,10 +72,10 @@ public sealed class CarControllerStepTests
     {
         using var game = new HeadlessGame();
         var rig = Rig(game, nameof(CarDesigns.RallyHatch));
-        DrivingRig.Pedals(1f);
+        rig.Pedals(1f);
         rig.FrameAt(Vector3.Zero);
 
-        DrivingRig.Pedals(-1f);
+        rig.Pedals(-1f);
         rig.FrameAt(Vector3.Zero);
 
         Assert.Equal(FullThrottle, rig.RearLeft.MotorTorque, 0.001);
@@ -156,7 +156,7 @@ public sealed class CarControllerStepTests
         using var game = new HeadlessGame();
         var rig = Rig(game, kind);
         Assert.Equal(maxSpeed, rig.Controller._MaxSpeed);
-        DrivingRig.Pedals(1f);
+        rig.Pedals(1f);
         rig.FrameAt(Vector3.Zero);
 
         rig.FrameAt(new Vector3(0f, 0f, 100f));
@@ -212,10 +212,10 @@ public sealed class CarControllerStepTests
         using var game = new HeadlessGame();
         var rig = Rig(game, kind);
 
-        DrivingRig.Pedals(1f, brakePad: 1f);
+        rig.Pedals(1f, brakePad: 1f);
         rig.FrameAt(Vector3.Zero);
 
-        Assert.True(rig.Controller.Frane);
+        Assert.True(rig.Controller.Braking);
         Assert.True(rig.BackLight.ActiveSelf);
         Assert.All(rig.Wheels, w => Assert.Equal(1e10f, w.BrakeTorque));
         Assert.All(rig.Wheels, w => Assert.Equal(0f, w.MotorTorque));
@@ -231,13 +231,13 @@ public sealed class CarControllerStepTests
     {
         using var game = new HeadlessGame();
         var rig = Rig(game, nameof(CarDesigns.GreenSaloon));
-        DrivingRig.Pedals(0f, brakePad: -3f);
+        rig.Pedals(0f, brakePad: -3f);
         rig.FrameAt(Vector3.Zero);
 
-        DrivingRig.Pedals(0f);
+        rig.Pedals(0f);
         rig.FrameAt(Vector3.Zero);
 
-        Assert.False(rig.Controller.Frane);
+        Assert.False(rig.Controller.Braking);
         Assert.False(rig.BackLight.ActiveSelf);
         Assert.All(rig.Wheels, w => Assert.Equal(1e10f, w.BrakeTorque));
 
@@ -247,7 +247,7 @@ public sealed class CarControllerStepTests
         Assert.Equal(EngineBrake, rig.RearLeft.BrakeTorque, 0.05);
         Assert.Equal(EngineBrake, rig.RearRight.BrakeTorque, 0.05);
 
-        DrivingRig.Pedals(1f);
+        rig.Pedals(1f);
         rig.FrameAt(Vector3.Zero);
         Assert.All(rig.Wheels, w => Assert.Equal(0f, w.BrakeTorque));
     }
@@ -269,9 +269,9 @@ public sealed class CarControllerStepTests
         using var game = new HeadlessGame();
         var rig = Rig(game, kind);
         rig.ReverseButton.Click();
-        Assert.True(rig.Controller.ReverseGear);
+        Assert.True(rig.Actions.Reverse);
 
-        DrivingRig.Pedals(joystick, brakePad);
+        rig.Pedals(joystick, brakePad);
         rig.FrameAt(Vector3.Zero);
 
         Assert.Equal(-FullThrottle, rig.RearLeft.MotorTorque, 0.001);
@@ -286,17 +286,17 @@ public sealed class CarControllerStepTests
         using var game = new HeadlessGame();
         var rig = Rig(game, nameof(CarDesigns.Pickup));
         rig.ReverseButton.Click();
-        DrivingRig.Pedals(1f);
+        rig.Pedals(1f);
         rig.FrameAt(Vector3.Zero);
 
-        DrivingRig.Pedals(0f);
+        rig.Pedals(0f);
         rig.FrameAt(Vector3.Zero);
         Assert.Equal(0f, rig.RearLeft.MotorTorque);
         Assert.Equal(EngineBrake, rig.RearLeft.BrakeTorque, 0.05);
 
         rig.ReverseButton.Click();
-        Assert.False(rig.Controller.ReverseGear);
-        DrivingRig.Pedals(1f);
+        Assert.False(rig.Actions.Reverse);
+        rig.Pedals(1f);
         rig.FrameAt(Vector3.Zero);
         Assert.Equal(FullThrottle, rig.RearLeft.MotorTorque, 0.001);
     }
@@ -307,7 +307,7 @@ public sealed class CarControllerStepTests
     {
         using var game = new HeadlessGame();
         var rig = Rig(game, kind);
-        DrivingRig.Pedals(1f);
+        rig.Pedals(1f);
         rig.FrameAt(Vector3.Zero);
         game.Runtime.Time.TimeScale = 0f;
 
@@ -315,11 +315,11 @@ public sealed class CarControllerStepTests
         Assert.Equal(0f, rig.RearLeft.MotorTorque);
         Assert.Equal(0f, rig.RearRight.MotorTorque);
 
-        DrivingRig.Pedals(0f);
+        rig.Pedals(0f);
         rig.FrameAt(Vector3.Zero);
         Assert.Equal(0f, rig.RearLeft.BrakeTorque);
 
-        DrivingRig.Pedals(0f, brakePad: 1f);
+        rig.Pedals(0f, brakePad: 1f);
         rig.FrameAt(Vector3.Zero);
         Assert.All(rig.Wheels, w => Assert.Equal(1e10f, w.BrakeTorque));
     }
@@ -337,14 +337,12 @@ public sealed class CarControllerStepTests
 
     [Theory]
     [MemberData(nameof(StartCases))]
-    public void Before_the_first_frame_a_controller_picks_its_camera_binds_reverse_and_sets_the_centre_of_mass(string kind, int camera, bool movesCenterOfMass)
+    public void Before_the_first_frame_a_controller_picks_its_camera_and_sets_the_centre_of_mass(string kind, int camera, bool movesCenterOfMass)
     {
         using var game = new HeadlessGame();
         var rig = Rig(game, kind);
 
         for (int i = 0; i < CarController.CameraCount; i++) Assert.Equal(i == camera, rig.Cameras[i].ActiveSelf);
-        Assert.Equal([$"{nameof(CarController)}.{nameof(CarController.TestMarcharier)}"], rig.ReverseButton.Clicked.Bindings);
-        Assert.Same(rig.ReverseButton, rig.Controller.ReverseButton);
         Assert.Equal(movesCenterOfMass, rig.Body.HasExplicitCenterOfMass);
         if (movesCenterOfMass) Assert.Equal(new Vector3(0f, -0.9f, 0.2f), rig.Body.CenterOfMass);
     }
@@ -368,7 +366,7 @@ public sealed class CarControllerStepTests
     {
         using var game = new HeadlessGame();
         var rig = Rig(game, nameof(CarDesigns.CityCar));
-        DrivingRig.Pedals(1f);
+        rig.Pedals(1f);
         rig.FrameAt(Vector3.Zero);
         Assert.Equal(Quaternion.Identity, rig.Meshes[2].LocalRotation);
 

@@ -21,7 +21,7 @@ public sealed class KeySteeringTests(ITestOutputHelper output)
         using var game = new HeadlessGame();
         var track = CarTrack.Load(game, carIndex, length: 900f);
         game.Raw.Tilt = null;
-        CarTrack.Pedals(1f);
+        track.Pedals(1f);
         while (track.Speed < 85f && game.Frame < 3000) track.Run(1f / 60f);
         float before = Heading(track);
         float slide = 0f;

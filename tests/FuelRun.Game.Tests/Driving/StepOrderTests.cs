@@ -38,7 +38,7 @@ public sealed class StepOrderTests
         probe!.SteerSeen.Clear();
 
         game.Raw.Tilt = new Vector3(0.5f, 0f, -1f);
-        DrivingRig.Pedals(0f, brakePad: 1f);
+        rig.Pedals(0f, brakePad: 1f);
         rig.FrameAt(Vector3.Zero);
 
         float seen = Assert.Single(probe.SteerSeen);

@@ -39,7 +39,6 @@ public sealed class BackOnTheRoadTests : IDisposable
 
     public void Dispose()
     {
-        JsController.inputDir = Vector3.Zero;
         _game.Dispose();
     }
 
@@ -91,7 +90,7 @@ public sealed class BackOnTheRoadTests : IDisposable
         for (int frame = 0; frame < seconds * 60f; frame++)
         {
             _car.Velocity = new Vector3(metresPerSecond, 0f, 0f);
-            JsController.inputDir = throttle ? Vector3.UnitX : Vector3.Zero;
+            _rescue.Actions.Throttle = throttle ? 1f : 0f;
             _game.Step();
             if (_car.Transform.Position.X < 1f) break;
         }

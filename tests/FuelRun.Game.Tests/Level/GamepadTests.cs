@@ -37,11 +37,11 @@ public sealed class GamepadTests : IDisposable
         _game.Raw.RightTrigger = right;
         _game.Raw.LeftTrigger = left;
         _game.Step();
-        Assert.Equal(throttle, JsController.inputDir.X, 3);
+        Assert.Equal(throttle, Level.Actions.Throttle, 3);
 
         _game.Raw.RightTrigger = _game.Raw.LeftTrigger = 0f;
         _game.Step();
-        Assert.Equal(0f, JsController.inputDir.X);
+        Assert.Equal(0f, Level.Actions.Throttle);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class GamepadTests : IDisposable
         _game.Raw.RightTrigger = 0.9f;
         _game.Step();
 
-        Assert.Equal(0.9f, JsController.inputDir.X, 3);
+        Assert.Equal(0.9f, Level.Actions.Throttle, 3);
     }
 
     [Fact]
@@ -60,10 +60,10 @@ public sealed class GamepadTests : IDisposable
     {
         _game.Raw.KeysDown.Add(Key.GamepadA);
         _game.Step();
-        Assert.NotEqual(0f, JsFrane.inputDirFrane.X);
+        Assert.NotEqual(0f, Level.Actions.Brake);
         _game.Raw.KeysDown.Clear();
         _game.Step();
-        Assert.Equal(0f, JsFrane.inputDirFrane.X);
+        Assert.Equal(0f, Level.Actions.Brake);
     }
 
     [Theory]

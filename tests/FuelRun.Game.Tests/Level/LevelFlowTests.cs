@@ -100,10 +100,9 @@ public sealed class LevelFlowTests
         rig.Game.Step();
         for (int frame = 0; frame < 109; frame++)
         {
-            JsController.inputDir = Vector3.UnitX;
-            JsFrane.inputDirFrane = Vector3.Zero;
+            (rig.Level.Actions.Throttle, rig.Level.Actions.Brake) = (1f, 0f);
             rig.Game.Step();
-            Assert.Equal((Vector3.Zero, Vector3.UnitX), (JsController.inputDir, JsFrane.inputDirFrane));
+            Assert.Equal((0f, 1f), (rig.Level.Actions.Throttle, rig.Level.Actions.Brake));
         }
         Assert.Equal((SceneNames.Level, words), (rig.SceneName, notice.Shown));
         // The clock stopped where the run ended.
@@ -114,7 +113,6 @@ public sealed class LevelFlowTests
         rig.Game.Step(11);
 
         Assert.Equal(scene, rig.SceneName);
-        Assert.Equal(Vector3.Zero, JsFrane.inputDirFrane);
     }
 
     [Fact]

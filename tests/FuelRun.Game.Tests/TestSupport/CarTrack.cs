@@ -61,11 +61,8 @@ public sealed class CarTrack
 
     public void Run(float seconds) => Game.Step((int)MathF.Round(seconds / Game.FrameTime));
 
-    public static void Pedals(float joystick, float brakePad = 0f)
-    {
-        JsController.inputDir = new Vector3(joystick, 0f, 0f);
-        JsFrane.inputDirFrane = new Vector3(brakePad, 0f, 0f);
-    }
+    /// <summary>Holds the joystick and the brake pad at these values, as fingers on them would.</summary>
+    public void Pedals(float joystick, float brakePad = 0f) => (Hud.Actions.Throttle, Hud.Actions.Brake) = (joystick, brakePad);
 
     public void Steer(float x) => Game.Raw.Tilt = new Vector3(x, 0f, -1f);
 

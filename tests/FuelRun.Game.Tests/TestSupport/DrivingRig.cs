@@ -25,6 +25,7 @@ public sealed class DrivingRig
     public required CarController Controller { get; init; }
     public required RigidBody Body { get; init; }
     public required AudioSource Engine { get; init; }
+    public required DrivingActions Actions { get; init; }
     public required Button ReverseButton { get; init; }
     public required Label SpeedText { get; init; }
     public required SceneObject BackLight { get; init; }
@@ -71,10 +72,13 @@ public sealed class DrivingRig
             if (groundSlope is { } slope) Ground(scene, slope);
 
             var canvas = Canvas.Create(scene, "Canvas");
+            var actions = new DrivingActions();
+            canvas.AddComponent(new DrivingInput { Actions = actions });
             var reverse = scene.Create("Reverse", canvas);
             reverse.AddComponent<UiRect>();
             reverse.AddComponent<Image>();
             var button = reverse.AddComponent<Button>();
+            button.Clicked.Add(actions.ToggleReverse);
             var speed = scene.Create("Speed", canvas);
             speed.AddComponent<UiRect>();
             var label = speed.AddComponent<Label>();
@@ -107,7 +111,7 @@ public sealed class DrivingRig
             var meshes = new[] { "MeshFL", "MeshFR", "MeshBL", "MeshBR" }.Select(n => scene.Create(n, car).Transform).ToArray();
             var light = scene.Create("BackLight", car);
 
-            new CarWiring(button, label, fl, fr, rl, rr, meshes[0], meshes[1], meshes[2], meshes[3], light, cameras).ApplyTo(controller);
+            new CarWiring(actions, label, fl, fr, rl, rr, meshes[0], meshes[1], meshes[2], meshes[3], light, cameras).ApplyTo(controller);
             controller._Torque = Torque;
             setup?.Invoke(controller);
 
@@ -117,6 +121,7 @@ public sealed class DrivingRig
                 Controller = controller,
                 Body = body,
                 Engine = engine,
+                Actions = actions,
                 ReverseButton = button,
                 SpeedText = label,
                 BackLight = light,
@@ -154,9 +159,6 @@ public sealed class DrivingRig
         Game.Step();
     }
 
-    public static void Pedals(float joystick, float brakePad = 0f)
-    {
-        JsController.inputDir = new Vector3(joystick, 0f, 0f);
-        JsFrane.inputDirFrane = new Vector3(brakePad, 0f, 0f);
-    }
+    /// <summary>Holds the joystick and the brake pad at these values, as fingers on them would.</summary>
+    public void Pedals(float joystick, float brakePad = 0f) => (Actions.Throttle, Actions.Brake) = (joystick, brakePad);
 }

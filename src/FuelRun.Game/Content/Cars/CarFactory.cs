@@ -102,7 +102,7 @@ public static class CarFactory
 
             var mesh = scene.Create("Mesh" + corner, car);
             mesh.Transform.LocalPosition = new Vector3(wx, tuning.WheelRadius - OriginHeight, wz);
-            mesh.AddComponent(new RouesSuspension { _WheelC = wheel });
+            mesh.AddComponent(new WheelSuspension { Wheel = wheel });
             mesh.AddComponent(new MeshRenderer { Mesh = wheelMesh, Material = Tyres });
             return (wheel, mesh.Transform);
         }
@@ -117,7 +117,7 @@ public static class CarFactory
         backLight.SetActive(false);
 
         var controller = new CarController(design.Controller);
-        new CarWiring(hud.Reverse, hud.SpeedText, fl.Physics, fr.Physics, bl.Physics, br.Physics,
+        new CarWiring(hud.Actions, hud.SpeedText, fl.Physics, fr.Physics, bl.Physics, br.Physics,
             fl.Mesh, fr.Mesh, bl.Mesh, br.Mesh, backLight, cameras).ApplyTo(controller);
         controller._Torque = tuning.Torque;
         controller._MaxSpeed = tuning.TopSpeed;

@@ -6,12 +6,12 @@ using FuelRun.Game.Driving;
 namespace FuelRun.Game.Content.Cars;
 
 /// <summary>
-/// What a car controller is connected to: the driving controls it reads and shows, the wheels it
+/// What a car controller is connected to: the driving actions it reads, the speed label it writes, the wheels it
 /// drives, the wheel meshes it turns, the brake light and the cameras it switches. One wiring for
 /// the factory's cars and for any rig that drives a controller.
 /// </summary>
 public sealed record CarWiring(
-    Button Reverse,
+    DrivingActions Actions,
     Label SpeedText,
     PhysicsWheel FrontLeft,
     PhysicsWheel FrontRight,
@@ -26,7 +26,7 @@ public sealed record CarWiring(
 {
     public void ApplyTo(CarController controller)
     {
-        controller.bt = Reverse;
+        controller.Actions = Actions;
         controller._TxtSpeed = SpeedText;
         controller._Front_Left = FrontLeft;
         controller._Front_Right = FrontRight;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Driving;
@@ -8,9 +7,8 @@ namespace FuelRun.Game.Content.Cars;
 
 /// <summary>
 /// The on-screen driving controls: the joystick at the bottom left, the brake pad and the reverse
-/// button at the bottom right, and the speed read-out at the bottom centre. Up/W and Down/S hold the
-/// joystick at full forward and back (a gamepad's right and left trigger in proportion), Space or the
-/// gamepad's A holds the brake pad and R, X or B clicks reverse.
+/// button at the bottom right, and the speed read-out at the bottom centre, with the level's
+/// <see cref="DrivingActions"/> that they and the keys (<see cref="DrivingKeys"/>, read by <see cref="DrivingInput"/>) feed.
 /// </summary>
 public static class DrivingHud
 {
@@ -31,13 +29,13 @@ public static class DrivingHud
     /// <summary>Builds the controls under <paramref name="canvas"/>, an object carrying a canvas or a rectangle that fills it.</summary>
     public static DrivingHudControls Build(Scene scene, SceneObject canvas)
     {
+        var actions = new DrivingActions();
+        // On the canvas itself, so it comes before the controls, the level and the cars in every frame.
+        canvas.AddComponent(new DrivingInput { Actions = actions });
         var joystickObject = UiRect.Create(scene, canvas, JoystickName, anchor: new(0f, 1f), pivot: new(0.5f),
             position: new(JoystickSize.X / 2f, -BottomMargin - JoystickSize.Y / 2f), JoystickSize);
         var area = joystickObject.AddComponent(new Image { Sprite = Sprites.Joystick, Color = new Vector4(1f, 1f, 1f, 0.85f) });
-        var joystick = joystickObject.AddComponent(new JsController { JsContainer = area });
-        // A gamepad's right trigger holds it forward and the left one back, each as far as it is pulled.
-        Hold(joystickObject, new Vector2(1f, 0.5f), Key.Up, Key.W, Key.GamepadRightTrigger);
-        Hold(joystickObject, new Vector2(0f, 0.5f), Key.Down, Key.S, Key.GamepadLeftTrigger);
+        var joystick = joystickObject.AddComponent(new Joystick { Actions = actions, Area = area });
         // Words at the two ends, above the knob's path, so the bar reads as go and back rather than as steering.
         foreach (var (name, text, anchor) in new[] { ("Back", "BACK", 0f), ("Go", "GO", 1f) })
         {
@@ -46,29 +44,24 @@ public static class DrivingHud
         }
         var knob = UiRect.Create(scene, joystickObject, "Knob", anchor: new(0.5f), pivot: new(0.5f), position: Vector2.Zero, new(110f, 110f));
         knob.AddComponent(new Image { Sprite = Sprites.JoystickKnob, PointerTarget = false });
-        knob.AddComponent(new ThrottleKnob { Travel = (JoystickSize.X - 110f) / 2f });
+        knob.AddComponent(new ThrottleKnob { Actions = actions, Travel = (JoystickSize.X - 110f) / 2f });
 
         var padObject = UiRect.Create(scene, canvas, BrakePadName, anchor: new(1f, 1f), pivot: new(0.5f),
             position: new(-40f - BrakePadSize.X / 2f, -BottomMargin - BrakePadSize.Y / 2f), BrakePadSize);
         var padImage = padObject.AddComponent(new Image { Sprite = Sprites.BrakePad });
-        var brakePad = padObject.AddComponent(new JsFrane { JsContainer = padImage });
-        Hold(padObject, new Vector2(0.5f), Key.Space, Key.GamepadA);
+        var brakePad = padObject.AddComponent(new BrakePad { Actions = actions, Area = padImage });
 
         var reverseObject = UiRect.Create(scene, canvas, ReverseName, anchor: new(1f, 1f), pivot: new(0.5f),
             position: new(-40f - BrakePadSize.X - 30f - ReverseSize.X / 2f, -BottomMargin - ReverseSize.Y / 2f), ReverseSize);
         reverseObject.AddComponent(new Image { Sprite = Sprites.Reverse });
         var reverse = reverseObject.AddComponent(new Button { KeyFocusable = false });
-        foreach (var key in new[] { Key.R, Key.GamepadX, Key.GamepadB }) reverseObject.AddComponent(new KeyPress { Key = key, Mode = KeyPressMode.Click });
+        reverse.Clicked.Add(actions.ToggleReverse);
+        foreach (var key in DrivingKeys.Reverse) reverseObject.AddComponent(new KeyPress { Key = key });
 
         var speedObject = UiRect.Create(scene, canvas, SpeedTextName, anchor: new(0.5f, 1f), pivot: new(0.5f, 1f),
             position: new(0f, -BottomMargin), new(320f, 64f));
         var speed = speedObject.AddComponent(new Label { Text = "0Km/h", FontSize = 52f, Color = new Vector4(1f, 1f, 1f, 0.95f) });
 
-        return new DrivingHudControls(joystick, brakePad, reverse, speed);
-    }
-
-    private static void Hold(SceneObject control, Vector2 point, params ReadOnlySpan<Key> keys)
-    {
-        foreach (var key in keys) control.AddComponent(new KeyPress { Key = key, Mode = KeyPressMode.Hold, Point = point });
+        return new DrivingHudControls(actions, joystick, brakePad, reverse, speed);
     }
 }

@@ -49,8 +49,8 @@ public static class LevelScene
         var controls = DrivingHud.Build(scene, hud.Root);
         var pause = LevelHud.BuildPausePanel(scene, hud);
 
-        var level = scene.Create(GameScene.ObjectName).AddComponent<GameScene>();
-        var rescue = scene.Create(RescueName).AddComponent(new BackOnTheRoad { Road = track.Road, RideHeight = CarFactory.OriginHeight + 0.02f });
+        var level = scene.Create(GameScene.ObjectName).AddComponent(new GameScene { Actions = controls.Actions });
+        var rescue = scene.Create(RescueName).AddComponent(new BackOnTheRoad { Road = track.Road, RideHeight = CarFactory.OriginHeight + 0.02f, Actions = controls.Actions });
         LevelHud.Bind(hud, pause, level, rescue);
         level.EndNotice = UiForms.Notice(scene, hud.Root, EndNoticeName, new Vector2(0f, -60f), new Vector2(640f, 120f), 64f);
         level.Object.AddComponent(new PauseWhenAway { level = level });

@@ -9,10 +9,10 @@ namespace FuelRun.Game.Driving;
 /// below the wheel's centre, or hanging at full travel when the ground is out of reach. It only moves
 /// the wheel; the car controller turns it.
 /// </summary>
-public sealed class RouesSuspension : Component
+public sealed class WheelSuspension : Component
 {
-    public PhysicsWheel _WheelC = null!;
-    private Vector3 _WheelcCenter;
+    /// <summary>The physics wheel whose suspension places this mesh.</summary>
+    public PhysicsWheel Wheel { get; set; } = null!;
     private RaycastHit _hit;
 
     /// <summary>The latest ray's result; default when it met nothing.</summary>
@@ -20,11 +20,11 @@ public sealed class RouesSuspension : Component
 
     protected override void OnFrame()
     {
-        _WheelcCenter = _WheelC.Transform.TransformPoint(_WheelC.Center);
-        Vector3 down = -_WheelC.Transform.Up;
-        if (Runtime.Physics.Raycast(_WheelcCenter, down, _WheelC.SuspensionDistance + _WheelC.Radius, out _hit))
-            Transform.Position = _hit.Point + _WheelC.Transform.Up * _WheelC.Radius;
+        Vector3 centre = Wheel.Transform.TransformPoint(Wheel.Center);
+        Vector3 up = Wheel.Transform.Up;
+        if (Runtime.Physics.Raycast(centre, -up, Wheel.SuspensionDistance + Wheel.Radius, out _hit))
+            Transform.Position = _hit.Point + up * Wheel.Radius;
         else
-            Transform.Position = _WheelcCenter - _WheelC.Transform.Up * _WheelC.SuspensionDistance;
+            Transform.Position = centre - up * Wheel.SuspensionDistance;
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using FuelRun.Engine.Input;
-using FuelRun.Game.Core;
+using FuelRun.Game.Driving;
 
-namespace FuelRun.Game.Tests.Core;
+namespace FuelRun.Game.Tests.Driving;
 
 public sealed class TouchSteeringTests
 {

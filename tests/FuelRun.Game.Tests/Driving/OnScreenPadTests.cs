@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Driving;
@@ -6,19 +7,19 @@ using FuelRun.Game.Tests.TestSupport;
 
 namespace FuelRun.Game.Tests.Driving;
 
-public sealed class PedalPadTests
+public sealed class OnScreenPadTests
 {
     private const float Width = 400f, Height = 200f;
 
-    /// <summary>A pad covering canvas x 0–400, y 0–200 whatever its pivot.</summary>
-    private static T Pad<T>(HeadlessGame game, Vector2 pivot, Action<Scene, SceneObject, T>? more = null) where T : PedalPad, new()
+    /// <summary>A pad covering canvas x 0–400, y 0–200 whatever its pivot, feeding <paramref name="actions"/>.</summary>
+    private static T Pad<T>(HeadlessGame game, DrivingActions actions, Vector2 pivot, Action<Scene, SceneObject, T>? more = null) where T : OnScreenPad, new()
     {
         T? pad = null;
         game.Load(scene =>
         {
             var canvas = Canvas.Create(scene, "Canvas");
             var obj = UiRect.Create(scene, canvas, "Pad", Vector2.Zero, pivot, pivot * new Vector2(Width, Height), new Vector2(Width, Height));
-            pad = obj.AddComponent(new T { JsContainer = obj.AddComponent<Image>() });
+            pad = obj.AddComponent(new T { Actions = actions, Area = obj.AddComponent<Image>() });
             more?.Invoke(scene, obj, pad);
         });
         game.Step();
@@ -35,29 +36,6 @@ public sealed class PedalPadTests
     {
         game.Raw.Fingers.Remove(0);
         game.Step();
-    }
-
-    [Fact]
-    public void The_value_is_zero_from_the_first_frame_until_a_touch()
-    {
-        using var game = new HeadlessGame();
-        game.Load(_ => { });
-        JsController.inputDir = new Vector3(3f, 4f, 5f);
-
-        Pad<JsController>(game, new Vector2(0.5f));
-
-        Assert.Equal(Vector3.Zero, JsController.inputDir);
-    }
-
-    [Fact]
-    public void A_key_held_as_the_scene_loads_holds_the_pad_from_the_first_frame()
-    {
-        using var game = new HeadlessGame();
-        game.Raw.KeysDown.Add(Engine.Input.Key.W);
-
-        Pad<JsController>(game, new Vector2(0.5f), (_, obj, _) => obj.AddComponent(new KeyPress { Key = Engine.Input.Key.W, Mode = KeyPressMode.Hold, Point = new Vector2(1f, 0.5f) }));
-
-        Assert.Equal(1f, JsController.inputDir.X, 3);
     }
 
     public static TheoryData<float, float, float, float, Vector3> Presses() => new()
@@ -78,44 +56,49 @@ public sealed class PedalPadTests
     public void A_press_without_movement_sets_the_value_from_the_canvas_point(float pivotX, float pivotY, float x, float y, Vector3 value)
     {
         using var game = new HeadlessGame();
-        Pad<JsController>(game, new Vector2(pivotX, pivotY));
+        var actions = new DrivingActions();
+        var pad = Pad<Joystick>(game, actions, new Vector2(pivotX, pivotY));
 
+        var rule = OnScreenPad.DragValue(new Vector2(x, y), null, pad.Area.Rect!);
         Touch(game, x, y);
 
-        Assert.Equal(value.X, JsController.inputDir.X, 1e-5f);
-        Assert.Equal(value.Y, JsController.inputDir.Y, 1e-5f);
-        Assert.Equal(0f, JsController.inputDir.Z);
+        Assert.Equal(value.X, rule.X, 1e-5f);
+        Assert.Equal(value.Y, rule.Y, 1e-5f);
+        Assert.Equal(0f, rule.Z);
+        Assert.Equal(value.X, actions.Throttle, 1e-5f);
     }
 
     [Fact]
     public void The_point_counts_from_the_canvas_origin_not_from_the_rectangle()
     {
         using var game = new HeadlessGame();
-        var pad = Pad<JsController>(game, new Vector2(0.5f));
+        var actions = new DrivingActions();
+        var pad = Pad<Joystick>(game, actions, new Vector2(0.5f));
         // The same pad moved 400 to the right: its left edge now reads +1, not −1.
-        pad.JsContainer.Rect!.AnchoredPosition += new Vector2(400f, 0f);
+        pad.Area.Rect!.AnchoredPosition += new Vector2(400f, 0f);
 
         Touch(game, 401f, 100f);
 
-        Assert.Equal(1.005f, JsController.inputDir.X, 1e-5f);
+        Assert.Equal(1.005f, actions.Throttle, 1e-5f);
     }
 
     [Fact]
     public void A_drag_keeps_updating_outside_the_pad_and_a_release_anywhere_zeroes_it()
     {
         using var game = new HeadlessGame();
-        Pad<JsController>(game, new Vector2(0.5f));
+        var actions = new DrivingActions();
+        Pad<Joystick>(game, actions, new Vector2(0.5f));
         Touch(game, 100f, 50f);
 
         Touch(game, 1000f, 600f);
-        Assert.Equal(new Vector3(4f, 5f, 0f), JsController.inputDir);
+        Assert.Equal(4f, actions.Throttle);
 
         Touch(game, 200f, 100f);
-        Assert.Equal(Vector3.Zero, JsController.inputDir);
+        Assert.Equal(0f, actions.Throttle);
 
         Touch(game, 1100f, 700f);
         Lift(game);
-        Assert.Equal(Vector3.Zero, JsController.inputDir);
+        Assert.Equal(0f, actions.Throttle);
     }
 
     public static TheoryData<float, float, Vector3> FailedConversions() => new()
@@ -130,46 +113,55 @@ public sealed class PedalPadTests
     public void A_point_that_misses_the_containers_plane_counts_as_the_origin(float pivotX, float pivotY, Vector3 value)
     {
         using var game = new HeadlessGame();
-        Pad<JsController>(game, new Vector2(0.5f), (scene, obj, pad) =>
+        var actions = new DrivingActions();
+        var pad = Pad<Joystick>(game, actions, new Vector2(0.5f), (scene, obj, pad) =>
         {
             // The container stands edge-on to the screen, so no screen ray meets its plane.
             var edgeOn = scene.Create("EdgeOn", obj);
             var rect = edgeOn.AddComponent<UiRect>();
             rect.Pivot = new Vector2(pivotX, pivotY);
             edgeOn.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-            pad.JsContainer = edgeOn.AddComponent<Image>();
-            pad.JsContainer.PointerTarget = false;
+            pad.Area = edgeOn.AddComponent<Image>();
+            pad.Area.PointerTarget = false;
         });
 
         Touch(game, 100f, 50f);
 
-        Assert.Equal(value, JsController.inputDir);
+        Assert.Equal(value, OnScreenPad.DragValue(new Vector2(100f, 50f), null, pad.Area.Rect!));
+        Assert.Equal(value.X, actions.Throttle);
     }
 
     [Fact]
-    public void The_brake_pad_writes_its_own_value_and_leaves_the_joysticks_alone()
+    public void The_brake_pad_writes_its_own_action_and_leaves_the_throttle_alone()
     {
         using var game = new HeadlessGame();
-        Pad<JsFrane>(game, new Vector2(0.5f));
+        var actions = new DrivingActions();
+        Pad<BrakePad>(game, actions, new Vector2(0.5f));
 
         Touch(game, 300f, 150f);
 
-        Assert.Equal(new Vector3(0.5f, 0.5f, 0f), JsFrane.inputDirFrane);
-        Assert.Equal(Vector3.Zero, JsController.inputDir);
+        Assert.Equal((0.5f, 0f, true), (actions.Brake, actions.Throttle, actions.Braking));
         Lift(game);
-        Assert.Equal(Vector3.Zero, JsFrane.inputDirFrane);
+        Assert.Equal((0f, false), (actions.Brake, actions.Braking));
     }
 
     [Fact]
-    public void The_value_outlives_the_pad()
+    public void A_finger_on_the_pad_overrides_a_held_key_until_the_keys_change()
     {
         using var game = new HeadlessGame();
-        var pad = Pad<JsController>(game, new Vector2(0.5f));
-        Touch(game, 300f, 150f);
-
-        game.Scenes.Remove(pad.Object);
+        var actions = new DrivingActions();
+        Pad<Joystick>(game, actions, new Vector2(0f), (_, obj, _) => obj.AddComponent(new DrivingInput { Actions = actions }));
+        game.Raw.KeysDown.Add(Key.W);
         game.Step();
+        Assert.Equal(1f, actions.Throttle);
 
-        Assert.Equal(new Vector3(0.5f, 0.5f, 0f), JsController.inputDir);
+        Touch(game, 100f, 50f);
+        Assert.Equal(-0.5f, actions.Throttle);
+        Lift(game);
+        Assert.Equal(0f, actions.Throttle);
+
+        game.Raw.KeysDown.Add(Key.S);
+        game.Step();
+        Assert.Equal(-1f, actions.Throttle);
     }
 }

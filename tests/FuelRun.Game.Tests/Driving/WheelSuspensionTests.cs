@@ -5,14 +5,14 @@ using FuelRun.Game.Tests.TestSupport;
 
 namespace FuelRun.Game.Tests.Driving;
 
-public sealed class RouesSuspensionTests
+public sealed class WheelSuspensionTests
 {
     private const float Radius = 0.34f, Travel = 0.25f;
 
-    private static (PhysicsWheel Wheel, RouesSuspension Follower) Rig(HeadlessGame game, Vector3 wheelAt, Quaternion wheelTurn, bool ground = true, bool hiddenFloor = false)
+    private static (PhysicsWheel Wheel, WheelSuspension Follower) Rig(HeadlessGame game, Vector3 wheelAt, Quaternion wheelTurn, bool ground = true, bool hiddenFloor = false)
     {
         PhysicsWheel? wheel = null;
-        RouesSuspension? follower = null;
+        WheelSuspension? follower = null;
         game.Load(scene =>
         {
             if (ground) DrivingRig.Ground(scene, 0f);
@@ -31,7 +31,7 @@ public sealed class RouesSuspensionTests
             wheel.Center = new Vector3(0.1f, 0.05f, -0.2f);
             wheel.Radius = Radius;
             wheel.SuspensionDistance = Travel;
-            follower = scene.Add<RouesSuspension>("Mesh", f => f._WheelC = wheel);
+            follower = scene.Add<WheelSuspension>("Mesh", f => f.Wheel = wheel);
         });
         game.Step();
         return (wheel!, follower!);

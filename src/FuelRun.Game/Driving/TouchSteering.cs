@@ -1,7 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Input;
 
-namespace FuelRun.Game.Core;
+namespace FuelRun.Game.Driving;
 
 /// <summary>Steering by dragging a finger anywhere on the screen: the drag from where it went down, per 280 pixels.</summary>
 public static class TouchSteering
