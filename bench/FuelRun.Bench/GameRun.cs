@@ -46,7 +46,7 @@ public sealed class GameRun : IDisposable
         _folder = Path.Combine(Path.GetTempPath(), "fuelrun-bench-" + Guid.NewGuid().ToString("N"));
         var log = new DebugLog();
         _store = SqlitePreferenceStore.Open(_folder, log);
-        Runtime = new Runtime(_store, log, new InputState(), GameIdentity.App);
+        Runtime = HostedRuntime.Create(_store, new InputState(), log, GameIdentity.App);
         Runtime.SetService(new DataFolderPath(_folder));
         var host = openHost(log);
         Host = driver is null ? host : new DrivenHost(host, Runtime, driver);

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
+using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.Storage;
@@ -153,7 +154,7 @@ public static class Launcher
         var saveProblems = new SaveProblems(log);
         using var preferences = SqlitePreferenceStore.Open(folder, log, saveProblems);
         PrepareInBackground(options, replay);
-        var runtime = new Runtime(preferences, log, new InputState(hasAccelerometer: !options.NoAccelerometer), App);
+        var runtime = HostedRuntime.Create(preferences, new InputState(hasAccelerometer: !options.NoAccelerometer), log, App);
         runtime.SetService(new DataFolderPath(folder));
         runtime.SetService(saveProblems);
         runtime.AddSystem(saveProblems);

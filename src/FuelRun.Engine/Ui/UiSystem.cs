@@ -1,5 +1,4 @@
 using System.Numerics;
-using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 
@@ -21,8 +20,8 @@ public sealed partial class UiSystem : IFrameSystem
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
-    /// <summary>The runtime's UI system (see <see cref="EngineSystems"/>); canvases join it when they are created.</summary>
-    public static UiSystem For(Runtime runtime) => EngineSystems.For(runtime).Ui;
+    /// <summary>The runtime's UI system, installed with the engine's systems.</summary>
+    public static UiSystem For(Runtime runtime) => runtime.GetService<UiSystem>(Runtime.SystemsInstalledBy);
 
     public Runtime Runtime => _runtime;
 

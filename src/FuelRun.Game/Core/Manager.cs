@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 
 namespace FuelRun.Game.Core;
 
@@ -29,6 +30,6 @@ public sealed class Manager : Component
         // A later manager takes this one's place, as the newest one always has.
         Runtime.SetService(this);
         // What an earlier run of the game left: a start in the score screen shows it.
-        LatestRun = RunResult.ReadFrom(Preferences);
+        LatestRun = RunResult.ReadFrom(Runtime.Preferences);
     }
 }

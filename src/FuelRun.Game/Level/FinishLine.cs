@@ -27,7 +27,7 @@ public sealed class FinishLine : Component
         var origin = Transform.Position;
         var forward = Transform.Forward;
         Runtime.Rays.Draw(origin, forward * DrawnRayLength, RayColor);
-        bool any = Physics.Raycast(origin, forward, RayReach, out var hit);
+        bool any = Runtime.Physics.Raycast(origin, forward, RayReach, out var hit);
         LastHit = hit;
         if (!any) return;
         // Any of the six cars finishes, whichever body name it carries.

@@ -1,5 +1,6 @@
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
@@ -48,7 +49,7 @@ public sealed class GameScene : Component
     protected override void OnStart()
     {
         // Each run earns its own coins; without this a run with no pickup would be paid the last run's.
-        Run.Result.SetCoins(0, Preferences);
+        Run.Result.SetCoins(0, Runtime.Preferences);
         _fade = FindFirst<FadeGroup>();
         if (_fade is not null) _fade.Alpha = 1f;
     }
@@ -86,7 +87,7 @@ public sealed class GameScene : Component
 
     /// <summary>The car scene object of "indexSelectVoitur", or null.</summary>
     private SceneObject? DrivenCar() =>
-        LevelCars.NameOf(Preferences.Get(PrefKeys.IndexSelectVoitur)) is { } name ? Find(name) : null;
+        LevelCars.NameOf(Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur)) is { } name ? Find(name) : null;
 
     /// <summary>Marks the level being played completed and goes back to the menu's level list.</summary>
     public void CompleteLevel()

@@ -5,6 +5,7 @@ using System.Numerics;
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 
@@ -82,7 +83,7 @@ public sealed class Gas : Component
 
         var origin = Transform.Position;
         Runtime.Rays.Draw(origin, RayDirection * DrawnRayLength, RayColor);
-        bool any = Physics.Raycast(origin, RayDirection, RayReach, out var hit);
+        bool any = Runtime.Physics.Raycast(origin, RayDirection, RayReach, out var hit);
         LastHit = hit;
         if (!any) return;
         string name = hit.Object?.Name ?? "";
@@ -138,7 +139,7 @@ public sealed class Gas : Component
 
         int coins = CoinTable.CoinsFor(_tally.Count);
         Run.Coins = coins;
-        Run.Result.SetCoins(coins, Preferences);
+        Run.Result.SetCoins(coins, Runtime.Preferences);
     }
 
     /// <summary>One drain step of the fuel: a full 200 drops to 150, anything else by 5; exactly 0 ends the run.</summary>

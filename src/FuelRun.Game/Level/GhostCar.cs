@@ -1,6 +1,7 @@
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 
@@ -31,15 +32,15 @@ public sealed class GhostCar : Component
     private RunRecorder? _recorder;
     private string? _modelOf;
 
-    public bool Shown => GameSettings.GhostOn(Preferences);
+    public bool Shown => GameSettings.GhostOn(Runtime.Preferences);
 
-    public void Toggle() => GameSettings.ToggleGhost(Preferences);
+    public void Toggle() => GameSettings.ToggleGhost(Runtime.Preferences);
 
     protected override void OnStart() => _recorder = FindFirst<RunRecorder>();
 
     protected override void OnFrame()
     {
-        if (Input.WasKeyPressed(Key.G)) Toggle();
+        if (Runtime.Input.WasKeyPressed(Key.G)) Toggle();
         bool shown = Shown;
         if (SwitchText is not null) SwitchText.Text = shown ? ShownText : HiddenText;
         if (Ghost is null) return;

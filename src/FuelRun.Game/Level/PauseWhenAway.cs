@@ -1,3 +1,4 @@
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Game.Level;
@@ -13,7 +14,7 @@ public sealed class PauseWhenAway : Component
     protected override void OnFrame()
     {
         if (Level is null || Level.Paused || Level.LeavingFor is not null) return;
-        bool padGone = Input.GamepadChanged && !Input.GamepadConnected;
-        if (Input.FocusLost || padGone) Level.PauseGame();
+        bool padGone = Runtime.Input.GamepadChanged && !Runtime.Input.GamepadConnected;
+        if (Runtime.Input.FocusLost || padGone) Level.PauseGame();
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
@@ -104,7 +105,7 @@ public sealed class ReplayPlayer : Component
         }
         if (!_ended) return;
         _summaryLeft -= Time.UnscaledDeltaTime;
-        if (_summaryLeft <= 0f || Input.Touches.Count > 0 || AnyKey()) Runtime.Quit();
+        if (_summaryLeft <= 0f || Runtime.Input.Touches.Count > 0 || AnyKey()) Runtime.Quit();
     }
 
     /// <summary>"Replay of Rally R4 on Green Hills: 1:52.3, 20 of 20 cans", in the names the player knows.</summary>
@@ -139,7 +140,7 @@ public sealed class ReplayPlayer : Component
     private bool AnyKey()
     {
         foreach (var key in AllKeys)
-            if (Input.WasKeyPressed(key)) return true;
+            if (Runtime.Input.WasKeyPressed(key)) return true;
         return false;
     }
 }

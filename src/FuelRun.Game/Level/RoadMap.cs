@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
@@ -65,7 +66,7 @@ public sealed class RoadMap : Component
             var flat = new Vector2(forward.X, forward.Z);
             if (flat.LengthSquared() > 1e-6f) _forward = Vector2.Normalize(flat);
         }
-        _northUp = GameSettings.MapIsNorthUp(Preferences);
+        _northUp = GameSettings.MapIsNorthUp(Runtime.Preferences);
 
         DrawRoad();
         for (int i = 0; i < CanDots.Length && i < _cans.Length; i++)

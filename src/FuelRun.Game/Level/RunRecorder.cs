@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
@@ -36,7 +37,7 @@ public sealed class RunRecorder : Component
     public RunRecord? Best { get; private set; }
 
     /// <summary>Physics steps since the level began: the run's clock.</summary>
-    public int Steps => _firstStep < 0 ? 0 : (int)(Physics.StepCount - _firstStep);
+    public int Steps => _firstStep < 0 ? 0 : (int)(Runtime.Physics.StepCount - _firstStep);
 
     /// <summary>Whether this run counts: not an attract drive, not a replay.</summary>
     public bool Counts => CountsIn(Runtime);
@@ -50,7 +51,7 @@ public sealed class RunRecorder : Component
         if (SplitText is not null) SplitText.Enabled = false;
     }
 
-    protected override void OnStart() => _firstStep = Physics.StepCount;
+    protected override void OnStart() => _firstStep = Runtime.Physics.StepCount;
 
     protected override void OnPhysicsStep()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
@@ -25,14 +26,14 @@ public sealed class ScoreBoard : Component, IWindowCloseReceiver
     public Label? TxtTotalCach { get; init; }
 
     // Without a game manager the screen shows what the store holds, as a start would have read it.
-    protected override void OnStart() => _result = Manager.Of(Runtime)?.LatestRun ?? RunResult.ReadFrom(Preferences);
+    protected override void OnStart() => _result = Manager.Of(Runtime)?.LatestRun ?? RunResult.ReadFrom(Runtime.Preferences);
 
     protected override void OnFrame() => Refresh();
 
     /// <summary>Shows the run and the totals, and stores the run's score.</summary>
     public void Refresh()
     {
-        var store = Preferences;
+        var store = Runtime.Preferences;
         int coins = _result.Coins;
         SetText(TxtCach, Integer(coins));
         SetText(TxtTime, _result.Time);
@@ -65,7 +66,7 @@ public sealed class ScoreBoard : Component, IWindowCloseReceiver
         if (_saved) return;
         _saved = true;
         if (Find(ScoreSceneRecord.ObjectName)?.GetComponent<ScoreSceneRecord>() is { } record)
-            record.AddRun(_result.Coins, Preferences.Get(PrefKeys.Score));
+            record.AddRun(_result.Coins, Runtime.Preferences.Get(PrefKeys.Score));
         else Log.Write($"Score: no \"{ScoreSceneRecord.ObjectName}\" to save the run through");
     }
 

@@ -1,4 +1,6 @@
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
+using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 
 namespace FuelRun.Game.Level;
@@ -34,7 +36,7 @@ public sealed class Timer : Component
     protected override void OnFrame()
     {
         // Before the countdown moves: what is stored is the time shown by the previous frame.
-        Run.Result.SetTime(GaugeTexts.Clock(Run.CountdownSeconds), Preferences);
+        Run.Result.SetTime(GaugeTexts.Clock(Run.CountdownSeconds), Runtime.Preferences);
         _elapsed += Step;
         if (!Finished)
         {

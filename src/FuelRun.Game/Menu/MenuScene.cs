@@ -3,6 +3,7 @@ using System.Numerics;
 using FuelRun.Engine.Animation;
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
@@ -79,7 +80,7 @@ public sealed class MenuScene : Component
         ShowGoldAndScore();
         HideMarkersOfOwnedCars();
         FillRigSlots();
-        int car = Preferences.Get(PrefKeys.IndexCar);
+        int car = Runtime.Preferences.Get(PrefKeys.IndexCar);
         Shop?.HighlightFromStart(car);
         Showroom?.ShowCarAtStart(car);
         SetCameraTo(Manager.Of(Runtime)?.MenuFocus ?? 0);

@@ -157,7 +157,7 @@ public sealed class LevelAutopilot
             store.Set(PrefKeys.IndexCar, carIndex);
             store.Set(PrefKeys.IndexSelectVoitur, carIndex);
         }
-        var runtime = new Runtime(store, new DebugLog(), new InputState(hasAccelerometer: true), GameIdentity.App);
+        var runtime = TestRuntime.WithSystems(store, GameIdentity.App, new InputState(hasAccelerometer: true));
         runtime.SetService(new DataFolderPath(Path.Combine(Path.GetTempPath(), "fuelrun-autopilot-unused")));
         GameContent.Register(runtime);
         GameContent.CreateCore(runtime);

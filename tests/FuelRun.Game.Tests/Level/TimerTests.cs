@@ -5,6 +5,7 @@ using FuelRun.Game.Core;
 using FuelRun.Game.Level;
 using FuelRun.Game.Tests.TestSupport;
 using Timer = FuelRun.Game.Level.Timer;
+using FuelRun.Engine.Storage;
 
 namespace FuelRun.Game.Tests.Level;
 
@@ -22,7 +23,7 @@ public sealed class TimerTests
         public readonly List<Shown> Frames = [];
 
         protected override void OnFrame() => Frames.Add(new Shown(
-            Run.CountdownSeconds, Label.Text, Label.Color, Preferences.Get(PrefKeys.TimeScore), Manager.Of(Runtime)!.LatestRun.Time, Run.Fuel));
+            Run.CountdownSeconds, Label.Text, Label.Color, Runtime.Preferences.Get(PrefKeys.TimeScore), Manager.Of(Runtime)!.LatestRun.Time, Run.Fuel));
     }
 
     private sealed record Run(List<Shown> Frames, string? LeavingFor, string? SceneAfter);

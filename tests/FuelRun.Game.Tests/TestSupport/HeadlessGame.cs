@@ -29,13 +29,15 @@ public sealed class HeadlessGame : IDisposable
     {
         // Class-level singletons outlive a runtime; a new game must not see the last test's.
         Preferences = preferences ?? new MemoryPreferenceStore();
-        Runtime = new Runtime(Preferences, new DebugLog(), new InputState(hasAccelerometer), GameIdentity.App);
+        Runtime = HostedRuntime.Create(Preferences, new InputState(hasAccelerometer), new DebugLog(), GameIdentity.App);
         _ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "fuelrun-game-test-" + Guid.NewGuid().ToString("N"));
         Runtime.SetService(new DataFolderPath(DataFolder));
         // The keys' tilt, as the game registers it.
         KeyTilt.Install(Runtime);
         Host = new HeadlessHost(Runtime.Log);
+        // As a host does before the first scene, quietly and without the platform services: a test sets up those it wants.
+        EngineSystems.InstallHeadless(Runtime, Host.Backends);
         _loop = new FrameLoop(Runtime, Host);
     }
 
