@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
+using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 

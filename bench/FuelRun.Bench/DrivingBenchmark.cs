@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Content;
 using FuelRun.Game.Content.Cars;
@@ -136,8 +138,8 @@ public sealed class DrivingBenchmark : IBenchmark
     {
         public Track(int carIndex, string scene)
         {
-            Manager.Instance = null;
-            Runtime = new Runtime();
+            Runtime = HostedRuntime.Create(new MemoryPreferenceStore(), new InputState());
+            EngineSystems.InstallHeadless(Runtime);
             Runtime.Preferences.Set(PrefKeys.IndexCar, carIndex);
             GameContent.Register(Runtime);
             Runtime.Scenes.Register(StripName, BuildStrip);

@@ -1,4 +1,5 @@
 using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Rendering;
 using FuelRun.Game.Content;
 using FuelRun.Game.Core;
 using Raylib_cs;

@@ -43,11 +43,10 @@ public sealed class GameRun : IDisposable
     public GameRun(string scene, string? script, Action<Runtime>? register, IBenchDriver? driver, Func<DebugLog, IHost> openHost, int level = 1)
     {
         // Class-level singletons outlive a runtime; a new run must not see the last one's.
-        Manager.Instance = null;
         _folder = Path.Combine(Path.GetTempPath(), "fuelrun-bench-" + Guid.NewGuid().ToString("N"));
         var log = new DebugLog();
         _store = SqlitePreferenceStore.Open(_folder, log);
-        Runtime = new Runtime(_store, log, new InputState(), GameIdentity.App);
+        Runtime = HostedRuntime.Create(_store, new InputState(), log, GameIdentity.App);
         Runtime.SetService(new DataFolderPath(_folder));
         var host = openHost(log);
         Host = driver is null ? host : new DrivenHost(host, Runtime, driver);
@@ -59,7 +58,7 @@ public sealed class GameRun : IDisposable
         DriverSeat.Install(Runtime).AttractsWhenIdle = false;
         register?.Invoke(Runtime);
         if (scene != GameContent.FirstScene) GameContent.CreateCore(Runtime);
-        if (Manager.Instance is { } manager) manager.currentLevel = level - 1;
+        if (Manager.Of(Runtime) is { } manager) manager.CurrentLevel = level - 1;
         Runtime.Scenes.LoadNow(scene);
         var runner = script is null ? null : new ScriptRunner(ScriptParser.Parse(script), Runtime, Host);
         _loop = new FrameLoop(Runtime, Host, runner);

@@ -1,6 +1,9 @@
 using System.Globalization;
 using FuelRun.Bench.Synthetic;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Game.Content;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
@@ -63,7 +66,7 @@ public sealed class HeadlessBenchmark : IBenchmark
 
     public static bool IsRegistered(SceneCase sceneCase)
     {
-        var probe = new Runtime();
+        var probe = HostedRuntime.Create(new MemoryPreferenceStore(), new InputState());
         GameContent.Register(probe);
         sceneCase.Register?.Invoke(probe);
         return probe.Scenes.IsRegistered(sceneCase.Scene);

@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using FuelRun.Bench.Synthetic;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 
 namespace FuelRun.Bench;
 
@@ -25,8 +28,8 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
     private static void Report(string label, bool withCar)
     {
-        var runtime = new Runtime();
-        var world = PhysicsWorld.For(runtime);
+        var runtime = HostedRuntime.Create(new MemoryPreferenceStore(), new InputState());
+        var world = EngineSystems.InstallHeadless(runtime).Physics;
         runtime.Scenes.Register("bench", _ => { });
         runtime.Scenes.LoadNow("bench");
         int triangles = Road(runtime);

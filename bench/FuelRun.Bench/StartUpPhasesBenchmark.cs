@@ -52,7 +52,7 @@ public sealed class StartUpPhasesBenchmark : IBenchmark
         FrameLoop? loop = null;
         Phase("runtime", () =>
         {
-            runtime = new Runtime(store, log, new InputState(), GameIdentity.App);
+            runtime = HostedRuntime.Create(store!, new InputState(), log, GameIdentity.App);
             runtime.SetService(new DataFolderPath(folder));
         });
         Phase("engine systems", () =>

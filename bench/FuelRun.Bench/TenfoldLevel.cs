@@ -54,15 +54,12 @@ public static class TenfoldLevel
                 copy.Transform.Position = at.Position + at.Right * LevelTrack.CanLateral(i) + at.Up * 0.05f;
                 copy.AddComponent(new Gas
                 {
-                    nameOBJ = copy,
-                    GazValue = gas.GazValue,
-                    TXTGas = gas.TXTGas,
-                    TXTCoin = gas.TXTCoin,
-                    report = gas.report,
-                    sprite1 = gas.sprite1,
-                    sprite2 = gas.sprite2,
-                    sprite3 = gas.sprite3,
-                    sprite4 = gas.sprite4,
+                    Run = gas.Run,
+                    Pickups = gas.Pickups,
+                    Can = copy,
+                    HealthShown = gas.HealthShown,
+                    Report = gas.Report,
+                    ReportSprites = gas.ReportSprites,
                 });
                 var copyModel = scene.Create(model.Name, copy);
                 copyModel.Layer = model.Layer;

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
+using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.Storage;
@@ -153,7 +154,7 @@ public static class Launcher
         var saveProblems = new SaveProblems(log);
         using var preferences = SqlitePreferenceStore.Open(folder, log, saveProblems);
         PrepareInBackground(options, replay);
-        var runtime = new Runtime(preferences, log, new InputState(hasAccelerometer: !options.NoAccelerometer), App);
+        var runtime = HostedRuntime.Create(preferences, new InputState(hasAccelerometer: !options.NoAccelerometer), log, App);
         runtime.SetService(new DataFolderPath(folder));
         runtime.SetService(saveProblems);
         runtime.AddSystem(saveProblems);
@@ -195,13 +196,13 @@ public static class Launcher
                     runtime.SetService(replay);
                     GameContent.CreateCore(runtime);
                     // The level scene lays the road of the level being played.
-                    if (Manager.Instance is { } manager) manager.currentLevel = replay.Run.Road;
+                    if (Manager.Of(runtime) is { } manager) manager.CurrentLevel = replay.Run.Road;
                     runtime.Scenes.LoadNow(replay.Run.Level, finishInFirstFrame: true);
                 }
                 else if (options.StartScene is { } startScene)
                 {
                     GameContent.CreateCore(runtime);
-                    if (options.Level is { } level && Manager.Instance is { } manager) manager.currentLevel = level - 1;
+                    if (options.Level is { } level && Manager.Of(runtime) is { } manager) manager.CurrentLevel = level - 1;
                     runtime.Scenes.LoadNow(startScene, finishInFirstFrame: GameContent.IsLevel(startScene));
                 }
                 else runtime.Scenes.LoadNow(GameContent.FirstScene);

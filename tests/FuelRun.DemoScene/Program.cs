@@ -1,7 +1,9 @@
 using System.Globalization;
 using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 
 namespace FuelRun.DemoScene;
 
@@ -38,7 +40,7 @@ public static class Program
         }
 
         var log = new DebugLog { EchoToConsole = true };
-        var runtime = new Runtime(log: log);
+        var runtime = HostedRuntime.Create(new MemoryPreferenceStore(), new InputState(), log);
         using var host = WindowedHost.Open(new WindowOptions
         {
             Title = "Engine demo",

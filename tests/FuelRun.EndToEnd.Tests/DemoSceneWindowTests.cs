@@ -80,7 +80,7 @@ public sealed class DemoSceneWindowTests
 
     private static Runtime HeadlessDemo()
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithSystems();
         Demo.Register(runtime);
         runtime.Scenes.LoadNow(Demo.SceneName);
         return runtime;

@@ -153,7 +153,7 @@ public sealed class PlayThroughTests(PlayThroughRuns runs) : IClassFixture<PlayT
         Assert.Equal(SceneNames.Level, countdown.Scene);
         // The last minutes blink: odd seconds red. The tank, filled late, lasts: the two cans left were taken after 9:0.
         var clock = countdown.Object(LevelHud.TimeName);
-        Assert.Equal(("3:49", Game.Level.Timer.Red), (clock.Text, clock.Color));
+        Assert.Equal(("3:49", Game.Level.RunHud.Red), (clock.Text, clock.Color));
         Assert.True(int.Parse(countdown.Object(LevelHud.FuelName).Text, System.Globalization.CultureInfo.InvariantCulture) > 0);
 
         var score = At(SecondScore);

@@ -74,7 +74,8 @@ public sealed class StartupRunTests
     {
         var log = new DebugLog();
 
-        var settings = AdSettings.From(SettingsFile.Read(Path.Combine(FuelRunProgram.Folder, GameIdentity.SettingsFileName), log), log);
+        var settings = AdSettings.From(SettingsFile.Read(Path.Combine(FuelRunProgram.Folder, GameIdentity.SettingsFileName), log),
+            new AdIdentifiers(GameIdentity.AdPublisherPrefix), log);
 
         Assert.NotNull(settings);
         Assert.Empty(log.Lines);

@@ -17,7 +17,7 @@ public sealed class SyntheticCar : Component
 
     protected override void OnPhysicsStep()
     {
-        bool gas = Input.IsKeyDown(Key.W) || FindPedal() is { Look: ButtonLook.Pressed };
+        bool gas = Runtime.Input.IsKeyDown(Key.W) || FindPedal() is { Look: ButtonLook.Pressed };
         foreach (var wheel in DrivenWheels) wheel.MotorTorque = gas ? 900f : 0f;
         if (Transform.Position.Z > SyntheticScene.RoadLength / 2 - 50f)
             GetComponent<RigidBody>()!.Teleport(StartPosition, Quaternion.Identity);

@@ -1,8 +1,7 @@
 using System.Runtime.InteropServices;
-using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
-using FuelRun.Engine.Ui;
+using FuelRun.Engine.Storage;
 
 namespace FuelRun.Engine.Audio;
 
@@ -86,8 +85,8 @@ public sealed class AudioSystem : IFrameSystem, IClickSound, IDisposable
         return v;
     }
 
-    /// <summary>The runtime's audio system, on the backend its host supplied (see <see cref="EngineSystems"/>).</summary>
-    public static AudioSystem For(Runtime runtime) => EngineSystems.For(runtime).Audio;
+    /// <summary>The runtime's audio system, installed with the engine's systems on the backend its host supplied.</summary>
+    public static AudioSystem For(Runtime runtime) => runtime.GetService<AudioSystem>(Runtime.SystemsInstalledBy);
 
     void IFrameSystem.BeginFrame()
     {

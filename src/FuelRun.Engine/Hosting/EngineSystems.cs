@@ -13,7 +13,8 @@ namespace FuelRun.Engine.Hosting;
 /// the order they are installed, which is the frame order: audio (the playing clips' clocks move on
 /// first), the platform services (browser, house ads: their loads complete before the player's input
 /// is dispatched), the UI (pointer and key dispatch) and the debug overlay's switch, physics, then the record of physics poses that
-/// drawing smooths motion with. Drawn in layers: the 3D scene, the UI, the debug overlay.
+/// drawing smooths motion with. Drawn in layers: the 3D scene, the UI, the debug overlay. Nothing here is made on
+/// first use: a system asked for before it was installed is an error that names this class.
 /// </summary>
 public sealed class EngineSystems : IDisposable
 {
@@ -50,7 +51,9 @@ public sealed class EngineSystems : IDisposable
 
         Scene = new SceneLayer(backends.Render, new SceneRenderer((float)CanvasSize.Width / CanvasSize.Height));
         runtime.SetService(Scene);
-        var layers = DrawLayers.For(runtime);
+        runtime.SetService(new RenderReport());
+        var layers = new DrawLayers();
+        runtime.SetService(layers);
         layers.Add(Scene);
         if (backends.UiDrawing is { } ui) layers.Add(ui);
         if (backends.DebugOverlay is { } overlay) layers.Add(overlay);
@@ -64,15 +67,15 @@ public sealed class EngineSystems : IDisposable
     public SceneLayer Scene { get; }
 
     /// <summary>
-    /// Installs the systems of a run on the host's backends; call once, before the first scene loads.
-    /// A run without a sound device says so. <paramref name="settingsFile"/>, when given, may switch
+    /// Installs the systems of a run on the host's backends; call once, before the first scene loads, after the
+    /// runtime has its input and preference store. A run without a sound device says so. <paramref name="settingsFile"/>, when given, may switch
     /// on the house ads (see <see cref="DesktopServices"/>). <paramref name="physicsStepper"/> may wrap
     /// the physics world's frame calls (a benchmark times them).
     /// </summary>
     public static EngineSystems Install(Runtime runtime, HostBackends backends, string? settingsFile = null,
         Func<PhysicsWorld, IFrameSystem>? physicsStepper = null)
     {
-        if (runtime.TryGetService<EngineSystems>() is not null) throw new InvalidOperationException("The runtime's systems are installed already.");
+        NotInstalledYet(runtime);
         // The click is made at start rather than at the first press.
         _ = AudioSystem.Click;
         if (!backends.Audio.HasDevice) runtime.Log.Write(AudioSystem.NoDeviceLine);
@@ -80,12 +83,19 @@ public sealed class EngineSystems : IDisposable
     }
 
     /// <summary>
-    /// The runtime's systems. A bare runtime (a unit test's) gets the headless ones on first use, quietly
-    /// and without the platform services: its log keeps to the lines the test's own components write,
-    /// and the test sets up the services it wants.
+    /// Installs the headless systems quietly and without the platform services, for a test's runtime: its log
+    /// keeps to the lines the test's own components write, and the test sets up the services it wants.
     /// </summary>
-    public static EngineSystems For(Runtime runtime) =>
-        runtime.TryGetService<EngineSystems>() ?? new EngineSystems(runtime, HostBackends.Headless(runtime.Log), services: false, null, null);
+    public static EngineSystems InstallHeadless(Runtime runtime, HostBackends? backends = null)
+    {
+        NotInstalledYet(runtime);
+        return new EngineSystems(runtime, backends ?? HostBackends.Headless(runtime.Log), services: false, null, null);
+    }
+
+    private static void NotInstalledYet(Runtime runtime)
+    {
+        if (runtime.TryGetService<EngineSystems>() is not null) throw new InvalidOperationException("The runtime's systems are installed already.");
+    }
 
     public void Dispose()
     {

@@ -5,6 +5,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 
 namespace FuelRun.Engine.Hosting;
 

@@ -1,3 +1,5 @@
+using FuelRun.Engine.Rendering;
+
 namespace FuelRun.Engine.Hosting;
 
 /// <summary>How the window opens. A null <see cref="FixedFrameSeconds"/> takes each frame's measured time.</summary>

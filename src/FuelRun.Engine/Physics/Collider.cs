@@ -30,7 +30,7 @@ public abstract class Collider : Component
 
     protected internal override void OnEnabled()
     {
-        World = Physics;
+        World = Runtime.Physics;
         World.Register(this);
     }
 

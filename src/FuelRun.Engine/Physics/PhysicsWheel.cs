@@ -148,7 +148,7 @@ public sealed class PhysicsWheel : Component
 
     protected internal override void OnEnabled()
     {
-        World = Physics;
+        World = Runtime.Physics;
         World.Register(this);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scenes;
 using Jitter2;
 using Jitter2.Collision;
@@ -57,8 +56,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     /// </summary>
     public static void WarmUpInBackground() => _ = s_warmUp.Value;
 
-    /// <summary>The runtime's physics world (see <see cref="EngineSystems"/>).</summary>
-    public static PhysicsWorld For(Runtime runtime) => EngineSystems.For(runtime).Physics;
+    /// <summary>The runtime's physics world, installed with the engine's systems.</summary>
+    public static PhysicsWorld For(Runtime runtime) => runtime.GetService<PhysicsWorld>(Runtime.SystemsInstalledBy);
 
     /// <summary>
     /// Builds the bodies of each scene the runtime loads (a level's road and ground among them) as part

@@ -191,7 +191,7 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnabled()
     {
-        World = Physics;
+        World = Runtime.Physics;
         World.Register(this);
         MotionSmoothing.For(Runtime).Add(Object);
     }

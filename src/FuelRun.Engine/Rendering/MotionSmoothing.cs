@@ -1,5 +1,4 @@
 using System.Numerics;
-using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Rendering;
@@ -22,7 +21,8 @@ public sealed class MotionSmoothing : IFrameSystem
 
     internal MotionSmoothing(Runtime runtime) => _runtime = runtime;
 
-    public static MotionSmoothing For(Runtime runtime) => EngineSystems.For(runtime).Smoothing;
+    /// <summary>The runtime's record of physics poses, installed with the engine's systems.</summary>
+    public static MotionSmoothing For(Runtime runtime) => runtime.GetService<MotionSmoothing>(Runtime.SystemsInstalledBy);
 
     internal void Add(SceneObject obj)
     {

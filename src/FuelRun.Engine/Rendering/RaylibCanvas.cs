@@ -1,4 +1,3 @@
-using FuelRun.Engine.Hosting;
 using Raylib_cs;
 
 namespace FuelRun.Engine.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scenes;
 using Raylib_cs;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scenes;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;

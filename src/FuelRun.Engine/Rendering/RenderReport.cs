@@ -16,14 +16,8 @@ public sealed class RenderReport
     private int _count;
     private int _next;
 
-    /// <summary>The runtime's report, created on first use.</summary>
-    public static RenderReport For(Runtime runtime)
-    {
-        if (runtime.TryGetService<RenderReport>() is { } report) return report;
-        report = new RenderReport();
-        runtime.SetService(report);
-        return report;
-    }
+    /// <summary>The runtime's report, installed with the engine's systems.</summary>
+    public static RenderReport For(Runtime runtime) => runtime.GetService<RenderReport>(Runtime.SystemsInstalledBy);
 
     public long DrawnFrames { get; private set; }
     /// <summary>When the window presented its first frame (set by the host): what a start took, read against the process's start.</summary>

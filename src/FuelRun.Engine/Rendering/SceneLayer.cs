@@ -1,4 +1,3 @@
-using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Rendering;
@@ -6,8 +5,8 @@ namespace FuelRun.Engine.Rendering;
 /// <summary>The 3D scene as the first layer of a windowed frame: builds the frame and hands it to the backend.</summary>
 public sealed class SceneLayer : IDrawLayer, IDisposable
 {
-    /// <summary>The runtime's scene layer, on the render backend its host supplied (see <see cref="EngineSystems"/>).</summary>
-    public static SceneLayer For(Runtime runtime) => EngineSystems.For(runtime).Scene;
+    /// <summary>The runtime's scene layer, installed with the engine's systems on the render backend its host supplied.</summary>
+    public static SceneLayer For(Runtime runtime) => runtime.GetService<SceneLayer>(Runtime.SystemsInstalledBy);
 
     public SceneLayer(IRenderBackend backend, SceneRenderer? renderer = null)
     {

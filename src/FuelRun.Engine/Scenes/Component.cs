@@ -1,7 +1,4 @@
 using System.Collections;
-using FuelRun.Engine.Input;
-using FuelRun.Engine.Physics;
-using FuelRun.Engine.Storage;
 
 namespace FuelRun.Engine.Scenes;
 
@@ -23,10 +20,6 @@ public abstract class Component
     public Runtime Runtime => Object.Runtime;
     public Time Time => Object.Runtime.Time;
     public DebugLog Log => Object.Runtime.Log;
-    public IPreferenceStore Preferences => Object.Runtime.Preferences;
-    public InputState Input => Object.Runtime.Input;
-    /// <summary>The runtime's physics world, for rays and bodies; set up on first use.</summary>
-    public PhysicsWorld Physics => PhysicsWorld.For(Object.Runtime);
 
     internal bool Created { get; set; }
     internal bool Started { get; set; }

@@ -1,10 +1,8 @@
-using FuelRun.Engine.Input;
-using FuelRun.Engine.Storage;
-
 namespace FuelRun.Engine.Scenes;
 
 /// <summary>
-/// The running game: clocks, scenes, log, stores, input and the engine's subsystems.
+/// The running game: clocks, scenes, log, and the systems and services the host installs (input, stores,
+/// physics, UI, audio…), which each subsystem's namespace reaches through an extension (<c>runtime.Input</c>).
 /// <see cref="Step"/> runs one frame: input and UI dispatch → fixed physics steps due →
 /// starts → frame calls in scene order (of the components that have them) → timed sequences → removals and scene load.
 /// Drawing is the host's, after the step.
@@ -17,23 +15,22 @@ public sealed class Runtime
     private double _physicsBacklog;
 
     /// <summary><paramref name="identity"/> names the application's engine settings; a bare runtime's is <see cref="AppIdentity.Untitled"/>.</summary>
-    public Runtime(IPreferenceStore? preferences = null, DebugLog? log = null, InputState? input = null, AppIdentity? identity = null)
+    public Runtime(DebugLog? log = null, AppIdentity? identity = null)
     {
         Identity = identity ?? AppIdentity.Untitled;
-        Preferences = preferences ?? new MemoryPreferenceStore();
         Log = log ?? new DebugLog();
-        Input = input ?? new InputState();
         Time = new Time();
         Sequences = new SequenceRunner(Time);
         Scenes = new SceneManager(this);
     }
 
+    /// <summary>What installs the engine's systems (physics, UI, audio, drawing), for the error when one is missing.</summary>
+    public const string SystemsInstalledBy = "the host installs the engine's systems with EngineSystems.Install, before the first scene";
+
     public AppIdentity Identity { get; }
     public Time Time { get; }
     public DebugLog Log { get; }
     public DebugRays Rays { get; } = new();
-    public IPreferenceStore Preferences { get; }
-    public InputState Input { get; }
     public SceneManager Scenes { get; }
     public SequenceRunner Sequences { get; }
     /// <summary>Set by a component (or the host) to end the run after this frame.</summary>
@@ -57,8 +54,11 @@ public sealed class Runtime
 
     public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    public T GetService<T>() where T : class =>
-        TryGetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is set up in this runtime.");
+    /// <summary>The service installed as <typeparamref name="T"/>; nothing is made here when it is missing.</summary>
+    /// <param name="installedBy">What installs it, for the error when it is missing.</param>
+    public T GetService<T>(string? installedBy = null) where T : class =>
+        TryGetService<T>() ?? throw new InvalidOperationException(
+            $"No {typeof(T).Name} is installed in this runtime" + (installedBy is null ? "." : $": {installedBy}."));
 
     public void Step(float unscaledSeconds)
     {

@@ -17,7 +17,7 @@ public sealed record AdSettings(string ApplicationId, string BannerId, string In
     private const int LongestShownValue = 60;
 
     /// <summary>The settings of the file's root object, or null (ads off) with one log line per problem.</summary>
-    public static AdSettings? From(JsonElement? root, DebugLog log)
+    public static AdSettings? From(JsonElement? root, AdIdentifiers ids, DebugLog log)
     {
         if (root is null)
         {
@@ -29,21 +29,21 @@ public sealed record AdSettings(string ApplicationId, string BannerId, string In
             log.Write($"ads are off: the settings have no \"{Section}\" section");
             return null;
         }
-        return Check(Text(section, ApplicationIdKey), Text(section, BannerIdKey), Text(section, InterstitialIdKey), log);
+        return Check(Text(section, ApplicationIdKey), Text(section, BannerIdKey), Text(section, InterstitialIdKey), ids, log);
     }
 
     /// <summary>Settings when all three identifiers are well formed and of one publisher; else null, each fault logged.</summary>
-    public static AdSettings? Check(string? applicationId, string? bannerId, string? interstitialId, DebugLog log)
+    public static AdSettings? Check(string? applicationId, string? bannerId, string? interstitialId, AdIdentifiers ids, DebugLog log)
     {
-        bool ok = CheckOne(ApplicationIdKey, applicationId, AdIdentifiers.IsApplicationId, AdIdentifiers.ApplicationForm, log);
-        ok &= CheckOne(BannerIdKey, bannerId, AdIdentifiers.IsAdUnitId, AdIdentifiers.AdUnitForm, log);
-        ok &= CheckOne(InterstitialIdKey, interstitialId, AdIdentifiers.IsAdUnitId, AdIdentifiers.AdUnitForm, log);
+        bool ok = CheckOne(ApplicationIdKey, applicationId, ids.IsApplicationId, ids.ApplicationForm, log);
+        ok &= CheckOne(BannerIdKey, bannerId, ids.IsAdUnitId, ids.AdUnitForm, log);
+        ok &= CheckOne(InterstitialIdKey, interstitialId, ids.IsAdUnitId, ids.AdUnitForm, log);
         if (!ok) return null;
 
-        var publisher = AdIdentifiers.Publisher(applicationId);
+        var publisher = ids.Publisher(applicationId);
         foreach (var (key, value) in new[] { (BannerIdKey, bannerId), (InterstitialIdKey, interstitialId) })
         {
-            if (AdIdentifiers.Publisher(value) == publisher) continue;
+            if (ids.Publisher(value) == publisher) continue;
             log.Write($"ads are off: the setting {Section}.{key} {Shown(value)} belongs to another publisher than {Section}.{ApplicationIdKey}");
             ok = false;
         }

@@ -14,7 +14,8 @@ public static class DesktopServices
     {
         runtime.SetService(new SystemBrowser(launcher, runtime.Log));
 
-        if (settingsFile is null || AdSettings.From(SettingsFile.Read(settingsFile, runtime.Log), runtime.Log) is not { } ads) return;
+        var ids = new AdIdentifiers(runtime.Identity.AdPublisherPrefix);
+        if (settingsFile is null || AdSettings.From(SettingsFile.Read(settingsFile, runtime.Log), ids, runtime.Log) is not { } ads) return;
         runtime.SetService(ads);
         HouseAdNetwork.Install(runtime);
     }

@@ -26,7 +26,14 @@ public sealed class HouseAdNetwork : IAdNetwork, IFrameSystem
     private int _covers;
     private float? _pausedTimeScale;
 
-    private HouseAdNetwork(Runtime runtime) => _runtime = runtime;
+    private HouseAdNetwork(Runtime runtime)
+    {
+        _runtime = runtime;
+        Identifiers = new AdIdentifiers(runtime.Identity.AdPublisherPrefix);
+    }
+
+    /// <summary>The form of the identifiers it takes, with the runtime's publisher prefix.</summary>
+    public AdIdentifiers Identifiers { get; }
 
     /// <summary>The runtime's network, set up on first use: a frame system and the runtime's <see cref="IAdNetwork"/>.</summary>
     public static HouseAdNetwork Install(Runtime runtime)
@@ -67,9 +74,9 @@ public sealed class HouseAdNetwork : IAdNetwork, IFrameSystem
     public void Initialize(string applicationId)
     {
         if (applicationId == ApplicationId) return;
-        if (!AdIdentifiers.IsApplicationId(applicationId))
+        if (!Identifiers.IsApplicationId(applicationId))
         {
-            Log($"initialisation refused: the application identifier \"{applicationId}\" is not of the form {AdIdentifiers.ApplicationForm}");
+            Log($"initialisation refused: the application identifier \"{applicationId}\" is not of the form {Identifiers.ApplicationForm}");
             return;
         }
         ApplicationId = applicationId;
@@ -101,9 +108,9 @@ public sealed class HouseAdNetwork : IAdNetwork, IFrameSystem
             Log($"{asked}: refused, the network is not initialised");
             return false;
         }
-        if (!AdIdentifiers.IsAdUnitId(ad.AdUnitId) || AdIdentifiers.Publisher(ad.AdUnitId) != AdIdentifiers.Publisher(ApplicationId))
+        if (!Identifiers.IsAdUnitId(ad.AdUnitId) || Identifiers.Publisher(ad.AdUnitId) != Identifiers.Publisher(ApplicationId))
         {
-            Log($"{asked}: refused, the ad unit is not of the form {AdIdentifiers.AdUnitForm} for this application's publisher");
+            Log($"{asked}: refused, the ad unit is not of the form {Identifiers.AdUnitForm} for this application's publisher");
             return false;
         }
         _requests.Add(new AdRequestRecord(ad.Kind, ad.AdUnitId, request));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Input;
 
 namespace FuelRun.Engine.Ui;
 

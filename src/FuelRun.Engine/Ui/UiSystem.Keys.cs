@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Engine.Ui;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 
@@ -35,8 +34,8 @@ public sealed partial class UiSystem : IFrameSystem
         _buttons = scenes.Registry<Button>();
     }
 
-    /// <summary>The runtime's UI system (see <see cref="EngineSystems"/>); canvases join it when they are created.</summary>
-    public static UiSystem For(Runtime runtime) => EngineSystems.For(runtime).Ui;
+    /// <summary>The runtime's UI system, installed with the engine's systems.</summary>
+    public static UiSystem For(Runtime runtime) => runtime.GetService<UiSystem>(Runtime.SystemsInstalledBy);
 
     public Runtime Runtime => _runtime;
 

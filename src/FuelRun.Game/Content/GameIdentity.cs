@@ -13,6 +13,8 @@ public static class GameIdentity
     public const string PreferenceKeyPrefix = "fuelrun.";
     public const string SettingsFileName = "fuelrun.settings.json";
     public const string LockFileName = "fuelrun.lock";
+    /// <summary>How the settings file's house-ad identifiers begin.</summary>
+    public const string AdPublisherPrefix = "house-pub-";
 
-    public static readonly AppIdentity App = new(Name, DataFolderName, PreferenceKeyPrefix, SettingsFileName, LockFileName);
+    public static readonly AppIdentity App = new(Name, DataFolderName, PreferenceKeyPrefix, SettingsFileName, LockFileName, AdPublisherPrefix);
 }

@@ -41,7 +41,7 @@ public static class ScoreScene
         UiForms.Panel(board, Shade);
         UiForms.Text(UiParts.Box(scene, board, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(700f, 70f)), "RACE RESULTS", 56f, Gold);
 
-        var score = new Score
+        var score = new ScoreBoard
         {
             TxtCach = Row(scene, board, "Coins", 0, "TxtCach", Gold, Sprites.Coin),
             TxtTime = Row(scene, board, "Time", 1, "TxtTime", Ink),
@@ -56,7 +56,7 @@ public static class ScoreScene
 
         var buttons = UiParts.Box(scene, root, "Buttons", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(760f, 80f));
         UiParts.Button(scene, buttons, ReplayButton, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(230f, 76f), "Replay", Steel, Dark, 32f).Clicked.Add(score.Replay);
-        UiParts.Button(scene, buttons, ExitButton, new Vector2(0.5f), Vector2.Zero, new Vector2(230f, 76f), "Quit", Steel, Dark, 32f).Clicked.Add(score._Exit);
+        UiParts.Button(scene, buttons, ExitButton, new Vector2(0.5f), Vector2.Zero, new Vector2(230f, 76f), "Quit", Steel, Dark, 32f).Clicked.Add(score.Quit);
         var next = UiParts.Button(scene, buttons, NextButton, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(230f, 76f), "Next", Orange, Ink, 32f);
         next.Clicked.Add(score.Next);
         next.KeyStart = true;

@@ -16,9 +16,9 @@ public sealed class CarPaint : Component
     public Vector4 OwnColor;
 
     /// <summary>The colour the body wears now.</summary>
-    public static Vector4 ColorFor(PlayerProgress? progress, Vector4 ownColor)
+    public static Vector4 ColorFor(PlayerProgress? progress, Manager? manager, Vector4 ownColor)
     {
-        if (progress is null || Manager.Instance is not { } manager) return ownColor;
+        if (progress is null || manager is null) return ownColor;
         int active = progress.ActivePaint;
         bool wearable = active >= 0 && active < manager.PlayerColors.Length && progress.OwnsPaint(active);
         return wearable ? manager.PlayerColors[active] : ownColor;
@@ -30,6 +30,6 @@ public sealed class CarPaint : Component
 
     private void Apply()
     {
-        if (Material is not null) Material.BaseColor = ColorFor(PlayerProgress.In(Runtime), OwnColor);
+        if (Material is not null) Material.BaseColor = ColorFor(PlayerProgress.In(Runtime), Manager.Of(Runtime), OwnColor);
     }
 }

@@ -1,3 +1,4 @@
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Game.Core;
@@ -12,6 +13,6 @@ public sealed class GamepadNotice : Component
 
     protected override void OnFrame()
     {
-        if (Input.GamepadChanged) notice?.Show(Input.GamepadConnected ? Connected : Disconnected);
+        if (Runtime.Input.GamepadChanged) notice?.Show(Runtime.Input.GamepadConnected ? Connected : Disconnected);
     }
 }

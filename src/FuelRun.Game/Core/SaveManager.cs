@@ -1,4 +1,6 @@
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Game.Records;
 
 namespace FuelRun.Game.Core;
@@ -22,13 +24,13 @@ public sealed class SaveManager : Component
     protected override void OnCreated()
     {
         Runtime.Scenes.KeepAcrossLoads(Object);
-        var progress = new PlayerProgress(Preferences, StatsFile.Of(Runtime), Log);
+        var progress = new PlayerProgress(Runtime.Preferences, StatsFile.Of(Runtime), Log);
         Progress = progress;
         Runtime.SetService(progress);
         progress.LoadSaveRecord();
         // The steering the player chose in the settings outlives a run that had no tilt (--no-accelerometer).
-        if (Preferences.Has(GameSettings.Steering) && progress.SteersByTilt != (Preferences.Get(GameSettings.Steering) != 0))
+        if (Runtime.Preferences.Has(GameSettings.Steering) && progress.SteersByTilt != (Runtime.Preferences.Get(GameSettings.Steering) != 0))
             progress.SetSteering(!progress.SteersByTilt);
-        if (progress.SteersByTilt && !Input.HasAccelerometer) progress.SetSteering(false);
+        if (progress.SteersByTilt && !Runtime.Input.HasAccelerometer) progress.SetSteering(false);
     }
 }

@@ -1,6 +1,7 @@
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Records;
 
@@ -52,15 +53,15 @@ public sealed class SettingsPanel : Component
     {
         if (PlayerProgress.In(Runtime) is not { } progress) return;
         bool byTilt = !progress.SteersByTilt;
-        Preferences.Set(GameSettings.Steering, byTilt ? 1 : 0);
+        Runtime.Preferences.Set(GameSettings.Steering, byTilt ? 1 : 0);
         progress.SetSteering(byTilt);
     }
 
     public void ToggleFullscreen() => Display.Fullscreen = !Display.Fullscreen;
     public void ToggleAntiAliasing() => Display.AntiAliasing = !Display.AntiAliasing;
     public void ToggleFrameRate() => Display.ShowFrameRate = !Display.ShowFrameRate;
-    public void ToggleGhost() => GameSettings.ToggleGhost(Preferences);
-    public void ToggleMap() => GameSettings.SetMapNorthUp(Preferences, !GameSettings.MapIsNorthUp(Preferences));
+    public void ToggleGhost() => GameSettings.ToggleGhost(Runtime.Preferences);
+    public void ToggleMap() => GameSettings.SetMapNorthUp(Runtime.Preferences, !GameSettings.MapIsNorthUp(Runtime.Preferences));
 
     protected override void OnFrame()
     {
@@ -85,8 +86,8 @@ public sealed class SettingsPanel : Component
         Show(AntiAliasingValue, display.AntiAliasing == display.AntiAliasingAtStart ? OnOff(display.AntiAliasing)
             : display.AntiAliasing ? "On (next start)" : "Off (next start)");
         Show(FrameRateValue, OnOff(display.ShowFrameRate));
-        Show(GhostValue, OnOff(GameSettings.GhostOn(Preferences)));
-        Show(MapValue, GameSettings.MapIsNorthUp(Preferences) ? "North up" : "Turning");
+        Show(GhostValue, OnOff(GameSettings.GhostOn(Runtime.Preferences)));
+        Show(MapValue, GameSettings.MapIsNorthUp(Runtime.Preferences) ? "North up" : "Turning");
     }
 
     private static readonly NumberTexts s_percents = new(0, 100, p => p + "%");

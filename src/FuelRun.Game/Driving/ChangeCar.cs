@@ -1,4 +1,5 @@
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Game.Core;
 
 namespace FuelRun.Game.Driving;
@@ -19,7 +20,7 @@ public sealed class ChangeCar : Component
         Game_Voiture[0].SetActive(true);
         for (int i = 1; i < CarCount; i++) Game_Voiture[i].SetActive(false);
 
-        selectedTrailIndex = Preferences.Get(PrefKeys.IndexCar);
+        selectedTrailIndex = Runtime.Preferences.Get(PrefKeys.IndexCar);
         if (SelectedCar.For(selectedTrailIndex) is { } choice)
         {
             for (int i = 0; i < CarCount; i++) Game_Voiture[i].SetActive(i == choice.Entry);

@@ -78,7 +78,7 @@ public sealed class ChaseCamera : Component
     private float Reach(Vector3 pivot, Vector3 direction, float length)
     {
         float free = length;
-        if (Physics.Raycast(pivot, direction, length, _car, out var hit)) free = hit.Distance;
+        if (Runtime.Physics.Raycast(pivot, direction, length, _car, out var hit)) free = hit.Distance;
         if (Obstacles?.FirstHit(pivot, pivot + direction * free) is { } share) free *= share;
         return free < length ? MathF.Max(0f, free - Clearance) : length;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 using FuelRun.Game.Records;
 
@@ -24,8 +25,8 @@ public sealed class DrivingInput : Component
 
     protected override void OnFrame()
     {
-        if (_throttleKeys.Update(Input, out float throttle)) Actions.Throttle = throttle;
-        if (_brakeKeys.Update(Input, out float brake)) Actions.Brake = brake;
+        if (_throttleKeys.Update(Runtime.Input, out float throttle)) Actions.Throttle = throttle;
+        if (_brakeKeys.Update(Runtime.Input, out float brake)) Actions.Brake = brake;
         Actions.Steer = Steering().X;
     }
 
@@ -40,7 +41,7 @@ public sealed class DrivingInput : Component
     private Vector3 Steering()
     {
         // A fresh record steers by tilt; the progress is installed with the manager, so it is there in play.
-        if (PlayerProgress.In(Runtime)?.SteersByTilt ?? true) return Input.Acceleration;
-        return TouchSteering.Update(_touchStarts, Input.Touches);
+        if (PlayerProgress.In(Runtime)?.SteersByTilt ?? true) return Runtime.Input.Acceleration;
+        return TouchSteering.Update(_touchStarts, Runtime.Input.Touches);
     }
 }

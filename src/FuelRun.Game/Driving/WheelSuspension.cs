@@ -22,7 +22,7 @@ public sealed class WheelSuspension : Component
     {
         Vector3 centre = Wheel.Transform.TransformPoint(Wheel.Center);
         Vector3 up = Wheel.Transform.Up;
-        if (Physics.Raycast(centre, -up, Wheel.SuspensionDistance + Wheel.Radius, out _hit))
+        if (Runtime.Physics.Raycast(centre, -up, Wheel.SuspensionDistance + Wheel.Radius, out _hit))
             Transform.Position = _hit.Point + up * Wheel.Radius;
         else
             Transform.Position = centre - up * Wheel.SuspensionDistance;

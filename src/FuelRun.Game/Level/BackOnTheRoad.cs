@@ -23,15 +23,15 @@ public sealed class BackOnTheRoad : Component
     private const int LookAhead = 24;
 
     /// <summary>The level's cars; the driven one is the one that is active.</summary>
-    public SceneObject[] Cars = [];
+    public SceneObject[] Cars { get; set; } = [];
     /// <summary>The level's road, whose centre line the car is put back on.</summary>
-    public RoadLine? Road;
+    public RoadLine? Road { get; init; }
     /// <summary>Metres between the centre-line marks the car is kept track of by and put back on.</summary>
-    public float MarkSpacing = 5f;
+    public float MarkSpacing { get; init; } = 5f;
     /// <summary>Height of a car's origin over the road when it stands on its wheels.</summary>
-    public float RideHeight;
+    public float RideHeight { get; init; }
     /// <summary>The level's driving actions: a car stands stuck only while its throttle is held.</summary>
-    public DrivingActions Actions { get; set; } = new();
+    public DrivingActions Actions { get; init; } = new();
 
     private RoadPoint[] _marks = [];
     // The log line of each mark, made the first time the car is put back there.

@@ -1,5 +1,6 @@
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
@@ -8,9 +9,9 @@ using FuelRun.Game.Records;
 namespace FuelRun.Game.Level;
 
 /// <summary>
-/// The level's flow, on the object "GameScene": fades the level in and offers its exits (the menu,
-/// the score screen, a completed level: the finish line's) and the pause. A run that ends by itself (the fuel gone, the countdown
-/// out) holds the car still and says why for a moment before it leaves.
+/// The level's flow, on the object "GameScene": owns the run (<see cref="Run"/>), fades the level in and offers its
+/// exits (the menu, the score screen, a completed level: the finish line's) and the pause. A run that ends by itself
+/// (the fuel gone, the countdown out) holds the car still and says why for a moment before it leaves.
 /// </summary>
 /// <remarks>Comes before the cars in scene order, so that holding the car still overrides the controls in the same frame.</remarks>
 public sealed class GameScene : Component
@@ -20,25 +21,27 @@ public sealed class GameScene : Component
     public const string TimesUp = "Time's up";
     /// <summary>How long the words of a run's end stay before the level is left.</summary>
     public const float EndWordsSeconds = 2f;
-
-    /// <summary>Where the words of a run's end show.</summary>
-    public Notice? EndNotice;
+    /// <summary>How long the black cover takes to fade away.</summary>
+    public const float FadeInSeconds = 2f;
 
     /// <summary>The level's driving actions, which a run's end holds released with the brake on.</summary>
-    public DrivingActions Actions { get; set; } = new();
+    public DrivingActions Actions { get; init; } = new();
 
-    private bool IsPausse;
-    private FadeGroup? fadeGroup;
-    private float fadeInDuration = 2f;
-    private bool gameStarted;
+    private FadeGroup? _fade;
     private string? _leavingFor;
     private double _wordsShownFor;
 
+    /// <summary>The run being played: its fuel, coins, cans and countdown.</summary>
+    public RunState Run { get; init; } = new();
+
+    /// <summary>Where the words of a run's end show.</summary>
+    public Notice? EndNotice { get; set; }
+
     /// <summary>Whether <see cref="PauseGame"/> has the level stopped.</summary>
-    public bool Paused => IsPausse;
+    public bool Paused { get; private set; }
 
     /// <summary>Whether the fade-in is over.</summary>
-    public bool GameStarted => gameStarted;
+    public bool GameStarted { get; private set; }
 
     /// <summary>The scene the level leaves for once the words of its end have been read, or null while it runs.</summary>
     public string? LeavingFor => _leavingFor;
@@ -46,23 +49,23 @@ public sealed class GameScene : Component
     protected override void OnStart()
     {
         // Each run earns its own coins; without this a run with no pickup would be paid the last run's.
-        Preferences.Set(PrefKeys.Cach, 0);
-        fadeGroup = FindFirst<FadeGroup>();
-        if (fadeGroup is not null) fadeGroup.Alpha = 1f;
+        Run.Result.SetCoins(0, Runtime.Preferences);
+        _fade = FindFirst<FadeGroup>();
+        if (_fade is not null) _fade.Alpha = 1f;
     }
 
     protected override void OnFrame()
     {
         if (_leavingFor is not null) HoldStillThenLeave();
-        if (gameStarted || fadeGroup is null) return;
+        if (GameStarted || _fade is null) return;
         float t = Time.SinceSceneLoad;
-        if (t <= fadeInDuration)
+        if (t <= FadeInSeconds)
         {
-            fadeGroup.Alpha = 1f - t / fadeInDuration;
+            _fade.Alpha = 1f - t / FadeInSeconds;
             return;
         }
-        fadeGroup.Alpha = 0f;
-        gameStarted = true;
+        _fade.Alpha = 0f;
+        GameStarted = true;
     }
 
     /// <summary>
@@ -71,7 +74,7 @@ public sealed class GameScene : Component
     /// </summary>
     public void PauseGame()
     {
-        bool resume = IsPausse;
+        bool resume = Paused;
         if (DrivenCar() is { } car)
         {
             if (car.GetComponent<AudioSource>() is { } sound) sound.Enabled = resume;
@@ -79,20 +82,20 @@ public sealed class GameScene : Component
             if (car.GetComponent<Timer>() is { } timer) timer.Enabled = resume && _leavingFor is null;
         }
         Time.TimeScale = resume ? 1f : 0f;
-        IsPausse = !resume;
+        Paused = !resume;
     }
 
     /// <summary>The car scene object of "indexSelectVoitur", or null.</summary>
     private SceneObject? DrivenCar() =>
-        LevelCars.NameOf(Preferences.Get(PrefKeys.IndexSelectVoitur)) is { } name ? Find(name) : null;
+        LevelCars.NameOf(Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur)) is { } name ? Find(name) : null;
 
     /// <summary>Marks the level being played completed and goes back to the menu's level list.</summary>
     public void CompleteLevel()
     {
-        if (Manager.Instance is { } manager)
+        if (Manager.Of(Runtime) is { } manager)
         {
-            PlayerProgress.In(Runtime)?.CompleteLevel(manager.currentLevel);
-            manager.menuFocus = 1;
+            PlayerProgress.In(Runtime)?.CompleteLevel(manager.CurrentLevel);
+            manager.MenuFocus = 1;
         }
         ExitScene();
     }
@@ -134,10 +137,10 @@ public sealed class GameScene : Component
     public void ReachFinish()
     {
         // An attract drive's or a replay's finish is a show: it opens no level for the player.
-        if (_leavingFor is null && RunRecorder.CountsIn(Runtime) && Manager.Instance is { } manager)
+        if (_leavingFor is null && RunRecorder.CountsIn(Runtime) && Manager.Of(Runtime) is { } manager)
         {
-            PlayerProgress.In(Runtime)?.CompleteLevel(manager.currentLevel);
-            manager.menuFocus = 1;
+            PlayerProgress.In(Runtime)?.CompleteLevel(manager.CurrentLevel);
+            manager.MenuFocus = 1;
         }
         ScoreScene();
     }
@@ -146,6 +149,6 @@ public sealed class GameScene : Component
     {
         // Every way out of the level passes here, also the timer's and the fuel's own loads: a level left
         // while paused must not leave the next scene standing still.
-        if (IsPausse) Time.TimeScale = 1f;
+        if (Paused) Time.TimeScale = 1f;
     }
 }

@@ -5,20 +5,22 @@ using System.Numerics;
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 
 namespace FuelRun.Game.Level;
 
 /// <summary>
-/// Fuel, coins and pickups. The fuel is the text of the fuel label, read back every frame. A can
-/// looks up along its ray; when a car body passes above it, the pickup message shows and, 1.2 s of
-/// game time later, the can goes, the fuel is raised to the value the cans already gone give (never
-/// lowered: a can that says "+20 Health" must not empty the tank) and the run's coins are counted. The object "GAZ" carries the one whose <see cref="IncrimentDesail"/> the timer drains.
+/// A fuel can's pickup, and the fuel drain. A can looks up along its ray; when a car body passes above it, the
+/// pickup message shows and, 1.2 s of game time later, the can goes, the run's fuel is raised to the value the cans
+/// already gone give (never lowered: a can that says "+20 Health" must not empty the tank) and the run's coins are
+/// counted. Each component reads the run's fuel every frame; the one on "GAZ" is the one whose
+/// <see cref="DrainStep"/> the countdown calls.
 /// </summary>
 public sealed class Gas : Component
 {
-    /// <summary>How far the detection ray reaches; <see cref="MaxDistance"/> is only the drawn ray.</summary>
+    /// <summary>How far the detection ray reaches; <see cref="DrawnRayLength"/> is only the drawn ray.</summary>
     public const float RayReach = 10000f;
     public const float PickupSeconds = 1.2f;
     public const string HitLogPrefix = "hjhj";
@@ -28,41 +30,48 @@ public sealed class Gas : Component
     // Shown every frame a car is over the can; each value's text is made once.
     private static readonly NumberTexts HealthTexts = new(0, 1000, value => "+" + value.ToString(CultureInfo.InvariantCulture) + " Health");
 
-    // The fuel and the coins are whole and small in play: their texts are made once, up front, so a pickup makes none.
-    private static readonly NumberTexts CountTexts = new NumberTexts(0, 1000, value => value.ToString(CultureInfo.InvariantCulture)).Make(0, 300);
+    // A car over a can is logged every frame under one of a few names: each line is made once for all cans.
+    private static readonly ConcurrentDictionary<string, string> s_hitLines = new(StringComparer.Ordinal);
 
-    public int GazValue = 20;
-    public Label? TextInfor;
-    public SceneObject? nameOBJ;
-    public RaycastHit hit;
-    public float MaxDistance = 10f;
-    public Vector3 direction = Vector3.UnitY;
-    public Label? TXTCoin;
-    public Label? TXTGas;
-    public Image? report;
-    public Sprite? sprite1;
-    public Sprite? sprite2;
-    public Sprite? sprite3;
-    public Sprite? sprite4;
     // Room for one walk's tally from the start (a walk adds at most one number per row), so a pickup makes none.
-    public List<int> ls = new(PickupTable.Rows.Count);
-    public int testIncriment = 19;
-    public double GasIncriment1;
-    /// <summary>Played once through the can's own audio source, when a car first passes over it.</summary>
-    public AudioClip? pickupSound;
+    private readonly List<int> _tally = new(PickupTable.Rows.Count);
     private bool _chimed;
+    private string? _hitName;
+    private string _hitLine = "";
 
-    protected override void OnStart() => TextInfor = FindFirst<Label>();
+    /// <summary>The run whose fuel and coins this component reads and changes.</summary>
+    public RunState Run { get; init; } = null!;
+    /// <summary>The level's pickup routines, shared by its cans; a can left without gets its own.</summary>
+    public PickupRuns Pickups { get; init; } = new();
+    /// <summary>The amount the pickup message quotes.</summary>
+    public int HealthShown { get; init; } = 20;
+    /// <summary>The pickup message; before the first frame, the first label of the scene (the level puts it first).</summary>
+    public Label? Message { get; private set; }
+    /// <summary>The can this component removes when a pickup completes; none for "GAZ".</summary>
+    public SceneObject? Can { get; set; }
+    /// <summary>The latest ray cast's result.</summary>
+    public RaycastHit LastHit { get; private set; }
+    public float DrawnRayLength { get; init; } = 10f;
+    public Vector3 RayDirection { get; init; } = Vector3.UnitY;
+    /// <summary>The report image, and the four sprites <see cref="ReportGauge"/> picks from.</summary>
+    public Image? Report { get; init; }
+    public IReadOnlyList<Sprite?> ReportSprites { get; init; } = [];
+    /// <summary>Played once through the can's own audio source, when a car first passes over it.</summary>
+    public AudioClip? PickupSound { get; set; }
+
+    /// <summary>This component's own tally: each completed pickup run adds the numbers of the rows that passed.</summary>
+    public IReadOnlyList<int> Tally => _tally;
+    /// <summary>The report's countdown: 19 at the start, one less for each decrementing row of each pickup run.</summary>
+    public int ReportCountdown { get; private set; } = 19;
+    /// <summary>The run's fuel as this component's latest frame read it: what a drain step drains.</summary>
+    public double FuelSeen { get; private set; }
+
+    protected override void OnStart() => Message = FindFirst<Label>();
 
     protected override void OnFrame()
     {
-        if (Fuel is not { } fuel)
-        {
-            Log.Write($"Gas: the fuel text \"{TXTGas?.Text ?? ""}\" is not a number");
-            return;
-        }
-        GasIncriment1 = fuel;
-        if (GasIncriment1 <= 0)
+        FuelSeen = Run.Fuel;
+        if (FuelSeen <= 0)
         {
             if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is not { } level)
             {
@@ -73,30 +82,27 @@ public sealed class Gas : Component
         }
 
         var origin = Transform.Position;
-        Runtime.Rays.Draw(origin, direction * MaxDistance, RayColor);
-        if (!Physics.Raycast(origin, direction, RayReach, out hit)) return;
+        Runtime.Rays.Draw(origin, RayDirection * DrawnRayLength, RayColor);
+        bool any = Runtime.Physics.Raycast(origin, RayDirection, RayReach, out var hit);
+        LastHit = hit;
+        if (!any) return;
         string name = hit.Object?.Name ?? "";
         Log.Write(HitLine(name));
         if (!CarBodies.IsCarBody(name)) return;
 
-        if (TextInfor is not null)
+        if (Message is not null)
         {
-            TextInfor.Enabled = true;
-            TextInfor.Text = HealthTexts.For(GazValue);
+            Message.Enabled = true;
+            Message.Text = HealthTexts.For(HealthShown);
         }
-        if (!_chimed && pickupSound is not null)
+        if (!_chimed && PickupSound is not null)
         {
             _chimed = true;
-            GetComponent<AudioSource>()?.PlayOneShot(pickupSound);
+            GetComponent<AudioSource>()?.PlayOneShot(PickupSound);
         }
         // One run per frame over the can; the can's removal ends the runs still waiting on it.
-        RunSequence(Pusse());
+        RunSequence(NewPickup());
     }
-
-    // A car over a can is logged every frame under one of a few names: each line is made once for all cans.
-    private static readonly ConcurrentDictionary<string, string> s_hitLines = new(StringComparer.Ordinal);
-    private string? _hitName;
-    private string _hitLine = "";
 
     private string HitLine(string name)
     {
@@ -109,92 +115,38 @@ public sealed class Gas : Component
     }
 
     /// <summary>One pickup: the wait, then the can's removal, the fuel, the report and the coins.</summary>
-    public IEnumerator Pusse() => PickupRun.For(this);
+    public IEnumerator NewPickup() => Pickups.For(this);
 
-    private void TakePickup()
+    internal void TakePickup()
     {
-        if (TextInfor is not null) TextInfor.Enabled = false;
+        if (Message is not null) Message.Enabled = false;
         // Takes effect at the end of the frame, so the can still counts as there below: it never counts itself.
-        if (nameOBJ is not null)
+        if (Can is not null)
         {
-            Runtime.Scenes.Remove(nameOBJ);
-            FindFirst<RunRecorder>()?.CanTaken(nameOBJ.Name);
+            Runtime.Scenes.Remove(Can);
+            Run.CanTaken(Can.Name);
+            FindFirst<RunRecorder>()?.CanTaken(Can.Name);
         }
 
-        var outcome = PickupTable.Walk(Runtime.Scenes, static (scenes, name) => scenes.Find(name) is not null, ls);
-        // Never lower: a fuller tank stays as it is; a label holding no number takes the table's value, as it always did.
-        if (outcome.Fuel is { } fuel && TXTGas is not null && !(Fuel >= fuel)) TXTGas.Text = CountTexts.For(fuel);
-        testIncriment -= outcome.Decrements;
-        Log.Write(ls.Count.ToString(CultureInfo.InvariantCulture));
+        var outcome = PickupTable.Walk(Runtime.Scenes, static (scenes, name) => scenes.Find(name) is not null, _tally);
+        // Never lower: a fuller tank stays as it is.
+        if (outcome.Fuel is { } fuel && Run.Fuel < fuel) Run.Fuel = fuel;
+        ReportCountdown -= outcome.Decrements;
+        Log.Write(_tally.Count.ToString(CultureInfo.InvariantCulture));
 
-        if (report is not null && ReportGauge.SpriteFor(testIncriment) is { } level)
-            report.Sprite = level switch { 1 => sprite1, 2 => sprite2, 3 => sprite3, _ => sprite4 };
+        if (Report is not null && ReportGauge.SpriteFor(ReportCountdown) is { } level && level <= ReportSprites.Count)
+            Report.Sprite = ReportSprites[level - 1];
 
-        int coins = CoinTable.CoinsFor(ls.Count);
-        if (TXTCoin is not null) TXTCoin.Text = CountTexts.For(coins);
-        Preferences.Set(PrefKeys.Cach, coins);
+        int coins = CoinTable.CoinsFor(_tally.Count);
+        Run.Coins = coins;
+        Run.Result.SetCoins(coins, Runtime.Preferences);
     }
-
-    /// <summary>
-    /// <see cref="Pusse"/> as a reusable routine: a car over a can starts one every frame, so the runs are
-    /// kept and handed out again once the sequence that ran one has ended and disposed it.
-    /// </summary>
-    private sealed class PickupRun : IEnumerator, IDisposable
-    {
-        [ThreadStatic] private static Stack<PickupRun>? t_free;
-
-        private Gas? _gas;
-        private bool _waited;
-
-        public static PickupRun For(Gas gas)
-        {
-            var run = t_free is { Count: > 0 } free ? free.Pop() : new PickupRun();
-            run._gas = gas;
-            run._waited = false;
-            return run;
-        }
-
-        public object? Current { get; private set; }
-
-        public bool MoveNext()
-        {
-            if (_gas is null) return false;
-            if (!_waited)
-            {
-                _waited = true;
-                Current = Wait.ForSeconds(PickupSeconds);
-                return true;
-            }
-            var gas = _gas;
-            _gas = null;
-            Current = null;
-            gas.TakePickup();
-            return false;
-        }
-
-        public void Reset() => throw new NotSupportedException();
-
-        public void Dispose()
-        {
-            _gas = null;
-            Current = null;
-            (t_free ??= new Stack<PickupRun>()).Push(this);
-        }
-    }
-
-    /// <summary>The fuel as the fuel label shows it now, or null when the label holds no number.</summary>
-    public double? Fuel =>
-        double.TryParse(TXTGas?.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out double fuel) ? fuel : null;
-
-    /// <summary>The fuel label's text for a fuel value; whole values in play come from the texts made up front.</summary>
-    public static string FuelText(double fuel) =>
-        fuel == Math.Floor(fuel) && fuel is >= 0 and < 1000 ? CountTexts.For((int)fuel) : fuel.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>One drain step of the fuel: a full 200 drops to 150, anything else by 5; exactly 0 ends the run.</summary>
-    public void IncrimentDesail()
+    public void DrainStep()
     {
-        double fuel = GasIncriment1 == 200 ? 150 : GasIncriment1 - 5;
-        if (TXTGas is not null) TXTGas.Text = FuelText(fuel);
+        double fuel = FuelSeen == 200 ? 150 : FuelSeen - 5;
+        Run.Fuel = fuel;
         if (fuel != 0) return;
         if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is { } level) level.RunOutOfFuel();
         else Runtime.Scenes.Load(SceneNames.Menu);

@@ -1,6 +1,7 @@
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 
@@ -20,26 +21,26 @@ public sealed class GhostCar : Component
     public const string ShownText = "Ghost: on";
     public const string HiddenText = "Ghost: off";
 
-    public SceneObject? Ghost;
+    public SceneObject? Ghost { get; init; }
     /// <summary>The see-through body; its mesh is the ghost's car's.</summary>
-    public MeshRenderer? Body;
+    public MeshRenderer? Body { get; init; }
     /// <summary>The mesh of a car by its object name, from the scene's content.</summary>
-    public Func<string, MeshData?>? ModelFor;
+    public Func<string, MeshData?>? ModelFor { get; init; }
     /// <summary>The pause panel switch's label.</summary>
-    public Label? SwitchText;
+    public Label? SwitchText { get; init; }
 
     private RunRecorder? _recorder;
     private string? _modelOf;
 
-    public bool Shown => GameSettings.GhostOn(Preferences);
+    public bool Shown => GameSettings.GhostOn(Runtime.Preferences);
 
-    public void Toggle() => GameSettings.ToggleGhost(Preferences);
+    public void Toggle() => GameSettings.ToggleGhost(Runtime.Preferences);
 
     protected override void OnStart() => _recorder = FindFirst<RunRecorder>();
 
     protected override void OnFrame()
     {
-        if (Input.WasKeyPressed(Key.G)) Toggle();
+        if (Runtime.Input.WasKeyPressed(Key.G)) Toggle();
         bool shown = Shown;
         if (SwitchText is not null) SwitchText.Text = shown ? ShownText : HiddenText;
         if (Ghost is null) return;

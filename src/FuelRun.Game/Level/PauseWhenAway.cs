@@ -1,3 +1,4 @@
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
 
 namespace FuelRun.Game.Level;
@@ -8,12 +9,12 @@ namespace FuelRun.Game.Level;
 /// </summary>
 public sealed class PauseWhenAway : Component
 {
-    public GameScene? level;
+    public GameScene? Level { get; init; }
 
     protected override void OnFrame()
     {
-        if (level is null || level.Paused || level.LeavingFor is not null) return;
-        bool padGone = Input.GamepadChanged && !Input.GamepadConnected;
-        if (Input.FocusLost || padGone) level.PauseGame();
+        if (Level is null || Level.Paused || Level.LeavingFor is not null) return;
+        bool padGone = Runtime.Input.GamepadChanged && !Runtime.Input.GamepadConnected;
+        if (Runtime.Input.FocusLost || padGone) Level.PauseGame();
     }
 }

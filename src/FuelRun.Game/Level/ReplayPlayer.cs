@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
@@ -20,13 +21,12 @@ public sealed class ReplayPlayer : Component
     public const string StartLogPrefix = "replay: ";
 
     /// <summary>Where the summary shows.</summary>
-    public Notice? Summary;
-    /// <summary>The countdown's and the fuel's labels, which show the record's.</summary>
-    public Label? ClockText;
-    public Label? FuelText;
+    public Notice? Summary { get; init; }
+    /// <summary>The run whose countdown and fuel show the record's.</summary>
+    public RunState? RunState { get; init; }
     /// <summary>What the player calls a car by its object name, and a road by its index: the summary's words.</summary>
-    public Func<string, string> CarName = car => car;
-    public Func<int, string> RoadName = road => "road " + (road + 1).ToString(CultureInfo.InvariantCulture);
+    public Func<string, string> CarName { get; init; } = car => car;
+    public Func<int, string> RoadName { get; init; } = road => "road " + (road + 1).ToString(CultureInfo.InvariantCulture);
 
     private ReplayRequest? _request;
     private RunRecorder? _clock;
@@ -73,8 +73,9 @@ public sealed class ReplayPlayer : Component
     {
         if (_request?.Run.GaugesAt(step) is not { } shown) return;
         StopOwnClock();
-        if (ClockText is not null) Timer.Show(ClockText, shown.ClockSeconds);
-        if (FuelText is not null) FuelText.Text = Gas.FuelText(shown.Fuel);
+        if (RunState is not { } run) return;
+        run.CountdownSeconds = shown.ClockSeconds;
+        run.Fuel = shown.Fuel;
     }
 
     protected override void OnPhysicsStep()
@@ -104,7 +105,7 @@ public sealed class ReplayPlayer : Component
         }
         if (!_ended) return;
         _summaryLeft -= Time.UnscaledDeltaTime;
-        if (_summaryLeft <= 0f || Input.Touches.Count > 0 || AnyKey()) Runtime.Quit();
+        if (_summaryLeft <= 0f || Runtime.Input.Touches.Count > 0 || AnyKey()) Runtime.Quit();
     }
 
     /// <summary>"Replay of Rally R4 on Green Hills: 1:52.3, 20 of 20 cans", in the names the player knows.</summary>
@@ -139,7 +140,7 @@ public sealed class ReplayPlayer : Component
     private bool AnyKey()
     {
         foreach (var key in AllKeys)
-            if (Input.WasKeyPressed(key)) return true;
+            if (Runtime.Input.WasKeyPressed(key)) return true;
         return false;
     }
 }

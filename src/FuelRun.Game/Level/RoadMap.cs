@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Driving;
@@ -19,15 +20,15 @@ public sealed class RoadMap : Component
     public const float Step = 12f;
 
     /// <summary>The map's radius in canvas units; its rectangle is twice that wide and high.</summary>
-    public float Radius = 100f;
+    public float Radius { get; init; } = 100f;
     /// <summary>How many metres of country the map's width spans.</summary>
-    public float MetresAcross = 800f;
-    public LineSet? Outline;
+    public float MetresAcross { get; init; } = 800f;
+    public LineSet? Outline { get; init; }
     /// <summary>By can index, in the pickup table's order.</summary>
-    public UiRect?[] CanDots = [];
-    public UiRect? FinishDot;
-    public UiRect? GhostDot;
-    public UiRect? CarArrow;
+    public UiRect?[] CanDots { get; init; } = [];
+    public UiRect? FinishDot { get; init; }
+    public UiRect? GhostDot { get; init; }
+    public UiRect? CarArrow { get; init; }
 
     private Vector2[] _ground = [];
     private readonly SceneObject?[] _cans = new SceneObject?[PickupTable.CanNames.Count];
@@ -65,7 +66,7 @@ public sealed class RoadMap : Component
             var flat = new Vector2(forward.X, forward.Z);
             if (flat.LengthSquared() > 1e-6f) _forward = Vector2.Normalize(flat);
         }
-        _northUp = GameSettings.MapIsNorthUp(Preferences);
+        _northUp = GameSettings.MapIsNorthUp(Runtime.Preferences);
 
         DrawRoad();
         for (int i = 0; i < CanDots.Length && i < _cans.Length; i++)

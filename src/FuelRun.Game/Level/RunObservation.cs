@@ -57,18 +57,19 @@ public sealed record RunObservation(
 
         var cans = new List<Vector3>(PickupTable.CanNames.Count);
         foreach (var c in scenes.Components)
-            if (c is Gas { nameOBJ: { ActiveInHierarchy: true, IsRemoved: false } can } && !scenes.IsPendingRemoval(can))
+            if (c is Gas { Can: { ActiveInHierarchy: true, IsRemoved: false } can } && !scenes.IsPendingRemoval(can))
                 cans.Add(can.Transform.Position);
 
-        var run = scenes.FindFirst<RunRecorder>()?.Run;
+        var state = scenes.Find(GameScene.ObjectName)?.GetComponent<GameScene>()?.Run;
+        var record = scenes.FindFirst<RunRecorder>()?.Run;
         return new RunObservation(
             seenCar,
             seenRoad,
-            FuelOf(scenes),
-            car?.Object.GetComponent<Timer>()?._TimerText?.Text,
-            run is null ? 0 : TakenIn(run),
+            state?.Fuel,
+            state is null || car?.Object.GetComponent<Timer>() is null ? null : GaugeTexts.Clock(state.CountdownSeconds),
+            state?.CansTaken ?? 0,
             cans,
-            run?.Finished ?? false);
+            record?.Finished ?? false);
     }
 
     /// <summary>Writes the observation's fields into the JSON object <paramref name="writer"/> has open.</summary>
@@ -102,9 +103,6 @@ public sealed record RunObservation(
         WritePoints(writer, "cans", Cans);
         writer.WriteBoolean("finished", Finished);
     }
-
-    /// <summary>The fuel value: the fuel label's text that the level's drain reads, as a number.</summary>
-    private static double? FuelOf(SceneManager scenes) => scenes.Find(Timer.GasObjectName)?.GetComponent<Gas>()?.Fuel;
 
     private static int TakenIn(RunRecord run)
     {

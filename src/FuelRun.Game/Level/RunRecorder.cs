@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
@@ -22,9 +22,9 @@ public sealed class RunRecorder : Component
     public static readonly Vector4 Behind = new(1f, 0.3f, 0.25f, 1f);
 
     /// <summary>The split time's label; hidden between cans.</summary>
-    public Label? SplitText;
-    /// <summary>The fuel label, whose value each step is kept with the pose for a replay to show.</summary>
-    public Label? FuelText;
+    public Label? SplitText { get; init; }
+    /// <summary>The run whose countdown and fuel each step keeps with the pose, for a replay to show.</summary>
+    public RunState? RunState { get; init; }
 
     private long _firstStep = -1;
     private CarController? _car;
@@ -37,7 +37,7 @@ public sealed class RunRecorder : Component
     public RunRecord? Best { get; private set; }
 
     /// <summary>Physics steps since the level began: the run's clock.</summary>
-    public int Steps => _firstStep < 0 ? 0 : (int)(Physics.StepCount - _firstStep);
+    public int Steps => _firstStep < 0 ? 0 : (int)(Runtime.Physics.StepCount - _firstStep);
 
     /// <summary>Whether this run counts: not an attract drive, not a replay.</summary>
     public bool Counts => CountsIn(Runtime);
@@ -51,7 +51,7 @@ public sealed class RunRecorder : Component
         if (SplitText is not null) SplitText.Enabled = false;
     }
 
-    protected override void OnStart() => _firstStep = Physics.StepCount;
+    protected override void OnStart() => _firstStep = Runtime.Physics.StepCount;
 
     protected override void OnPhysicsStep()
     {
@@ -73,17 +73,15 @@ public sealed class RunRecorder : Component
         if (SplitText is { Enabled: true } && Time.SinceSceneLoad >= _splitUntil) SplitText.Enabled = false;
     }
 
-    /// <summary>What the screen shows now: the driven car's countdown and the fuel; null without either.</summary>
+    /// <summary>What the screen shows now: the countdown and the fuel; null when the driven car keeps no countdown.</summary>
     private RunGauges? Gauges() =>
-        _countdown is not null && FuelText is not null && double.TryParse(FuelText.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out double fuel)
-            ? new RunGauges(_countdown.ShownSeconds, (int)Math.Round(fuel))
-            : null;
+        _countdown is not null && RunState is { } run ? new RunGauges(run.CountdownSeconds, (int)Math.Round(run.Fuel)) : null;
 
     private void Begin(string car)
     {
         _countdown = _car?.GetComponent<Timer>();
         string level = Object.Scene.Name;
-        int road = Math.Max(0, Manager.Instance?.currentLevel ?? 0);
+        int road = Math.Max(0, Manager.Of(Runtime)?.CurrentLevel ?? 0);
         Run = new RunRecord(level, car, Time.FixedDeltaTime, PickupTable.CanNames.Count, ExpectedSteps) { Road = road };
         Best = Counts ? BestRuns.Of(Runtime)?.Best(level, road, car) : null;
         // With a best to race, every can shows a split: their texts are made now, at the start.

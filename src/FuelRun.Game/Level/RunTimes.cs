@@ -17,11 +17,11 @@ public sealed class RunTimes : Component
     /// <summary>What the time labels show when there is no time: a run that did not reach the finish.</summary>
     public const string NoTime = "\u2013";
 
-    public Label? TxtRaceTime;
-    public Label? TxtBestTime;
-    public SceneObject? NewBestMark;
-    public Button? SaveButton;
-    public Label? SaveText;
+    public Label? TxtRaceTime { get; init; }
+    public Label? TxtBestTime { get; init; }
+    public SceneObject? NewBestMark { get; init; }
+    public Button? SaveButton { get; init; }
+    public Label? SaveText { get; init; }
 
     private LastRun? _last;
 

@@ -13,10 +13,10 @@ namespace FuelRun.Game.Level;
 public sealed class Verges : Component
 {
     /// <summary>The road surface's object: what a wheel's ground must be to hold and roll as on the road.</summary>
-    public SceneObject? Road;
-    public float Grip = 1f;
+    public SceneObject? Road { get; init; }
+    public float Grip { get; init; } = 1f;
     /// <summary>The share of its speed a car with all four wheels off the road loses in a second, before the throttle.</summary>
-    public float Drag;
+    public float Drag { get; init; }
 
     // Each wheel's own grip, as its car was built with it.
     private readonly Dictionary<PhysicsWheel, float> _grip = [];

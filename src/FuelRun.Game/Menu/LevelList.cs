@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Level;
@@ -55,8 +56,8 @@ public sealed class LevelList : Component
         if (Moment is null) return;
         if (_momentLeft < 0f)
         {
-            if (!AllFinished || Preferences.Get(MomentShown) != 0 || !ListInView()) return;
-            Preferences.Set(MomentShown, 1);
+            if (!AllFinished || Runtime.Preferences.Get(MomentShown) != 0 || !ListInView()) return;
+            Runtime.Preferences.Set(MomentShown, 1);
             _momentLeft = MomentSeconds;
             Moment.SetActive(true);
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
@@ -63,9 +64,9 @@ public sealed class LevelSelection : Component
     /// </summary>
     public void OnLevelSelect(int level)
     {
-        string[] flags = StatsCopies.ReadFlags(Preferences);
-        int selected = Preferences.Get(PrefKeys.IndexSelectVoitur);
-        Preferences.Set(PrefKeys.IndexCar, selected);
+        string[] flags = StatsCopies.ReadFlags(Runtime.Preferences);
+        int selected = Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur);
+        Runtime.Preferences.Set(PrefKeys.IndexCar, selected);
         Log.Write(IndexMessage + selected.ToString(CultureInfo.InvariantCulture));
         if (!CarFlags.IsCarIndex(selected))
         {
@@ -80,7 +81,7 @@ public sealed class LevelSelection : Component
 
         if (Menu?.GetComponent<AudioSource>() is { } music) music.Enabled = false;
         // Once the zoom runs, its target stays: a second press must not swing it to another button.
-        if (Menu?.IsEnteringLevel != true && Manager.Instance is { } manager) manager.currentLevel = level;
+        if (Menu?.IsEnteringLevel != true && Manager.Of(Runtime) is { } manager) manager.CurrentLevel = level;
         Menu?.StartLevelZoom();
         Log.Write(EnteringMessage + (selected + 1).ToString(CultureInfo.InvariantCulture));
     }

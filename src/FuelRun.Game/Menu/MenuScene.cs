@@ -3,6 +3,7 @@ using System.Numerics;
 using FuelRun.Engine.Animation;
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
@@ -79,10 +80,10 @@ public sealed class MenuScene : Component
         ShowGoldAndScore();
         HideMarkersOfOwnedCars();
         FillRigSlots();
-        int car = Preferences.Get(PrefKeys.IndexCar);
+        int car = Runtime.Preferences.Get(PrefKeys.IndexCar);
         Shop?.HighlightFromStart(car);
         Showroom?.ShowCarAtStart(car);
-        SetCameraTo(Manager.Instance?.menuFocus ?? 0);
+        SetCameraTo(Manager.Of(Runtime)?.MenuFocus ?? 0);
         FadeCover = FindFirst<FadeGroup>();
         if (FadeCover is not null) FadeCover.Alpha = 1f;
 
@@ -178,7 +179,7 @@ public sealed class MenuScene : Component
         {
             Container.LocalScale = Vector3.Lerp(Vector3.One, new Vector3(ZoomScale), c);
             // At full zoom the chosen button, placed relative to the level panel, lands where the panel's middle was.
-            var button = Levels?.ButtonPosition(Manager.Instance?.currentLevel ?? 0) ?? Vector2.Zero;
+            var button = Levels?.ButtonPosition(Manager.Of(Runtime)?.CurrentLevel ?? 0) ?? Vector2.Zero;
             var target = ZoomScale * ContainerTarget - ZoomScale * new Vector3(button, 0f);
             Container.AnchoredPosition = Xy(Vector3.Lerp(ContainerTarget, target, c));
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
@@ -47,8 +48,8 @@ public sealed class Shop : Component
     /// </summary>
     public void ChooseTheFreeCarOnAFirstStart()
     {
-        if (!Preferences.Has(PrefKeys.IndexSelectVoitur)) Preferences.Set(PrefKeys.IndexSelectVoitur, CarFlags.FreeCar);
-        if (!Preferences.Has(PrefKeys.IndexCar)) Preferences.Set(PrefKeys.IndexCar, CarFlags.FreeCar);
+        if (!Runtime.Preferences.Has(PrefKeys.IndexSelectVoitur)) Runtime.Preferences.Set(PrefKeys.IndexSelectVoitur, CarFlags.FreeCar);
+        if (!Runtime.Preferences.Has(PrefKeys.IndexCar)) Runtime.Preferences.Set(PrefKeys.IndexCar, CarFlags.FreeCar);
     }
 
     /// <summary>
@@ -72,7 +73,7 @@ public sealed class Shop : Component
     public void ApplySelectedCar()
     {
         var progress = Progress;
-        progress.ApplyCar(Preferences.Get(PrefKeys.IndexSelectVoitur));
+        progress.ApplyCar(Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur));
         int applied = progress.ActiveCar;
         OnCarSelect(applied);
         progress.ApplyCar(applied);
@@ -87,10 +88,10 @@ public sealed class Shop : Component
     public int? SelectDrivenCarInPlaceOfOneNotOwned()
     {
         var progress = Progress;
-        if (progress.FileOwnsCar(Preferences.Get(PrefKeys.IndexSelectVoitur))) return null;
+        if (progress.FileOwnsCar(Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur))) return null;
         int driven = DrivenCar(progress);
-        Preferences.Set(PrefKeys.IndexSelectVoitur, driven);
-        Preferences.Set(PrefKeys.IndexCar, driven);
+        Runtime.Preferences.Set(PrefKeys.IndexSelectVoitur, driven);
+        Runtime.Preferences.Set(PrefKeys.IndexCar, driven);
         return driven;
     }
 
@@ -98,7 +99,7 @@ public sealed class Shop : Component
     public void OnCarSelect(int car)
     {
         Log.Write(SelectMessage + car.ToString(CultureInfo.InvariantCulture));
-        Preferences.Set(PrefKeys.IndexSelectVoitur, car);
+        Runtime.Preferences.Set(PrefKeys.IndexSelectVoitur, car);
         if (car == SelectedCar) return;
         ScaleChild(CarRow, car, SelectedCarScale);
         ScaleChild(CarRow, SelectedCar, 1f);
@@ -134,7 +135,7 @@ public sealed class Shop : Component
                 Menu?.ShowGoldAndScore();
             }
         }
-        Preferences.Set(PrefKeys.IndexCar, SelectedCar);
+        Runtime.Preferences.Set(PrefKeys.IndexCar, SelectedCar);
     }
 
     /// <summary>
@@ -156,7 +157,7 @@ public sealed class Shop : Component
             RefuseForGold(ShopPrices.PaintGold[paint]);
             return;
         }
-        if (ChildAt(PaintRow, paint)?.GetComponent<Image>() is { } swatch && Manager.Instance is { } manager)
+        if (ChildAt(PaintRow, paint)?.GetComponent<Image>() is { } swatch && Manager.Of(Runtime) is { } manager)
             swatch.Color = Vector4.Lerp(manager.PlayerColors[paint], OpaqueBlack, 0.25f);
         progress.ApplyPaint(paint);
         Menu?.ShowGoldAndScore();
@@ -170,7 +171,7 @@ public sealed class Shop : Component
     /// </summary>
     private int DrivenCar(PlayerProgress progress)
     {
-        int toDrive = Preferences.Get(PrefKeys.IndexCar);
+        int toDrive = Runtime.Preferences.Get(PrefKeys.IndexCar);
         if (progress.FileOwnsCar(toDrive)) return toDrive;
         int applied = progress.ActiveCar;
         return progress.FileOwnsCar(applied) ? applied : CarFlags.FreeCar;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
 
@@ -82,7 +83,7 @@ public sealed class ShowroomDisplays : Component
     /// <summary>Adds the last run's coins and score to the statistics file from the menu, through its "ScoreRecord".</summary>
     public void AddLastRun()
     {
-        if (FindFirst<ScoreSceneRecord>() is { } record) record.AddRun(Preferences.Get(PrefKeys.Cach), Preferences.Get(PrefKeys.Score));
+        if (FindFirst<ScoreSceneRecord>() is { } record) record.AddRun(Runtime.Preferences.Get(PrefKeys.Cach), Runtime.Preferences.Get(PrefKeys.Score));
     }
 
     private void ShowWithRigAtShop(int entry)

@@ -1,5 +1,6 @@
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Services;
+using FuelRun.Engine.Storage;
 using FuelRun.Game.Core;
 
 namespace FuelRun.Game.Startup;
@@ -91,7 +92,7 @@ public sealed class AdsManager : Component
 
     private AdRequest BuildRequest(bool logChoice)
     {
-        bool personalised = Preferences.Get(PrefKeys.AdsConsent) == 1;
+        bool personalised = Runtime.Preferences.Get(PrefKeys.AdsConsent) == 1;
         if (logChoice) Log.Write(personalised ? "yes" : "no");
         return personalised ? AdRequest.Plain : AdRequest.Plain.WithExtra("npa", "1");
     }

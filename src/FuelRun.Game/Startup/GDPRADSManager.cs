@@ -1,6 +1,7 @@
 using System.Collections;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Services;
+using FuelRun.Engine.Storage;
 using FuelRun.Game.Core;
 
 namespace FuelRun.Game.Startup;
@@ -35,11 +36,11 @@ public sealed class GDPRADSManager : Component
         var key = WPN ? PrefKeys.ConsentChoice(Hash) : PrefKeys.Opened(Hash);
         // A dialog closed with the window unanswered must come back: the splash waits for an answer, so a
         // start that hid it would stay on the logo for good.
-        PrivacyMenu?.SetActive(Preferences.Get(key) == 0 || !Answered);
-        Preferences.Set(PrefKeys.Opened(Hash), 1);
+        PrivacyMenu?.SetActive(Runtime.Preferences.Get(key) == 0 || !Answered);
+        Runtime.Preferences.Set(PrefKeys.Opened(Hash), 1);
     }
 
-    private bool Answered => Preferences.Get(PrefKeys.Yes) == "yes";
+    private bool Answered => Runtime.Preferences.Get(PrefKeys.Yes) == "yes";
 
     public void UseNonPerso() => Answer(0);
 
@@ -53,9 +54,9 @@ public sealed class GDPRADSManager : Component
 
     private void Answer(int choice)
     {
-        Preferences.Set(PrefKeys.ConsentChoice(Hash), choice);
+        Runtime.Preferences.Set(PrefKeys.ConsentChoice(Hash), choice);
         PrivacyMenu?.SetActive(false);
-        Preferences.Set(PrefKeys.Yes, "yes");
+        Runtime.Preferences.Set(PrefKeys.Yes, "yes");
         SetSplashEnabled(true);
     }
 

@@ -45,7 +45,7 @@ public sealed class LevelAutopilot
         _runtime = runtime;
         _input = input ?? new ScriptedInput(runtime);
         // The road the level was built on, as the game's own driver finds it.
-        _pilot = new Autopilot(runtime.Scenes.FindFirst<RoadGuide>()?.Line ?? LevelTrack.For(Manager.Instance?.currentLevel ?? 0).Road, canLine);
+        _pilot = new Autopilot(runtime.Scenes.FindFirst<RoadGuide>()?.Line ?? LevelTrack.For(Manager.Of(runtime)?.CurrentLevel ?? 0).Road, canLine);
     }
 
     public Action<string>? Trace { get; set; }
@@ -157,11 +157,11 @@ public sealed class LevelAutopilot
             store.Set(PrefKeys.IndexCar, carIndex);
             store.Set(PrefKeys.IndexSelectVoitur, carIndex);
         }
-        var runtime = new Runtime(store, new DebugLog(), new InputState(hasAccelerometer: true), GameIdentity.App);
+        var runtime = TestRuntime.WithSystems(store, GameIdentity.App, new InputState(hasAccelerometer: true));
         runtime.SetService(new DataFolderPath(Path.Combine(Path.GetTempPath(), "fuelrun-autopilot-unused")));
         GameContent.Register(runtime);
         GameContent.CreateCore(runtime);
-        Manager.Instance!.currentLevel = level;
+        Manager.Of(runtime)!.CurrentLevel = level;
         return runtime;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuelRun.Engine.Storage;
 using FuelRun.Game.Content;
 using FuelRun.Game.Core;
 using FuelRun.Game.Level;

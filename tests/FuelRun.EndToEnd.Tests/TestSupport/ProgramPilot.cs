@@ -23,7 +23,7 @@ public sealed class ProgramPilot : IDisposable
         var folder = DataFolder.Ensure(dataFolder, GameIdentity.App);
         var log = new DebugLog();
         _preferences = SqlitePreferenceStore.Open(folder, log);
-        Runtime = new Runtime(_preferences, log, new InputState(hasAccelerometer: true), GameIdentity.App);
+        Runtime = HostedRuntime.Create(_preferences, new InputState(hasAccelerometer: true), log, GameIdentity.App);
         Runtime.SetService(new DataFolderPath(folder));
         var host = new HeadlessHost(log);
         _systems = EngineSystems.Install(Runtime, host.Backends, SettingsFile.BesideExecutable(GameIdentity.App));

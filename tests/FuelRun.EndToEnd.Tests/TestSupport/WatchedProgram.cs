@@ -14,7 +14,7 @@ public sealed class WatchedProgram : IDisposable
     private readonly List<string> _errors = [];
     // Pulsed on every line, so a waiter wakes as soon as the line it waits for is there.
     private readonly object _gate = new();
-    // The process may have ended while its last lines are still on their way to the reader.
+    // Set when standard output is read to its end: only then has a process that exited said all it will.
     private bool _outputEnded;
 
     private WatchedProgram(Process process)
@@ -114,7 +114,7 @@ public sealed class WatchedProgram : IDisposable
         {
             if (line is null)
             {
-                _outputEnded |= !toErrors;
+                if (!toErrors) _outputEnded = true;
                 Monitor.PulseAll(_gate);
                 return;
             }

@@ -23,7 +23,7 @@ public sealed class AudioSourceTests
 
     private static (Runtime Runtime, AudioSource Source, NullAudioBackend Backend) Setup(Action<AudioSource>? configure = null)
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithoutSystems();
         var backend = new NullAudioBackend();
         EngineSystems.Install(runtime, HostBackends.Headless(runtime.Log) with { Audio = backend });
         AudioSource? source = null;

@@ -23,7 +23,7 @@ public sealed class AudioSystemTests
     [Fact]
     public void A_headless_run_says_once_that_it_is_silent_and_plays_on()
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithoutSystems();
         EngineSystems.Install(runtime, new HeadlessHost(runtime.Log).Backends);
         runtime.Scenes.Register("s", scene =>
         {
@@ -40,9 +40,9 @@ public sealed class AudioSystemTests
     }
 
     [Fact]
-    public void A_bare_runtime_plays_without_logging()
+    public void A_test_runtime_plays_without_logging()
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithSystems();
         runtime.Scenes.Register("s", scene => scene.Create("menu").AddComponent(new AudioSource { Clip = AudioSystem.Click }));
         runtime.Scenes.LoadNow("s");
         for (int i = 0; i < 3; i++) runtime.Step(0.02f);
@@ -55,7 +55,7 @@ public sealed class AudioSystemTests
     {
         // On a machine with a sound card this plays a short click; without one nothing may fail.
         using var backend = new RaylibAudioBackend();
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithoutSystems();
         var system = InstallOn(runtime, backend);
         runtime.Scenes.Register("s", scene => scene.Create("car").AddComponent(new AudioSource { Clip = Hum, Loop = true, Volume = 0.1f }));
         runtime.Scenes.LoadNow("s");
@@ -80,7 +80,7 @@ public sealed class AudioSystemTests
     public void Volume_keys_step_the_master_volume_by_ten_and_store_it(Key key, int expected)
     {
         var prefs = new MemoryPreferenceStore();
-        var runtime = new Runtime(prefs, identity: TestApp.Identity);
+        var runtime = TestRuntime.WithoutSystems(prefs, TestApp.Identity);
         var backend = new NullAudioBackend();
         var system = InstallOn(runtime, backend);
         Assert.False(prefs.HasKey(MasterVolumeKey));
@@ -96,7 +96,7 @@ public sealed class AudioSystemTests
     public void The_stored_master_volume_is_used_at_the_next_start_and_stays_within_0_and_100()
     {
         var prefs = new MemoryPreferenceStore();
-        var first = new Runtime(prefs, identity: TestApp.Identity);
+        var first = TestRuntime.WithoutSystems(prefs, TestApp.Identity);
         var system = InstallOn(first, new NullAudioBackend());
         for (int i = 0; i < 12; i++) KeyTap.Press(first, Key.Minus);
         Assert.Equal(0, system.MasterVolumePercent);
@@ -104,18 +104,18 @@ public sealed class AudioSystemTests
         KeyTap.Press(first, Key.Equal);
 
         var backend = new NullAudioBackend();
-        var second = InstallOn(new Runtime(prefs, identity: TestApp.Identity), backend);
+        var second = InstallOn(TestRuntime.WithoutSystems(prefs, TestApp.Identity), backend);
         Assert.Equal(20, second.MasterVolumePercent);
         Assert.Equal(0.2f, backend.MasterVolume);
 
         prefs.SetInt(MasterVolumeKey, 400);
-        Assert.Equal(100, InstallOn(new Runtime(prefs, identity: TestApp.Identity), new NullAudioBackend()).MasterVolumePercent);
+        Assert.Equal(100, InstallOn(TestRuntime.WithoutSystems(prefs, TestApp.Identity), new NullAudioBackend()).MasterVolumePercent);
     }
 
     [Fact]
     public void A_button_click_plays_the_click_sound_once_through_the_device()
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithoutSystems();
         var backend = new NullAudioBackend();
         InstallOn(runtime, backend);
         var clicks = 0;
@@ -141,7 +141,7 @@ public sealed class AudioSystemTests
     public void Music_and_effects_follow_their_own_volumes_and_keep_them_for_the_next_start()
     {
         var prefs = new MemoryPreferenceStore();
-        var runtime = new Runtime(prefs, identity: TestApp.Identity);
+        var runtime = TestRuntime.WithoutSystems(prefs, TestApp.Identity);
         var backend = new NullAudioBackend();
         var system = InstallOn(runtime, backend);
         runtime.Scenes.Register("s", scene =>
@@ -159,7 +159,7 @@ public sealed class AudioSystemTests
 
         Assert.Equal([0.2f, 0.2f], backend.Voices.Values.Select(v => v.Volume).Order());
         Assert.Equal(["testdrive.effectsVolume", "testdrive.musicVolume"], prefs.Snapshot().Select(p => p.Key).Order(StringComparer.Ordinal));
-        var next = InstallOn(new Runtime(prefs, identity: TestApp.Identity), new NullAudioBackend());
+        var next = InstallOn(TestRuntime.WithoutSystems(prefs, TestApp.Identity), new NullAudioBackend());
         Assert.Equal((40, 25, 100), (next.MusicVolumePercent, next.EffectsVolumePercent, next.MasterVolumePercent));
     }
 }

@@ -12,15 +12,15 @@ public sealed class DisplaySettingsTests
     public void F11_flips_fullscreen_and_the_next_start_opens_as_it_was_left()
     {
         var prefs = new MemoryPreferenceStore();
-        var runtime = new Runtime(prefs);
+        var runtime = TestRuntime.WithoutSystems(prefs);
         var settings = DisplaySettings.Install(runtime);
         Assert.False(settings.Fullscreen);
 
         KeyTap.Press(runtime, Key.F11);
         Assert.True(settings.Fullscreen);
-        Assert.True(DisplaySettings.Install(new Runtime(prefs)).Fullscreen);
+        Assert.True(DisplaySettings.Install(TestRuntime.WithoutSystems(prefs)).Fullscreen);
         KeyTap.Press(runtime, Key.F11);
-        Assert.False(DisplaySettings.Install(new Runtime(prefs)).Fullscreen);
+        Assert.False(DisplaySettings.Install(TestRuntime.WithoutSystems(prefs)).Fullscreen);
     }
 
     [Fact]
@@ -28,23 +28,23 @@ public sealed class DisplaySettingsTests
     {
         var prefs = new MemoryPreferenceStore();
 
-        Assert.True(DisplaySettings.Install(new Runtime(prefs), fullscreenForThisRun: true).Fullscreen);
+        Assert.True(DisplaySettings.Install(TestRuntime.WithoutSystems(prefs), fullscreenForThisRun: true).Fullscreen);
 
         Assert.Empty(prefs.Snapshot());
-        Assert.False(DisplaySettings.Install(new Runtime(prefs)).Fullscreen);
+        Assert.False(DisplaySettings.Install(TestRuntime.WithoutSystems(prefs)).Fullscreen);
     }
 
     [Fact]
     public void Anti_aliasing_changed_during_a_run_is_what_the_next_window_opens_with()
     {
         var prefs = new MemoryPreferenceStore();
-        var settings = DisplaySettings.Install(new Runtime(prefs));
+        var settings = DisplaySettings.Install(TestRuntime.WithoutSystems(prefs));
 
         settings.AntiAliasing = true;
         settings.ShowFrameRate = true;
 
         Assert.False(settings.AntiAliasingAtStart);
-        var next = DisplaySettings.Install(new Runtime(prefs));
+        var next = DisplaySettings.Install(TestRuntime.WithoutSystems(prefs));
         Assert.True(next.AntiAliasingAtStart);
         Assert.True(next.ShowFrameRate);
     }
@@ -53,7 +53,7 @@ public sealed class DisplaySettingsTests
     public void Each_setting_is_kept_under_the_application_s_own_key()
     {
         var prefs = new MemoryPreferenceStore();
-        var settings = DisplaySettings.Install(new Runtime(prefs, identity: TestApp.Identity));
+        var settings = DisplaySettings.Install(TestRuntime.WithoutSystems(prefs, TestApp.Identity));
 
         settings.Fullscreen = true;
         settings.AntiAliasing = true;

@@ -56,7 +56,7 @@ public sealed class FrameLoopTests
 
     private static (Runtime, InputProbe) Scene(Action<SceneObject>? add = null)
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithSystems();
         InputProbe? probe = null;
         runtime.Scenes.Register("s", scene =>
         {

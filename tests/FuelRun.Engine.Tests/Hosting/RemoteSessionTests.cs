@@ -16,7 +16,7 @@ public sealed class RemoteSessionTests
     {
         public RemoteRun(params string[] lines)
         {
-            Runtime = new Runtime();
+            Runtime = TestRuntime.WithSystems();
             Runtime.SetService<IControlLocator>(new FixedLocator(new() { ["Play"] = PlayCentre }));
             Runtime.Scenes.Register("Probe", scene => Probe = scene.Create("probe").AddComponent<InputProbe>());
             Runtime.Scenes.LoadNow("Probe");

@@ -3,6 +3,7 @@ using System.Text.Json;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 
 namespace FuelRun.Engine.Tests.Hosting;
 
@@ -33,7 +34,7 @@ public sealed class StateDumpTests
 
     private static JsonElement Dump(Action<Runtime>? arrange = null)
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithSystems();
         runtime.Scenes.Register("Menu", scene =>
         {
             var canvas = scene.Create("Canvas");

@@ -12,7 +12,7 @@ internal sealed class PhysicsFixture
 
     public PhysicsFixture()
     {
-        Runtime = new Runtime();
+        Runtime = TestRuntime.WithSystems();
         World = PhysicsWorld.For(Runtime);
         Runtime.Scenes.Register("physics", _ => { });
         Runtime.Scenes.LoadNow("physics");

@@ -14,8 +14,8 @@ public sealed class PhysicsInstallTests
     [Fact]
     public void TheFirstBodyCanAppearDuringInputDispatch()
     {
-        // No physics world yet: the crate's body installs one while the runtime walks its subsystems.
-        var runtime = new Runtime();
+        // The world has no body yet: the crate's joins it while the runtime walks its systems.
+        var runtime = TestRuntime.WithSystems();
         SceneObject crate = null!;
         runtime.Scenes.Register("late", scene =>
         {
@@ -27,11 +27,11 @@ public sealed class PhysicsInstallTests
         });
         runtime.Scenes.LoadNow("late");
         runtime.AddSystem(new Activator(crate));
-        Assert.Null(runtime.TryGetService<PhysicsWorld>());
+        Assert.Equal(0, runtime.Physics.BodyCount);
 
         for (int i = 0; i < 50; i++) runtime.Step(Time.FixedStep);
 
-        Assert.NotNull(runtime.TryGetService<PhysicsWorld>());
+        Assert.Equal(1, runtime.Physics.BodyCount);
         Assert.True(crate.Transform.Position.Y < 9f);
     }
 }

@@ -259,7 +259,7 @@ public sealed class PhysicsWorldTests
     {
         (int Hash, bool Finishing) Landed(bool onWorker)
         {
-            var runtime = new Runtime();
+            var runtime = TestRuntime.WithSystems();
             _ = PhysicsWorld.For(runtime);
             var crates = new List<SceneObject>();
             runtime.Scenes.Register("level", scene =>

@@ -10,7 +10,7 @@ public sealed class CameraTests
 
     private static (Runtime Runtime, Camera[] Cameras) ThreeCameras()
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithSystems();
         var cameras = new Camera[3];
         runtime.Scenes.Register("s", scene =>
         {

@@ -12,7 +12,7 @@ public sealed class DebugOverlayTests
     [InlineData(0.05f)]
     public void F3_toggles_the_overlay_once_per_press_however_many_game_frames_a_drawn_frame_holds(float hostSeconds)
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithoutSystems();
         var host = new HeadlessHost(runtime.Log, hostSeconds);
         var overlay = EngineSystems.Install(runtime, host.Backends).Overlay;
         var loop = new FrameLoop(runtime, host);

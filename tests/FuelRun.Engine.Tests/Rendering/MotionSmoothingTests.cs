@@ -31,7 +31,7 @@ public sealed class MotionSmoothingTests
 
     private static (Runtime Runtime, RigidBody Ball) Ball(Vector3 velocity, Action<SceneObject>? add = null)
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithoutSystems();
         EngineSystems.Install(runtime, HostBackends.Headless(runtime.Log));
         RigidBody? body = null;
         runtime.Scenes.Register("s", scene =>

@@ -10,7 +10,7 @@ public sealed class SceneRendererTests
 
     private static Runtime Scene(Action<Scene> build)
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithSystems();
         runtime.Scenes.Register("s", scene =>
         {
             scene.Create("camera").AddComponent<Camera>().Transform.Position = new Vector3(0f, 0f, -10f);
@@ -124,7 +124,7 @@ public sealed class SceneRendererTests
     [Fact]
     public void Without_a_camera_the_frame_has_no_view_and_the_scene_lighting_applies()
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithSystems();
         runtime.Scenes.Register("s", scene =>
             scene.Create("sun").AddComponent<Lighting>().SunDirection = new Vector3(0f, -2f, 0f));
         runtime.Scenes.LoadNow("s");

@@ -7,31 +7,33 @@ namespace FuelRun.Engine.Tests.Services;
 
 public sealed class AdSettingsTests
 {
-    private const string App = "house-pub-1234567890123456~0123456789";
-    private const string Banner = "house-pub-1234567890123456/1111111111";
-    private const string Interstitial = "house-pub-1234567890123456/2222222222";
+    private static readonly AdIdentifiers TestForm = new(TestApp.Identity.AdPublisherPrefix);
+
+    private const string App = "testdrive-pub-1234567890123456~0123456789";
+    private const string Banner = "testdrive-pub-1234567890123456/1111111111";
+    private const string Interstitial = "testdrive-pub-1234567890123456/2222222222";
 
     [Fact]
     public void Three_well_formed_identifiers_of_one_publisher_make_settings_without_a_word()
     {
         var log = new DebugLog();
 
-        var settings = AdSettings.Check(App, Banner, Interstitial, log);
+        var settings = AdSettings.Check(App, Banner, Interstitial, TestForm, log);
 
         Assert.Equal(new AdSettings(App, Banner, Interstitial), settings);
         Assert.Empty(log.Lines);
     }
 
     [Theory]
-    [InlineData("applicationId", "other-pub-1234567890123456~0123456789", "is not of the form house-pub-<16 digits>~<10 digits>")]
-    [InlineData("applicationId", "house-pub-1234567890123456/0123456789", "is not of the form")]
-    [InlineData("applicationId", "house-pub-123456789012345~0123456789", "is not of the form")]
-    [InlineData("applicationId", "house-pub-1234567890123456~0123456789\n", "is not of the form")]
-    [InlineData("applicationId", " house-pub-1234567890123456~0123456789", "is not of the form")]
-    [InlineData("applicationId", "house-pub-١٢٣٤٥٦٧٨٩٠١٢٣٤٥٦~0123456789", "is not of the form")]
-    [InlineData("bannerId", "house-pub-1234567890123456~1111111111", "is not of the form house-pub-<16 digits>/<10 digits>")]
-    [InlineData("bannerId", "house-pub-1234567890123456/11111111111", "is not of the form")]
-    [InlineData("bannerId", "house-pub-6543210987654321/1111111111", "belongs to another publisher than ads.applicationId")]
+    [InlineData("applicationId", "other-pub-1234567890123456~0123456789", "is not of the form testdrive-pub-<16 digits>~<10 digits>")]
+    [InlineData("applicationId", "testdrive-pub-1234567890123456/0123456789", "is not of the form")]
+    [InlineData("applicationId", "testdrive-pub-123456789012345~0123456789", "is not of the form")]
+    [InlineData("applicationId", "testdrive-pub-1234567890123456~0123456789\n", "is not of the form")]
+    [InlineData("applicationId", " testdrive-pub-1234567890123456~0123456789", "is not of the form")]
+    [InlineData("applicationId", "testdrive-pub-١٢٣٤٥٦٧٨٩٠١٢٣٤٥٦~0123456789", "is not of the form")]
+    [InlineData("bannerId", "testdrive-pub-1234567890123456~1111111111", "is not of the form testdrive-pub-<16 digits>/<10 digits>")]
+    [InlineData("bannerId", "testdrive-pub-1234567890123456/11111111111", "is not of the form")]
+    [InlineData("bannerId", "testdrive-pub-6543210987654321/1111111111", "belongs to another publisher than ads.applicationId")]
     [InlineData("interstitialId", "HOUSE-PUB-1234567890123456/2222222222", "is not of the form")]
     [InlineData("interstitialId", null, "is missing")]
     public void A_malformed_identifier_is_logged_and_turns_ads_off(string key, string? value, string fault)
@@ -40,7 +42,7 @@ public sealed class AdSettingsTests
         var ids = new Dictionary<string, string?> { ["applicationId"] = App, ["bannerId"] = Banner, ["interstitialId"] = Interstitial };
         ids[key] = value;
 
-        var settings = AdSettings.Check(ids["applicationId"], ids["bannerId"], ids["interstitialId"], log);
+        var settings = AdSettings.Check(ids["applicationId"], ids["bannerId"], ids["interstitialId"], TestForm, log);
 
         Assert.Null(settings);
         var line = Assert.Single(log.Lines);
@@ -54,7 +56,7 @@ public sealed class AdSettingsTests
     {
         var root = JsonDocument.Parse($$$"""{"ads": {"applicationId": "{{{App}}}", "bannerId": "{{{Banner}}}", "interstitialId": "{{{Interstitial}}}"}}""").RootElement;
 
-        Assert.Equal(new AdSettings(App, Banner, Interstitial), AdSettings.From(root, new DebugLog()));
+        Assert.Equal(new AdSettings(App, Banner, Interstitial), AdSettings.From(root, TestForm, new DebugLog()));
     }
 
     [Theory]
@@ -65,7 +67,7 @@ public sealed class AdSettingsTests
     {
         var log = new DebugLog();
 
-        Assert.Null(AdSettings.From(JsonDocument.Parse(json).RootElement, log));
+        Assert.Null(AdSettings.From(JsonDocument.Parse(json).RootElement, TestForm, log));
         Assert.Equal(firstLine, log.Lines[0]);
     }
 
@@ -105,7 +107,7 @@ public sealed class AdSettingsTests
                 }
                 """);
 
-            Assert.Equal(new AdSettings(App, Banner, Interstitial), AdSettings.From(SettingsFile.Read(path, new DebugLog()), new DebugLog()));
+            Assert.Equal(new AdSettings(App, Banner, Interstitial), AdSettings.From(SettingsFile.Read(path, new DebugLog()), TestForm, new DebugLog()));
         }
         finally
         {

@@ -9,14 +9,14 @@ namespace FuelRun.Engine.Tests.Services;
 
 public sealed class HouseAdNetworkTests
 {
-    private const string App = "house-pub-1234567890123456~0000000001";
-    private const string Unit = "house-pub-1234567890123456/0000000002";
+    private const string App = "testdrive-pub-1234567890123456~0000000001";
+    private const string Unit = "testdrive-pub-1234567890123456/0000000002";
 
     // A game screen: one full-screen button that counts its clicks.
     private static (UiHarness Ui, HouseAdNetwork Ads, ClickCounter Game) Run(Action<HouseAdNetwork>? setUp = null)
     {
         ClickCounter? counter = null;
-        var ui = new UiHarness(scene =>
+        var ui = new UiHarness(TestApp.Identity, scene =>
         {
             var canvas = Canvas.Create(scene, "Canvas");
             var button = UiBuild.Button(scene, canvas, "GameButton", 0f, 0f, 1280f, 720f);
@@ -153,13 +153,13 @@ public sealed class HouseAdNetworkTests
     }
 
     [Theory]
-    [InlineData(false, "house-pub-1234567890123456/0000000002", "refused, the network is not initialised")]
-    [InlineData(true, "house-pub-1234567890123456~0000000002", "refused, the ad unit is not of the form")]
-    [InlineData(true, "house-pub-6543210987654321/0000000002", "refused, the ad unit is not of the form")]
+    [InlineData(false, "testdrive-pub-1234567890123456/0000000002", "refused, the network is not initialised")]
+    [InlineData(true, "testdrive-pub-1234567890123456~0000000002", "refused, the ad unit is not of the form")]
+    [InlineData(true, "testdrive-pub-6543210987654321/0000000002", "refused, the ad unit is not of the form")]
     [InlineData(true, "", "refused, the ad unit is not of the form")]
     public void A_request_the_network_cannot_serve_is_logged_and_never_loads(bool initialise, string unit, string reason)
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithSystems(identity: TestApp.Identity);
         var ads = HouseAdNetwork.Install(runtime);
         if (initialise) ads.Initialize(App);
         var ad = ads.CreateInterstitial(unit);
@@ -175,11 +175,11 @@ public sealed class HouseAdNetworkTests
 
     [Theory]
     [InlineData("")]
-    [InlineData("house-pub-1234567890123456/0000000001")]
-    [InlineData("house-pub-123456789012345~0000000001")]
+    [InlineData("testdrive-pub-1234567890123456/0000000001")]
+    [InlineData("testdrive-pub-123456789012345~0000000001")]
     public void A_malformed_application_identifier_leaves_the_network_uninitialised(string applicationId)
     {
-        var runtime = new Runtime();
+        var runtime = TestRuntime.WithSystems(identity: TestApp.Identity);
         var ads = HouseAdNetwork.Install(runtime);
 
         ads.Initialize(applicationId);

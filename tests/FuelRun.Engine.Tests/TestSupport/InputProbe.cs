@@ -14,10 +14,10 @@ public sealed class InputProbe : Component
     protected internal override void OnFrame() =>
         Frames.Add(new Seen(
             Time.FrameCount,
-            Input.Touches.ToArray(),
-            Enum.GetValues<Key>().Where(Input.IsKeyDown).ToArray(),
-            Input.Acceleration,
-            Enum.GetValues<Key>().Where(Input.WasKeyPressed).ToArray()));
+            Runtime.Input.Touches.ToArray(),
+            Enum.GetValues<Key>().Where(Runtime.Input.IsKeyDown).ToArray(),
+            Runtime.Input.Acceleration,
+            Enum.GetValues<Key>().Where(Runtime.Input.WasKeyPressed).ToArray()));
 
     public Seen At(long frame) => Frames.Single(f => f.Frame == frame);
 }

@@ -8,7 +8,7 @@ public sealed class ScriptedRun
 {
     public ScriptedRun(string script, long? frames = null, Action<Runtime>? setUp = null)
     {
-        Runtime = new Runtime();
+        Runtime = TestRuntime.WithSystems();
         setUp?.Invoke(Runtime);
         Runtime.Scenes.Register("Probe", scene => Probe = scene.Create("probe").AddComponent<InputProbe>());
         Runtime.Scenes.LoadNow("Probe");

@@ -14,8 +14,11 @@ public sealed class UiHarness
     private readonly HeadlessHost _host;
     private readonly FrameLoop _loop;
 
-    public UiHarness(Action<Scene> build)
+    public UiHarness(Action<Scene> build) : this(AppIdentity.Untitled, build) { }
+
+    public UiHarness(AppIdentity identity, Action<Scene> build)
     {
+        Runtime = TestRuntime.WithSystems(identity: identity);
         _host = new HeadlessHost(Runtime.Log);
         _loop = new FrameLoop(Runtime, _host);
         Ui = UiSystem.For(Runtime);
@@ -23,7 +26,7 @@ public sealed class UiHarness
         Runtime.Scenes.LoadNow("ui");
     }
 
-    public Runtime Runtime { get; } = new();
+    public Runtime Runtime { get; }
     public UiSystem Ui { get; }
     public RawInput Raw => _host.Devices;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Audio;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Tests.TestSupport;
 using FuelRun.Engine.Ui;

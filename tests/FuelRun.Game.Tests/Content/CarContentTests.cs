@@ -4,8 +4,8 @@ using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Ui;
-using FuelRun.Game.Content.Cars;
 using FuelRun.Game.Content;
+using FuelRun.Game.Content.Cars;
 using FuelRun.Game.Driving;
 using FuelRun.Game.Tests.TestSupport;
 

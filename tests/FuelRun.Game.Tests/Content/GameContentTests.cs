@@ -30,7 +30,7 @@ public sealed class GameContentTests
         game.Step(2);
 
         Assert.Equal(SceneNames.Menu, game.Scenes.Active!.Name);
-        Assert.Same(manager, Manager.Instance);
+        Assert.Same(manager, game.Manager);
         Assert.Same(saves.Progress, game.Progress);
         Assert.Same(manager, game.Get<Manager>(CoreObjects.ManagerName));
         Assert.Equal(CoreObjects.PaintColors, manager.PlayerColors);
@@ -45,7 +45,7 @@ public sealed class GameContentTests
         game.LoadWithCore(_ => { }, SceneNames.Level);
         game.Step();
 
-        Assert.Same(game.Get<Manager>(CoreObjects.ManagerName), Manager.Instance);
+        Assert.Same(game.Get<Manager>(CoreObjects.ManagerName), game.Manager);
         Assert.Equal(12, game.Progress.Gold);
         Assert.Equal(SaveTexts.With(gold: 12, usingAccelerometer: false), game.Preferences.GetString("save"));
     }

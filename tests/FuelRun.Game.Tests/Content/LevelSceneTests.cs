@@ -39,8 +39,8 @@ public sealed class LevelSceneTests : IDisposable
         {
             var can = _game.Scenes.Find(name)!;
             var gas = can.GetComponent<Gas>()!;
-            Assert.Same(can, gas.nameOBJ);
-            Assert.Equal(Vector3.UnitY, gas.direction);
+            Assert.Same(can, gas.Can);
+            Assert.Equal(Vector3.UnitY, gas.RayDirection);
             float along = Along(can.Transform.Position);
             Assert.True(along > last + 50f, $"{name} at {along} m, the one before at {last} m");
             last = along;
@@ -60,8 +60,8 @@ public sealed class LevelSceneTests : IDisposable
         game.Step();
 
         var paint = game.Scenes.Find(LevelCars.Names[0])!.GetComponentInChildren<CarPaint>()!;
-        Assert.Equal(wearsIt ? Manager.Instance!.PlayerColors[activeColor] : paint.OwnColor, paint.Material!.BaseColor);
-        Assert.NotEqual(Manager.Instance!.PlayerColors[activeColor], paint.OwnColor);
+        Assert.Equal(wearsIt ? game.Manager.PlayerColors[activeColor] : paint.OwnColor, paint.Material!.BaseColor);
+        Assert.NotEqual(game.Manager.PlayerColors[activeColor], paint.OwnColor);
     }
 
     [Fact]
@@ -126,12 +126,16 @@ public sealed class LevelSceneTests : IDisposable
     }
 
     [Fact]
-    public void GAZ_drains_the_fuel_label_and_its_ray_meets_nothing()
+    public void GAZ_drains_the_level_s_run_which_the_fuel_label_shows_and_its_ray_meets_nothing()
     {
         var gaz = _game.Get<Gas>(Timer.GasObjectName);
-        Assert.Same(_game.Get<Label>(LevelHud.FuelName), gaz.TXTGas);
-        Assert.True(double.TryParse(gaz.TXTGas!.Text, out _));
-        Assert.False(World.Raycast(gaz.Transform.Position, gaz.direction, Gas.RayReach, out _));
+        var run = _game.Get<GameScene>(GameScene.ObjectName).Run;
+        Assert.Same(run, gaz.Run);
+        Assert.All(PickupTable.CanNames, can => Assert.Same(run, _game.Get<Gas>(can).Run));
+        Assert.Equal(RunState.StartFuel, run.Fuel);
+        Assert.Equal("20", _game.Get<Label>(LevelHud.FuelName).Text);
+        Assert.Same(_game.Manager.LatestRun, run.Result);
+        Assert.False(World.Raycast(gaz.Transform.Position, gaz.RayDirection, Gas.RayReach, out _));
     }
 
     [Fact]
@@ -141,7 +145,7 @@ public sealed class LevelSceneTests : IDisposable
 
         var message = _game.Scenes.FindFirst<Label>()!;
         Assert.Equal(LevelHud.MessageName, message.Object.Name);
-        Assert.Same(message, _game.Get<Gas>("gas").TextInfor);
+        Assert.Same(message, _game.Get<Gas>("gas").Message);
         var fade = _game.Scenes.FindFirst<FadeGroup>()!;
         Assert.Equal(LevelHud.FadeName, fade.Object.Name);
         Assert.False(fade.BlocksPointer);
@@ -154,14 +158,14 @@ public sealed class LevelSceneTests : IDisposable
         var road = LevelTrack.First.At(LevelTrack.First.FinishDistance);
         Assert.Equal(0f, Vector3.Dot(line.Transform.Forward, road.Forward), 3);
         Assert.Equal(1f, Vector3.Dot(line.Transform.Forward, road.Right), 3);
-        Assert.Null(World.Raycast(line.Transform.Position, line.Transform.Forward, LevelComplited.RayReach, out var hit) ? hit.Object : null);
+        Assert.Null(World.Raycast(line.Transform.Position, line.Transform.Forward, FinishLine.RayReach, out var hit) ? hit.Object : null);
 
         foreach (float lateral in new[] { -3.5f, 0f, 3.5f })
         {
             var body = _game.Scenes.Create("SportCar");
             body.Transform.Position = road.Position + road.Right * lateral + road.Up * 0.8f;
             body.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.8f, 4f);
-            Assert.True(World.Raycast(line.Transform.Position, line.Transform.Forward, LevelComplited.RayReach, out hit));
+            Assert.True(World.Raycast(line.Transform.Position, line.Transform.Forward, FinishLine.RayReach, out hit));
             Assert.Same(body, hit.Object);
             body.SetActive(false);
         }
@@ -254,8 +258,8 @@ public sealed class LevelSceneTests : IDisposable
         var active = LevelCars.Names.Where(name => game.Scenes.Find(name) is not null).ToArray();
         Assert.Equal([LevelCars.Names[carIndex]], active);
         var car = game.Scenes.Find(active[0])!;
-        Assert.Same(game.Get<Label>(LevelHud.TimeName), car.GetComponent<Timer>()!._TimerText);
-        Assert.Equal("29:59", car.GetComponent<Timer>()!._TimerText!.Text);
+        Assert.Same(game.Get<GameScene>(GameScene.ObjectName).Run, car.GetComponent<Timer>()!.Run);
+        Assert.Equal("29:59", game.Get<Label>(LevelHud.TimeName).Text);
 
         game.Get<GameScene>(GameScene.ObjectName).PauseGame();
         Assert.False(car.GetComponent<Timer>()!.Enabled);

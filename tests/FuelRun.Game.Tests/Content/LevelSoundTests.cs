@@ -59,20 +59,20 @@ public sealed class LevelSoundTests : IDisposable
     [Fact]
     public void Cans_that_fill_the_tank_and_drains_that_leave_plenty_are_silent()
     {
-        var fuel = _game.Scenes.Find(LevelHud.FuelName)!.GetComponent<Engine.Ui.Label>()!;
+        var run = _game.Get<GameScene>(GameScene.ObjectName).Run;
         var gaz = _game.Get<Gas>(Timer.GasObjectName);
-        foreach (var text in new[] { "35", "120", "200" })
+        foreach (var fuel in new[] { 35, 120, 200 })
         {
-            fuel.Text = text;
+            run.Fuel = fuel;
             _game.Step();
         }
         for (int i = 0; i < 4; i++)
         {
-            gaz.IncrimentDesail();
+            gaz.DrainStep();
             _game.Step();
         }
 
-        Assert.Equal("135", fuel.Text);
+        Assert.Equal(135, run.Fuel);
         Assert.Equal(["engine"], Playing());
     }
 
@@ -113,9 +113,9 @@ public sealed class LevelSoundTests : IDisposable
                 _game.Scenes.Find(PickupTable.CanNames[3])!.Transform.Position = body.Transform.Position - new Vector3(0f, 1.2f, 0f);
                 break;
             case "fuel down to 40":
-                _game.Scenes.Find(LevelHud.FuelName)!.GetComponent<Engine.Ui.Label>()!.Text = "45";
+                _game.Get<GameScene>(GameScene.ObjectName).Run.Fuel = 45;
                 _game.Step();
-                _game.Get<Gas>(Timer.GasObjectName).IncrimentDesail();
+                _game.Get<Gas>(Timer.GasObjectName).DrainStep();
                 break;
             case "car at the finish":
                 var line = _game.Scenes.Find(LevelScene.FinishLineName)!;

@@ -11,22 +11,22 @@ public sealed class ManagerTests
     {
         var game = new HeadlessGame();
         game.LoadWithCore(_ => { });
-        return (game, Manager.Instance!);
+        return (game, game.Manager);
     }
 
     [Fact]
     public void The_manager_is_kept_across_loads_with_its_values()
     {
         var (game, manager) = Drive();
-        manager.menuFocus = 1;
+        manager.MenuFocus = 1;
         game.Scenes.Register("Next", _ => { });
         game.Scenes.Load("Next");
         game.Step();
 
         Assert.Equal("Next", game.Scenes.Active!.Name);
-        Assert.Same(manager, Manager.Instance);
+        Assert.Same(manager, game.Manager);
         Assert.Same(game.Scenes.Kept, manager.Object.Scene);
-        Assert.Equal(1, Manager.Instance!.menuFocus);
+        Assert.Equal(1, game.Manager.MenuFocus);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public sealed class ManagerTests
             second = scene.Add<Manager>("Second");
         });
 
-        Assert.Same(second, Manager.Instance);
+        Assert.Same(second, game.Manager);
         Assert.False(first.Object.IsRemoved);
     }
 
@@ -51,7 +51,7 @@ public sealed class ManagerTests
 
         Assert.Equal(new Vector4[10], manager.PlayerColors);
         Assert.Equal(new SceneObject?[10], manager.PlayerTrails);
-        Assert.Equal(0, manager.currentLevel);
-        Assert.Equal(0, manager.menuFocus);
+        Assert.Equal(0, manager.CurrentLevel);
+        Assert.Equal(0, manager.MenuFocus);
     }
 }

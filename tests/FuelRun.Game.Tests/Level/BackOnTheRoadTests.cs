@@ -27,11 +27,11 @@ public sealed class BackOnTheRoadTests : IDisposable
             hidden.AddComponent<RigidBody>();
             hidden.SetActive(false);
             car = scene.Add<RigidBody>("Driven car", body => body.UseGravity = false);
-            rescue = scene.Add<BackOnTheRoad>("Rescue", r =>
+            rescue = scene.Create("Rescue").AddComponent(new BackOnTheRoad
             {
-                r.Road = new RoadLine(new CatmullRomSpline([new(0f, 0f, 0f), new(0f, 0f, 65f), new(0f, 0f, 130f), new(0f, 0f, 195f)]), 0f, 195f, [], width: 10f);
-                r.RideHeight = Ride;
-                r.Cars = [hidden, car.Object];
+                Road = new RoadLine(new CatmullRomSpline([new(0f, 0f, 0f), new(0f, 0f, 65f), new(0f, 0f, 130f), new(0f, 0f, 195f)]), 0f, 195f, [], width: 10f),
+                RideHeight = Ride,
+                Cars = [hidden, car.Object],
             });
         });
         (_rescue, _car) = (rescue, car);

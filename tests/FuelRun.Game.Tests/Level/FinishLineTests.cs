@@ -12,12 +12,12 @@ public sealed class FinishLineTests
     /// <summary>A level with the finish at the origin, turned by <paramref name="yaw"/>, and a 1 m body whose near face is at <paramref name="at"/>.</summary>
     private static LevelRig Finish(string body, Vector3 at, float yaw = 0f)
     {
-        return new LevelRig(more: scene =>
+        return new LevelRig(more: (scene, _) =>
         {
             var line = scene.Create("Finish");
             line.Transform.Position = new Vector3(0.2f, 50f, 0.1f);
             line.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-            line.AddComponent<LevelComplited>();
+            line.AddComponent<FinishLine>();
             var car = scene.Create(body);
             var direction = Vector3.Normalize(at);
             car.Transform.Position = line.Transform.Position + at + direction * 0.5f;
@@ -63,7 +63,7 @@ public sealed class FinishLineTests
         rig.Game.Step(2);
 
         Assert.Equal(SceneNames.Level, rig.SceneName);
-        Assert.Equal(name, rig.Game.Get<LevelComplited>("Finish").hit.Object?.Name);
+        Assert.Equal(name, rig.Game.Get<FinishLine>("Finish").LastHit.Object?.Name);
     }
 
     [Theory]
@@ -91,12 +91,12 @@ public sealed class FinishLineTests
         using var rig = Finish("SportCar", new Vector3(0f, 0f, 5f));
         rig.Game.Preferences.Set(PrefKeys.Save, SaveTexts.With(completedLevel: completed));
         rig.Game.Progress.LoadSaveRecord();
-        Manager.Instance!.currentLevel = playing;
-        Manager.Instance.menuFocus = 0;
+        rig.Game.Manager.CurrentLevel = playing;
+        rig.Game.Manager.MenuFocus = 0;
 
         rig.Game.Step(2);
 
-        Assert.Equal((SceneNames.Score, after, 1), (rig.SceneName, rig.Game.Progress.CompletedLevels, Manager.Instance.menuFocus));
+        Assert.Equal((SceneNames.Score, after, 1), (rig.SceneName, rig.Game.Progress.CompletedLevels, rig.Game.Manager.MenuFocus));
         Assert.Contains($"<completedLevel>{after}</completedLevel>", rig.Game.Preferences.GetString("save"), StringComparison.Ordinal);
     }
 
@@ -104,7 +104,7 @@ public sealed class FinishLineTests
     public void A_finish_reached_after_the_countdown_ran_out_completes_nothing()
     {
         using var rig = Finish("Tree", new Vector3(0f, 0f, 5f));
-        Manager.Instance!.currentLevel = 0;
+        rig.Game.Manager.CurrentLevel = 0;
         rig.Game.Step();
         rig.Level.TimeUp();
 
@@ -118,7 +118,7 @@ public sealed class FinishLineTests
     public void The_finish_of_a_replay_completes_nothing()
     {
         using var rig = Finish("SportCar", new Vector3(0f, 0f, 5f));
-        Manager.Instance!.currentLevel = 0;
+        rig.Game.Manager.CurrentLevel = 0;
         rig.Game.Runtime.SetService(new ReplayRequest(new RunRecord(SceneNames.Level, "SportCar", 1f / 60f, PickupTable.CanNames.Count), "best.run"));
 
         rig.Game.Step(2);
@@ -133,7 +133,7 @@ public sealed class FinishLineTests
 
         rig.Game.Step();
 
-        var line = rig.Game.Get<LevelComplited>("Finish");
+        var line = rig.Game.Get<FinishLine>("Finish");
         var ray = Assert.Single(rig.Game.Runtime.Rays.Current, r => r.Origin == line.Transform.Position);
         Assert.Equal(new Vector3(0f, 0f, 10f), ray.Direction);
     }

@@ -14,7 +14,7 @@ public sealed class LevelFlowTests
     public void The_level_fades_in_over_two_seconds_and_stays_clear()
     {
         FadeGroup fade = null!;
-        using var rig = new LevelRig(more: scene => fade = scene.Add<FadeGroup>("Fade", f => f.Alpha = 0.3f));
+        using var rig = new LevelRig(more: (scene, _) => fade = scene.Add<FadeGroup>("Fade", f => f.Alpha = 0.3f));
 
         rig.Game.Step();
         Assert.Equal(1f - 1f / 120f, fade.Alpha, 4);
@@ -72,7 +72,7 @@ public sealed class LevelFlowTests
         rig.Game.Step();
         rig.Level.PauseGame();
 
-        rig.Fuel.Text = "0";
+        rig.Run.Fuel = 0;
         rig.WaitOutTheEndWords();
 
         Assert.Equal(SceneNames.Menu, rig.SceneName);
@@ -85,7 +85,7 @@ public sealed class LevelFlowTests
     public void A_run_that_ends_by_itself_holds_the_car_still_under_its_words_for_two_seconds_then_leaves(string end, string words, string scene)
     {
         Timer timer = null!;
-        using var rig = new LevelRig(more: s => timer = s.Add<Timer>(LevelCars.Names[0], t => t._TimerText = s.Add<Label>("Clock")));
+        using var rig = new LevelRig(more: (s, run) => timer = s.Create(LevelCars.Names[0]).AddComponent(new Timer { Run = run }));
         var notice = rig.Game.Scenes.Active!.Add<Notice>("EndNotice", n =>
         {
             n.Box = rig.Game.Scenes.Active!.Create("Box");
@@ -94,7 +94,7 @@ public sealed class LevelFlowTests
         rig.Level.EndNotice = notice;
         rig.Game.Step();
 
-        if (end == "fuel") rig.Fuel.Text = "0";
+        if (end == "fuel") rig.Run.Fuel = 0;
         else rig.Level.TimeUp();
         // The fuel is read after the level flow's frame: the hold starts with the next one.
         rig.Game.Step();
@@ -109,7 +109,7 @@ public sealed class LevelFlowTests
         Assert.False(timer.Enabled);
         // The other end meanwhile changes nothing.
         if (end == "fuel") rig.Level.TimeUp();
-        else rig.Fuel.Text = "0";
+        else rig.Run.Fuel = 0;
         rig.Game.Step(11);
 
         Assert.Equal(scene, rig.SceneName);
@@ -119,14 +119,14 @@ public sealed class LevelFlowTests
     public void Completing_the_level_records_it_and_opens_the_menu_on_the_level_list()
     {
         using var rig = new LevelRig();
-        Manager.Instance!.currentLevel = 0;
+        rig.Game.Manager.CurrentLevel = 0;
         rig.Game.Step();
 
         rig.Level.CompleteLevel();
         rig.Game.Step();
 
         Assert.Equal(1, rig.Game.Progress.CompletedLevels);
-        Assert.Equal(1, Manager.Instance.menuFocus);
+        Assert.Equal(1, rig.Game.Manager.MenuFocus);
         Assert.Equal(SceneNames.Menu, rig.SceneName);
     }
 

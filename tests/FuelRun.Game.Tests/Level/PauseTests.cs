@@ -10,15 +10,14 @@ namespace FuelRun.Game.Tests.Level;
 
 public sealed class PauseTests
 {
-    /// <summary>The six cars, each with its engine sound and its own timer and label.</summary>
-    private static void Cars(Scene scene)
+    /// <summary>The six cars, each with its engine sound and its own timer, counting a run of its own.</summary>
+    private static void Cars(Scene scene, RunState _)
     {
         foreach (string name in LevelCars.Names)
         {
             var car = scene.Create(name);
             car.AddComponent<AudioSource>();
-            var label = scene.Add<Label>(name + " time");
-            car.AddComponent(new Timer { _TimerText = label });
+            car.AddComponent(new Timer { Run = new RunState() });
         }
     }
 
@@ -47,13 +46,13 @@ public sealed class PauseTests
         var timer = rig.Game.Get<Timer>(car);
 
         rig.Level.PauseGame();
-        float ta = timer.ta;
+        float elapsed = timer.Elapsed;
         rig.Game.Step(10);
 
         Assert.Equal(0f, rig.Game.Runtime.Time.TimeScale);
         Assert.True(rig.Level.Paused);
         Assert.Equal((false, false), Running(rig, car));
-        Assert.Equal(ta, timer.ta);
+        Assert.Equal(elapsed, timer.Elapsed);
         foreach (string other in LevelCars.Names.Where(n => n != car)) Assert.Equal((true, true), Running(rig, other));
 
         rig.Level.PauseGame();
@@ -62,7 +61,7 @@ public sealed class PauseTests
         Assert.Equal(1f, rig.Game.Runtime.Time.TimeScale);
         Assert.False(rig.Level.Paused);
         Assert.Equal((true, true), Running(rig, car));
-        Assert.Equal(ta + 0.25f, timer.ta);
+        Assert.Equal(elapsed + 0.25f, timer.Elapsed);
     }
 
     [Theory]
@@ -75,11 +74,11 @@ public sealed class PauseTests
         var timer = rig.Game.Get<Timer>("Car");
 
         rig.Level.PauseGame();
-        float ta = timer.ta;
+        float elapsed = timer.Elapsed;
         rig.Game.Step(4);
 
         Assert.Equal(0f, rig.Game.Runtime.Time.TimeScale);
-        Assert.Equal(ta + 1f, timer.ta);
+        Assert.Equal(elapsed + 1f, timer.Elapsed);
         Assert.All(LevelCars.Names, car => Assert.Equal((true, true), Running(rig, car)));
 
         rig.Level.PauseGame();
@@ -91,11 +90,11 @@ public sealed class PauseTests
     public void The_pause_panel_shows_exactly_while_the_level_stands_still()
     {
         SceneObject panel = null!;
-        using var rig = new LevelRig(more: scene =>
+        using var rig = new LevelRig(more: (scene, _) =>
         {
             panel = scene.Create("PausePanel");
             panel.SetActive(false);
-            scene.Add<PausePanel>("Hud", p => p.panel = panel);
+            scene.Create("Hud").AddComponent(new PausePanel { Panel = panel });
         });
         rig.Game.Step();
         Assert.False(panel.ActiveSelf);

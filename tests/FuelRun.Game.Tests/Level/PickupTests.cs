@@ -13,40 +13,38 @@ public sealed class PickupTests
 
     private static string[] UpTo(int lastGone) => [.. PickupTable.CanNames.Take(lastGone + 1)];
 
-    // A detector far from every can, wired to the rig's fuel and coin labels only.
+    // A detector far from every can, of the rig's run but removing no can.
     private static LevelRig RigWithDetector(out Gas detector)
     {
         Gas? made = null;
-        var rig = new LevelRig(more: scene =>
+        var rig = new LevelRig(more: (scene, run) =>
         {
             var obj = scene.Create("Detector");
             obj.Transform.Position = new(-50f, 0f, 0f);
-            made = obj.AddComponent(new Gas());
+            made = obj.AddComponent(new Gas { Run = run });
         });
         detector = made!;
-        detector.TXTGas = rig.Fuel;
-        detector.TXTCoin = rig.Coins;
         return rig;
     }
 
-    public static TheoryData<string, string[], string, string, string, int, int, int, int?> Pickups => new()
+    public static TheoryData<string, string[], double, string, double, int, int, int, int?> Pickups => new()
     {
-        // why, cans gone before, fuel before, can taken, fuel text, tally count, coins, report countdown, report sprite (null: unchanged)
-        { "the first pickup", [], "5", "gas", "10", 1, 5, 18, 1 },
-        { "the first pickup never lowers the starting tank", [], "20", "gas", "20", 1, 5, 18, 1 },
-        { "a can never counts itself", Range(0), "5", "gas (1)", "5", 0, 5, 19, null },
-        { "taking cans in order", UpTo(3), "5", "gas4", "40", 3, 20, 16, 1 },
-        { "a fuller tank than the table's value stays as it is", UpTo(3), "45", "gas4", "45", 3, 20, 16, 1 },
-        { "\"gas (13)\" gone leaves the countdown alone", Range(13), "5", "gas (19)", "140", 1, 5, 18, 1 },
-        { "all up to \"gas (13)\" gone", UpTo(13), "5", "gas (14)", "140", 5, 40, 7, 3 },
-        { "the last can", UpTo(18), "185", "gas (19)", "190", 5, 40, 2, 4 },
-        { "skipping the first can", Range(1, 2, 3, 4, 5), "5", "gas (6)", "60", 6, 50, 13, 2 },
+        // why, cans gone before, fuel before, can taken, fuel after, tally count, coins, report countdown, report sprite (null: unchanged)
+        { "the first pickup", [], 5, "gas", 10, 1, 5, 18, 1 },
+        { "the first pickup never lowers the starting tank", [], 20, "gas", 20, 1, 5, 18, 1 },
+        { "a can never counts itself", Range(0), 5, "gas (1)", 5, 0, 5, 19, null },
+        { "taking cans in order", UpTo(3), 5, "gas4", 40, 3, 20, 16, 1 },
+        { "a fuller tank than the table's value stays as it is", UpTo(3), 45, "gas4", 45, 3, 20, 16, 1 },
+        { "\"gas (13)\" gone leaves the countdown alone", Range(13), 5, "gas (19)", 140, 1, 5, 18, 1 },
+        { "all up to \"gas (13)\" gone", UpTo(13), 5, "gas (14)", 140, 5, 40, 7, 3 },
+        { "the last can", UpTo(18), 185, "gas (19)", 190, 5, 40, 2, 4 },
+        { "skipping the first can", Range(1, 2, 3, 4, 5), 5, "gas (6)", 60, 6, 50, 13, 2 },
     };
 
     [Theory]
     [MemberData(nameof(Pickups))]
     public void A_pickup_raises_the_fuel_and_sets_coins_and_report_from_the_cans_already_gone(
-        string why, string[] gone, string before, string can, string fuel, int count, int coins, int countdown, int? sprite)
+        string why, string[] gone, double before, string can, double fuel, int count, int coins, int countdown, int? sprite)
     {
         using var rig = new LevelRig(gone, startFuel: before);
         var gas = rig.GasOn(can);
@@ -54,11 +52,14 @@ public sealed class PickupTests
         rig.HoldBodyOver(LevelRig.CanPosition(can));
         rig.WaitForPickups();
 
-        Assert.True(fuel == rig.Fuel.Text, $"{why}: fuel {rig.Fuel.Text}");
-        Assert.Equal(count, gas.ls.Count);
+        Assert.True(fuel == rig.Run.Fuel, $"{why}: fuel {rig.Run.Fuel}");
+        Assert.Equal(fuel.ToString(), rig.Fuel.Text);
+        Assert.Equal(count, gas.Tally.Count);
+        Assert.Equal(coins, rig.Run.Coins);
         Assert.Equal(coins, rig.Game.Preferences.Get(PrefKeys.Cach));
+        Assert.Equal(coins, rig.Game.Manager.LatestRun.Coins);
         Assert.Equal(coins.ToString(), rig.Coins.Text);
-        Assert.Equal(countdown, gas.testIncriment);
+        Assert.Equal(countdown, gas.ReportCountdown);
         Assert.Same(sprite is { } n ? LevelRig.ReportSprites[n - 1] : LevelRig.StartSprite, rig.Report.Sprite);
         Assert.Null(rig.Game.Scenes.Find(can));
         Assert.Contains(count.ToString(), rig.Game.Log.Lines);
@@ -75,11 +76,12 @@ public sealed class PickupTests
         Assert.Equal("+20 Health", rig.Message.Text);
         Assert.Contains("hjhj" + LevelRig.BodyName, rig.Game.Log.Lines);
         rig.Game.Step(70);
-        Assert.Equal(LevelRig.StartFuel, rig.Fuel.Text);
+        Assert.Equal(LevelRig.StartFuel, rig.Run.Fuel);
         Assert.NotNull(rig.Game.Scenes.Find("gas"));
         rig.Game.Step(4);
         Assert.False(rig.Message.Enabled);
-        Assert.Equal("10", rig.Fuel.Text);
+        Assert.Equal(10, rig.Run.Fuel);
+        Assert.Equal(1, rig.Run.CansTaken);
         Assert.Null(rig.Game.Scenes.Find("gas"));
     }
 
@@ -87,7 +89,7 @@ public sealed class PickupTests
     public void Cans_taken_after_the_first_make_no_garbage()
     {
         // The body moves like a car, kinematic and always there, from can to can: what is measured is the pickups.
-        using var rig = new LevelRig(more: scene => scene.Roots.First(o => o.Name == LevelRig.BodyName).AddComponent<RigidBody>().Motion = BodyMotion.Kinematic);
+        using var rig = new LevelRig(more: (scene, _) => scene.Roots.First(o => o.Name == LevelRig.BodyName).AddComponent<RigidBody>().Motion = BodyMotion.Kinematic);
         void Take(int can)
         {
             rig.Body.Transform.Position = LevelRig.CanPosition(can) + new Vector3(0f, 1f, 0f);
@@ -105,7 +107,9 @@ public sealed class PickupTests
         Assert.Equal(0, allocated);
         Assert.All(PickupTable.CanNames.Take(5), can => Assert.Null(rig.Game.Scenes.Find(can)));
         Assert.Equal(5, rig.Game.Log.Lines.Count(l => int.TryParse(l, out _)));
+        Assert.Equal(40, rig.Run.Fuel);
         Assert.Equal("40", rig.Fuel.Text);
+        Assert.Equal(5, rig.Run.CansTaken);
     }
 
     [Fact]
@@ -116,11 +120,11 @@ public sealed class PickupTests
 
         rig.Level.PauseGame();
         rig.Game.Step(200);
-        Assert.Equal(LevelRig.StartFuel, rig.Fuel.Text);
+        Assert.Equal(LevelRig.StartFuel, rig.Run.Fuel);
         rig.Level.PauseGame();
         rig.WaitForPickups();
 
-        Assert.Equal("10", rig.Fuel.Text);
+        Assert.Equal(10, rig.Run.Fuel);
     }
 
     [Fact]
@@ -134,7 +138,8 @@ public sealed class PickupTests
         rig.WaitForPickups();
 
         Assert.Equal(0, rig.Game.Runtime.Sequences.Count);
-        Assert.Equal([1], gas.ls);
+        Assert.Equal([1], gas.Tally);
+        Assert.Equal(1, rig.Run.CansTaken);
         Assert.Single(rig.Game.Log.Lines, l => l == "1");
     }
 
@@ -143,7 +148,7 @@ public sealed class PickupTests
     {
         // A detector away from the can it removes: its runs outlive the can and each walks the table again.
         using var rig = RigWithDetector(out var detector);
-        detector.nameOBJ = rig.Game.Scenes.Find("gas (19)");
+        detector.Can = rig.Game.Scenes.Find("gas (19)");
         var finished = new List<float>();
         rig.Game.Log.LineWritten += line => { if (int.TryParse(line, out _)) finished.Add(rig.Game.Runtime.Time.SinceSceneLoad); };
 
@@ -151,7 +156,9 @@ public sealed class PickupTests
         rig.HoldBodyOver(detector.Transform.Position, frames: 10);
         rig.WaitForPickups();
 
-        Assert.Equal(Enumerable.Repeat(1, 10), detector.ls);
+        Assert.Equal(Enumerable.Repeat(1, 10), detector.Tally);
+        // The can is taken once, however many runs took it.
+        Assert.Equal(1, rig.Run.CansTaken);
         Assert.Equal(10, finished.Count);
         for (int i = 0; i < 10; i++)
         {
@@ -175,7 +182,8 @@ public sealed class PickupTests
         rig.HoldBodyOver(detector.Transform.Position, frames: runs);
         rig.WaitForPickups();
 
-        Assert.Equal(runs, detector.ls.Count);
+        Assert.Equal(runs, detector.Tally.Count);
+        Assert.Equal(coins, rig.Run.Coins);
         Assert.Equal(coins, rig.Game.Preferences.Get(PrefKeys.Cach));
         Assert.Equal(coins.ToString(), rig.Coins.Text);
     }
@@ -202,33 +210,16 @@ public sealed class PickupTests
 
         rig.HoldBodyOver(LevelRig.CanPosition("gas") + new System.Numerics.Vector3(0f, 9000f, 0f));
 
-        Assert.Equal(LevelRig.BodyName, gas.hit.Object?.Name);
-        Assert.InRange(gas.hit.Distance, 9000f, 9001f);
+        Assert.Equal(LevelRig.BodyName, gas.LastHit.Object?.Name);
+        Assert.InRange(gas.LastHit.Distance, 9000f, 9001f);
         var drawn = Assert.Single(rig.Game.Runtime.Rays.Current, r => r.Origin == gas.Transform.Position);
         Assert.Equal(10f, drawn.Direction.Length(), 4);
-    }
-
-    [Theory]
-    [InlineData("full")]
-    [InlineData("")]
-    public void A_fuel_text_that_is_not_a_number_is_logged_and_skips_the_frame(string text)
-    {
-        using var rig = new LevelRig(startFuel: text);
-        var gas = rig.GasOn("gas");
-        gas.GasIncriment1 = 42;
-
-        rig.HoldBodyOver(LevelRig.CanPosition("gas"));
-
-        Assert.Contains($"Gas: the fuel text \"{text}\" is not a number", rig.Game.Log.Lines);
-        Assert.False(rig.Message.Enabled);
-        Assert.DoesNotContain(rig.Game.Log.Lines, l => l.StartsWith("hjhj", StringComparison.Ordinal));
-        Assert.Equal(42, gas.GasIncriment1);
     }
 
     [Fact]
     public void Fuel_at_zero_or_below_ends_the_run_for_the_menu_and_the_frame_goes_on()
     {
-        using var rig = new LevelRig(startFuel: "0");
+        using var rig = new LevelRig(startFuel: 0);
 
         rig.HoldBodyOver(LevelRig.CanPosition("gas"));
 
@@ -239,7 +230,7 @@ public sealed class PickupTests
     [Fact]
     public void Without_the_level_flow_an_empty_tank_is_logged()
     {
-        using var rig = new LevelRig(startFuel: "-1");
+        using var rig = new LevelRig(startFuel: -1);
         rig.Game.Scenes.Find(GameScene.ObjectName)!.SetActive(false);
 
         rig.Game.Step();

@@ -48,10 +48,12 @@ public sealed class ReplayScreenTests : IDisposable
         _game.Step(60);
         var recorder = _game.Get<RunRecorder>(LevelRun.RunName);
         Assert.Equal(((630 - recorder.Steps) / 60 + ":" + (630 - recorder.Steps) % 60, "55"), (Hud(LevelHud.TimeName).Text, Hud(LevelHud.FuelName).Text));
+        Assert.Equal(55, _game.Get<GameScene>(GameScene.ObjectName).Run.Fuel);
 
         // Past 10:0 of the record, which drains nothing, and past its can.
         _game.Step(180);
         Assert.Equal(((630 - recorder.Steps) / 60 + ":" + (630 - recorder.Steps) % 60, "120"), (Hud(LevelHud.TimeName).Text, Hud(LevelHud.FuelName).Text));
+        Assert.Equal(120, _game.Get<GameScene>(GameScene.ObjectName).Run.Fuel);
 
         // The summary shows at the record's end, and the clock stays where the run's last shown step left it.
         _game.Step(300);
@@ -85,7 +87,8 @@ public sealed class ReplayScreenTests : IDisposable
 
         _game.Step(60);
 
-        Assert.Equal(("29:45", LevelHud.StartFuel), (Hud(LevelHud.TimeName).Text, Hud(LevelHud.FuelName).Text));
+        Assert.Equal(("29:45", "20"), (Hud(LevelHud.TimeName).Text, Hud(LevelHud.FuelName).Text));
+        Assert.Equal(RunState.StartFuel, _game.Get<GameScene>(GameScene.ObjectName).Run.Fuel);
     }
 
     [Theory]

@@ -43,8 +43,8 @@ public sealed class RunObservationTests : IDisposable
         for (int i = 1; i < road.Ahead.Count; i++)
             Assert.InRange(Vector3.Distance(road.Ahead[i - 1], road.Ahead[i]), 9f, 10.01f);
         Assert.Equal(LevelTrack.RoadWidth, road.Width);
-        Assert.Equal(double.Parse(LevelHud.StartFuel, System.Globalization.CultureInfo.InvariantCulture), seen.Fuel);
-        Assert.Equal(DriverSeat.LiveCar(_game.Runtime)!.Object.GetComponent<FuelRun.Game.Level.Timer>()!._TimerText!.Text, seen.Countdown);
+        Assert.Equal(RunState.StartFuel, seen.Fuel);
+        Assert.Equal(_game.Get<Engine.Ui.Label>(LevelHud.TimeName).Text, seen.Countdown);
         Assert.Equal("29:59", seen.Countdown);
         Assert.Equal(20, seen.Cans.Count);
         Assert.Equal(0, seen.CansTaken);
@@ -90,7 +90,7 @@ public sealed class RunObservationTests : IDisposable
         Assert.DoesNotContain(seen.Cans, c => Vector3.Distance(c, firstCan) < 0.5f);
         Assert.Equal(1, seen.CansTaken);
         // The first can's value is below the starting tank's, which it keeps.
-        Assert.Equal(double.Parse(LevelHud.StartFuel, System.Globalization.CultureInfo.InvariantCulture), seen.Fuel);
+        Assert.Equal(RunState.StartFuel, seen.Fuel);
     }
 
     [Fact]

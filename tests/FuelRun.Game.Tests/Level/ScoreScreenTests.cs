@@ -4,13 +4,14 @@ using FuelRun.Game.Core;
 using FuelRun.Game.Level;
 using FuelRun.Game.Records;
 using FuelRun.Game.Tests.TestSupport;
+using Timer = FuelRun.Game.Level.Timer;
 
 namespace FuelRun.Game.Tests.Level;
 
 public sealed class ScoreScreenTests : IDisposable
 {
     private readonly HeadlessGame _game = new();
-    private Score _score = null!;
+    private ScoreBoard _score = null!;
 
     public void Dispose() => _game.Dispose();
 
@@ -25,16 +26,17 @@ public sealed class ScoreScreenTests : IDisposable
         store.Set(PrefKeys.IndexSelectVoitur, 2);
         for (int car = 0; car < 6; car++) store.Set(PrefKeys.CarFlag(car), car == 2 ? "true" : "false");
         foreach (var name in new[] { SceneNames.Menu, SceneNames.Level }) _game.Scenes.Register(name, _ => { });
+        // The game manager reads the run an earlier start left in the store, as a start in the score screen does.
         _game.LoadWithCore(scene =>
         {
             RecordScenes.ScoreScreen(scene);
-            _score = scene.Add<Score>("ScoreScreen", s =>
+            _score = scene.Create("ScoreScreen").AddComponent(new ScoreBoard
             {
-                s.TxtScore = scene.Add<Label>("TxtScore");
-                s.TxtCach = scene.Add<Label>("TxtCach");
-                s.TxtTime = scene.Add<Label>("TxtTime");
-                s.TxtTotalScore = scene.Add<Label>("TxtTotalScore");
-                s.TxtTotalCach = scene.Add<Label>("TxtTotalCach");
+                TxtScore = scene.Add<Label>("TxtScore"),
+                TxtCach = scene.Add<Label>("TxtCach"),
+                TxtTime = scene.Add<Label>("TxtTime"),
+                TxtTotalScore = scene.Add<Label>("TxtTotalScore"),
+                TxtTotalCach = scene.Add<Label>("TxtTotalCach"),
             });
         }, SceneNames.Score);
     }
@@ -83,6 +85,32 @@ public sealed class ScoreScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_screen_shows_the_result_the_level_handed_on_not_what_the_store_says_later()
+    {
+        using var rig = new LevelRig(more: (scene, run) => scene.Create(LevelCars.Names[0]).AddComponent(new Timer { Run = run }));
+        rig.HoldBodyOver(LevelRig.CanPosition("gas"));
+        rig.WaitForPickups();
+        // The clock shows this in the level's last frame, which stores it.
+        string shown = rig.Clock.Text;
+        rig.Game.Scenes.Register(SceneNames.Score, scene =>
+        {
+            var coins = scene.Add<Label>("TxtCach");
+            var time = scene.Add<Label>("TxtTime");
+            scene.Create("Board").AddComponent(new ScoreBoard { TxtCach = coins, TxtTime = time });
+        });
+        rig.Level.ScoreScene();
+        rig.Game.Step();
+        // Nothing but the level writes these; a change here must not reach the screen.
+        rig.Game.Preferences.Set(PrefKeys.Cach, 7);
+        rig.Game.Preferences.Set(PrefKeys.TimeScore, "1:1");
+
+        rig.Game.Step();
+
+        Assert.Equal(SceneNames.Score, rig.SceneName);
+        Assert.Equal(("5", shown), (rig.Game.Get<Label>("TxtCach").Text, rig.Game.Get<Label>("TxtTime").Text));
+    }
+
+    [Fact]
     public void Negative_coins_show_and_store_no_score()
     {
         Open(coins: -5, storedScore: 70);
@@ -95,25 +123,25 @@ public sealed class ScoreScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(nameof(Score.Next))]
-    [InlineData(nameof(Score._Exit))]
+    [InlineData(nameof(ScoreBoard.Next))]
+    [InlineData(nameof(ScoreBoard.Quit))]
     [InlineData("the window closed")]
     public void Going_on_adds_the_run_to_the_file_once(string way)
     {
         Open(coins: 30, coinTotal: 100, scoreTotal: 500);
         _game.Step();
 
-        if (way == nameof(Score.Next)) _score.Next();
-        else if (way == nameof(Score._Exit)) _score._Exit();
+        if (way == nameof(ScoreBoard.Next)) _score.Next();
+        else if (way == nameof(ScoreBoard.Quit)) _score.Quit();
         else _game.Runtime.CloseWindow();
         _game.Step();
         // A close after Quit, or a second press, must not add the run again.
         _game.Runtime.CloseWindow();
-        _score._Exit();
+        _score.Quit();
 
         var onFile = new StatsFile(_game.DataFolder).Read();
         Assert.Equal((130, 710), (onFile.Coins, onFile.Score));
-        if (way == nameof(Score.Next)) Assert.Equal(SceneNames.Menu, _game.Scenes.Active!.Name);
+        if (way == nameof(ScoreBoard.Next)) Assert.Equal(SceneNames.Menu, _game.Scenes.Active!.Name);
     }
 
     [Fact]
@@ -123,7 +151,6 @@ public sealed class ScoreScreenTests : IDisposable
         _game.Step();
 
         _score.Replay();
-        _score.SaveOfClicKButtonExist();
         _game.Step();
 
         Assert.False(new StatsFile(_game.DataFolder).Exists);

@@ -2,26 +2,28 @@ using System.Numerics;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
+using FuelRun.Game.Level;
 using FuelRun.Game.Tests.TestSupport;
 using Timer = FuelRun.Game.Level.Timer;
+using FuelRun.Engine.Storage;
 
 namespace FuelRun.Game.Tests.Level;
 
 public sealed class TimerTests
 {
-    private const string EditorText = "30:00";
-    private static readonly Vector4 EditorColor = new(1f, 1f, 1f, 1f);
+    private static readonly Vector4 EditorColor = new(0.9f, 0.9f, 0.8f, 1f);
 
-    private sealed record Shown(string Text, Vector4 Color, string Stored, string Fuel);
+    private sealed record Shown(int Seconds, string Text, Vector4 Color, string Stored, string HandedOn, double Fuel);
 
-    /// <summary>Records, after the timer's update, what each frame shows and stores.</summary>
+    /// <summary>Records, after the timer's update, what each frame's run holds, shows and stores.</summary>
     private sealed class Recorder : Component
     {
+        public RunState Run = null!;
         public Label Label = null!;
-        public Label Fuel = null!;
         public readonly List<Shown> Frames = [];
 
-        protected override void OnFrame() => Frames.Add(new Shown(Label.Text, Label.Color, Preferences.Get(PrefKeys.TimeScore), Fuel.Text));
+        protected override void OnFrame() => Frames.Add(new Shown(
+            Run.CountdownSeconds, Label.Text, Label.Color, Runtime.Preferences.Get(PrefKeys.TimeScore), Manager.Of(Runtime)!.LatestRun.Time, Run.Fuel));
     }
 
     private sealed record Run(List<Shown> Frames, string? LeavingFor, string? SceneAfter);
@@ -30,13 +32,13 @@ public sealed class TimerTests
     private static readonly Lazy<Run> Whole = new(() =>
     {
         Recorder recorder = null!;
-        using var rig = new LevelRig(startFuel: "1000", more: scene =>
+        using var rig = new LevelRig(startFuel: 1000, more: (scene, run) =>
         {
-            var label = scene.Add<Label>("TimeLabel", l => { l.Text = EditorText; l.Color = EditorColor; });
-            scene.Add<Timer>("Car", t => t._TimerText = label);
-            recorder = scene.Add<Recorder>("Recorder", r => r.Label = label);
+            scene.Create("Car").AddComponent(new Timer { Run = run });
+            recorder = scene.Add<Recorder>("Recorder", r => r.Run = run);
         });
-        recorder.Fuel = rig.Fuel;
+        recorder.Label = rig.Clock;
+        rig.Clock.Color = EditorColor;
         while (rig.Level.LeavingFor is null && rig.Game.Frame < 8000) rig.Game.Step();
         var frames = recorder.Frames.ToList();
         rig.WaitOutTheEndWords();
@@ -50,10 +52,10 @@ public sealed class TimerTests
         Frames.Select((f, i) => (f, i)).Where(p => p.f.Text == text).Select(p => p.i + 1);
 
     [Fact]
-    public void The_first_frame_stores_the_editor_text_and_shows_29_59()
+    public void The_first_frame_stores_the_start_and_shows_29_59()
     {
-        Assert.Equal(EditorText, Frames[0].Stored);
-        Assert.Equal("29:59", Frames[0].Text);
+        Assert.Equal("30:0", Frames[0].Stored);
+        Assert.Equal((1799, "29:59"), (Frames[0].Seconds, Frames[0].Text));
     }
 
     [Theory]
@@ -80,9 +82,15 @@ public sealed class TimerTests
     }
 
     [Fact]
-    public void What_is_stored_is_what_the_previous_frame_showed()
+    public void What_is_stored_and_handed_on_is_what_the_previous_frame_showed()
     {
-        for (int i = 1; i < Frames.Count; i++) Assert.Equal(Frames[i - 1].Text, Frames[i].Stored);
+        for (int i = 1; i < Frames.Count; i++) Assert.Equal((Frames[i - 1].Text, Frames[i - 1].Text), (Frames[i].Stored, Frames[i].HandedOn));
+    }
+
+    [Fact]
+    public void The_screen_shows_the_run_s_countdown_every_frame()
+    {
+        Assert.All(Frames, f => Assert.Equal($"{f.Seconds / 60}:{f.Seconds % 60}", f.Text));
     }
 
     public static TheoryData<string, string> Colours => new()
@@ -106,7 +114,7 @@ public sealed class TimerTests
     [MemberData(nameof(Colours))]
     public void The_label_blinks_in_the_last_minutes(string text, string colour)
     {
-        var expected = colour switch { "red" => Timer.Red, "blue" => Timer.Blue, _ => EditorColor };
+        var expected = colour switch { "red" => RunHud.Red, "blue" => RunHud.Blue, _ => EditorColor };
         foreach (int frame in FramesShowing(text)) Assert.Equal(expected, Frames[frame - 1].Color);
     }
 
@@ -119,20 +127,7 @@ public sealed class TimerTests
 
         var expected = Enumerable.Range(1, 10).Reverse().SelectMany(m => FramesShowing($"{m}:0"));
         Assert.Equal(expected, drained);
-        Assert.Equal("1000", Frames[drained[0] - 2].Fuel);
-        Assert.Equal("800", Frames[^1].Fuel);
-    }
-
-    [Fact]
-    public void Editor_values_of_the_count_are_overwritten_before_the_first_frame()
-    {
-        using var rig = new LevelRig(more: scene => scene.Add<Timer>("Car", t => { t._StartTime = 60f; t.ta = 500f; }));
-        var timer = rig.Game.Get<Timer>("Car");
-        Assert.Equal(60f, timer._StartTime);
-
-        rig.Game.Step();
-
-        Assert.Equal((1800f, 0.25f), (timer._StartTime, timer.ta));
-        Assert.Equal((29, 59), (timer._min, timer._s));
+        Assert.Equal(1000, Frames[drained[0] - 2].Fuel);
+        Assert.Equal(800, Frames[^1].Fuel);
     }
 }

@@ -18,7 +18,7 @@ public sealed class LevelListTests : IDisposable
     {
         _game.Preferences.SetString(PrefKeys.Save.Name, SaveTexts.With(completedLevel: completedLevel));
         _game.LoadMenu();
-        Manager.Instance!.menuFocus = menuFocus;
+        _game.Manager.MenuFocus = menuFocus;
         _game.Step();
     }
 

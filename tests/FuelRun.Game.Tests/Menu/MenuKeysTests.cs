@@ -36,7 +36,7 @@ public sealed class MenuKeysTests : IDisposable
         _game.Tap(Key.Enter);
 
         Assert.True(menu.IsEnteringLevel);
-        Assert.Equal(entered, Manager.Instance!.currentLevel);
+        Assert.Equal(entered, _game.Manager.CurrentLevel);
     }
 
     [Fact]

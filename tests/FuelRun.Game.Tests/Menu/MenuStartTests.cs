@@ -92,7 +92,7 @@ public sealed class MenuStartTests : IDisposable
     public void The_menu_opens_on_the_game_manager_s_panel_without_sliding(int menuFocus, float containerX)
     {
         _game.LoadMenu();
-        Manager.Instance!.menuFocus = menuFocus;
+        _game.Manager.MenuFocus = menuFocus;
 
         _game.Step();
 

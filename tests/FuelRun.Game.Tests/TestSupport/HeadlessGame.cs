@@ -28,15 +28,16 @@ public sealed class HeadlessGame : IDisposable
     public HeadlessGame(bool hasAccelerometer = true, MemoryPreferenceStore? preferences = null, string? dataFolder = null)
     {
         // Class-level singletons outlive a runtime; a new game must not see the last test's.
-        Manager.Instance = null;
         Preferences = preferences ?? new MemoryPreferenceStore();
-        Runtime = new Runtime(Preferences, new DebugLog(), new InputState(hasAccelerometer), GameIdentity.App);
+        Runtime = HostedRuntime.Create(Preferences, new InputState(hasAccelerometer), new DebugLog(), GameIdentity.App);
         _ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "fuelrun-game-test-" + Guid.NewGuid().ToString("N"));
         Runtime.SetService(new DataFolderPath(DataFolder));
         // The keys' tilt, as the game registers it.
         KeyTilt.Install(Runtime);
         Host = new HeadlessHost(Runtime.Log);
+        // As a host does before the first scene, quietly and without the platform services: a test sets up those it wants.
+        EngineSystems.InstallHeadless(Runtime, Host.Backends);
         _loop = new FrameLoop(Runtime, Host);
     }
 
@@ -54,6 +55,9 @@ public sealed class HeadlessGame : IDisposable
         set => Host.FrameSeconds = value;
     }
     public long Frame => Runtime.Time.FrameCount;
+
+    /// <summary>The game manager the run-long objects installed; fails the test when there is none.</summary>
+    public Manager Manager => Manager.Of(Runtime) ?? throw new InvalidOperationException("No game manager: load with the run-long objects.");
 
     /// <summary>The player's progress, which the save manager installs when the run-long objects are created.</summary>
     public PlayerProgress Progress => PlayerProgress.Of(Runtime);

@@ -10,31 +10,38 @@ using Timer = FuelRun.Game.Level.Timer;
 namespace FuelRun.Game.Tests.TestSupport;
 
 /// <summary>
-/// A small level: "GameScene", the pickup message label (the scene's first label), the fuel and coin
-/// labels, the report image, the twenty cans 10 m apart along x each with its own <see cref="Gas"/>,
-/// "GAZ" and a car body that can be held over any point. The scenes the level leaves for are empty
-/// stand-ins, so a load shows up as <see cref="SceneName"/>.
+/// A small level: "GameScene" with its run, the pickup message label (the scene's first label), the fuel, coin
+/// and clock labels that show the run, the report image, the twenty cans 10 m apart along x each with its own
+/// <see cref="Gas"/>, "GAZ" and a car body that can be held over any point. The scenes the level leaves for are
+/// empty stand-ins, so a load shows up as <see cref="SceneName"/>.
 /// </summary>
 public sealed class LevelRig : IDisposable
 {
     // Nearly empty, so that every can's value raises it and shows.
-    public const string StartFuel = "5";
+    public const double StartFuel = 5;
     public const string BodyName = "CarBody";
 
     public static readonly Sprite[] ReportSprites = [Sprites.Report(1), Sprites.Report(2), Sprites.Report(3), Sprites.Report(4)];
     public static readonly Sprite StartSprite = Sprites.Fuel;
 
-    public LevelRig(IEnumerable<string>? gone = null, string startFuel = StartFuel, Action<Scene>? more = null)
+    // The rig's cans share their pickup routines, as the level's do.
+    private readonly PickupRuns _pickups = new();
+
+    /// <param name="more">Adds to the level, given its run.</param>
+    public LevelRig(IEnumerable<string>? gone = null, double startFuel = StartFuel, Action<Scene, RunState>? more = null)
     {
         var missing = new HashSet<string>(gone ?? []);
         foreach (var name in new[] { SceneNames.Menu, SceneNames.Score, SceneNames.Level })
             Game.Scenes.Register(name, _ => { });
         Game.LoadWithCore(scene =>
         {
-            Level = scene.Add<GameScene>(GameScene.ObjectName);
+            Run = new RunState(Game.Manager.LatestRun, startFuel);
+            Level = scene.Create(GameScene.ObjectName).AddComponent(new GameScene { Run = Run });
             Message = scene.Add<Label>("Message", l => l.Enabled = false);
-            Fuel = scene.Add<Label>("Fuel", l => l.Text = startFuel);
+            Fuel = scene.Add<Label>("Fuel", l => l.Text = GaugeTexts.Fuel(startFuel));
             Coins = scene.Add<Label>("Coins", l => l.Text = "0");
+            Clock = scene.Add<Label>("Clock", l => l.Text = GaugeTexts.Clock((int)Timer.StartSeconds));
+            RunHud.Attach(Run, Fuel, Coins, Clock);
             Report = scene.Add<Image>("Report", i => i.Sprite = StartSprite);
             for (int i = 0; i < PickupTable.CanNames.Count; i++)
             {
@@ -50,15 +57,17 @@ public sealed class LevelRig : IDisposable
             Body = scene.Create(BodyName);
             Body.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1f, 4f);
             Body.SetActive(false);
-            more?.Invoke(scene);
+            more?.Invoke(scene, Run);
         }, SceneNames.Level);
     }
 
     public HeadlessGame Game { get; } = new();
     public GameScene Level { get; private set; } = null!;
+    public RunState Run { get; private set; } = null!;
     public Label Message { get; private set; } = null!;
     public Label Fuel { get; private set; } = null!;
     public Label Coins { get; private set; } = null!;
+    public Label Clock { get; private set; } = null!;
     public Image Report { get; private set; } = null!;
     public Gas Gaz { get; private set; } = null!;
     public SceneObject Body { get; private set; } = null!;
@@ -68,17 +77,14 @@ public sealed class LevelRig : IDisposable
 
     public static Vector3 CanPosition(string name) => CanPosition(PickupTable.CanNames.ToList().IndexOf(name));
 
-    /// <summary>A gas component wired to the rig's labels, image and sprites.</summary>
+    /// <summary>A gas component of the rig's run, wired to its report image and sprites.</summary>
     public Gas NewGas(SceneObject? removes) => new()
     {
-        nameOBJ = removes,
-        TXTGas = Fuel,
-        TXTCoin = Coins,
-        report = Report,
-        sprite1 = ReportSprites[0],
-        sprite2 = ReportSprites[1],
-        sprite3 = ReportSprites[2],
-        sprite4 = ReportSprites[3],
+        Run = Run,
+        Pickups = _pickups,
+        Can = removes,
+        Report = Report,
+        ReportSprites = ReportSprites,
     };
 
     public Gas GasOn(string objectName) => Game.Get<Gas>(objectName);

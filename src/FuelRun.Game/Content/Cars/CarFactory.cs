@@ -4,6 +4,7 @@ using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Ui;
 using FuelRun.Game.Driving;
 
 namespace FuelRun.Game.Content.Cars;

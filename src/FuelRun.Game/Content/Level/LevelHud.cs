@@ -5,6 +5,7 @@ using FuelRun.Engine.Ui;
 using FuelRun.Game.Content.Startup;
 using FuelRun.Game.Level;
 using static FuelRun.Game.Content.RaceStyle;
+using Timer = FuelRun.Game.Level.Timer;
 
 namespace FuelRun.Game.Content.Level;
 
@@ -32,10 +33,6 @@ public static class LevelHud
     public const string SettingsButtonName = "SettingsButton";
     public const string GhostButtonName = "GhostButton";
     public const string SplitName = "SplitTime";
-
-    /// <summary>The fuel the run starts with: enough for the first stretch, not for a run without cans.</summary>
-    public const string StartFuel = "20";
-    public const string StartTime = "30:0";
 
     private static readonly Vector4 Shade = new(0.05f, 0.06f, 0.09f, 0.62f);
     /// <summary>The pickup message's colour.</summary>
@@ -68,7 +65,7 @@ public static class LevelHud
         Backing(status);
         UiParts.Box(scene, status, "FuelIcon", Vector2.Zero, new Vector2(14f, 12f), new Vector2(60f, 60f)).AddComponent<Image>().Sprite = Sprites.Fuel;
         var fuel = UiForms.Text(UiParts.Box(scene, status, FuelName, Vector2.Zero, new Vector2(84f, 14f), new Vector2(90f, 56f)),
-            StartFuel, 44f, Ink, TextAlignment.Left);
+            GaugeTexts.Fuel(RunState.StartFuel), 44f, Ink, TextAlignment.Left);
         var report = UiParts.Box(scene, status, ReportName, Vector2.Zero, new Vector2(180f, 10f), new Vector2(160f, 64f)).AddComponent<Image>();
         report.Sprite = Sprites.Report(1);
         report.PreserveAspect = true;
@@ -78,7 +75,7 @@ public static class LevelHud
 
         var clock = UiParts.Box(scene, root, "Clock", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(200f, 70f));
         Backing(clock);
-        var time = UiForms.Text(UiForms.Fill(scene, clock, TimeName), StartTime, 46f, Ink);
+        var time = UiForms.Text(UiForms.Fill(scene, clock, TimeName), GaugeTexts.Clock((int)Timer.StartSeconds), 46f, Ink);
 
         var pauseButton = UiParts.Box(scene, root, PauseButtonName, new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(84f, 84f));
         pauseButton.AddComponent<Image>().Sprite = Sprites.Pause;
@@ -126,7 +123,7 @@ public static class LevelHud
         settings.covers = box;
         settingsButton.Clicked.Add(settings.Open);
         panel.SetActive(false);
-        root.AddComponent(new PausePanel { panel = panel });
+        root.AddComponent(new PausePanel { Panel = panel });
 
         return new PausePanelParts(panel, resume, menu, road, ghost);
     }

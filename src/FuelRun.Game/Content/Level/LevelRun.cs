@@ -22,7 +22,7 @@ public static class LevelRun
     private static readonly Material GhostPaint = Material.Colored(new Vector4(0.75f, 0.9f, 1f, 0.38f), "ghost");
     private static readonly ConcurrentDictionary<string, MeshData?> Silhouettes = new();
 
-    public static void Build(Scene scene, LevelHudParts hud, PausePanelParts pause)
+    public static void Build(Scene scene, LevelHudParts hud, PausePanelParts pause, RunState state)
     {
         var ghost = scene.Create(GhostCar.ObjectName);
         var body = ghost.AddComponent(new MeshRenderer { Material = GhostPaint });
@@ -30,7 +30,7 @@ public static class LevelRun
         ghost.SetActive(false);
 
         var run = scene.Create(RunName);
-        run.AddComponent(new RunRecorder { SplitText = hud.Split, FuelText = hud.Fuel });
+        run.AddComponent(new RunRecorder { SplitText = hud.Split, RunState = state });
         var ghostCar = run.AddComponent(new GhostCar
         {
             Ghost = ghost,
@@ -42,8 +42,7 @@ public static class LevelRun
         run.AddComponent(new ReplayPlayer
         {
             Summary = UiForms.Notice(scene, hud.Root, SummaryName, new Vector2(0f, 120f), new Vector2(900f, 90f), 34f),
-            ClockText = hud.Time,
-            FuelText = hud.Fuel,
+            RunState = state,
             CarName = ShopName,
             RoadName = road => LevelRoads.All[Math.Clamp(road, 0, LevelRoads.All.Count - 1)].Name,
         });

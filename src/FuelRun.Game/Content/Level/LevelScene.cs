@@ -36,11 +36,11 @@ public static class LevelScene
     public const float CanHover = 0.45f;
 
     /// <summary>The road of the level the game manager says is being played.</summary>
-    public static LevelTrack CurrentTrack => LevelTrack.For(Manager.Instance?.currentLevel ?? 0);
+    public static LevelTrack CurrentTrack(Runtime runtime) => LevelTrack.For(Manager.Of(runtime)?.CurrentLevel ?? 0);
 
     public static void Build(Scene scene)
     {
-        var track = CurrentTrack;
+        var track = CurrentTrack(scene.Runtime);
         // The car selection comes first, so no car's controller starts before it has chosen.
         var change = scene.Create(ChangeCarName).AddComponent<ChangeCar>();
         // Found by kind: the cover is the scene's first fade group, the message its first label.
@@ -49,30 +49,34 @@ public static class LevelScene
         var controls = DrivingHud.Build(scene, hud.Root);
         var pause = LevelHud.BuildPausePanel(scene, hud);
 
-        var level = scene.Create(GameScene.ObjectName).AddComponent(new GameScene { Actions = controls.Actions });
+        // The run's result goes on to the score screen through the game manager, which outlives the level.
+        var run = new RunState(Manager.Of(scene.Runtime)?.LatestRun);
+        var level = scene.Create(GameScene.ObjectName).AddComponent(new GameScene { Run = run, Actions = controls.Actions });
+        RunHud.Attach(run, hud.Fuel, hud.Coins, hud.Time);
         var rescue = scene.Create(RescueName).AddComponent(new BackOnTheRoad { Road = track.Road, RideHeight = CarFactory.OriginHeight + 0.02f, Actions = controls.Actions });
         LevelHud.Bind(hud, pause, level, rescue);
         level.EndNotice = UiForms.Notice(scene, hud.Root, EndNoticeName, new Vector2(0f, -60f), new Vector2(640f, 120f), 64f);
-        level.Object.AddComponent(new PauseWhenAway { level = level });
+        level.Object.AddComponent(new PauseWhenAway { Level = level });
         GamepadNotices.Add(scene, hud.Root);
-        LevelRun.Build(scene, hud, pause);
+        LevelRun.Build(scene, hud, pause, run);
 
         scene.Create("Sun").AddComponent(new Lighting { Settings = track.Design.Light });
         var land = LevelLand.For(track);
         AddGround(scene, land);
         AddScenery(scene, land);
         AddStartAndFinish(scene, track);
-        AddCans(scene, hud, track);
-        AddGaz(scene, hud);
-        change.Game_Voiture = rescue.Cars = AddCars(scene, controls, hud, track, land.CameraObstacles).GameVoiture;
+        var pickups = new PickupRuns();
+        AddCans(scene, hud, track, run, pickups);
+        AddGaz(scene, hud, run, pickups);
+        change.Game_Voiture = rescue.Cars = AddCars(scene, controls, track, land.CameraObstacles, run).GameVoiture;
     }
 
-    /// <summary>The six cars, waiting behind the start line, each with its own countdown on the time label.</summary>
-    private static CarSet AddCars(Scene scene, DrivingHudControls controls, LevelHudParts hud, LevelTrack track, CameraObstacles obstacles)
+    /// <summary>The six cars, waiting behind the start line, each with its own countdown of the run.</summary>
+    private static CarSet AddCars(Scene scene, DrivingHudControls controls, LevelTrack track, CameraObstacles obstacles, RunState run)
     {
         var start = track.At(StartGrid);
         float heading = MathF.Atan2(start.Forward.X, start.Forward.Z) * 180f / MathF.PI;
-        var cars = CarFactory.BuildAll(scene, controls, start.Position, heading, car => car.AddComponent(new Timer { _TimerText = hud.Time }));
+        var cars = CarFactory.BuildAll(scene, controls, start.Position, heading, car => car.AddComponent(new Timer { Run = run }));
         // Nothing shows past the fog, so nothing past it is drawn.
         foreach (var camera in cars.Cameras)
         {
@@ -159,9 +163,9 @@ public static class LevelScene
         // The line looks across the road from the inside of the left pillar, at body height.
         var at = track.At(track.FinishDistance);
         var line = scene.Create(FinishLineName, finish);
-        line.Transform.Position = at.Position - at.Right * (LevelComplited.RayReach / 2f) + at.Up * FinishRayHeight;
+        line.Transform.Position = at.Position - at.Right * (FinishLine.RayReach / 2f) + at.Up * FinishRayHeight;
         line.Transform.Rotation = Transform.LookAlong(at.Right, at.Up);
-        line.AddComponent(new LevelComplited { fanfare = ClipLibrary.Default.Fanfare });
+        line.AddComponent(new FinishLine { Fanfare = ClipLibrary.Default.Fanfare });
     }
 
     private static SceneObject AddLines(Scene scene, LevelTrack track, string name, float distance, Vector4 pillars)
@@ -175,7 +179,7 @@ public static class LevelScene
         return root;
     }
 
-    private static void AddCans(Scene scene, LevelHudParts hud, LevelTrack track)
+    private static void AddCans(Scene scene, LevelHudParts hud, LevelTrack track, RunState run, PickupRuns pickups)
     {
         var cans = scene.Create(CansName);
         var mesh = LevelProps.FuelCan();
@@ -187,8 +191,8 @@ public static class LevelScene
             var at = track.At(track.CanDistance(i));
             can.Transform.Position = at.Position + at.Right * LevelTrack.CanLateral(i) + at.Up * 0.05f;
             can.AddComponent(new AudioSource { Volume = 0.8f });
-            var gas = can.AddComponent(NewGas(hud, can));
-            gas.pickupSound = ClipLibrary.Default.PickupChime;
+            var gas = can.AddComponent(NewGas(hud, run, pickups, can));
+            gas.PickupSound = ClipLibrary.Default.PickupChime;
             var model = scene.Create("Can", can);
             model.Layer = PhysicsLayers.IgnoreRaycasts;
             model.Transform.LocalPosition = new Vector3(0f, CanHover, 0f);
@@ -198,25 +202,22 @@ public static class LevelScene
         }
     }
 
-    private static void AddGaz(Scene scene, LevelHudParts hud)
+    private static void AddGaz(Scene scene, LevelHudParts hud, RunState run, PickupRuns pickups)
     {
         var gaz = scene.Create(Timer.GasObjectName);
         gaz.Layer = PhysicsLayers.IgnoreRaycasts;
         gaz.Transform.Position = GazPosition;
-        gaz.AddComponent(NewGas(hud, null));
+        gaz.AddComponent(NewGas(hud, run, pickups, null));
         gaz.AddComponent(new AudioSource { Volume = 0.7f });
-        gaz.AddComponent(new LowFuelWarning { Fuel = hud.Fuel, Sound = ClipLibrary.Default.LowFuelBeep });
+        gaz.AddComponent(new LowFuelWarning { Run = run, Sound = ClipLibrary.Default.LowFuelBeep });
     }
 
-    private static Gas NewGas(LevelHudParts hud, SceneObject? removes) => new()
+    private static Gas NewGas(LevelHudParts hud, RunState run, PickupRuns pickups, SceneObject? removes) => new()
     {
-        nameOBJ = removes,
-        TXTGas = hud.Fuel,
-        TXTCoin = hud.Coins,
-        report = hud.Report,
-        sprite1 = Sprites.Report(1),
-        sprite2 = Sprites.Report(2),
-        sprite3 = Sprites.Report(3),
-        sprite4 = Sprites.Report(4),
+        Run = run,
+        Pickups = pickups,
+        Can = removes,
+        Report = hud.Report,
+        ReportSprites = [Sprites.Report(1), Sprites.Report(2), Sprites.Report(3), Sprites.Report(4)],
     };
 }

@@ -1,8 +1,7 @@
-using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 
-namespace FuelRun.Engine.Tests.Hosting;
+namespace FuelRun.Engine.Tests.Rendering;
 
 public sealed class DrawLayersTests
 {
@@ -14,15 +13,13 @@ public sealed class DrawLayersTests
     [Fact]
     public void Layers_draw_in_ascending_order_and_equal_orders_as_added()
     {
-        var runtime = new Runtime();
-        var layers = DrawLayers.For(runtime);
+        var layers = new DrawLayers();
         var ui = new Layer("ui", 100);
         layers.Add(ui);
         layers.Add(new Layer("scene", 0));
         layers.Add(new Layer("overlay", 200));
         layers.Add(new Layer("ui-late", 100));
 
-        Assert.Same(layers, DrawLayers.For(runtime));
         Assert.Equal(["scene", "ui", "ui-late", "overlay"], layers.InOrder().Cast<Layer>().Select(l => l.Name));
 
         layers.Remove(ui);

@@ -1,6 +1,4 @@
-using FuelRun.Engine.Audio;
-
-namespace FuelRun.Engine.Ui;
+namespace FuelRun.Engine.Audio;
 
 /// <summary>The sound a button makes when clicked; the audio system sets it up as a runtime service.</summary>
 public interface IClickSound

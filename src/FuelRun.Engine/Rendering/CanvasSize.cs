@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FuelRun.Engine.Hosting;
+namespace FuelRun.Engine.Rendering;
 
 /// <summary>The fixed size every frame is drawn at; touches, UI and screenshots are in these units.</summary>
 public static class CanvasSize

@@ -1,7 +1,8 @@
 using System.Numerics;
 using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Rendering;
 
-namespace FuelRun.Engine.Tests.Hosting;
+namespace FuelRun.Engine.Tests.Rendering;
 
 public sealed class LetterboxTests
 {

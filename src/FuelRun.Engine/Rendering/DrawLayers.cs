@@ -1,7 +1,6 @@
-using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 
-namespace FuelRun.Engine.Hosting;
+namespace FuelRun.Engine.Rendering;
 
 /// <summary>
 /// The passes the windowed host draws into the canvas each frame, in ascending
@@ -14,14 +13,8 @@ public sealed class DrawLayers
     private IDrawLayer[] _sorted = [];
     private bool _dirty;
 
-    /// <summary>The runtime's list, created on first use; backends add their layers through it.</summary>
-    public static DrawLayers For(Runtime runtime)
-    {
-        if (runtime.TryGetService<DrawLayers>() is { } layers) return layers;
-        layers = new DrawLayers();
-        runtime.SetService(layers);
-        return layers;
-    }
+    /// <summary>The runtime's list, installed with the engine's systems; backends add their layers through it.</summary>
+    public static DrawLayers For(Runtime runtime) => runtime.GetService<DrawLayers>(Runtime.SystemsInstalledBy);
 
     public int Count => _layers.Count;
 

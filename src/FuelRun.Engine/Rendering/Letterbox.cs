@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FuelRun.Engine.Hosting;
+namespace FuelRun.Engine.Rendering;
 
 /// <summary>
 /// Where the canvas sits in a window of any size: scaled to fit whole, centred, with bars on the

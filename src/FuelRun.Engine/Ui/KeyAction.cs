@@ -1,7 +1,7 @@
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Scenes;
-using FuelRun.Engine.Ui;
 
-namespace FuelRun.Engine.Input;
+namespace FuelRun.Engine.Ui;
 
 /// <summary>
 /// Calls its handlers when its key goes down while its object is live and game time runs: a key for an
@@ -16,7 +16,7 @@ public sealed class KeyAction : Component, IDumpFields
 
     protected internal override void OnFrame()
     {
-        if (Input.WasKeyPressed(Key) && Time.TimeScale > 0f) Pressed.Invoke();
+        if (Runtime.Input.WasKeyPressed(Key) && Time.TimeScale > 0f) Pressed.Invoke();
     }
 
     public void DumpFields(IDictionary<string, object> into) => into["bindings"] = Pressed.Bindings;

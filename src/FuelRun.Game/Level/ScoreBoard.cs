@@ -1,5 +1,6 @@
 using System.Globalization;
 using FuelRun.Engine.Scenes;
+using FuelRun.Engine.Storage;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Core;
 using FuelRun.Game.Records;
@@ -7,30 +8,35 @@ using FuelRun.Game.Records;
 namespace FuelRun.Game.Level;
 
 /// <summary>
-/// The score screen: shows the run's coins, time and score and the totals they lead to, and goes on
-/// to the menu or quits (both saving the run into the statistics file) or replays without saving.
-/// Closing the window is quitting on the desktop, so it saves the run as well.
+/// The score screen's board: shows the latest run's coins and time (the <see cref="RunResult"/> the level handed
+/// on), its score and the totals they lead to, and goes on to the menu or quits (both saving the run into the
+/// statistics file) or replays without saving. Closing the window is quitting on the desktop, so it saves the run
+/// as well.
 /// </summary>
-public sealed class Score : Component, IWindowCloseReceiver
+public sealed class ScoreBoard : Component, IWindowCloseReceiver
 {
-    public Label? TxtScore;
-    public Label? TxtCach;
-    public Label? TxtTime;
-    public Label? TxtTotalScore;
-    public Label? TxtTotalCach;
-
+    private RunResult _result = new();
     // A run is added once, whichever way the screen is left.
     private bool _saved;
 
-    protected override void OnFrame() => _Score();
+    public Label? TxtScore { get; init; }
+    public Label? TxtCach { get; init; }
+    public Label? TxtTime { get; init; }
+    public Label? TxtTotalScore { get; init; }
+    public Label? TxtTotalCach { get; init; }
 
-    public void _Score()
+    // Without a game manager the screen shows what the store holds, as a start would have read it.
+    protected override void OnStart() => _result = Manager.Of(Runtime)?.LatestRun ?? RunResult.ReadFrom(Runtime.Preferences);
+
+    protected override void OnFrame() => Refresh();
+
+    /// <summary>Shows the run and the totals, and stores the run's score.</summary>
+    public void Refresh()
     {
-        var store = Preferences;
-        int coins = store.Get(PrefKeys.Cach);
-        string time = store.Get(PrefKeys.TimeScore);
+        var store = Runtime.Preferences;
+        int coins = _result.Coins;
         SetText(TxtCach, Integer(coins));
-        SetText(TxtTime, time);
+        SetText(TxtTime, _result.Time);
         SetText(TxtTotalCach, Integer(Totals.Add(store.Get(PrefKeys.CoinTotal), coins)));
         // The score stored before this frame's: the first frame shows what an earlier screen left.
         SetText(TxtTotalScore, Integer(Totals.Add(store.Get(PrefKeys.ScorTotal), store.Get(PrefKeys.Score))));
@@ -45,15 +51,13 @@ public sealed class Score : Component, IWindowCloseReceiver
         Runtime.Scenes.Load(SceneNames.Menu);
     }
 
-    public void _Exit()
+    public void Quit()
     {
         SaveRun();
         Runtime.Quit();
     }
 
     public void Replay() => Runtime.Scenes.Load(SceneNames.Level);
-
-    public void SaveOfClicKButtonExist() { }
 
     void IWindowCloseReceiver.OnWindowClose() => SaveRun();
 
@@ -62,7 +66,7 @@ public sealed class Score : Component, IWindowCloseReceiver
         if (_saved) return;
         _saved = true;
         if (Find(ScoreSceneRecord.ObjectName)?.GetComponent<ScoreSceneRecord>() is { } record)
-            record.AddRun(Preferences.Get(PrefKeys.Cach), Preferences.Get(PrefKeys.Score));
+            record.AddRun(_result.Coins, Runtime.Preferences.Get(PrefKeys.Score));
         else Log.Write($"Score: no \"{ScoreSceneRecord.ObjectName}\" to save the run through");
     }
 
