@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using FuelRun.Engine.Audio;
@@ -29,9 +28,6 @@ public sealed class Gas : Component
 
     // Shown every frame a car is over the can; each value's text is made once.
     private static readonly NumberTexts HealthTexts = new(0, 1000, value => "+" + value.ToString(CultureInfo.InvariantCulture) + " Health");
-
-    // A car over a can is logged every frame under one of a few names: each line is made once for all cans.
-    private static readonly ConcurrentDictionary<string, string> s_hitLines = new(StringComparer.Ordinal);
 
     // Room for one walk's tally from the start (a walk adds at most one number per row), so a pickup makes none.
     private readonly List<int> _tally = new(PickupTable.Rows.Count);
@@ -109,7 +105,7 @@ public sealed class Gas : Component
         if (!ReferenceEquals(name, _hitName))
         {
             _hitName = name;
-            _hitLine = s_hitLines.GetOrAdd(name, static n => HitLogPrefix + n);
+            _hitLine = Pickups.HitLine(name);
         }
         return _hitLine;
     }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
@@ -20,7 +19,9 @@ public static class LevelRun
     public const string SummaryName = "ReplaySummary";
 
     private static readonly Material GhostPaint = Material.Colored(new Vector4(0.75f, 0.9f, 1f, 0.38f), "ghost");
-    private static readonly ConcurrentDictionary<string, MeshData?> Silhouettes = new();
+    // Made at most once per car, on the first level that races its ghost.
+    private static readonly IReadOnlyDictionary<string, Lazy<MeshData>> Silhouettes =
+        CarDesigns.All.ToDictionary(d => d.Name, d => new Lazy<MeshData>(() => CarModel.Silhouette(d)), StringComparer.Ordinal);
 
     public static void Build(Scene scene, LevelHudParts hud, PausePanelParts pause, RunState state)
     {
@@ -53,6 +54,5 @@ public static class LevelRun
         CarDesigns.All.FirstOrDefault(d => d.Name == car) is { } design ? ShowroomCars.Names[design.CarIndex] : car;
 
     /// <summary>A car's see-through mesh by its object name, made once per car.</summary>
-    private static MeshData? SilhouetteOf(string car) =>
-        Silhouettes.GetOrAdd(car, name => CarDesigns.All.FirstOrDefault(d => d.Name == name) is { } design ? CarModel.Silhouette(design) : null);
+    private static MeshData? SilhouetteOf(string car) => Silhouettes.TryGetValue(car, out var mesh) ? mesh.Value : null;
 }
