@@ -12,8 +12,8 @@ namespace FuelRun.Game.Core;
 public sealed class CarPaint : Component
 {
     /// <summary>The material of the car's painted parts; this car's own.</summary>
-    public Material? Material;
-    public Vector4 OwnColor;
+    public Material? Material { get; init; }
+    public Vector4 OwnColor { get; init; }
 
     /// <summary>The colour the body wears now.</summary>
     public static Vector4 ColorFor(PlayerProgress? progress, Manager? manager, Vector4 ownColor)

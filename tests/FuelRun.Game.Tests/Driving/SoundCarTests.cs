@@ -19,7 +19,7 @@ public sealed class SoundCarTests
             source = car.AddComponent<AudioSource>();
             source.Clip = ClipLibrary.Default.EngineLoop;
             source.Loop = true;
-            horn = car.AddComponent(new SoundCar { sound = ClipLibrary.Default.Horn });
+            horn = car.AddComponent(new SoundCar { Clip = ClipLibrary.Default.Horn });
         });
         game.Step();
 

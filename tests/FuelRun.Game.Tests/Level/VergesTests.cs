@@ -23,7 +23,7 @@ public sealed class VergesTests
         game.Step(20);
         var car = DriverSeat.LiveCar(game.Runtime)!;
         float grip = CarDesigns.ByCarIndex(0).Tuning.Grip;
-        PhysicsWheel[] wheels = [car._Front_Left, car._Front_Right, car._Back_Left, car._Back_Right];
+        PhysicsWheel[] wheels = [car.FrontLeft, car.FrontRight, car.BackLeft, car.BackRight];
         Assert.All(wheels, w => Assert.Equal(grip, w.Friction));
 
         var track = LevelTrack.For(level);

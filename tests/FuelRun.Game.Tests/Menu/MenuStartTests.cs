@@ -98,8 +98,8 @@ public sealed class MenuStartTests : IDisposable
 
         Assert.Equal(new Vector2(containerX, 0f), _game.ContainerPosition());
         var (rig, shop, level) = _game.RigOf(3);
-        var expected = menuFocus switch { 1 => level.LocalPosition, 2 => shop.LocalPosition, _ => rig.StartPostion };
-        Assert.Equal(expected, rig.DesiredPosiion);
+        var expected = menuFocus switch { 1 => level.LocalPosition, 2 => shop.LocalPosition, _ => rig.StartPosition };
+        Assert.Equal(expected, rig.TargetPosition);
     }
 
     [Theory]

@@ -276,7 +276,7 @@ public sealed class ShopTests : IDisposable
 
         Assert.Equal([display], _game.ShownDisplays());
         var (rig, shop, _) = _game.RigOf(display);
-        Assert.Equal((shop.LocalPosition, shop.LocalRotation), (rig.DesiredPosiion, rig.DesiredRotation));
+        Assert.Equal((shop.LocalPosition, shop.LocalRotation), (rig.TargetPosition, rig.TargetRotation));
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public sealed class ShowroomTests : IDisposable
         for (int entry = 0; entry < 7; entry++)
         {
             var (rig, shop, _) = _game.RigOf(entry);
-            var atShop = rig.DesiredPosiion == shop.LocalPosition && rig.DesiredRotation == shop.LocalRotation;
+            var atShop = rig.TargetPosition == shop.LocalPosition && rig.TargetRotation == shop.LocalRotation;
             Assert.True(atShop == rigsAtShop.Contains(entry), $"rig of display {entry} at its shop view: {atShop}");
         }
     }

@@ -75,7 +75,7 @@ public static class CarFactory
         // The horn, the tyres and the knocks each have a source of their own: the engine's pitch follows the revs.
         var horn = scene.Create("Horn", car);
         horn.AddComponent(new AudioSource { Volume = 0.8f });
-        var soundCar = horn.AddComponent(new SoundCar { sound = ClipLibrary.Default.Horn });
+        var soundCar = horn.AddComponent(new SoundCar { Clip = ClipLibrary.Default.Horn });
         horn.AddComponent(new KeyAction { Key = Key.H }).Pressed.Add(soundCar._SoundCar);
 
         var collider = scene.Create(design.BodyName, car);
@@ -116,14 +116,16 @@ public static class CarFactory
         backLight.AddComponent(new MeshRenderer { Mesh = CarModel.BrakeLights(design), Material = BrakeLights });
         backLight.SetActive(false);
 
-        var controller = new CarController(design.Controller);
+        var controller = new CarController(design.Controller)
+        {
+            Torque = tuning.Torque,
+            TopSpeed = tuning.TopSpeed,
+            EngineBrake = tuning.EngineBrake,
+            SteerAtTopSpeed = tuning.SteerAtTopSpeed,
+            SteerAtRest = tuning.SteerAtRest,
+        };
         new CarWiring(hud.Actions, hud.SpeedText, fl.Physics, fr.Physics, bl.Physics, br.Physics,
             fl.Mesh, fr.Mesh, bl.Mesh, br.Mesh, backLight, cameras).ApplyTo(controller);
-        controller._Torque = tuning.Torque;
-        controller._MaxSpeed = tuning.TopSpeed;
-        controller._Brake = tuning.EngineBrake;
-        controller._WheelAngleMax = tuning.SteerAtTopSpeed;
-        controller._DAmax = tuning.SteerAtRest;
         car.AddComponent(controller);
         car.AddComponent<KeySteering>();
         var tyres = scene.Create("Tyres", car).AddComponent(new AudioSource { Clip = ClipLibrary.Default.Squeal, Loop = true, PlayOnEnable = false, Volume = 0f });
