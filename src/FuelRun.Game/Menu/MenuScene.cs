@@ -221,7 +221,7 @@ public sealed class MenuScene : Component
         return null;
     }
 
-    private AdsManager? Ads() => Find(AdsObjectName)?.GetComponent<AdsManager>();
+    private MenuAds? Ads() => Find(AdsObjectName)?.GetComponent<MenuAds>();
 
     private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
 }

@@ -10,7 +10,7 @@ namespace FuelRun.Game.Startup;
 /// </summary>
 public sealed class ReadyLine : Component
 {
-    public Preleader? Splash { get; init; }
+    public Splash? Splash { get; init; }
     /// <summary>The filled part, stretched across its track as far as the wait has come.</summary>
     public UiRect? Filled { get; init; }
 

@@ -47,13 +47,13 @@ public sealed class CarTrack
         DrivingHudControls? hud = null;
         game.LoadWithCore(scene =>
         {
-            var change = scene.Create("ChangeCar").AddComponent<ChangeCar>();
+            var change = scene.Create("ChangeCar").AddComponent<CarSelector>();
             var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, slopeDegrees * MathF.PI / 180f);
             Ground(scene, tilt, length);
             hud = DrivingHud.Build(scene, Canvas.Create(scene, "Canvas"));
             // The start is on the tilted ground, under the car's middle.
             cars = CarFactory.BuildAll(scene, hud, Vector3.Transform(new Vector3(0.3f, 0f, 0.45f), tilt));
-            change.Game_Voiture = cars.GameVoiture;
+            change.Cars = cars.CarArray;
         });
         game.Step();
         return new CarTrack(game, cars!, hud!, carIndex);

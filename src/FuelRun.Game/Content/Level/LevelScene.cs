@@ -18,7 +18,7 @@ namespace FuelRun.Game.Content.Level;
 /// </summary>
 public static class LevelScene
 {
-    public const string ChangeCarName = "ChangeCar";
+    public const string CarSelectorName = "ChangeCar";
     public const string EndNoticeName = "EndNotice";
     public const string RescueName = "BackOnTheRoad";
     public const string CansName = "Cans";
@@ -42,7 +42,7 @@ public static class LevelScene
     {
         var track = CurrentTrack(scene.Runtime);
         // The car selection comes first, so no car's controller starts before it has chosen.
-        var change = scene.Create(ChangeCarName).AddComponent<ChangeCar>();
+        var change = scene.Create(CarSelectorName).AddComponent<CarSelector>();
         // Found by kind: the cover is the scene's first fade group, the message its first label.
         LevelHud.BuildFade(scene);
         var hud = LevelHud.Build(scene, track.Design.DarkSky);
@@ -68,7 +68,7 @@ public static class LevelScene
         var pickups = new PickupRuns();
         AddCans(scene, hud, track, run, pickups);
         AddGaz(scene, hud, run, pickups);
-        change.Game_Voiture = rescue.Cars = AddCars(scene, controls, track, land.CameraObstacles, run).GameVoiture;
+        change.Cars = rescue.Cars = AddCars(scene, controls, track, land.CameraObstacles, run).CarArray;
     }
 
     /// <summary>The six cars, waiting behind the start line, each with its own countdown of the run.</summary>

@@ -5,7 +5,7 @@ using FuelRun.Game.Tests.TestSupport;
 
 namespace FuelRun.Game.Tests.Driving;
 
-public sealed class ChangeCarTests
+public sealed class CarSelectorTests
 {
     public static TheoryData<int?, int, string> Table() => new()
     {
@@ -30,15 +30,15 @@ public sealed class ChangeCarTests
         using var game = new HeadlessGame();
         if (indexcar is { } value) game.Preferences.Set(PrefKeys.IndexCar, value);
         SceneObject[] cars = [];
-        ChangeCar? change = null;
+        CarSelector? change = null;
         game.Load(scene =>
         {
-            change = scene.Add<ChangeCar>("ChangeCar");
+            change = scene.Add<CarSelector>("ChangeCar");
             // Some cars start inactive, some active: the result must not depend on it.
-            cars = Enumerable.Range(0, ChangeCar.CarCount).Select(i => scene.Create($"Car {i}")).ToArray();
+            cars = Enumerable.Range(0, CarSelector.CarCount).Select(i => scene.Create($"Car {i}")).ToArray();
             cars[4].SetActive(false);
             cars[2].SetActive(false);
-            change.Game_Voiture = cars;
+            change.Cars = cars;
         });
 
         game.Step();
@@ -57,7 +57,7 @@ public sealed class ChangeCarTests
         game.Load(scene =>
         {
             cars = Enumerable.Range(0, 6).Select(i => scene.Create($"Car {i}")).ToArray();
-            scene.Add<ChangeCar>("ChangeCar").Game_Voiture = cars;
+            scene.Add<CarSelector>("ChangeCar").Cars = cars;
         });
         game.Step();
 
