@@ -92,10 +92,10 @@ public sealed class GameScene : Component
     /// <summary>Marks the level being played completed and goes back to the menu's level list.</summary>
     public void CompleteLevel()
     {
-        if (Manager.Of(Runtime) is { } manager)
+        if (GameSession.Of(Runtime) is { } session)
         {
-            PlayerProgress.In(Runtime)?.CompleteLevel(manager.CurrentLevel);
-            manager.MenuFocus = 1;
+            PlayerProgress.In(Runtime)?.CompleteLevel(session.CurrentLevel);
+            session.MenuFocus = 1;
         }
         ExitScene();
     }
@@ -137,10 +137,10 @@ public sealed class GameScene : Component
     public void ReachFinish()
     {
         // An attract drive's or a replay's finish is a show: it opens no level for the player.
-        if (_leavingFor is null && RunRecorder.CountsIn(Runtime) && Manager.Of(Runtime) is { } manager)
+        if (_leavingFor is null && RunRecorder.CountsIn(Runtime) && GameSession.Of(Runtime) is { } session)
         {
-            PlayerProgress.In(Runtime)?.CompleteLevel(manager.CurrentLevel);
-            manager.MenuFocus = 1;
+            PlayerProgress.In(Runtime)?.CompleteLevel(session.CurrentLevel);
+            session.MenuFocus = 1;
         }
         ScoreScene();
     }

@@ -18,7 +18,7 @@ public sealed class RunState
     private int _coins;
     private int _countdown = (int)Timer.StartSeconds;
 
-    /// <param name="result">Where the run's coins and shown time go for the score screen: the game manager's.</param>
+    /// <param name="result">Where the run's coins and shown time go for the score screen: the game session's.</param>
     public RunState(RunResult? result = null, double fuel = StartFuel)
     {
         Result = result ?? new RunResult();

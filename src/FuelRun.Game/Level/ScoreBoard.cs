@@ -25,8 +25,8 @@ public sealed class ScoreBoard : Component, IWindowCloseReceiver
     public Label? TxtTotalScore { get; init; }
     public Label? TxtTotalCach { get; init; }
 
-    // Without a game manager the screen shows what the store holds, as a start would have read it.
-    protected override void OnStart() => _result = Manager.Of(Runtime)?.LatestRun ?? RunResult.ReadFrom(Runtime.Preferences);
+    // Without a game session the screen shows what the store holds, as a start would have read it.
+    protected override void OnStart() => _result = GameSession.Of(Runtime)?.LatestRun ?? RunResult.ReadFrom(Runtime.Preferences);
 
     protected override void OnFrame() => Refresh();
 

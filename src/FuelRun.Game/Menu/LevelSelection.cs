@@ -81,7 +81,7 @@ public sealed class LevelSelection : Component
 
         if (Menu?.GetComponent<AudioSource>() is { } music) music.Enabled = false;
         // Once the zoom runs, its target stays: a second press must not swing it to another button.
-        if (Menu?.IsEnteringLevel != true && Manager.Of(Runtime) is { } manager) manager.CurrentLevel = level;
+        if (Menu?.IsEnteringLevel != true && GameSession.Of(Runtime) is { } session) session.CurrentLevel = level;
         Menu?.StartLevelZoom();
         Log.Write(EnteringMessage + (selected + 1).ToString(CultureInfo.InvariantCulture));
     }

@@ -157,8 +157,8 @@ public sealed class Shop : Component
             RefuseForGold(ShopPrices.PaintGold[paint]);
             return;
         }
-        if (ChildAt(PaintRow, paint)?.GetComponent<Image>() is { } swatch && Manager.Of(Runtime) is { } manager)
-            swatch.Color = Vector4.Lerp(manager.PlayerColors[paint], OpaqueBlack, 0.25f);
+        if (ChildAt(PaintRow, paint)?.GetComponent<Image>() is { } swatch && GameSession.Of(Runtime) is { } session)
+            swatch.Color = Vector4.Lerp(session.PaintColors[paint], OpaqueBlack, 0.25f);
         progress.ApplyPaint(paint);
         Menu?.ShowGoldAndScore();
     }

@@ -45,7 +45,7 @@ public sealed class LevelAutopilot
         _runtime = runtime;
         _input = input ?? new ScriptedInput(runtime);
         // The road the level was built on, as the game's own driver finds it.
-        _pilot = new Autopilot(runtime.Scenes.FindFirst<RoadGuide>()?.Line ?? LevelTrack.For(Manager.Of(runtime)?.CurrentLevel ?? 0).Road, canLine);
+        _pilot = new Autopilot(runtime.Scenes.FindFirst<RoadGuide>()?.Line ?? LevelTrack.For(GameSession.Of(runtime)?.CurrentLevel ?? 0).Road, canLine);
     }
 
     public Action<string>? Trace { get; set; }
@@ -161,7 +161,7 @@ public sealed class LevelAutopilot
         runtime.SetService(new DataFolderPath(Path.Combine(Path.GetTempPath(), "fuelrun-autopilot-unused")));
         GameContent.Register(runtime);
         GameContent.CreateCore(runtime);
-        Manager.Of(runtime)!.CurrentLevel = level;
+        GameSession.Of(runtime)!.CurrentLevel = level;
         return runtime;
     }
 }

@@ -60,8 +60,8 @@ public sealed class LevelSceneTests : IDisposable
         game.Step();
 
         var paint = game.Scenes.Find(LevelCars.Names[0])!.GetComponentInChildren<CarPaint>()!;
-        Assert.Equal(wearsIt ? game.Manager.PlayerColors[activeColor] : paint.OwnColor, paint.Material!.BaseColor);
-        Assert.NotEqual(game.Manager.PlayerColors[activeColor], paint.OwnColor);
+        Assert.Equal(wearsIt ? game.Session.PaintColors[activeColor] : paint.OwnColor, paint.Material!.BaseColor);
+        Assert.NotEqual(game.Session.PaintColors[activeColor], paint.OwnColor);
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public sealed class LevelSceneTests : IDisposable
         Assert.All(PickupTable.CanNames, can => Assert.Same(run, _game.Get<Gas>(can).Run));
         Assert.Equal(RunState.StartFuel, run.Fuel);
         Assert.Equal("20", _game.Get<Label>(LevelHud.FuelName).Text);
-        Assert.Same(_game.Manager.LatestRun, run.Result);
+        Assert.Same(_game.Session.LatestRun, run.Result);
         Assert.False(World.Raycast(gaz.Transform.Position, gaz.RayDirection, Gas.RayReach, out _));
     }
 

@@ -11,12 +11,12 @@ namespace FuelRun.Game.Tests.Content;
 public sealed class StartupSceneTests
 {
     [Fact]
-    public void The_first_scene_holds_the_core_the_consent_manager_the_splash_and_the_dialog()
+    public void The_first_scene_holds_the_core_the_consent_dialog_and_the_splash()
     {
         var game = new HeadlessGame();
         game.LoadGame();
 
-        Assert.NotNull(game.Get<Manager>(CoreObjects.ManagerName));
+        Assert.NotNull(game.Get<GameSession>(CoreObjects.SessionObjectName));
         var consent = game.Get<ConsentDialog>(StartupScene.ConsentObjectName);
         Assert.Equal("#GDPR", consent.KeySuffix);
         Assert.True(SystemBrowser.TryParseWebAddress(consent.PolicyAddress, out _));

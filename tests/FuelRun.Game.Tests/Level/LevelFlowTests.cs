@@ -119,14 +119,14 @@ public sealed class LevelFlowTests
     public void Completing_the_level_records_it_and_opens_the_menu_on_the_level_list()
     {
         using var rig = new LevelRig();
-        rig.Game.Manager.CurrentLevel = 0;
+        rig.Game.Session.CurrentLevel = 0;
         rig.Game.Step();
 
         rig.Level.CompleteLevel();
         rig.Game.Step();
 
         Assert.Equal(1, rig.Game.Progress.CompletedLevels);
-        Assert.Equal(1, rig.Game.Manager.MenuFocus);
+        Assert.Equal(1, rig.Game.Session.MenuFocus);
         Assert.Equal(SceneNames.Menu, rig.SceneName);
     }
 

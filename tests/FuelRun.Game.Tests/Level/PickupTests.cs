@@ -57,7 +57,7 @@ public sealed class PickupTests
         Assert.Equal(count, gas.Tally.Count);
         Assert.Equal(coins, rig.Run.Coins);
         Assert.Equal(coins, rig.Game.Preferences.Get(PrefKeys.Cach));
-        Assert.Equal(coins, rig.Game.Manager.LatestRun.Coins);
+        Assert.Equal(coins, rig.Game.Session.LatestRun.Coins);
         Assert.Equal(coins.ToString(), rig.Coins.Text);
         Assert.Equal(countdown, gas.ReportCountdown);
         Assert.Same(sprite is { } n ? LevelRig.ReportSprites[n - 1] : LevelRig.StartSprite, rig.Report.Sprite);

@@ -26,7 +26,7 @@ public sealed class ScoreScreenTests : IDisposable
         store.Set(PrefKeys.IndexSelectVoitur, 2);
         for (int car = 0; car < 6; car++) store.Set(PrefKeys.CarFlag(car), car == 2 ? "true" : "false");
         foreach (var name in new[] { SceneNames.Menu, SceneNames.Level }) _game.Scenes.Register(name, _ => { });
-        // The game manager reads the run an earlier start left in the store, as a start in the score screen does.
+        // The game session reads the run an earlier start left in the store, as a start in the score screen does.
         _game.LoadWithCore(scene =>
         {
             RecordScenes.ScoreScreen(scene);

@@ -55,7 +55,7 @@ public sealed class LevelSelectTests : IDisposable
         _game.ClickNow("Level3");
 
         Assert.True(menu.IsEnteringLevel);
-        Assert.Equal(2, _game.Manager.CurrentLevel);
+        Assert.Equal(2, _game.Session.CurrentLevel);
         Assert.Equal(2, _game.Preferences.Get(PrefKeys.IndexCar));
         Assert.False(_game.Get<AudioSource>("Menu").Enabled);
         Assert.Equal(["index is2", "your select voiture 3"], _game.Log.Lines.TakeLast(2));
@@ -117,7 +117,7 @@ public sealed class LevelSelectTests : IDisposable
         _game.ClickNow("Level2");
         _game.ClickNow("Level3");
 
-        Assert.Equal(1, _game.Manager.CurrentLevel);
+        Assert.Equal(1, _game.Session.CurrentLevel);
     }
 
     [Theory]

@@ -89,10 +89,10 @@ public sealed class MenuStartTests : IDisposable
     [InlineData(3, 0f)]
     [InlineData(-1, 0f)]
     [InlineData(0, 0f)]
-    public void The_menu_opens_on_the_game_manager_s_panel_without_sliding(int menuFocus, float containerX)
+    public void The_menu_opens_on_the_game_session_s_panel_without_sliding(int menuFocus, float containerX)
     {
         _game.LoadMenu();
-        _game.Manager.MenuFocus = menuFocus;
+        _game.Session.MenuFocus = menuFocus;
 
         _game.Step();
 

@@ -208,7 +208,7 @@ public sealed class ShopTests : IDisposable
     {
         StartWith(50, 0);
         var swatch = _game.Get<Image>("Color0");
-        _game.Manager.PlayerColors[0] = new Vector4(0.8f, 0.4f, 0.2f, 0.6f);
+        _game.Session.PaintColors[0] = new Vector4(0.8f, 0.4f, 0.2f, 0.6f);
         var otherSwatch = _game.Get<Image>("Color1").Color;
 
         _game.ClickNow("BuyColorButton");
@@ -227,7 +227,7 @@ public sealed class ShopTests : IDisposable
         StartWith(50, 0);
         var paint = _game.Display(3).GetComponentInChildren<CarPaint>()!;
         var own = paint.OwnColor;
-        var colors = _game.Manager.PlayerColors;
+        var colors = _game.Session.PaintColors;
 
         _game.ClickNow("Color3");
         _game.Step();

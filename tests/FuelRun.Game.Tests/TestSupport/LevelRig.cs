@@ -35,7 +35,7 @@ public sealed class LevelRig : IDisposable
             Game.Scenes.Register(name, _ => { });
         Game.LoadWithCore(scene =>
         {
-            Run = new RunState(Game.Manager.LatestRun, startFuel);
+            Run = new RunState(Game.Session.LatestRun, startFuel);
             Level = scene.Create(GameScene.ObjectName).AddComponent(new GameScene { Run = Run });
             Message = scene.Add<Label>("Message", l => l.Enabled = false);
             Fuel = scene.Add<Label>("Fuel", l => l.Text = GaugeTexts.Fuel(startFuel));

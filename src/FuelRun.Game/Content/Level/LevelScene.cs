@@ -35,8 +35,8 @@ public static class LevelScene
     /// <summary>How far above the road a can hangs; its ray starts at the road, under any car body.</summary>
     public const float CanHover = 0.45f;
 
-    /// <summary>The road of the level the game manager says is being played.</summary>
-    public static LevelTrack CurrentTrack(Runtime runtime) => LevelTrack.For(Manager.Of(runtime)?.CurrentLevel ?? 0);
+    /// <summary>The road of the level the game session says is being played.</summary>
+    public static LevelTrack CurrentTrack(Runtime runtime) => LevelTrack.For(GameSession.Of(runtime)?.CurrentLevel ?? 0);
 
     public static void Build(Scene scene)
     {
@@ -49,8 +49,8 @@ public static class LevelScene
         var controls = DrivingHud.Build(scene, hud.Root);
         var pause = LevelHud.BuildPausePanel(scene, hud);
 
-        // The run's result goes on to the score screen through the game manager, which outlives the level.
-        var run = new RunState(Manager.Of(scene.Runtime)?.LatestRun);
+        // The run's result goes on to the score screen through the game session, which outlives the level.
+        var run = new RunState(GameSession.Of(scene.Runtime)?.LatestRun);
         var level = scene.Create(GameScene.ObjectName).AddComponent(new GameScene { Run = run, Actions = controls.Actions });
         RunHud.Attach(run, hud.Fuel, hud.Coins, hud.Time);
         var rescue = scene.Create(RescueName).AddComponent(new BackOnTheRoad { Road = track.Road, RideHeight = CarFactory.OriginHeight + 0.02f, Actions = controls.Actions });

@@ -75,7 +75,7 @@ internal static class ShopPanel
         box.AddComponent(new PaintState { Shop = shop, Text = paintState });
         var colors = MenuUi.At(scene, box, ColorsName, 22f, 60f, 320f, 130f);
         shop.PaintRow = colors.Transform;
-        var palette = Manager.Of(scene.Runtime)?.PlayerColors ?? [.. CoreObjects.PaintColors];
+        var palette = GameSession.Of(scene.Runtime)?.PaintColors ?? [.. CoreObjects.PaintColors];
         for (int i = 0; i < palette.Length; i++)
         {
             // Placed by their middles, so the highlighted swatch grows about its centre.
