@@ -140,7 +140,7 @@ public sealed class DrivingBenchmark : IBenchmark
         {
             Runtime = HostedRuntime.Create(new MemoryPreferenceStore(), new InputState());
             EngineSystems.InstallHeadless(Runtime);
-            Runtime.Preferences.Set(PrefKeys.IndexCar, carIndex);
+            Runtime.Preferences.Set(PrefKeys.DrivenCarIndex, carIndex);
             GameContent.Register(Runtime);
             Runtime.Scenes.Register(StripName, BuildStrip);
             GameContent.CreateCore(Runtime);

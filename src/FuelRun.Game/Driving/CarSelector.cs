@@ -20,7 +20,7 @@ public sealed class CarSelector : Component
         Cars[0].SetActive(true);
         for (int i = 1; i < CarCount; i++) Cars[i].SetActive(false);
 
-        SelectedIndex = Runtime.Preferences.Get(PrefKeys.IndexCar);
+        SelectedIndex = Runtime.Preferences.Get(PrefKeys.DrivenCarIndex);
         if (SelectedCar.For(SelectedIndex) is { } choice)
         {
             for (int i = 0; i < CarCount; i++) Cars[i].SetActive(i == choice.Entry);

@@ -87,7 +87,7 @@ public sealed class GameScene : Component
 
     /// <summary>The car scene object of "indexSelectVoitur", or null.</summary>
     private SceneObject? DrivenCar() =>
-        LevelCars.NameOf(Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur)) is { } name ? Find(name) : null;
+        LevelCars.NameOf(Runtime.Preferences.Get(PrefKeys.ShopCarIndex)) is { } name ? Find(name) : null;
 
     /// <summary>Marks the level being played completed and goes back to the menu's level list.</summary>
     public void CompleteLevel()

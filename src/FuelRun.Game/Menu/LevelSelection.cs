@@ -65,8 +65,8 @@ public sealed class LevelSelection : Component
     public void OnLevelSelect(int level)
     {
         string[] flags = StatsCopies.ReadFlags(Runtime.Preferences);
-        int selected = Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur);
-        Runtime.Preferences.Set(PrefKeys.IndexCar, selected);
+        int selected = Runtime.Preferences.Get(PrefKeys.ShopCarIndex);
+        Runtime.Preferences.Set(PrefKeys.DrivenCarIndex, selected);
         Log.Write(IndexMessage + selected.ToString(CultureInfo.InvariantCulture));
         if (!CarFlags.IsCarIndex(selected))
         {

@@ -80,7 +80,7 @@ public sealed class MenuScene : Component
         ShowGoldAndScore();
         HideMarkersOfOwnedCars();
         FillRigSlots();
-        int car = Runtime.Preferences.Get(PrefKeys.IndexCar);
+        int car = Runtime.Preferences.Get(PrefKeys.DrivenCarIndex);
         Shop?.HighlightFromStart(car);
         Showroom?.ShowCarAtStart(car);
         SetCameraTo(GameSession.Of(Runtime)?.MenuFocus ?? 0);

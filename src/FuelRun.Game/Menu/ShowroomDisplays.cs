@@ -83,7 +83,7 @@ public sealed class ShowroomDisplays : Component
     /// <summary>Adds the last run's coins and score to the statistics file from the menu, through its "ScoreRecord".</summary>
     public void AddLastRun()
     {
-        if (FindFirst<ScoreSceneRecord>() is { } record) record.AddRun(Runtime.Preferences.Get(PrefKeys.Cach), Runtime.Preferences.Get(PrefKeys.Score));
+        if (FindFirst<ScoreSceneRecord>() is { } record) record.AddRun(Runtime.Preferences.Get(PrefKeys.RunCoins), Runtime.Preferences.Get(PrefKeys.RunScore));
     }
 
     private void ShowWithRigAtShop(int entry)

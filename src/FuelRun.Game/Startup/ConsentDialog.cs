@@ -40,7 +40,7 @@ public sealed class ConsentDialog : Component
         Runtime.Preferences.Set(PrefKeys.Opened(KeySuffix), 1);
     }
 
-    private bool Answered => Runtime.Preferences.Get(PrefKeys.Yes) == "yes";
+    private bool Answered => Runtime.Preferences.Get(PrefKeys.ConsentAnswered) == "yes";
 
     public void DeclinePersonalisedAds() => Answer(0);
 
@@ -56,7 +56,7 @@ public sealed class ConsentDialog : Component
     {
         Runtime.Preferences.Set(PrefKeys.ConsentChoice(KeySuffix), choice);
         Dialog?.SetActive(false);
-        Runtime.Preferences.Set(PrefKeys.Yes, "yes");
+        Runtime.Preferences.Set(PrefKeys.ConsentAnswered, "yes");
         SetSplashEnabled(true);
     }
 

@@ -154,8 +154,8 @@ public sealed class LevelAutopilot
         var store = new MemoryPreferenceStore();
         if (carIndex != 0)
         {
-            store.Set(PrefKeys.IndexCar, carIndex);
-            store.Set(PrefKeys.IndexSelectVoitur, carIndex);
+            store.Set(PrefKeys.DrivenCarIndex, carIndex);
+            store.Set(PrefKeys.ShopCarIndex, carIndex);
         }
         var runtime = TestRuntime.WithSystems(store, GameIdentity.App, new InputState(hasAccelerometer: true));
         runtime.SetService(new DataFolderPath(Path.Combine(Path.GetTempPath(), "fuelrun-autopilot-unused")));

@@ -250,8 +250,8 @@ public sealed class LevelSceneTests : IDisposable
     {
         using var game = new HeadlessGame();
         // The menu hands over the shop's selection as both keys.
-        game.Preferences.Set(PrefKeys.IndexCar, carIndex);
-        game.Preferences.Set(PrefKeys.IndexSelectVoitur, carIndex);
+        game.Preferences.Set(PrefKeys.DrivenCarIndex, carIndex);
+        game.Preferences.Set(PrefKeys.ShopCarIndex, carIndex);
         Open(game);
         game.Step();
 

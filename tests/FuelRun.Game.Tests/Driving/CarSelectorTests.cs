@@ -28,7 +28,7 @@ public sealed class CarSelectorTests
     public void Exactly_the_chosen_car_is_left_active_and_named_in_the_log(int? indexcar, int entry, string line)
     {
         using var game = new HeadlessGame();
-        if (indexcar is { } value) game.Preferences.Set(PrefKeys.IndexCar, value);
+        if (indexcar is { } value) game.Preferences.Set(PrefKeys.DrivenCarIndex, value);
         SceneObject[] cars = [];
         CarSelector? change = null;
         game.Load(scene =>
@@ -52,7 +52,7 @@ public sealed class CarSelectorTests
     public void The_selection_runs_once_before_the_first_frame()
     {
         using var game = new HeadlessGame();
-        game.Preferences.Set(PrefKeys.IndexCar, 3);
+        game.Preferences.Set(PrefKeys.DrivenCarIndex, 3);
         SceneObject[] cars = [];
         game.Load(scene =>
         {
@@ -61,7 +61,7 @@ public sealed class CarSelectorTests
         });
         game.Step();
 
-        game.Preferences.Set(PrefKeys.IndexCar, 5);
+        game.Preferences.Set(PrefKeys.DrivenCarIndex, 5);
         cars[0].SetActive(true);
         game.Step(3);
 

@@ -134,11 +134,11 @@ public sealed class LevelFlowTests
     public void A_level_start_clears_the_coins_of_the_last_run()
     {
         using var rig = new LevelRig();
-        rig.Game.Preferences.Set(PrefKeys.Cach, 40);
+        rig.Game.Preferences.Set(PrefKeys.RunCoins, 40);
 
         rig.Game.Step();
 
-        Assert.Equal(0, rig.Game.Preferences.Get(PrefKeys.Cach));
-        Assert.True(rig.Game.Preferences.Has(PrefKeys.Cach));
+        Assert.Equal(0, rig.Game.Preferences.Get(PrefKeys.RunCoins));
+        Assert.True(rig.Game.Preferences.Has(PrefKeys.RunCoins));
     }
 }

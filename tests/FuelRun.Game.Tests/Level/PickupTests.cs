@@ -56,7 +56,7 @@ public sealed class PickupTests
         Assert.Equal(fuel.ToString(), rig.Fuel.Text);
         Assert.Equal(count, gas.Tally.Count);
         Assert.Equal(coins, rig.Run.Coins);
-        Assert.Equal(coins, rig.Game.Preferences.Get(PrefKeys.Cach));
+        Assert.Equal(coins, rig.Game.Preferences.Get(PrefKeys.RunCoins));
         Assert.Equal(coins, rig.Game.Session.LatestRun.Coins);
         Assert.Equal(coins.ToString(), rig.Coins.Text);
         Assert.Equal(countdown, gas.ReportCountdown);
@@ -184,7 +184,7 @@ public sealed class PickupTests
 
         Assert.Equal(runs, detector.Tally.Count);
         Assert.Equal(coins, rig.Run.Coins);
-        Assert.Equal(coins, rig.Game.Preferences.Get(PrefKeys.Cach));
+        Assert.Equal(coins, rig.Game.Preferences.Get(PrefKeys.RunCoins));
         Assert.Equal(coins.ToString(), rig.Coins.Text);
     }
 

@@ -64,7 +64,7 @@ public sealed class ReplayScreenTests : IDisposable
     [Fact]
     public void Pausing_a_replay_and_resuming_it_leaves_the_runs_countdown_on_view()
     {
-        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 1);
+        _game.Preferences.Set(PrefKeys.ShopCarIndex, 1);
         Play(Standing());
         _game.Step(30);
         var level = _game.Get<GameScene>(GameScene.ObjectName);

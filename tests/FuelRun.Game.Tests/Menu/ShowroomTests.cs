@@ -32,7 +32,7 @@ public sealed class ShowroomTests : IDisposable
     public void Showroom_buttons_switch_displays_and_send_rigs_to_their_shop_view(string operation, int shownBefore, int[] shownAfter,
         float containerX, int[] rigsAtShop)
     {
-        _game.Preferences.Set(PrefKeys.IndexCar, shownBefore - 1);
+        _game.Preferences.Set(PrefKeys.DrivenCarIndex, shownBefore - 1);
         var menu = _game.StartMenu();
         Assert.Equal([shownBefore], _game.ShownDisplays());
 
@@ -65,9 +65,9 @@ public sealed class ShowroomTests : IDisposable
     {
         _game.WriteStats(Stats.FirstRun() with { Coins = 100, Score = 500 });
         var menu = _game.StartMenu();
-        _game.Preferences.Set(PrefKeys.Cach, 30);
-        _game.Preferences.Set(PrefKeys.Score, 210);
-        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 2);
+        _game.Preferences.Set(PrefKeys.RunCoins, 30);
+        _game.Preferences.Set(PrefKeys.RunScore, 210);
+        _game.Preferences.Set(PrefKeys.ShopCarIndex, 2);
 
         _game.ShowroomDisplays().AddLastRun();
 

@@ -41,7 +41,7 @@ public sealed class CarTrack
     /// <summary>Loads the track and runs its first frame. The ground reaches <paramref name="length"/> metres ahead of the start.</summary>
     public static CarTrack Load(HeadlessGame game, int carIndex, float slopeDegrees = 0f, float length = 400f)
     {
-        game.Preferences.Set(PrefKeys.IndexCar, carIndex);
+        game.Preferences.Set(PrefKeys.DrivenCarIndex, carIndex);
         game.Raw.Tilt = new Vector3(0f, 0f, -1f);
         CarSet? cars = null;
         DrivingHudControls? hud = null;
