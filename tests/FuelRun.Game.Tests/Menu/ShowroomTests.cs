@@ -15,16 +15,16 @@ public sealed class ShowroomTests : IDisposable
     public static TheoryData<string, int, int[], float, int[]> Rows => new()
     {
         // operation, display shown before (from "indexcar"), displays shown after, container target x, displays whose rig went to its shop view
-        { nameof(ShowroomDisplays.OnSelectCar), 0, [0, 3], -1280f, [0] },
-        { nameof(ShowroomDisplays.OnSelectCar1), 2, [1], -1280f, [2] },
-        { nameof(ShowroomDisplays.OnSelectCar2), 0, [2], 0f, [2] },
-        { nameof(ShowroomDisplays.OnSelectCar3), 0, [3], 0f, [3] },
-        { nameof(ShowroomDisplays.OnSelectCar4), 0, [4], 0f, [4] },
-        { nameof(ShowroomDisplays.OnSelectCar5), 0, [5], 0f, [5] },
-        { nameof(ShowroomDisplays.OnSelectCar6), 0, [6], 0f, [6] },
+        { nameof(ShowroomDisplays.ShowNeutralInShop), 0, [0, 3], -1280f, [0] },
+        { nameof(ShowroomDisplays.ShowDisplay1InShop), 2, [1], -1280f, [2] },
+        { nameof(ShowroomDisplays.ShowDisplay2InShop), 0, [2], 0f, [2] },
+        { nameof(ShowroomDisplays.ShowDisplay3InShop), 0, [3], 0f, [3] },
+        { nameof(ShowroomDisplays.ShowDisplay4InShop), 0, [4], 0f, [4] },
+        { nameof(ShowroomDisplays.ShowDisplay5InShop), 0, [5], 0f, [5] },
+        { nameof(ShowroomDisplays.ShowDisplay6InShop), 0, [6], 0f, [6] },
         // The second run's navigation reaches the rig of the display that the first run showed.
-        { nameof(ShowroomDisplays.OnChange), 2, [1], -1280f, [1, 2] },
-        { nameof(ShowroomDisplays.OnChangeToCar2), 5, [1, 5], 0f, [] },
+        { nameof(ShowroomDisplays.ShowDisplay1InShopTwice), 2, [1], -1280f, [1, 2] },
+        { nameof(ShowroomDisplays.SwapNeutralForDisplay1), 5, [1, 5], 0f, [] },
     };
 
     [Theory]
@@ -53,7 +53,7 @@ public sealed class ShowroomTests : IDisposable
     {
         _game.StartMenu();
 
-        Assert.Equal(["ShowroomDisplays.OnSelectCar1"], _game.Get<FuelRun.Engine.Ui.Button>("Showroom1").Clicked.Bindings);
+        Assert.Equal([$"{nameof(ShowroomDisplays)}.{nameof(ShowroomDisplays.ShowDisplay1InShop)}"], _game.Get<FuelRun.Engine.Ui.Button>("Showroom1").Clicked.Bindings);
         _game.ClickNow("Showroom4");
 
         Assert.Equal([4], _game.ShownDisplays());
