@@ -4,7 +4,7 @@ namespace FuelRun.Game.Level;
 
 /// <summary>
 /// One run of the level as it stands: the fuel in the tank, the coins earned, the cans taken and the countdown's
-/// shown seconds. The level flow owns it (<see cref="GameScene.Run"/>); the cans and the countdown change it, the
+/// shown seconds. The level flow owns it (<see cref="LevelFlow.Run"/>); the cans and the countdown change it, the
 /// screen shows each change as it happens (<see cref="RunHud"/>), and the run's result goes on to the score screen
 /// through <see cref="Result"/>.
 /// </summary>

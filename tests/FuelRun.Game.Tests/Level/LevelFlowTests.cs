@@ -29,7 +29,7 @@ public sealed class LevelFlowTests
         Assert.Equal(0.7f, fade.Alpha);
     }
 
-    public static TheoryData<string, Action<GameScene>, string> Exits => new()
+    public static TheoryData<string, Action<LevelFlow>, string> Exits => new()
     {
         { "ExitScene", level => level.ExitScene(), SceneNames.Menu },
         { "CompleteLevel", level => level.CompleteLevel(), SceneNames.Menu },
@@ -38,7 +38,7 @@ public sealed class LevelFlowTests
 
     [Theory]
     [MemberData(nameof(Exits))]
-    public void Each_exit_loads_its_scene_at_the_end_of_the_frame(string exit, Action<GameScene> leave, string scene)
+    public void Each_exit_loads_its_scene_at_the_end_of_the_frame(string exit, Action<LevelFlow> leave, string scene)
     {
         using var rig = new LevelRig();
         rig.Game.Step();
@@ -52,7 +52,7 @@ public sealed class LevelFlowTests
 
     [Theory]
     [MemberData(nameof(Exits))]
-    public void Leaving_a_paused_level_starts_the_clock_again(string exit, Action<GameScene> leave, string scene)
+    public void Leaving_a_paused_level_starts_the_clock_again(string exit, Action<LevelFlow> leave, string scene)
     {
         using var rig = new LevelRig();
         rig.Game.Step();
@@ -80,8 +80,8 @@ public sealed class LevelFlowTests
     }
 
     [Theory]
-    [InlineData("fuel", GameScene.OutOfFuel, SceneNames.Menu)]
-    [InlineData("clock", GameScene.TimesUp, SceneNames.Score)]
+    [InlineData("fuel", LevelFlow.OutOfFuel, SceneNames.Menu)]
+    [InlineData("clock", LevelFlow.TimesUp, SceneNames.Score)]
     public void A_run_that_ends_by_itself_holds_the_car_still_under_its_words_for_two_seconds_then_leaves(string end, string words, string scene)
     {
         Timer timer = null!;

@@ -231,7 +231,7 @@ public sealed class PickupTests
     public void Without_the_level_flow_an_empty_tank_is_logged()
     {
         using var rig = new LevelRig(startFuel: -1);
-        rig.Game.Scenes.Find(GameScene.ObjectName)!.SetActive(false);
+        rig.Game.Scenes.Find(LevelFlow.ObjectName)!.SetActive(false);
 
         rig.Game.Step();
 

@@ -129,7 +129,7 @@ public static class LevelHud
     }
 
     /// <summary>Binds the pause button and the panel's buttons to the level flow, and both road buttons to the rescue.</summary>
-    public static void Bind(LevelHudParts hud, PausePanelParts panel, GameScene level, BackOnTheRoad rescue)
+    public static void Bind(LevelHudParts hud, PausePanelParts panel, LevelFlow level, BackOnTheRoad rescue)
     {
         hud.Pause.Clicked.Add(level.PauseGame);
         hud.Road.Clicked.Add(rescue.PutBack);

@@ -51,7 +51,7 @@ public static class LevelScene
 
         // The run's result goes on to the score screen through the game session, which outlives the level.
         var run = new RunState(GameSession.Of(scene.Runtime)?.LatestRun);
-        var level = scene.Create(GameScene.ObjectName).AddComponent(new GameScene { Run = run, Actions = controls.Actions });
+        var level = scene.Create(LevelFlow.ObjectName).AddComponent(new LevelFlow { Run = run, Actions = controls.Actions });
         RunHud.Attach(run, hud.Fuel, hud.Coins, hud.Time);
         var rescue = scene.Create(RescueName).AddComponent(new BackOnTheRoad { Road = track.Road, RideHeight = CarFactory.OriginHeight + 0.02f, Actions = controls.Actions });
         LevelHud.Bind(hud, pause, level, rescue);

@@ -14,7 +14,7 @@ namespace FuelRun.Game.Level;
 /// (the fuel gone, the countdown out) holds the car still and says why for a moment before it leaves.
 /// </summary>
 /// <remarks>Comes before the cars in scene order, so that holding the car still overrides the controls in the same frame.</remarks>
-public sealed class GameScene : Component
+public sealed class LevelFlow : Component
 {
     public const string ObjectName = "GameScene";
     public const string OutOfFuel = "Out of fuel";
