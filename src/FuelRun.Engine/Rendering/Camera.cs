@@ -22,19 +22,13 @@ public sealed class Camera : Component
     protected internal override void OnCreated() => SceneLayer.For(Runtime);
 
     /// <summary>The camera the scene is drawn from: the first live one in scene order, or null.</summary>
-    public static Camera? Active(Runtime runtime)
-    {
-        foreach (var c in runtime.Scenes.Components)
-            if (c is Camera camera && camera.IsLive) return camera;
-        return null;
-    }
+    public static Camera? Active(Runtime runtime) => runtime.Scenes.Registry<Camera>().FirstLive();
 
     /// <summary>The first camera of the scenes, live or not.</summary>
     public static Camera? First(Runtime runtime)
     {
-        foreach (var c in runtime.Scenes.Components)
-            if (c is Camera camera) return camera;
-        return null;
+        var cameras = runtime.Scenes.Registry<Camera>().Items;
+        return cameras.IsEmpty ? null : cameras[0];
     }
 
     /// <summary>

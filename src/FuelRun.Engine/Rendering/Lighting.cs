@@ -31,10 +31,5 @@ public sealed class Lighting : Component
     }
 
     /// <summary>The lighting that applies to the loaded scenes now.</summary>
-    public static LightingSettings Current(Runtime runtime)
-    {
-        foreach (var c in runtime.Scenes.Components)
-            if (c is Lighting lighting && lighting.IsLive) return lighting.Settings;
-        return D;
-    }
+    public static LightingSettings Current(Runtime runtime) => runtime.Scenes.Registry<Lighting>().FirstLive()?.Settings ?? D;
 }

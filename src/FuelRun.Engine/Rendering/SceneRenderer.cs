@@ -51,9 +51,9 @@ public sealed class SceneRenderer
         frame.Lighting = Lighting.Current(runtime);
 
         _statics.Clear();
-        foreach (var c in runtime.Scenes.Components)
+        foreach (var renderer in runtime.Scenes.Registry<MeshRenderer>().Items)
         {
-            if (c is not MeshRenderer { IsLive: true, Mesh: { } mesh, Material: { } material } renderer) continue;
+            if (renderer is not { IsLive: true, Mesh: { } mesh, Material: { } material }) continue;
             if (renderer.IsStatic)
             {
                 _statics.Add(renderer);

@@ -8,7 +8,8 @@ namespace FuelRun.Engine.Scenes;
 /// of the scene has been set), <see cref="OnEnabled"/> whenever it becomes enabled and active,
 /// <see cref="OnStart"/> once before its first frame, then per frame <see cref="OnPhysicsStep"/>
 /// for each fixed step due and <see cref="OnFrame"/>; <see cref="OnDisabled"/> when it stops
-/// being enabled and active, including at removal.
+/// being enabled and active, including at removal. Only a type that overrides <see cref="OnFrame"/> or
+/// <see cref="OnPhysicsStep"/> is called for it, so leave out the ones a component does not need.
 /// </summary>
 public abstract class Component
 {
@@ -23,6 +24,8 @@ public abstract class Component
     internal bool Created { get; set; }
     internal bool Started { get; set; }
     internal bool LiveState { get; set; }
+    /// <summary>What the scene manager knows of the component's type; set as it joins its object.</summary>
+    internal ComponentProfile Profile { get; set; } = null!;
 
     /// <summary>Whether the engine calls this component; changes take effect at once.</summary>
     public bool Enabled

@@ -1,40 +1,28 @@
 namespace FuelRun.Engine.Scenes;
 
 /// <summary>
-/// The arrays the scene manager hands out as its component order. A structure change needs a fresh array
+/// The arrays the scene manager hands out as its component order and its registries. A structure change needs a fresh array
 /// (a loop may still be walking the old one), but one replaced in an earlier frame is no longer walked by
 /// anyone and can be filled again: objects that blink on and off or a pickup taken now and then then cost
 /// no garbage.
 /// </summary>
-internal sealed class ComponentSnapshots
+internal sealed class ComponentSnapshots<T> where T : class
 {
     // A few lengths in turn (an object shown and hidden) reuse their arrays; more than that is rare.
     private const int Spares = 4;
 
-    private readonly List<(Component[] Array, long Frame)> _replaced = [];
-    private Component[]? _current;
+    private readonly List<(T[] Array, long Frame)> _replaced = [];
+    private T[]? _current;
 
     /// <summary>
     /// An array starting with <paramref name="order"/> (it may be longer: the rest is empty), never the one
     /// handed out last. Any spare long enough will do, so taking pickups one after another, each leaving
     /// fewer components, goes on in the arrays of the ones before.
     /// </summary>
-    public Component[] Next(List<Component> order, long frame)
+    public T[] Next(List<T> order, long frame)
     {
-        int best = -1;
-        for (int i = 0; i < _replaced.Count; i++)
-        {
-            if (_replaced[i].Array.Length < order.Count || _replaced[i].Frame >= frame) continue;
-            if (best < 0 || _replaced[i].Array.Length < _replaced[best].Array.Length) best = i;
-        }
-        Component[] array;
-        if (best >= 0)
-        {
-            array = _replaced[best].Array;
-            _replaced.RemoveAt(best);
-            Array.Clear(array, order.Count, array.Length - order.Count);
-        }
-        else array = new Component[order.Count];
+        // Empty lists (a registry of a kind the scene has none of) share the one empty array.
+        var array = order.Count == 0 ? [] : TakeSpare(order.Count, frame) ?? new T[order.Count];
         order.CopyTo(array);
 
         if (_current is { Length: > 0 } previous)
@@ -43,6 +31,22 @@ internal sealed class ComponentSnapshots
             _replaced.Add((previous, frame));
         }
         _current = array;
+        return array;
+    }
+
+    /// <summary>The shortest spare of at least <paramref name="length"/> replaced before <paramref name="frame"/>, its tail emptied; null if none.</summary>
+    private T[]? TakeSpare(int length, long frame)
+    {
+        int best = -1;
+        for (int i = 0; i < _replaced.Count; i++)
+        {
+            if (_replaced[i].Array.Length < length || _replaced[i].Frame >= frame) continue;
+            if (best < 0 || _replaced[i].Array.Length < _replaced[best].Array.Length) best = i;
+        }
+        if (best < 0) return null;
+        var array = _replaced[best].Array;
+        _replaced.RemoveAt(best);
+        Array.Clear(array, length, array.Length - length);
         return array;
     }
 

@@ -4,7 +4,7 @@ namespace FuelRun.Engine.Scenes;
 /// The running game: clocks, scenes, log, and the systems and services the host installs (input, stores,
 /// physics, UI, audio…), which each subsystem's namespace reaches through an extension (<c>runtime.Input</c>).
 /// <see cref="Step"/> runs one frame: input and UI dispatch → fixed physics steps due →
-/// starts → frame calls in scene order → timed sequences → removals and scene load.
+/// starts → frame calls in scene order (of the components that have them) → timed sequences → removals and scene load.
 /// Drawing is the host's, after the step.
 /// </summary>
 public sealed class Runtime
@@ -72,7 +72,7 @@ public sealed class Runtime
         while (_physicsBacklog >= Time.FixedStep - 1e-6)
         {
             _physicsBacklog -= Time.FixedStep;
-            foreach (var c in Scenes.Components)
+            foreach (var c in Scenes.InPhysicsSteps)
                 if (c.Started && c.IsLive) c.OnPhysicsStep();
             for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(Time.FixedStep);
         }
@@ -80,7 +80,7 @@ public sealed class Runtime
         Time.SinceFixedStep = (float)_physicsBacklog;
 
         RunStarts();
-        foreach (var c in Scenes.Components)
+        foreach (var c in Scenes.InFrames)
             if (c.Started && c.IsLive) c.OnFrame();
         Sequences.Tick();
         for (int i = 0; i < _systems.Count; i++) _systems[i].EndFrame();
@@ -90,6 +90,8 @@ public sealed class Runtime
 
     private void RunStarts()
     {
+        // Only a frame after a component came alive has any: the rest pay no walk of the scenes.
+        if (!Scenes.StartsPending) return;
         // A start may create or enable other components; they start in the same frame.
         bool again = true;
         while (again)
@@ -103,5 +105,7 @@ public sealed class Runtime
                 again = true;
             }
         }
+        // The last pass started none, so nothing came alive in it.
+        Scenes.StartsPending = false;
     }
 }

@@ -10,10 +10,13 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<SceneObject> _pendingRemovals = [];
     private readonly List<SceneObject> _removing = [];
-    private readonly List<Component> _order = [];
-    private readonly ComponentSnapshots _snapshots = new();
-    private Component[] _snapshot = [];
-    private int _snapshotCount;
+    private readonly ComponentOrder<Component> _all = new();
+    // The ones that have a frame or a physics step of their own: all the runtime calls each frame.
+    private readonly ComponentOrder<Component> _inFrames = new();
+    private readonly ComponentOrder<Component> _inPhysicsSteps = new();
+    private readonly Dictionary<Type, ComponentProfile> _profiles = [];
+    private readonly Dictionary<Type, IComponentRegistry> _registriesByKind = [];
+    private readonly List<IComponentRegistry> _registries = [];
     private bool _orderDirty = true;
     private string? _pendingLoad;
     private readonly List<(Task Work, Action Finish)> _loadWork = [];
@@ -154,24 +157,89 @@ public sealed class SceneManager
     {
         get
         {
-            if (_orderDirty)
-            {
-                _order.Clear();
-                foreach (var root in Kept.Roots) CollectComponents(root);
-                if (Active is not null) foreach (var root in Active.Roots) CollectComponents(root);
-                _snapshot = _snapshots.Next(_order, _runtime.Time.FrameCount);
-                _snapshotCount = _order.Count;
-                _orderDirty = false;
-            }
-            return _snapshot.AsSpan(0, _snapshotCount);
+            RefreshOrder();
+            return _all.Items;
         }
+    }
+
+    /// <summary>The components whose type has a frame of its own, in scene order, as <see cref="Components"/> hands them out.</summary>
+    internal ReadOnlySpan<Component> InFrames
+    {
+        get
+        {
+            RefreshOrder();
+            return _inFrames.Items;
+        }
+    }
+
+    /// <summary>The components whose type has a physics step of its own, in scene order, as <see cref="Components"/> hands them out.</summary>
+    internal ReadOnlySpan<Component> InPhysicsSteps
+    {
+        get
+        {
+            RefreshOrder();
+            return _inPhysicsSteps.Items;
+        }
+    }
+
+    /// <summary>
+    /// The registry of every component of the kind (that class and the classes derived from it), made on the first
+    /// ask and kept from then on: a system asks once, at set-up, and reads it each frame.
+    /// </summary>
+    public ComponentRegistry<T> Registry<T>() where T : Component
+    {
+        if (_registriesByKind.TryGetValue(typeof(T), out var known)) return (ComponentRegistry<T>)known;
+        var registry = new ComponentRegistry<T>(this);
+        _registriesByKind[typeof(T)] = registry;
+        _registries.Add(registry);
+        foreach (var profile in _profiles.Values)
+            if (((IComponentRegistry)registry).Takes(profile.Type)) profile.Registries.Add(registry);
+        _orderDirty = true;
+        return registry;
+    }
+
+    /// <summary>What the manager knows of the component's type, worked out at the type's first component.</summary>
+    internal ComponentProfile ProfileOf(Component component)
+    {
+        var type = component.GetType();
+        if (_profiles.TryGetValue(type, out var known)) return known;
+        var profile = ComponentProfile.Of(component);
+        foreach (var registry in _registries)
+            if (registry.Takes(type)) profile.Registries.Add(registry);
+        _profiles[type] = profile;
+        return profile;
+    }
+
+    /// <summary>Set when a component that has not started becomes live: the next frame's starts have work.</summary>
+    internal bool StartsPending { get; set; }
+
+    /// <summary>Fills the order, its two lists of the components that run and every registry again, after a structure change.</summary>
+    internal void RefreshOrder()
+    {
+        if (!_orderDirty) return;
+        _all.Clear();
+        _inFrames.Clear();
+        _inPhysicsSteps.Clear();
+        foreach (var registry in _registries) registry.Clear();
+        foreach (var root in Kept.Roots) CollectComponents(root);
+        if (Active is not null) foreach (var root in Active.Roots) CollectComponents(root);
+        long frame = _runtime.Time.FrameCount;
+        _all.Publish(frame);
+        _inFrames.Publish(frame);
+        _inPhysicsSteps.Publish(frame);
+        foreach (var registry in _registries) registry.Publish(frame);
+        _orderDirty = false;
     }
 
     internal void StructureChanged() => _orderDirty = true;
 
     internal void ApplyEndOfFrame()
     {
-        _snapshots.ReleaseSpares(_runtime.Time.FrameCount);
+        long frame = _runtime.Time.FrameCount;
+        _all.ReleaseSpares(frame);
+        _inFrames.ReleaseSpares(frame);
+        _inPhysicsSteps.ReleaseSpares(frame);
+        foreach (var registry in _registries) registry.ReleaseSpares(frame);
         if (_pendingRemovals.Count > 0)
         {
             // Removals asked for while these run wait for the next frame's end.
@@ -212,7 +280,14 @@ public sealed class SceneManager
 
     private void CollectComponents(SceneObject obj)
     {
-        foreach (var c in obj.Components) _order.Add(c);
+        foreach (var c in obj.Components)
+        {
+            _all.Add(c);
+            var profile = c.Profile;
+            if (profile.RunsInFrames) _inFrames.Add(c);
+            if (profile.RunsInPhysicsSteps) _inPhysicsSteps.Add(c);
+            foreach (var registry in profile.Registries) registry.Add(c);
+        }
         foreach (var child in obj.Transform.Children) CollectComponents(child.Object);
     }
 

@@ -35,7 +35,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
-        Runtime.Scenes.StructureChanged();
+        // The order holds inactive objects too, so only the live states change.
         RefreshSubtree();
     }
 
@@ -45,6 +45,7 @@ public sealed class SceneObject
     {
         if (component.Object is not null) throw new InvalidOperationException("A component belongs to one object.");
         component.Object = this;
+        component.Profile = Runtime.Scenes.ProfileOf(component);
         _components.Add(component);
         Runtime.Scenes.StructureChanged();
         if (Scene.IsLive) RefreshLiveState(component);
@@ -133,7 +134,11 @@ public sealed class SceneObject
         bool live = component.IsLive;
         if (live == component.LiveState) return;
         component.LiveState = live;
-        if (live) component.OnEnabled();
+        if (live)
+        {
+            if (!component.Started) Runtime.Scenes.StartsPending = true;
+            component.OnEnabled();
+        }
         else component.OnDisabled();
     }
 

@@ -87,8 +87,8 @@ public sealed class UiDrawList
     private void FindTintingButtons(UiSystem ui)
     {
         _tinting.Clear();
-        foreach (var c in ui.Runtime.Scenes.Components)
-            if (c is Button { IsLive: true } button && button.ResolvedTargetGraphic is { } target)
+        foreach (var button in ui.Runtime.Scenes.Registry<Button>().Items)
+            if (button.IsLive && button.ResolvedTargetGraphic is { } target)
                 _tinting[target] = button;
     }
 

@@ -19,6 +19,8 @@ public sealed partial class UiSystem
     private const int RefocusFrames = 30;
 
     private readonly List<Button> _focusable = [];
+    private readonly List<UiElement> _focusElements = [];
+    private readonly UiHitGrid _focusHits = new();
     private Button? _focused;
     private Vector2 _stickHeld;
     private int _refocusFramesLeft;
@@ -139,12 +141,18 @@ public sealed partial class UiSystem
         return pushed;
     }
 
-    /// <summary>The reachable buttons in reading order: rows from the top, left to right in a row.</summary>
+    /// <summary>
+    /// The reachable buttons in reading order: rows from the top, left to right in a row. The UI is gathered and
+    /// filed by place once for all of them (nothing runs in between to change it), so each button costs a look at
+    /// the few graphics around its centre rather than a gathering of the whole UI.
+    /// </summary>
     private void CollectFocusable()
     {
         _focusable.Clear();
-        foreach (var c in _runtime.Scenes.Components)
-            if (c is Button button && IsReachable(button)) _focusable.Add(button);
+        CollectElements(_focusElements);
+        _focusHits.File(_focusElements);
+        foreach (var button in _buttons.Items)
+            if (IsReachable(button, _focusHits)) _focusable.Add(button);
         _focusable.Sort(_readingOrder);
     }
 
@@ -193,11 +201,14 @@ public sealed partial class UiSystem
     /// Whether a pointer could press the button now: live, interactable, meant for the keys, its centre on the canvas
     /// and nothing above it there.
     /// </summary>
-    public bool IsReachable(Button button)
+    public bool IsReachable(Button button) => IsReachable(button, hits: null);
+
+    /// <summary>As <see cref="IsReachable(Button)"/>, hit testing in <paramref name="hits"/> when given, else in the UI as it is now.</summary>
+    private bool IsReachable(Button button, UiHitGrid? hits)
     {
         if (!button.IsLive || !button.Interactable || !button.KeyFocusable || button.GetComponent<UiRect>() is not { } rect) return false;
         var centre = rect.CanvasCenter;
         if (centre.X < 0f || centre.Y < 0f || centre.X > Canvas.ReferenceSize.X || centre.Y > Canvas.ReferenceSize.Y) return false;
-        return IsAtOrBelow(HitTest(centre)?.Object, button.Object);
+        return IsAtOrBelow((hits is null ? HitTest(centre) : hits.HitTest(centre))?.Object, button.Object);
     }
 }

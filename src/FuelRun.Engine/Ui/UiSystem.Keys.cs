@@ -12,8 +12,8 @@ public sealed partial class UiSystem
     private void DispatchKeys()
     {
         var input = _runtime.Input;
-        foreach (var c in _runtime.Scenes.Components)
-            if (c is KeyPress { IsLive: true } key && input.WasKeyPressed(key.Key)) ClickByKey(key);
+        foreach (var key in _keys.Items)
+            if (key.IsLive && input.WasKeyPressed(key.Key)) ClickByKey(key);
     }
 
     private void ClickByKey(KeyPress key)

@@ -17,8 +17,22 @@ public sealed partial class UiSystem : IFrameSystem
     private readonly Runtime _runtime;
     private readonly List<UiElement> _elements = [];
     private readonly List<Canvas> _canvases = [];
+    private readonly ComponentRegistry<Canvas> _allCanvases;
+    private readonly ComponentRegistry<Graphic> _graphics;
+    private readonly ComponentRegistry<UiRect> _rects;
+    private readonly ComponentRegistry<KeyPress> _keys;
+    private readonly ComponentRegistry<Button> _buttons;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        var scenes = runtime.Scenes;
+        _allCanvases = scenes.Registry<Canvas>();
+        _graphics = scenes.Registry<Graphic>();
+        _rects = scenes.Registry<UiRect>();
+        _keys = scenes.Registry<KeyPress>();
+        _buttons = scenes.Registry<Button>();
+    }
 
     /// <summary>The runtime's UI system, installed with the engine's systems.</summary>
     public static UiSystem For(Runtime runtime) => runtime.GetService<UiSystem>(Runtime.SystemsInstalledBy);
@@ -39,14 +53,10 @@ public sealed partial class UiSystem : IFrameSystem
     {
         into.Clear();
         _canvases.Clear();
-        int graphics = 0;
-        foreach (var c in _runtime.Scenes.Components)
-        {
-            if (c is Graphic) graphics++;
-            else if (c is Canvas canvas && canvas.IsLive && !HasCanvasAbove(canvas.Object)) _canvases.Add(canvas);
-        }
+        foreach (var canvas in _allCanvases.Items)
+            if (canvas.IsLive && !HasCanvasAbove(canvas.Object)) _canvases.Add(canvas);
         // Room for every graphic of the scene, shown or not, so a panel that opens mid-play grows no list.
-        into.EnsureCapacity(graphics);
+        into.EnsureCapacity(_graphics.Items.Length);
         SortByOrder(_canvases);
         foreach (var canvas in _canvases) Walk(canvas.Object, 1f, true, into);
     }
@@ -67,9 +77,15 @@ public sealed partial class UiSystem : IFrameSystem
     public Graphic? HitTest(Vector2 screenPoint)
     {
         CollectElements(_elements);
-        for (int i = _elements.Count - 1; i >= 0; i--)
+        return TopmostAt(_elements, screenPoint);
+    }
+
+    /// <summary>The topmost of the elements under the screen point that catches pointers, or null.</summary>
+    internal static Graphic? TopmostAt(List<UiElement> elements, Vector2 screenPoint)
+    {
+        for (int i = elements.Count - 1; i >= 0; i--)
         {
-            var e = _elements[i];
+            var e = elements[i];
             if (e.CatchesPointer && e.Rect.ContainsScreenPoint(screenPoint)) return e.Graphic;
         }
         return null;
@@ -100,7 +116,7 @@ public sealed partial class UiSystem : IFrameSystem
 
     private void SyncLayout()
     {
-        foreach (var c in _runtime.Scenes.Components)
-            if (c is UiRect rect && rect.Object.Parent?.GetComponent<UiRect>() is null) rect.SyncTransforms();
+        foreach (var rect in _rects.Items)
+            if (rect.Object.Parent?.GetComponent<UiRect>() is null) rect.SyncTransforms();
     }
 }
