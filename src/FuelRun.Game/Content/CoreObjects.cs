@@ -5,7 +5,7 @@ using FuelRun.Game.Core;
 
 namespace FuelRun.Game.Content;
 
-/// <summary>The objects that live for the whole run: the game session, the save session and the notice that progress cannot be saved.</summary>
+/// <summary>The objects that live for the whole run: the game session, the save manager and the notice that progress cannot be saved.</summary>
 public static class CoreObjects
 {
     public const string SessionObjectName = "GameManager";

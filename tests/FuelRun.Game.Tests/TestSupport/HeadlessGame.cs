@@ -59,7 +59,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>The game session the run-long objects installed; fails the test when there is none.</summary>
     public GameSession Session => GameSession.Of(Runtime) ?? throw new InvalidOperationException("No game session: load with the run-long objects.");
 
-    /// <summary>The player's progress, which the save session installs when the run-long objects are created.</summary>
+    /// <summary>The player's progress, which the save manager installs when the run-long objects are created.</summary>
     public PlayerProgress Progress => PlayerProgress.Of(Runtime);
 
     /// <summary>Registers a scene built by <paramref name="build"/> under the name and loads it now.</summary>

@@ -75,8 +75,8 @@ public static class CarFactory
         // The horn, the tyres and the knocks each have a source of their own: the engine's pitch follows the revs.
         var horn = scene.Create("Horn", car);
         horn.AddComponent(new AudioSource { Volume = 0.8f });
-        var soundCar = horn.AddComponent(new OneShotSound { Clip = ClipLibrary.Default.Horn });
-        horn.AddComponent(new KeyAction { Key = Key.H }).Pressed.Add(soundCar.Play);
+        var hornSound = horn.AddComponent(new OneShotSound { Clip = ClipLibrary.Default.Horn });
+        horn.AddComponent(new KeyAction { Key = Key.H }).Pressed.Add(hornSound.Play);
 
         var collider = scene.Create(design.BodyName, car);
         collider.AddComponent<ConvexHullCollider>().Points = HullPoints(design);
