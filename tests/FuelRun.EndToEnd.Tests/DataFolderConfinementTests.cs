@@ -3,7 +3,6 @@ using FuelRun.EndToEnd.Tests.TestSupport;
 namespace FuelRun.EndToEnd.Tests;
 
 /// <summary>A whole play-through writes into its data folder and nowhere else: not the home folder, the working folder or the temp folder.</summary>
-[Collection(InProcessGame.Name)]
 public sealed class DataFolderConfinementTests
 {
     [Fact]

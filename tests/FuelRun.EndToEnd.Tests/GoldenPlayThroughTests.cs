@@ -8,7 +8,6 @@ namespace FuelRun.EndToEnd.Tests;
 /// data folder: every dump on the way, the statistics file and the other files it leaves, as the program gave them
 /// when they were recorded.
 /// </summary>
-[Collection(InProcessGame.Name)]
 public sealed partial class GoldenPlayThroughTests
 {
     private const string Folder = "PlayThrough/";

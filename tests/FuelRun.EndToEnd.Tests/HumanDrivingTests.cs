@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 namespace FuelRun.EndToEnd.Tests;
 
 /// <summary>Every road driven by a model of a person at the keyboard (<see cref="HumanModel"/>), with every car.</summary>
-[Collection(InProcessGame.Name)]
 public sealed class HumanDrivingTests(ITestOutputHelper output)
 {
     // The car a new player owns from the first run.

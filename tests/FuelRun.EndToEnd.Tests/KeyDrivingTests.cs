@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 namespace FuelRun.EndToEnd.Tests;
 
 /// <summary>The level driven with held keys, as a casual player on a keyboard drives it.</summary>
-[Collection(InProcessGame.Name)]
 public sealed class KeyDrivingTests(ITestOutputHelper output)
 {
     [Theory]

@@ -11,7 +11,6 @@ namespace FuelRun.EndToEnd.Tests;
 /// The game from an empty data folder with the keyboard alone: the consent dialog, the menu, the settings, the shop
 /// and its way back, a level driven to the finish with the arrow keys, which completes it, and the score screen. Planned in-process, then played by the real program from a script of key presses only.
 /// </summary>
-[Collection(InProcessGame.Name)]
 public sealed class KeyboardPlayThroughTests
 {
     private const string Score = "score";

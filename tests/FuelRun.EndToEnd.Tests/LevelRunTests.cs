@@ -8,7 +8,6 @@ using FuelRun.Game.Core;
 
 namespace FuelRun.EndToEnd.Tests;
 
-[Collection(InProcessGame.Name)]
 public sealed class LevelRunTests
 {
     [Fact]

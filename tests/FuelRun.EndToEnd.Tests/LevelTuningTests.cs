@@ -6,7 +6,6 @@ using FuelRun.Game.Level;
 namespace FuelRun.EndToEnd.Tests;
 
 /// <summary>The level's balance, measured with the autopilot as a careful, good driver.</summary>
-[Collection(InProcessGame.Name)]
 public sealed class LevelTuningTests
 {
     // The countdown from 29:59 to 0:0, in frames.

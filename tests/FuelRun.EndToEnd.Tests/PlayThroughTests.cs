@@ -13,7 +13,6 @@ namespace FuelRun.EndToEnd.Tests;
 /// The real program, headless, playing <see cref="PlayThrough"/> from an empty data folder: what each scene shows and
 /// keeps at each moment of it, and that a second run of the same script ends up in exactly the same state.
 /// </summary>
-[Collection(InProcessGame.Name)]
 public sealed class PlayThroughTests(PlayThroughRuns runs) : IClassFixture<PlayThroughRuns>
 {
     // Every run the play-through drives over the cans pays the same: its last can's tally holds the rows of the

@@ -16,7 +16,6 @@ namespace FuelRun.EndToEnd.Tests;
 /// headless run. At each moment the screenshot must show the scene's key controls where and in the colour the
 /// state dump of the same frame gives them.
 /// </summary>
-[Collection(InProcessGame.Name)]
 public sealed class PlayThroughWindowTests
 {
     private const float Button = 0.8f;

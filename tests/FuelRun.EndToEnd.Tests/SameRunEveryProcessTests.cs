@@ -15,7 +15,6 @@ namespace FuelRun.EndToEnd.Tests;
 /// rail and then wanders the fields and woods, where the car touches several ground triangles at once
 /// every step: the same script in two processes must end in the same state, to the last bit.
 /// </summary>
-[Collection(InProcessGame.Name)]
 public sealed class SameRunEveryProcessTests
 {
     private const int Frames = 2400;
