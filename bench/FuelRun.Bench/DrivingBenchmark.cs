@@ -111,7 +111,7 @@ public sealed class DrivingBenchmark : IBenchmark
     /// <summary>Flat ground 200 m wide and 8 km long with the driving controls and the six cars at one end.</summary>
     private static void BuildStrip(Scene scene)
     {
-        var change = scene.Create("ChangeCar").AddComponent<ChangeCar>();
+        var change = scene.Create("ChangeCar").AddComponent<CarSelector>();
         var ground = scene.Create("Ground");
         var vertices = new List<Vector3>();
         const int across = 4, along = 160;
@@ -121,7 +121,7 @@ public sealed class DrivingBenchmark : IBenchmark
         ground.AddComponent<MeshCollider>().SetMesh(vertices, MeshShapes.GridIndices(across, along));
         var canvas = Canvas.Create(scene, "Canvas");
         var hud = DrivingHud.Build(scene, canvas);
-        change.Game_Voiture = CarFactory.BuildAll(scene, hud, Vector3.Zero).GameVoiture;
+        change.Cars = CarFactory.BuildAll(scene, hud, Vector3.Zero).CarArray;
     }
 
     private static double Median(List<double> samples) => Percentile(samples, 0.5);
@@ -140,7 +140,7 @@ public sealed class DrivingBenchmark : IBenchmark
         {
             Runtime = HostedRuntime.Create(new MemoryPreferenceStore(), new InputState());
             EngineSystems.InstallHeadless(Runtime);
-            Runtime.Preferences.Set(PrefKeys.IndexCar, carIndex);
+            Runtime.Preferences.Set(PrefKeys.DrivenCarIndex, carIndex);
             GameContent.Register(Runtime);
             Runtime.Scenes.Register(StripName, BuildStrip);
             GameContent.CreateCore(Runtime);

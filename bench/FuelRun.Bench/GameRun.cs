@@ -58,7 +58,7 @@ public sealed class GameRun : IDisposable
         DriverSeat.Install(Runtime).AttractsWhenIdle = false;
         register?.Invoke(Runtime);
         if (scene != GameContent.FirstScene) GameContent.CreateCore(Runtime);
-        if (Manager.Of(Runtime) is { } manager) manager.CurrentLevel = level - 1;
+        if (GameSession.Of(Runtime) is { } session) session.CurrentLevel = level - 1;
         Runtime.Scenes.LoadNow(scene);
         var runner = script is null ? null : new ScriptRunner(ScriptParser.Parse(script), Runtime, Host);
         _loop = new FrameLoop(Runtime, Host, runner);

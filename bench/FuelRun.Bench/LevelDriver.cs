@@ -20,7 +20,7 @@ public sealed class LevelDriver(CanLine canLine = CanLine.Through) : IBenchDrive
     {
         if (_car is not { IsLive: true }) _car = DriverSeat.LiveCar(runtime);
         if (_car is null) return;
-        _pilot ??= new Autopilot(LevelTrack.For(Manager.Of(runtime)?.CurrentLevel ?? 0).Road, canLine);
+        _pilot ??= new Autopilot(LevelTrack.For(GameSession.Of(runtime)?.CurrentLevel ?? 0).Road, canLine);
         _pilot.Decide(_car, DriverSeat.ShownSeconds(_car)).ApplyTo(raw);
     }
 }

@@ -196,13 +196,13 @@ public static class Launcher
                     runtime.SetService(replay);
                     GameContent.CreateCore(runtime);
                     // The level scene lays the road of the level being played.
-                    if (Manager.Of(runtime) is { } manager) manager.CurrentLevel = replay.Run.Road;
+                    if (GameSession.Of(runtime) is { } session) session.CurrentLevel = replay.Run.Road;
                     runtime.Scenes.LoadNow(replay.Run.Level, finishInFirstFrame: true);
                 }
                 else if (options.StartScene is { } startScene)
                 {
                     GameContent.CreateCore(runtime);
-                    if (options.Level is { } level && Manager.Of(runtime) is { } manager) manager.CurrentLevel = level - 1;
+                    if (options.Level is { } level && GameSession.Of(runtime) is { } session) session.CurrentLevel = level - 1;
                     runtime.Scenes.LoadNow(startScene, finishInFirstFrame: GameContent.IsLevel(startScene));
                 }
                 else runtime.Scenes.LoadNow(GameContent.FirstScene);

@@ -152,10 +152,10 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
         var first = FuelRunProgram.Run(["--headless", "--start-scene", "Menu", "--frames", "5", "--data-dir", folder]);
         Assert.True(first.ExitCode == 0, first.ToString());
         using var store = SqlitePreferenceStore.Open(folder, new DebugLog());
-        store.Set(PrefKeys.Cach, 30);
-        store.Set(PrefKeys.TimeScore, "27:31");
+        store.Set(PrefKeys.RunCoins, 30);
+        store.Set(PrefKeys.RunTimeShown, "27:31");
         // Driven with the car owned from the start, as only an owned car can enter a level.
-        store.Set(PrefKeys.IndexSelectVoitur, 2);
+        store.Set(PrefKeys.ShopCarIndex, 2);
     }
 
     /// <summary>The progress a next start finds, from a copy, so the folder stays as the step left it.</summary>

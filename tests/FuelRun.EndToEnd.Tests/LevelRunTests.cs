@@ -29,9 +29,9 @@ public sealed class LevelRunTests
         // The program drove exactly the drive that was planned: the same cans, in the same order.
         Assert.Equal(drive.PickupCounts, log.Where(l => int.TryParse(l, out _)));
         Assert.Contains("hjhjCarBody", log);
-        Assert.Equal(drive.Time, dump.Text(PrefKeys.TimeScore.Name));
-        Assert.Equal(drive.Coins, dump.Int(PrefKeys.Cach.Name));
-        Assert.Equal(drive.Score, dump.Int(PrefKeys.Score.Name));
+        Assert.Equal(drive.Time, dump.Text(PrefKeys.RunTimeShown.Name));
+        Assert.Equal(drive.Coins, dump.Int(PrefKeys.RunCoins.Name));
+        Assert.Equal(drive.Score, dump.Int(PrefKeys.RunScore.Name));
 
         Assert.Equal(drive.Coins, dump.StatsInt("Coine"));
         Assert.Equal(drive.Score, dump.StatsInt("Score"));
@@ -70,8 +70,8 @@ public sealed class LevelRunTests
         var data = temp.File("data");
         using (var store = SqlitePreferenceStore.Open(DataFolder.Ensure(data, GameIdentity.App), new DebugLog()))
         {
-            store.Set(PrefKeys.Cach, 40);
-            store.Set(PrefKeys.TimeScore, "8:18");
+            store.Set(PrefKeys.RunCoins, 40);
+            store.Set(PrefKeys.RunTimeShown, "8:18");
             store.Flush();
         }
         string shot = temp.File("score.png"), dump = temp.File("menu.json");

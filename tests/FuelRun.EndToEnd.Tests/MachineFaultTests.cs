@@ -184,8 +184,8 @@ public sealed class MachineFaultTests
             SavedPlayer.WriteInto(m.Data, rich);
             using (var store = SqlitePreferenceStore.Open(m.Data, new DebugLog()))
             {
-                store.Set(PrefKeys.Cach, 30);
-                store.Set(PrefKeys.IndexSelectVoitur, 2);
+                store.Set(PrefKeys.RunCoins, 30);
+                store.Set(PrefKeys.ShopCarIndex, 2);
             }
             return m.Run("60 click NextButton\n120 quit", "--start-scene", SceneNames.Score);
         }, (m, _) =>

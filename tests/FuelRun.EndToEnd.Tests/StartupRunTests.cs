@@ -35,7 +35,7 @@ public sealed class StartupRunTests
         var asked = GameDump.Read(Dump("asked"));
         Assert.Equal("Startup", asked.Scene);
         Assert.True(asked.Object("PrivacyMenu").Active);
-        Assert.False(asked.Object("PreleadersScene").Enabled("Preleader"));
+        Assert.False(asked.Object("PreleadersScene").Enabled(nameof(FuelRun.Game.Startup.Splash)));
         Assert.Equal(1.0, asked.Object("Fade").Alpha);
 
         var fading = GameDump.Read(Dump("fading"));

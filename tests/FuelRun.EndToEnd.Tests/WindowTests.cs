@@ -106,10 +106,10 @@ public sealed class WindowTests
         Directory.CreateDirectory(data);
         using (var store = SqlitePreferenceStore.Open(data, new DebugLog()))
         {
-            store.Set(PrefKeys.Cach, 40);
+            store.Set(PrefKeys.RunCoins, 40);
             store.Set(PrefKeys.CoinTotal, 300);
-            store.Set(PrefKeys.ScorTotal, 1000);
-            store.Set(PrefKeys.IndexSelectVoitur, 2);
+            store.Set(PrefKeys.ScoreTotal, 1000);
+            store.Set(PrefKeys.ShopCarIndex, 2);
         }
         using var display = Xvfb.Start();
         using var game = FuelRunProgram.Start(["--data-dir", data, "--start-scene", SceneNames.Score], start => start.Environment["DISPLAY"] = display.Display);

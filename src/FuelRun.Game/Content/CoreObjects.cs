@@ -5,10 +5,10 @@ using FuelRun.Game.Core;
 
 namespace FuelRun.Game.Content;
 
-/// <summary>The objects that live for the whole run: the game manager, the save manager and the notice that progress cannot be saved.</summary>
+/// <summary>The objects that live for the whole run: the game session, the save manager and the notice that progress cannot be saved.</summary>
 public static class CoreObjects
 {
-    public const string ManagerName = "GameManager";
+    public const string SessionObjectName = "GameManager";
     public const string SaveManagerName = "SaveManager";
     public const string SaveNoticeName = "SaveNotice";
     // Above every scene's own canvas: the notice shows over the menu, the level and the score screen alike.
@@ -32,9 +32,9 @@ public static class CoreObjects
     /// <summary>Creates the objects through <paramref name="create"/>; each keeps itself across loads when created.</summary>
     public static void Create(Func<string, SceneObject> create)
     {
-        var manager = new Manager();
-        for (int i = 0; i < PaintColors.Count; i++) manager.PlayerColors[i] = PaintColors[i];
-        create(ManagerName).AddComponent(manager);
+        var session = new GameSession();
+        for (int i = 0; i < PaintColors.Count; i++) session.PaintColors[i] = PaintColors[i];
+        create(SessionObjectName).AddComponent(session);
         create(SaveManagerName).AddComponent<SaveManager>();
 
         var canvas = create(SaveNoticeName + "Canvas");

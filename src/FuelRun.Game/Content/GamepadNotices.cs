@@ -10,5 +10,5 @@ internal static class GamepadNotices
     public const string Name = "GamepadNotice";
 
     public static void Add(Scene scene, SceneObject canvas) =>
-        canvas.AddComponent(new GamepadNotice { notice = UiForms.Notice(scene, canvas, Name, new Vector2(0f, 200f), new Vector2(520f, 70f), 30f) });
+        canvas.AddComponent(new GamepadNotice { Notice = UiForms.Notice(scene, canvas, Name, new Vector2(0f, 200f), new Vector2(520f, 70f), 30f) });
 }

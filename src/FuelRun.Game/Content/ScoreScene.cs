@@ -23,6 +23,11 @@ public static class ScoreScene
     public const string ExitButton = "ExitButton";
     public const string ReplayButton = "ReplayButton";
     public const string SaveReplayButton = "SaveReplayButton";
+    public const string CoinsName = "TxtCach";
+    public const string TimeName = "TxtTime";
+    public const string ScoreName = "TxtScore";
+    public const string TotalCoinsName = "TxtTotalCach";
+    public const string TotalScoreName = "TxtTotalScore";
     public const string RaceTimeName = "TxtRaceTime";
     public const string BestTimeName = "TxtBestTime";
     public const string NewBestName = "NewBest";
@@ -43,11 +48,11 @@ public static class ScoreScene
 
         var score = new ScoreBoard
         {
-            TxtCach = Row(scene, board, "Coins", 0, "TxtCach", Gold, Sprites.Coin),
-            TxtTime = Row(scene, board, "Time", 1, "TxtTime", Ink),
-            TxtScore = Row(scene, board, "Score", 2, "TxtScore", Ink),
-            TxtTotalCach = Row(scene, board, "Total coins", 3, "TxtTotalCach", Soft, Sprites.Coin),
-            TxtTotalScore = Row(scene, board, "Total score", 4, "TxtTotalScore", Soft),
+            CoinsLabel = Row(scene, board, "Coins", 0, CoinsName, Gold, Sprites.Coin),
+            TimeLabel = Row(scene, board, "Time", 1, TimeName, Ink),
+            ScoreLabel = Row(scene, board, "Score", 2, ScoreName, Ink),
+            TotalCoinsLabel = Row(scene, board, "Total coins", 3, TotalCoinsName, Soft, Sprites.Coin),
+            TotalScoreLabel = Row(scene, board, "Total score", 4, TotalScoreName, Soft),
         };
         board.AddComponent(score);
         UiParts.Box(scene, board, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 282f), new Vector2(640f, 3f)).AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0.35f);
@@ -77,8 +82,8 @@ public static class ScoreScene
         var save = UiParts.Button(scene, strip, SaveReplayButton, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(250f, 60f), "Save replay", Steel, Dark, 28f);
         var times = strip.AddComponent(new RunTimes
         {
-            TxtRaceTime = race,
-            TxtBestTime = best,
+            RaceTimeLabel = race,
+            BestTimeLabel = best,
             NewBestMark = mark,
             SaveButton = save,
             SaveText = UiParts.CaptionOf(save),

@@ -27,7 +27,7 @@ internal static class SettingsContent
         UiForms.Panel(box, MenuStyle.GlassDeep);
         UiForms.Text(UiParts.Box(scene, box, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(600f, 60f)), "SETTINGS", MenuStyle.HeadingSize, MenuStyle.Text);
 
-        var settings = parent.AddComponent(new SettingsPanel { panel = panel });
+        var settings = parent.AddComponent(new SettingsPanel { Panel = panel });
         int row = 0;
         settings.MasterValue = Stepper(scene, box, row++, "Master", "Volume", settings.MasterDown, settings.MasterUp);
         settings.MusicValue = Stepper(scene, box, row++, "Music", "Music", settings.MusicDown, settings.MusicUp);

@@ -4,6 +4,7 @@ using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scenes;
 using FuelRun.Engine.Ui;
 using FuelRun.Game.Content.Cars;
+using FuelRun.Game.Content.Level;
 using FuelRun.Game.Driving;
 
 namespace FuelRun.Game.Content;
@@ -34,7 +35,7 @@ public static class TestTrackScene
     public static void Build(Scene scene)
     {
         // The car selection comes first, so no car's controller starts before it has chosen.
-        var change = scene.Create("ChangeCar").AddComponent<ChangeCar>();
+        var change = scene.Create(LevelScene.CarSelectorName).AddComponent<CarSelector>();
         scene.Create("Sun").AddComponent<Lighting>();
 
         BuildGround(scene);
@@ -45,7 +46,7 @@ public static class TestTrackScene
         var canvas = Canvas.Create(scene, "Canvas");
         var hud = DrivingHud.Build(scene, canvas);
         var cars = CarFactory.BuildAll(scene, hud, Start);
-        change.Game_Voiture = cars.GameVoiture;
+        change.Cars = cars.CarArray;
     }
 
     private static void BuildGround(Scene scene)

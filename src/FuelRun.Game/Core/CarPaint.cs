@@ -12,16 +12,16 @@ namespace FuelRun.Game.Core;
 public sealed class CarPaint : Component
 {
     /// <summary>The material of the car's painted parts; this car's own.</summary>
-    public Material? Material;
-    public Vector4 OwnColor;
+    public Material? Material { get; init; }
+    public Vector4 OwnColor { get; init; }
 
     /// <summary>The colour the body wears now.</summary>
-    public static Vector4 ColorFor(PlayerProgress? progress, Manager? manager, Vector4 ownColor)
+    public static Vector4 ColorFor(PlayerProgress? progress, GameSession? session, Vector4 ownColor)
     {
-        if (progress is null || manager is null) return ownColor;
+        if (progress is null || session is null) return ownColor;
         int active = progress.ActivePaint;
-        bool wearable = active >= 0 && active < manager.PlayerColors.Length && progress.OwnsPaint(active);
-        return wearable ? manager.PlayerColors[active] : ownColor;
+        bool wearable = active >= 0 && active < session.PaintColors.Length && progress.OwnsPaint(active);
+        return wearable ? session.PaintColors[active] : ownColor;
     }
 
     protected override void OnStart() => Apply();
@@ -30,6 +30,6 @@ public sealed class CarPaint : Component
 
     private void Apply()
     {
-        if (Material is not null) Material.BaseColor = ColorFor(PlayerProgress.In(Runtime), Manager.Of(Runtime), OwnColor);
+        if (Material is not null) Material.BaseColor = ColorFor(PlayerProgress.In(Runtime), GameSession.Of(Runtime), OwnColor);
     }
 }

@@ -9,10 +9,10 @@ public sealed class GamepadNotice : Component
     public const string Connected = "Gamepad connected";
     public const string Disconnected = "Gamepad disconnected";
 
-    public Notice? notice;
+    public Notice? Notice { get; init; }
 
     protected override void OnFrame()
     {
-        if (Runtime.Input.GamepadChanged) notice?.Show(Runtime.Input.GamepadConnected ? Connected : Disconnected);
+        if (Runtime.Input.GamepadChanged) Notice?.Show(Runtime.Input.GamepadConnected ? Connected : Disconnected);
     }
 }

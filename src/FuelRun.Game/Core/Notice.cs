@@ -12,8 +12,8 @@ public sealed class Notice : Component
     public const float DefaultSeconds = 2f;
 
     /// <summary>The box that appears, holding <see cref="Text"/>.</summary>
-    public SceneObject? Box;
-    public Label? Text;
+    public SceneObject? Box { get; set; }
+    public Label? Text { get; set; }
 
     private float _secondsLeft;
 

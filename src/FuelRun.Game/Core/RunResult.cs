@@ -13,17 +13,17 @@ public sealed class RunResult
     public string Time { get; private set; } = "";
 
     /// <summary>The result an earlier run left in the store.</summary>
-    public static RunResult ReadFrom(IPreferenceStore store) => new() { Coins = store.Get(PrefKeys.Cach), Time = store.Get(PrefKeys.TimeScore) };
+    public static RunResult ReadFrom(IPreferenceStore store) => new() { Coins = store.Get(PrefKeys.RunCoins), Time = store.Get(PrefKeys.RunTimeShown) };
 
     public void SetCoins(int coins, IPreferenceStore store)
     {
         Coins = coins;
-        store.Set(PrefKeys.Cach, coins);
+        store.Set(PrefKeys.RunCoins, coins);
     }
 
     public void SetTime(string time, IPreferenceStore store)
     {
         Time = time;
-        store.Set(PrefKeys.TimeScore, time);
+        store.Set(PrefKeys.RunTimeShown, time);
     }
 }

@@ -17,7 +17,7 @@ public sealed class SaveNotice : Component
     public const float Seconds = 6f;
     private const float RetrySeconds = 1f;
 
-    public Notice? Notice;
+    public Notice? Notice { get; init; }
 
     private float _retryIn = RetrySeconds;
 

@@ -13,32 +13,33 @@ namespace FuelRun.Game.Core;
 /// </summary>
 public sealed class SettingsPanel : Component
 {
-    public SceneObject? panel;
+    /// <summary>The panel's own object, shown while it is open.</summary>
+    public SceneObject? Panel { get; set; }
     /// <summary>What the panel covers while it is open (the pause panel's box), hidden meanwhile.</summary>
-    public SceneObject? covers;
-    public Label? MasterValue;
-    public Label? MusicValue;
-    public Label? EffectsValue;
-    public Label? SteeringValue;
-    public Label? FullscreenValue;
-    public Label? AntiAliasingValue;
-    public Label? FrameRateValue;
-    public Label? GhostValue;
-    public Label? MapValue;
+    public SceneObject? Covered { get; set; }
+    public Label? MasterValue { get; set; }
+    public Label? MusicValue { get; set; }
+    public Label? EffectsValue { get; set; }
+    public Label? SteeringValue { get; set; }
+    public Label? FullscreenValue { get; set; }
+    public Label? AntiAliasingValue { get; set; }
+    public Label? FrameRateValue { get; set; }
+    public Label? GhostValue { get; set; }
+    public Label? MapValue { get; set; }
 
-    public bool IsOpen => panel is { ActiveSelf: true };
+    public bool IsOpen => Panel is { ActiveSelf: true };
 
     public void Open()
     {
-        panel?.SetActive(true);
-        covers?.SetActive(false);
+        Panel?.SetActive(true);
+        Covered?.SetActive(false);
         Refresh();
     }
 
     public void Close()
     {
-        panel?.SetActive(false);
-        covers?.SetActive(true);
+        Panel?.SetActive(false);
+        Covered?.SetActive(true);
     }
 
     public void MasterDown() => Audio.MasterVolumePercent -= AudioSystem.VolumeStep;

@@ -71,7 +71,7 @@ public sealed class Autopilot
         // Steps of 0.002: finer steering than anyone could feel, and a script of the drive stays short.
         float tilt = MathF.Round(Math.Clamp(steer / limit, -1f, 1f) * 500f) / 500f;
 
-        float wanted = MathF.Min(WantedSpeed(_along, controller._MaxSpeed / CarController.SpeedFactor), StopSpeed(_along, shownSeconds));
+        float wanted = MathF.Min(WantedSpeed(_along, controller.TopSpeed / CarController.SpeedFactor), StopSpeed(_along, shownSeconds));
         _brake = wanted < Standstill || speed > wanted + 2f;
         return new AutopilotControls(tilt, Throttle: !_brake && speed < wanted, _brake);
     }

@@ -31,6 +31,9 @@ public sealed class CarController : Component
     /// <summary>Scales the engine-brake torque that slows the rear wheels when the throttle is released.</summary>
     public const float EngineBrakeFactor = 15.8f;
 
+    /// <summary>Scales both the throttle's and the engine brake's torque.</summary>
+    public const float TorqueScale = 10f;
+
     public const int CameraCount = 6;
 
     // The speed label is rewritten every frame; its texts are made once each, those of driving speeds up front.
@@ -38,27 +41,34 @@ public sealed class CarController : Component
 
     /// <summary>The level's actions, which this controller reads.</summary>
     public DrivingActions Actions { get; set; } = null!;
-    public Label _TxtSpeed = null!;
-    public PhysicsWheel _Front_Left = null!;
-    public PhysicsWheel _Front_Right = null!;
-    public PhysicsWheel _Back_Left = null!;
-    public PhysicsWheel _Back_Right = null!;
-    public float _Torque;
-    public float _Speed;
-    public float _MaxSpeed;
-    public int _Brake = 10000;
-    public float _CoefAcceleration = 10f;
-    public float _WheelAngleMax = 5f;
-    public SceneObject _BackLight = null!;
-    public float _DAmax = 50f;
-    public Transform _FL = null!;
-    public Transform _FR = null!;
-    public Transform _BL = null!;
-    public Transform _BR = null!;
-    private float _steer;
-
+    public Label SpeedLabel { get; set; } = null!;
+    public PhysicsWheel FrontLeft { get; set; } = null!;
+    public PhysicsWheel FrontRight { get; set; } = null!;
+    public PhysicsWheel BackLeft { get; set; } = null!;
+    public PhysicsWheel BackRight { get; set; } = null!;
+    public Transform FrontLeftMesh { get; set; } = null!;
+    public Transform FrontRightMesh { get; set; } = null!;
+    public Transform BackLeftMesh { get; set; } = null!;
+    public Transform BackRightMesh { get; set; } = null!;
+    public SceneObject BackLight { get; set; } = null!;
     /// <summary>The level's camera objects, at least <see cref="CameraCount"/>.</summary>
-    public SceneObject[] Cameras = null!;
+    public SceneObject[] Cameras { get; set; } = null!;
+
+    /// <summary>The engine's pull, before <see cref="TorqueScale"/> and the frame time.</summary>
+    public float Torque { get; init; }
+    /// <summary>Km/h; the traits row's default until the car's tuning sets it.</summary>
+    public float TopSpeed { get; init; }
+    /// <summary>The engine brake off the throttle, before <see cref="TorqueScale"/>, the frame time and <see cref="EngineBrakeFactor"/>.</summary>
+    public int EngineBrake { get; init; } = 10000;
+    /// <summary>Steering limit at top speed, degrees.</summary>
+    public float SteerAtTopSpeed { get; init; } = 5f;
+    /// <summary>Steering limit at a standstill, degrees.</summary>
+    public float SteerAtRest { get; init; } = 50f;
+
+    /// <summary>The speed measured this frame, km/h, clamped to <see cref="TopSpeed"/> by the traits that clamp it.</summary>
+    public float Speed { get; private set; }
+
+    private float _steer;
 
     private RigidBody _body = null!;
     private AudioSource _engine = null!;
@@ -66,7 +76,7 @@ public sealed class CarController : Component
     public CarController(CarControllerTraits traits)
     {
         Traits = traits;
-        _MaxSpeed = traits.DefaultMaxSpeed;
+        TopSpeed = traits.DefaultMaxSpeed;
     }
 
     public CarControllerTraits Traits { get; }
@@ -113,66 +123,66 @@ public sealed class CarController : Component
     private void ReadSteering() => _steer = Actions.Steer;
 
     /// <summary>From last frame's speed: 1.4 at a standstill, rising with speed, kept within [1, 2.5].</summary>
-    private void SetEnginePitch() => _engine.Pitch = Math.Clamp(_Speed / _MaxSpeed + 1.4f, 1f, 2.5f);
+    private void SetEnginePitch() => _engine.Pitch = Math.Clamp(Speed / TopSpeed + 1.4f, 1f, 2.5f);
 
     private void MeasureSpeed()
     {
-        _Speed = _body.Velocity.Length() * SpeedFactor;
-        _TxtSpeed.Text = SpeedTexts.For((int)_Speed);
-        if (Traits.ClampsSpeed && _Speed > _MaxSpeed) _Speed = _MaxSpeed;
+        Speed = _body.Velocity.Length() * SpeedFactor;
+        SpeedLabel.Text = SpeedTexts.For((int)Speed);
+        if (Traits.ClampsSpeed && Speed > TopSpeed) Speed = TopSpeed;
     }
 
     private void Throttle(float dt)
     {
         float pedal = Actions.Throttle;
         bool pressed = Traits.ThrottleEitherWay ? pedal != 0f : pedal > 0f;
-        if (!pressed || !(_Speed < _MaxSpeed) || Actions.Reverse || Braking) return;
-        _Front_Left.BrakeTorque = 0f;
-        _Front_Right.BrakeTorque = 0f;
-        _Back_Left.BrakeTorque = 0f;
-        _Back_Right.BrakeTorque = 0f;
-        _Back_Left.MotorTorque = pedal * _Torque * _CoefAcceleration * dt;
-        _Back_Right.MotorTorque = pedal * _Torque * _CoefAcceleration * dt;
+        if (!pressed || !(Speed < TopSpeed) || Actions.Reverse || Braking) return;
+        FrontLeft.BrakeTorque = 0f;
+        FrontRight.BrakeTorque = 0f;
+        BackLeft.BrakeTorque = 0f;
+        BackRight.BrakeTorque = 0f;
+        BackLeft.MotorTorque = pedal * Torque * TorqueScale * dt;
+        BackRight.MotorTorque = pedal * Torque * TorqueScale * dt;
     }
 
     /// <summary>The engine brake on the rear wheels, when the pedal is released or the car runs too fast.</summary>
     private void CoastOrOverSpeed(float dt)
     {
-        if (!((Actions.Throttle == 0f && !Braking) || _Speed > _MaxSpeed)) return;
-        _Back_Left.MotorTorque = 0f;
-        _Back_Right.MotorTorque = 0f;
-        _Back_Left.BrakeTorque = _Brake * _CoefAcceleration * dt * EngineBrakeFactor;
-        _Back_Right.BrakeTorque = _Brake * _CoefAcceleration * dt * EngineBrakeFactor;
+        if (!((Actions.Throttle == 0f && !Braking) || Speed > TopSpeed)) return;
+        BackLeft.MotorTorque = 0f;
+        BackRight.MotorTorque = 0f;
+        BackLeft.BrakeTorque = EngineBrake * TorqueScale * dt * EngineBrakeFactor;
+        BackRight.BrakeTorque = EngineBrake * TorqueScale * dt * EngineBrakeFactor;
     }
 
-    /// <summary>The steering limit falls linearly from <see cref="_DAmax"/> at a standstill to <see cref="_WheelAngleMax"/> at top speed.</summary>
+    /// <summary>The steering limit falls linearly from <see cref="SteerAtRest"/> at a standstill to <see cref="SteerAtTopSpeed"/> at top speed.</summary>
     private void Steer()
     {
         float limit = SteerLimit;
-        _Front_Left.SteerAngle = _steer * limit;
-        _Front_Right.SteerAngle = _steer * limit;
+        FrontLeft.SteerAngle = _steer * limit;
+        FrontRight.SteerAngle = _steer * limit;
     }
 
     /// <summary>The steering angle, in degrees, that a full input asks for at the speed measured last.</summary>
-    public float SteerLimit => _DAmax + ((_WheelAngleMax - _DAmax) / _MaxSpeed) * _Speed;
+    public float SteerLimit => SteerAtRest + ((SteerAtTopSpeed - SteerAtRest) / TopSpeed) * Speed;
 
     private void BrakePad()
     {
         if (Actions.Braking)
         {
             Braking = true;
-            _BackLight.SetActive(true);
-            _Back_Left.BrakeTorque = BrakePadTorque;
-            _Back_Right.BrakeTorque = BrakePadTorque;
-            _Front_Left.BrakeTorque = BrakePadTorque;
-            _Front_Right.BrakeTorque = BrakePadTorque;
-            _Back_Left.MotorTorque = 0f;
-            _Back_Right.MotorTorque = 0f;
+            BackLight.SetActive(true);
+            BackLeft.BrakeTorque = BrakePadTorque;
+            BackRight.BrakeTorque = BrakePadTorque;
+            FrontLeft.BrakeTorque = BrakePadTorque;
+            FrontRight.BrakeTorque = BrakePadTorque;
+            BackLeft.MotorTorque = 0f;
+            BackRight.MotorTorque = 0f;
         }
         else
         {
             Braking = false;
-            _BackLight.SetActive(false);
+            BackLight.SetActive(false);
         }
     }
 
@@ -180,20 +190,20 @@ public sealed class CarController : Component
     private void Reverse(float dt)
     {
         if (Actions.Throttle == 0f || !Actions.Reverse) return;
-        _Front_Left.BrakeTorque = 0f;
-        _Front_Right.BrakeTorque = 0f;
-        _Back_Left.BrakeTorque = 0f;
-        _Back_Right.BrakeTorque = 0f;
-        _Back_Left.MotorTorque = -(_Torque * _CoefAcceleration * dt);
-        _Back_Right.MotorTorque = -(_Torque * _CoefAcceleration * dt);
+        FrontLeft.BrakeTorque = 0f;
+        FrontRight.BrakeTorque = 0f;
+        BackLeft.BrakeTorque = 0f;
+        BackRight.BrakeTorque = 0f;
+        BackLeft.MotorTorque = -(Torque * TorqueScale * dt);
+        BackRight.MotorTorque = -(Torque * TorqueScale * dt);
     }
 
     private void SpinWheelMeshes(float dt)
     {
-        Spin(_FL, _Front_Left, dt);
-        Spin(_FR, _Front_Right, dt);
-        Spin(_BL, _Back_Left, dt);
-        Spin(_BR, _Back_Right, dt);
+        Spin(FrontLeftMesh, FrontLeft, dt);
+        Spin(FrontRightMesh, FrontRight, dt);
+        Spin(BackLeftMesh, BackLeft, dt);
+        Spin(BackRightMesh, BackRight, dt);
     }
 
     /// <summary>
@@ -202,8 +212,8 @@ public sealed class CarController : Component
     /// </summary>
     private void TurnFrontWheelMeshes()
     {
-        Pose(_FL, _Front_Left);
-        Pose(_FR, _Front_Right);
+        Pose(FrontLeftMesh, FrontLeft);
+        Pose(FrontRightMesh, FrontRight);
     }
 
     private static void Spin(Transform mesh, PhysicsWheel wheel, float dt) =>

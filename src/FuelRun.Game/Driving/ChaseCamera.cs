@@ -14,23 +14,23 @@ namespace FuelRun.Game.Driving;
 /// </summary>
 public sealed class ChaseCamera : Component
 {
-    public Transform Target = null!;
+    public Transform Target { get; set; } = null!;
     /// <summary>Metres behind the target, along its heading on the ground.</summary>
-    public float Distance = 6.5f;
+    public float Distance { get; init; } = 6.5f;
     /// <summary>Metres above the target.</summary>
-    public float Height = 2.2f;
+    public float Height { get; init; } = 2.2f;
     /// <summary>Where it looks, metres above the target.</summary>
-    public float LookHeight = 0.6f;
+    public float LookHeight { get; init; } = 0.6f;
     /// <summary>How quickly it closes on its spot: the share of the gap left after a second is e^−Stiffness.</summary>
-    public float Stiffness = 6f;
+    public float Stiffness { get; init; } = 6f;
     /// <summary>The scenery without colliders that it keeps out of; null for none.</summary>
-    public CameraObstacles? Obstacles;
+    public CameraObstacles? Obstacles { get; set; }
     /// <summary>How far in front of what is in the way it stops, metres.</summary>
-    public float Clearance = 0.4f;
+    public float Clearance { get; init; } = 0.4f;
     /// <summary>The nearest it comes to the point it looks at, metres, however close the obstacle.</summary>
-    public float NearestReach = 1.2f;
+    public float NearestReach { get; init; } = 1.2f;
     /// <summary>How quickly it moves back out once clear: the share of the way left after a second is e^−EaseOut.</summary>
-    public float EaseOut = 2f;
+    public float EaseOut { get; init; } = 2f;
 
     private Vector3 _heading = Vector3.UnitZ;
     // Where it would be with nothing in the way, and how much nearer than that it is.

@@ -62,7 +62,7 @@ public sealed class DriverSeat : IInputFeed
             _runtime.Log.Write(AttractEndMessage);
             // The show came from the main menu: it hands that back, not the level list a run of the player's asked for,
             // and the player's level with it.
-            if (Manager.Of(_runtime) is { } manager) (manager.MenuFocus, manager.CurrentLevel) = (0, _playersLevel);
+            if (GameSession.Of(_runtime) is { } session) (session.MenuFocus, session.CurrentLevel) = (0, _playersLevel);
             _runtime.Scenes.Load(SceneNames.Menu);
             return;
         }
@@ -85,7 +85,7 @@ public sealed class DriverSeat : IInputFeed
         _idleSeconds = 0f;
         Attract = true;
         // Level 1's road, whichever level the player chose last.
-        if (Manager.Of(_runtime) is { } manager) (_playersLevel, manager.CurrentLevel) = (manager.CurrentLevel, 0);
+        if (GameSession.Of(_runtime) is { } session) (_playersLevel, session.CurrentLevel) = (session.CurrentLevel, 0);
         _runtime.Log.Write(AttractStartMessage);
         _runtime.Scenes.Load(SceneNames.Level);
     }

@@ -11,12 +11,12 @@ namespace FuelRun.Game.Driving;
 public sealed class ImpactThump : Component
 {
     /// <summary>Change of velocity in one frame, m/s: above the first it is a hit, at the second the loudest one.</summary>
-    public float HitAbove = 1.5f;
-    public float LoudestAt = 9f;
+    public float HitAbove { get; init; } = 1.5f;
+    public float LoudestAt { get; init; } = 9f;
     /// <summary>Seconds after a hit in which the rest of it is not heard again.</summary>
-    public float Settle = 0.3f;
-    public AudioSource Source = null!;
-    public AudioClip Sound = null!;
+    public float Settle { get; init; } = 0.3f;
+    public AudioSource Source { get; init; } = null!;
+    public AudioClip Sound { get; init; } = null!;
 
     private RigidBody _body = null!;
     private System.Numerics.Vector3 _lastVelocity;

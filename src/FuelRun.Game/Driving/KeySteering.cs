@@ -14,13 +14,13 @@ public sealed class KeySteering : Component
     private const float Gravity = 9.81f;
 
     /// <summary>The share of the tyres' grip that a fully held key turns the car with.</summary>
-    public float GripShare = 0.75f;
+    public float GripShare { get; init; } = 0.75f;
 
     /// <summary>
     /// The most a full hold asks for on any car, m/s²: the keys turn every car alike, and a grippy one is not made
     /// twitchy by its grip.
     /// </summary>
-    public float SteadyBend = 8f;
+    public float SteadyBend { get; init; } = 8f;
 
     private CarController _car = null!;
     private KeyTilt? _tilt;
@@ -30,15 +30,15 @@ public sealed class KeySteering : Component
     {
         _car = GetComponent<CarController>()!;
         _tilt = Runtime.TryGetService<KeyTilt>();
-        _wheelBase = _car._Front_Left.Object.Transform.LocalPosition.Z - _car._Back_Left.Object.Transform.LocalPosition.Z;
+        _wheelBase = _car.FrontLeft.Object.Transform.LocalPosition.Z - _car.BackLeft.Object.Transform.LocalPosition.Z;
     }
 
     protected override void OnFrame()
     {
         // A runtime without the key tilt has no keyboard steering to keep in hand.
         if (_tilt is null) return;
-        float lateral = MathF.Min(GripShare * _car._Front_Left.Friction * Gravity, SteadyBend);
-        _tilt.Reach = ReachFor(_car._Speed / CarController.SpeedFactor, _car.SteerLimit, _wheelBase, lateral);
+        float lateral = MathF.Min(GripShare * _car.FrontLeft.Friction * Gravity, SteadyBend);
+        _tilt.Reach = ReachFor(_car.Speed / CarController.SpeedFactor, _car.SteerLimit, _wheelBase, lateral);
     }
 
     protected override void OnDisabled()

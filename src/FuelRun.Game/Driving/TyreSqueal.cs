@@ -16,12 +16,12 @@ public sealed class TyreSqueal : Component
     private const float Silent = 0.02f;
 
     /// <summary>Slip speeds at the contact, m/s: below the first a tyre grips as a tyre should.</summary>
-    public float QuietBelow = 2.5f;
-    public float LoudAt = 8f;
-    public float LoudestVolume = 0.7f;
+    public float QuietBelow { get; init; } = 2.5f;
+    public float LoudAt { get; init; } = 8f;
+    public float LoudestVolume { get; init; } = 0.7f;
     /// <summary>A source of its own, looping the squeal; the car's own source carries the engine.</summary>
-    public AudioSource Source = null!;
-    public PhysicsWheel[] Wheels = [];
+    public AudioSource Source { get; init; } = null!;
+    public PhysicsWheel[] Wheels { get; init; } = [];
 
     private float _level;
 

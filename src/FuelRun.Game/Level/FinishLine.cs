@@ -10,7 +10,7 @@ public sealed class FinishLine : Component
 {
     public const float RayReach = 9f;
     // The designers' name for the finish line, kept in its log line.
-    public const string NoLevelLine = "LevelComplited: no \"" + GameScene.ObjectName + "\" to finish the level through";
+    public const string NoLevelLine = "LevelComplited: no \"" + LevelFlow.ObjectName + "\" to finish the level through";
 
     private static readonly Vector4 RayColor = new(0f, 0f, 1f, 1f);
 
@@ -33,7 +33,7 @@ public sealed class FinishLine : Component
         // Any of the six cars finishes, whichever body name it carries.
         if (hit.Object is not { } body || !CarBodies.IsCarBody(body.Name)) return;
         FindFirst<RunRecorder>()?.Finished();
-        if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is { } level)
+        if (Find(LevelFlow.ObjectName)?.GetComponent<LevelFlow>() is { } level)
         {
             if (!_crossed && Fanfare is not null) AudioSystem.For(Runtime).PlayOneShot(Fanfare, 0.8f);
             _crossed = true;

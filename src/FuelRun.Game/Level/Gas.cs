@@ -69,9 +69,9 @@ public sealed class Gas : Component
         FuelSeen = Run.Fuel;
         if (FuelSeen <= 0)
         {
-            if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is not { } level)
+            if (Find(LevelFlow.ObjectName)?.GetComponent<LevelFlow>() is not { } level)
             {
-                Log.Write($"Gas: no \"{GameScene.ObjectName}\" to leave the level through");
+                Log.Write($"Gas: no \"{LevelFlow.ObjectName}\" to leave the level through");
                 return;
             }
             level.RunOutOfFuel();
@@ -144,7 +144,7 @@ public sealed class Gas : Component
         double fuel = FuelSeen == 200 ? 150 : FuelSeen - 5;
         Run.Fuel = fuel;
         if (fuel != 0) return;
-        if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is { } level) level.RunOutOfFuel();
+        if (Find(LevelFlow.ObjectName)?.GetComponent<LevelFlow>() is { } level) level.RunOutOfFuel();
         else Runtime.Scenes.Load(SceneNames.Menu);
     }
 }

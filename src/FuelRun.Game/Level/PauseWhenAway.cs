@@ -9,7 +9,7 @@ namespace FuelRun.Game.Level;
 /// </summary>
 public sealed class PauseWhenAway : Component
 {
-    public GameScene? Level { get; init; }
+    public LevelFlow? Level { get; init; }
 
     protected override void OnFrame()
     {

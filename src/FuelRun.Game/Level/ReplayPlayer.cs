@@ -119,7 +119,7 @@ public sealed class ReplayPlayer : Component
     /// <summary>Leaves only the recorded car active and makes its body follow the poses.</summary>
     private RigidBody? DriveTheRecordedCar(string car)
     {
-        var cars = FindFirst<ChangeCar>()?.Game_Voiture ?? [];
+        var cars = FindFirst<CarSelector>()?.Cars ?? [];
         SceneObject? chosen = null;
         foreach (var candidate in cars)
             if (candidate.Name == car) chosen = candidate;

@@ -60,7 +60,7 @@ public sealed record RunObservation(
             if (c is Gas { Can: { ActiveInHierarchy: true, IsRemoved: false } can } && !scenes.IsPendingRemoval(can))
                 cans.Add(can.Transform.Position);
 
-        var state = scenes.Find(GameScene.ObjectName)?.GetComponent<GameScene>()?.Run;
+        var state = scenes.Find(LevelFlow.ObjectName)?.GetComponent<LevelFlow>()?.Run;
         var record = scenes.FindFirst<RunRecorder>()?.Run;
         return new RunObservation(
             seenCar,

@@ -81,7 +81,7 @@ public sealed class RunRecorder : Component
     {
         _countdown = _car?.GetComponent<Timer>();
         string level = Object.Scene.Name;
-        int road = Math.Max(0, Manager.Of(Runtime)?.CurrentLevel ?? 0);
+        int road = Math.Max(0, GameSession.Of(Runtime)?.CurrentLevel ?? 0);
         Run = new RunRecord(level, car, Time.FixedDeltaTime, PickupTable.CanNames.Count, ExpectedSteps) { Road = road };
         Best = Counts ? BestRuns.Of(Runtime)?.Best(level, road, car) : null;
         // With a best to race, every can shows a split: their texts are made now, at the start.

@@ -4,7 +4,7 @@ namespace FuelRun.Game.Level;
 
 /// <summary>
 /// One run of the level as it stands: the fuel in the tank, the coins earned, the cans taken and the countdown's
-/// shown seconds. The level flow owns it (<see cref="GameScene.Run"/>); the cans and the countdown change it, the
+/// shown seconds. The level flow owns it (<see cref="LevelFlow.Run"/>); the cans and the countdown change it, the
 /// screen shows each change as it happens (<see cref="RunHud"/>), and the run's result goes on to the score screen
 /// through <see cref="Result"/>.
 /// </summary>
@@ -18,7 +18,7 @@ public sealed class RunState
     private int _coins;
     private int _countdown = (int)Timer.StartSeconds;
 
-    /// <param name="result">Where the run's coins and shown time go for the score screen: the game manager's.</param>
+    /// <param name="result">Where the run's coins and shown time go for the score screen: the game session's.</param>
     public RunState(RunResult? result = null, double fuel = StartFuel)
     {
         Result = result ?? new RunResult();

@@ -17,8 +17,8 @@ public sealed class RunTimes : Component
     /// <summary>What the time labels show when there is no time: a run that did not reach the finish.</summary>
     public const string NoTime = "\u2013";
 
-    public Label? TxtRaceTime { get; init; }
-    public Label? TxtBestTime { get; init; }
+    public Label? RaceTimeLabel { get; init; }
+    public Label? BestTimeLabel { get; init; }
     public SceneObject? NewBestMark { get; init; }
     public Button? SaveButton { get; init; }
     public Label? SaveText { get; init; }
@@ -31,8 +31,8 @@ public sealed class RunTimes : Component
     protected override void OnStart()
     {
         _last = Runtime.TryGetService<LastRun>();
-        if (TxtRaceTime is not null) TxtRaceTime.Text = _last?.Run.RaceSeconds is { } race ? RaceTimes.Clock(race) : NoTime;
-        if (TxtBestTime is not null) TxtBestTime.Text = _last?.BestSeconds is { } best ? RaceTimes.Clock(best) : NoTime;
+        if (RaceTimeLabel is not null) RaceTimeLabel.Text = _last?.Run.RaceSeconds is { } race ? RaceTimes.Clock(race) : NoTime;
+        if (BestTimeLabel is not null) BestTimeLabel.Text = _last?.BestSeconds is { } best ? RaceTimes.Clock(best) : NoTime;
         NewBestMark?.SetActive(_last?.NewBest == true);
         if (SaveButton is not null) SaveButton.Interactable = _last is not null;
     }

@@ -19,14 +19,14 @@ public sealed class ScoreBoard : Component, IWindowCloseReceiver
     // A run is added once, whichever way the screen is left.
     private bool _saved;
 
-    public Label? TxtScore { get; init; }
-    public Label? TxtCach { get; init; }
-    public Label? TxtTime { get; init; }
-    public Label? TxtTotalScore { get; init; }
-    public Label? TxtTotalCach { get; init; }
+    public Label? ScoreLabel { get; init; }
+    public Label? CoinsLabel { get; init; }
+    public Label? TimeLabel { get; init; }
+    public Label? TotalScoreLabel { get; init; }
+    public Label? TotalCoinsLabel { get; init; }
 
-    // Without a game manager the screen shows what the store holds, as a start would have read it.
-    protected override void OnStart() => _result = Manager.Of(Runtime)?.LatestRun ?? RunResult.ReadFrom(Runtime.Preferences);
+    // Without a game session the screen shows what the store holds, as a start would have read it.
+    protected override void OnStart() => _result = GameSession.Of(Runtime)?.LatestRun ?? RunResult.ReadFrom(Runtime.Preferences);
 
     protected override void OnFrame() => Refresh();
 
@@ -35,14 +35,14 @@ public sealed class ScoreBoard : Component, IWindowCloseReceiver
     {
         var store = Runtime.Preferences;
         int coins = _result.Coins;
-        SetText(TxtCach, Integer(coins));
-        SetText(TxtTime, _result.Time);
-        SetText(TxtTotalCach, Integer(Totals.Add(store.Get(PrefKeys.CoinTotal), coins)));
+        SetText(CoinsLabel, Integer(coins));
+        SetText(TimeLabel, _result.Time);
+        SetText(TotalCoinsLabel, Integer(Totals.Add(store.Get(PrefKeys.CoinTotal), coins)));
         // The score stored before this frame's: the first frame shows what an earlier screen left.
-        SetText(TxtTotalScore, Integer(Totals.Add(store.Get(PrefKeys.ScorTotal), store.Get(PrefKeys.Score))));
+        SetText(TotalScoreLabel, Integer(Totals.Add(store.Get(PrefKeys.ScoreTotal), store.Get(PrefKeys.RunScore))));
         if (ScoreTable.ScoreFor(coins) is not { } score) return;
-        SetText(TxtScore, Integer(score));
-        store.Set(PrefKeys.Score, score);
+        SetText(ScoreLabel, Integer(score));
+        store.Set(PrefKeys.RunScore, score);
     }
 
     public void Next()
@@ -66,7 +66,7 @@ public sealed class ScoreBoard : Component, IWindowCloseReceiver
         if (_saved) return;
         _saved = true;
         if (Find(ScoreSceneRecord.ObjectName)?.GetComponent<ScoreSceneRecord>() is { } record)
-            record.AddRun(_result.Coins, Runtime.Preferences.Get(PrefKeys.Score));
+            record.AddRun(_result.Coins, Runtime.Preferences.Get(PrefKeys.RunScore));
         else Log.Write($"Score: no \"{ScoreSceneRecord.ObjectName}\" to save the run through");
     }
 

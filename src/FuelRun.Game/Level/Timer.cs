@@ -52,7 +52,7 @@ public sealed class Timer : Component
     private void TimeUp()
     {
         Finished = true;
-        if (Find(GameScene.ObjectName)?.GetComponent<GameScene>() is { } level) level.TimeUp();
+        if (Find(LevelFlow.ObjectName)?.GetComponent<LevelFlow>() is { } level) level.TimeUp();
         else Runtime.Scenes.Load(SceneNames.Score);
     }
 

@@ -65,8 +65,8 @@ public sealed class LevelSelection : Component
     public void OnLevelSelect(int level)
     {
         string[] flags = StatsCopies.ReadFlags(Runtime.Preferences);
-        int selected = Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur);
-        Runtime.Preferences.Set(PrefKeys.IndexCar, selected);
+        int selected = Runtime.Preferences.Get(PrefKeys.ShopCarIndex);
+        Runtime.Preferences.Set(PrefKeys.DrivenCarIndex, selected);
         Log.Write(IndexMessage + selected.ToString(CultureInfo.InvariantCulture));
         if (!CarFlags.IsCarIndex(selected))
         {
@@ -81,7 +81,7 @@ public sealed class LevelSelection : Component
 
         if (Menu?.GetComponent<AudioSource>() is { } music) music.Enabled = false;
         // Once the zoom runs, its target stays: a second press must not swing it to another button.
-        if (Menu?.IsEnteringLevel != true && Manager.Of(Runtime) is { } manager) manager.CurrentLevel = level;
+        if (Menu?.IsEnteringLevel != true && GameSession.Of(Runtime) is { } session) session.CurrentLevel = level;
         Menu?.StartLevelZoom();
         Log.Write(EnteringMessage + (selected + 1).ToString(CultureInfo.InvariantCulture));
     }

@@ -14,37 +14,39 @@ public sealed class MenuCameraRig : Component
     public const float EaseFactor = 0.1f;
 
     /// <summary>The showroom display this rig belongs to, which is also its slot in the menu.</summary>
-    public int Display;
+    public int Display { get; init; }
 
-    public Vector3 StartPostion;
-    public Quaternion StartRotation = Quaternion.Identity;
-    public Vector3 DesiredPosiion;
-    public Quaternion DesiredRotation = Quaternion.Identity;
+    /// <summary>The pose it had before its first frame: the main panel's.</summary>
+    public Vector3 StartPosition { get; private set; }
+    public Quaternion StartRotation { get; private set; } = Quaternion.Identity;
+    /// <summary>The pose it closes on.</summary>
+    public Vector3 TargetPosition { get; private set; }
+    public Quaternion TargetRotation { get; private set; } = Quaternion.Identity;
 
     /// <summary>The pose for the shop panel and the showroom.</summary>
-    public Transform? ShopWaypoint;
+    public Transform? ShopWaypoint { get; init; }
 
     /// <summary>The pose for the level panel.</summary>
-    public Transform? LevelWaypoint;
+    public Transform? LevelWaypoint { get; init; }
 
     protected override void OnStart()
     {
-        StartPostion = DesiredPosiion = Transform.LocalPosition;
-        StartRotation = DesiredRotation = Transform.Rotation;
+        StartPosition = TargetPosition = Transform.LocalPosition;
+        StartRotation = TargetRotation = Transform.Rotation;
     }
 
     protected override void OnFrame()
     {
-        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, DesiredPosiion, EaseFactor);
+        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, TargetPosition, EaseFactor);
         // From the world rotation to a local one: the same under an unrotated parent, which is how the rigs are placed.
-        Transform.LocalRotation = Quaternion.Lerp(Transform.Rotation, DesiredRotation, EaseFactor);
+        Transform.LocalRotation = Quaternion.Lerp(Transform.Rotation, TargetRotation, EaseFactor);
     }
 
     /// <summary>Target := start pose, for the main panel.</summary>
     public void ReturnToStart()
     {
-        DesiredPosiion = StartPostion;
-        DesiredRotation = StartRotation;
+        TargetPosition = StartPosition;
+        TargetRotation = StartRotation;
     }
 
     /// <summary>Target := the shop waypoint's local pose.</summary>
@@ -57,7 +59,7 @@ public sealed class MenuCameraRig : Component
     private void GoTo(Transform? waypoint)
     {
         if (waypoint is null) return;
-        DesiredPosiion = waypoint.LocalPosition;
-        DesiredRotation = waypoint.LocalRotation;
+        TargetPosition = waypoint.LocalPosition;
+        TargetRotation = waypoint.LocalRotation;
     }
 }

@@ -14,7 +14,7 @@ namespace FuelRun.Game.Menu;
 /// <summary>
 /// The menu: three panels side by side in one container (level list to the left of the main panel, shop to the
 /// right) that slide into view with the camera rigs, over the 3D showroom. Before its first frame it opens the
-/// player's progress, shows gold and score, shows the driven car and opens on the panel the game manager asks for,
+/// player's progress, shows gold and score, shows the driven car and opens on the panel the game session asks for,
 /// then sets up the shop and the level list; each frame it fades the cover out, slides the container and, once a
 /// level is chosen, zooms into its button and loads the level.
 /// </summary>
@@ -80,10 +80,10 @@ public sealed class MenuScene : Component
         ShowGoldAndScore();
         HideMarkersOfOwnedCars();
         FillRigSlots();
-        int car = Runtime.Preferences.Get(PrefKeys.IndexCar);
+        int car = Runtime.Preferences.Get(PrefKeys.DrivenCarIndex);
         Shop?.HighlightFromStart(car);
         Showroom?.ShowCarAtStart(car);
-        SetCameraTo(Manager.Of(Runtime)?.MenuFocus ?? 0);
+        SetCameraTo(GameSession.Of(Runtime)?.MenuFocus ?? 0);
         FadeCover = FindFirst<FadeGroup>();
         if (FadeCover is not null) FadeCover.Alpha = 1f;
 
@@ -179,7 +179,7 @@ public sealed class MenuScene : Component
         {
             Container.LocalScale = Vector3.Lerp(Vector3.One, new Vector3(ZoomScale), c);
             // At full zoom the chosen button, placed relative to the level panel, lands where the panel's middle was.
-            var button = Levels?.ButtonPosition(Manager.Of(Runtime)?.CurrentLevel ?? 0) ?? Vector2.Zero;
+            var button = Levels?.ButtonPosition(GameSession.Of(Runtime)?.CurrentLevel ?? 0) ?? Vector2.Zero;
             var target = ZoomScale * ContainerTarget - ZoomScale * new Vector3(button, 0f);
             Container.AnchoredPosition = Xy(Vector3.Lerp(ContainerTarget, target, c));
         }
@@ -221,7 +221,7 @@ public sealed class MenuScene : Component
         return null;
     }
 
-    private AdsManager? Ads() => Find(AdsObjectName)?.GetComponent<AdsManager>();
+    private MenuAds? Ads() => Find(AdsObjectName)?.GetComponent<MenuAds>();
 
     private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
 }

@@ -48,8 +48,8 @@ public sealed class Shop : Component
     /// </summary>
     public void ChooseTheFreeCarOnAFirstStart()
     {
-        if (!Runtime.Preferences.Has(PrefKeys.IndexSelectVoitur)) Runtime.Preferences.Set(PrefKeys.IndexSelectVoitur, CarFlags.FreeCar);
-        if (!Runtime.Preferences.Has(PrefKeys.IndexCar)) Runtime.Preferences.Set(PrefKeys.IndexCar, CarFlags.FreeCar);
+        if (!Runtime.Preferences.Has(PrefKeys.ShopCarIndex)) Runtime.Preferences.Set(PrefKeys.ShopCarIndex, CarFlags.FreeCar);
+        if (!Runtime.Preferences.Has(PrefKeys.DrivenCarIndex)) Runtime.Preferences.Set(PrefKeys.DrivenCarIndex, CarFlags.FreeCar);
     }
 
     /// <summary>
@@ -73,7 +73,7 @@ public sealed class Shop : Component
     public void ApplySelectedCar()
     {
         var progress = Progress;
-        progress.ApplyCar(Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur));
+        progress.ApplyCar(Runtime.Preferences.Get(PrefKeys.ShopCarIndex));
         int applied = progress.ActiveCar;
         OnCarSelect(applied);
         progress.ApplyCar(applied);
@@ -88,10 +88,10 @@ public sealed class Shop : Component
     public int? SelectDrivenCarInPlaceOfOneNotOwned()
     {
         var progress = Progress;
-        if (progress.FileOwnsCar(Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur))) return null;
+        if (progress.FileOwnsCar(Runtime.Preferences.Get(PrefKeys.ShopCarIndex))) return null;
         int driven = DrivenCar(progress);
-        Runtime.Preferences.Set(PrefKeys.IndexSelectVoitur, driven);
-        Runtime.Preferences.Set(PrefKeys.IndexCar, driven);
+        Runtime.Preferences.Set(PrefKeys.ShopCarIndex, driven);
+        Runtime.Preferences.Set(PrefKeys.DrivenCarIndex, driven);
         return driven;
     }
 
@@ -99,7 +99,7 @@ public sealed class Shop : Component
     public void OnCarSelect(int car)
     {
         Log.Write(SelectMessage + car.ToString(CultureInfo.InvariantCulture));
-        Runtime.Preferences.Set(PrefKeys.IndexSelectVoitur, car);
+        Runtime.Preferences.Set(PrefKeys.ShopCarIndex, car);
         if (car == SelectedCar) return;
         ScaleChild(CarRow, car, SelectedCarScale);
         ScaleChild(CarRow, SelectedCar, 1f);
@@ -135,7 +135,7 @@ public sealed class Shop : Component
                 Menu?.ShowGoldAndScore();
             }
         }
-        Runtime.Preferences.Set(PrefKeys.IndexCar, SelectedCar);
+        Runtime.Preferences.Set(PrefKeys.DrivenCarIndex, SelectedCar);
     }
 
     /// <summary>
@@ -157,8 +157,8 @@ public sealed class Shop : Component
             RefuseForGold(ShopPrices.PaintGold[paint]);
             return;
         }
-        if (ChildAt(PaintRow, paint)?.GetComponent<Image>() is { } swatch && Manager.Of(Runtime) is { } manager)
-            swatch.Color = Vector4.Lerp(manager.PlayerColors[paint], OpaqueBlack, 0.25f);
+        if (ChildAt(PaintRow, paint)?.GetComponent<Image>() is { } swatch && GameSession.Of(Runtime) is { } session)
+            swatch.Color = Vector4.Lerp(session.PaintColors[paint], OpaqueBlack, 0.25f);
         progress.ApplyPaint(paint);
         Menu?.ShowGoldAndScore();
     }
@@ -171,7 +171,7 @@ public sealed class Shop : Component
     /// </summary>
     private int DrivenCar(PlayerProgress progress)
     {
-        int toDrive = Runtime.Preferences.Get(PrefKeys.IndexCar);
+        int toDrive = Runtime.Preferences.Get(PrefKeys.DrivenCarIndex);
         if (progress.FileOwnsCar(toDrive)) return toDrive;
         int applied = progress.ActiveCar;
         return progress.FileOwnsCar(applied) ? applied : CarFlags.FreeCar;

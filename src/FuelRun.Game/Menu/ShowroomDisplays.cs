@@ -37,7 +37,7 @@ public sealed class ShowroomDisplays : Component
     public void ShowCar(int car) => ShowAlone(DisplayOfCar(car));
 
     /// <summary>Shows the neutral display with car 2's beside it, in the shop, and sends the first rig to its shop view.</summary>
-    public void OnSelectCar()
+    public void ShowNeutralInShop()
     {
         Menu?.NavigateTo(0);
         Menu?.NavigateTo(MenuScene.ShopPanel);
@@ -46,34 +46,34 @@ public sealed class ShowroomDisplays : Component
     }
 
     /// <summary>Shows car 0 in the shop.</summary>
-    public void OnSelectCar1()
+    public void ShowDisplay1InShop()
     {
         Menu?.NavigateTo(0);
         Menu?.NavigateTo(MenuScene.ShopPanel);
         ShowAlone(1);
     }
 
-    public void OnSelectCar2() => ShowWithRigAtShop(2);
+    public void ShowDisplay2InShop() => ShowWithRigAtShop(2);
 
-    public void OnSelectCar3() => ShowWithRigAtShop(3);
+    public void ShowDisplay3InShop() => ShowWithRigAtShop(3);
 
-    public void OnSelectCar4() => ShowWithRigAtShop(4);
+    public void ShowDisplay4InShop() => ShowWithRigAtShop(4);
 
-    public void OnSelectCar5() => ShowWithRigAtShop(5);
+    public void ShowDisplay5InShop() => ShowWithRigAtShop(5);
 
-    public void OnSelectCar6() => ShowWithRigAtShop(6);
+    public void ShowDisplay6InShop() => ShowWithRigAtShop(6);
 
     /// <summary>
-    /// <see cref="OnSelectCar1"/> twice: the second navigation also reaches a rig that the first made active.
+    /// <see cref="ShowDisplay1InShop"/> twice: the second navigation also reaches a rig that the first made active.
     /// </summary>
-    public void OnChange()
+    public void ShowDisplay1InShopTwice()
     {
-        OnSelectCar1();
-        OnSelectCar1();
+        ShowDisplay1InShop();
+        ShowDisplay1InShop();
     }
 
     /// <summary>Shows car 0's display in place of the first two; the other displays stay as they are.</summary>
-    public void OnChangeToCar2()
+    public void SwapNeutralForDisplay1()
     {
         SetDisplay(0, false);
         SetDisplay(1, true);
@@ -83,7 +83,7 @@ public sealed class ShowroomDisplays : Component
     /// <summary>Adds the last run's coins and score to the statistics file from the menu, through its "ScoreRecord".</summary>
     public void AddLastRun()
     {
-        if (FindFirst<ScoreSceneRecord>() is { } record) record.AddRun(Runtime.Preferences.Get(PrefKeys.Cach), Runtime.Preferences.Get(PrefKeys.Score));
+        if (FindFirst<ScoreSceneRecord>() is { } record) record.AddRun(Runtime.Preferences.Get(PrefKeys.RunCoins), Runtime.Preferences.Get(PrefKeys.RunScore));
     }
 
     private void ShowWithRigAtShop(int entry)

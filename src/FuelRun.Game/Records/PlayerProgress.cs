@@ -138,8 +138,8 @@ public sealed class PlayerProgress
         {
             // test keeps what the menu's record held.
             var record = WithFlags(_menuRecord,
-                Totals.Subtract(_store.Get(PrefKeys.TCoinP), gold),
-                Totals.Subtract(_store.Get(PrefKeys.TScoreP), ShopPrices.CarScoreOnFile[car]), flags, car);
+                Totals.Subtract(_store.Get(PrefKeys.PurchaseCoinTotal), gold),
+                Totals.Subtract(_store.Get(PrefKeys.PurchaseScoreTotal), ShopPrices.CarScoreOnFile[car]), flags, car);
             _statistics.Write(record);
         }
         WriteSaveRecord();
@@ -180,8 +180,8 @@ public sealed class PlayerProgress
     public Stats AddRun(Stats sceneRecord, int runCoins, int runScore)
     {
         int coinTotal = _store.Get(PrefKeys.CoinTotal);
-        int scoreTotal = _store.Get(PrefKeys.ScorTotal);
-        int selected = _store.Get(PrefKeys.IndexSelectVoitur);
+        int scoreTotal = _store.Get(PrefKeys.ScoreTotal);
+        int selected = _store.Get(PrefKeys.ShopCarIndex);
         string[] flags = StatsCopies.ReadFlags(_store);
         _statistics.Write(WithFlags(sceneRecord, Totals.Add(coinTotal, runCoins), Totals.Add(scoreTotal, runScore), flags, selected));
         return _statistics.ReadForScoreScreen();

@@ -9,18 +9,18 @@ public static class StatsCopies
     /// <summary>What the menu's load copies: both pairs of totals and the car flags.</summary>
     public static void CopyForMenu(IPreferenceStore store, Stats stats)
     {
-        store.Set(PrefKeys.TCoinP, stats.Coins);
-        store.Set(PrefKeys.TScoreP, stats.Score);
+        store.Set(PrefKeys.PurchaseCoinTotal, stats.Coins);
+        store.Set(PrefKeys.PurchaseScoreTotal, stats.Score);
         CopyFlags(store, stats);
-        store.Set(PrefKeys.ScorTotal, stats.Score);
+        store.Set(PrefKeys.ScoreTotal, stats.Score);
         store.Set(PrefKeys.CoinTotal, stats.Coins);
     }
 
     /// <summary>What the score screen's load copies: its own pair of totals and the car flags.</summary>
     public static void CopyForScoreScreen(IPreferenceStore store, Stats stats)
     {
-        store.Set(PrefKeys.TotalCoinP, stats.Coins);
-        store.Set(PrefKeys.TtalScoreP, stats.Score);
+        store.Set(PrefKeys.ScoreScreenCoinTotal, stats.Coins);
+        store.Set(PrefKeys.ScoreScreenScoreTotal, stats.Score);
         CopyFlags(store, stats);
     }
 
@@ -41,14 +41,14 @@ public static class StatsCopies
     {
         var stats = Stats.FirstRun();
         fromStore = false;
-        if (store.Has(PrefKeys.TCoinP))
+        if (store.Has(PrefKeys.PurchaseCoinTotal))
         {
-            stats.Coins = store.Get(PrefKeys.TCoinP);
+            stats.Coins = store.Get(PrefKeys.PurchaseCoinTotal);
             fromStore = true;
         }
-        if (store.Has(PrefKeys.TScoreP))
+        if (store.Has(PrefKeys.PurchaseScoreTotal))
         {
-            stats.Score = store.Get(PrefKeys.TScoreP);
+            stats.Score = store.Get(PrefKeys.PurchaseScoreTotal);
             fromStore = true;
         }
         for (int car = 0; car < CarFlags.CarCount; car++)

@@ -10,9 +10,9 @@ namespace FuelRun.Game.Startup;
 /// </summary>
 public sealed class ReadyLine : Component
 {
-    public Preleader? Splash;
+    public Splash? Splash { get; init; }
     /// <summary>The filled part, stretched across its track as far as the wait has come.</summary>
-    public UiRect? Filled;
+    public UiRect? Filled { get; init; }
 
     protected override void OnFrame()
     {

@@ -114,7 +114,7 @@ public sealed class KeyHoldDriver
 
         // A pace of its own, a little braver than the autopilot's; the brake pad locks the wheels, so it
         // is for the straight before a bend, never in one.
-        float wanted = WantedSpeed(along, controller._MaxSpeed / CarController.SpeedFactor);
+        float wanted = WantedSpeed(along, controller.TopSpeed / CarController.SpeedFactor);
         Set(Key.Space, speed > wanted + 3f && !_keys[Key.A].Down && !_keys[Key.D].Down);
         Set(Key.W, speed < wanted && !_keys[Key.Space].Down);
 

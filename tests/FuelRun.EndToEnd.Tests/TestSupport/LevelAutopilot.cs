@@ -45,7 +45,7 @@ public sealed class LevelAutopilot
         _runtime = runtime;
         _input = input ?? new ScriptedInput(runtime);
         // The road the level was built on, as the game's own driver finds it.
-        _pilot = new Autopilot(runtime.Scenes.FindFirst<RoadGuide>()?.Line ?? LevelTrack.For(Manager.Of(runtime)?.CurrentLevel ?? 0).Road, canLine);
+        _pilot = new Autopilot(runtime.Scenes.FindFirst<RoadGuide>()?.Line ?? LevelTrack.For(GameSession.Of(runtime)?.CurrentLevel ?? 0).Road, canLine);
     }
 
     public Action<string>? Trace { get; set; }
@@ -154,14 +154,14 @@ public sealed class LevelAutopilot
         var store = new MemoryPreferenceStore();
         if (carIndex != 0)
         {
-            store.Set(PrefKeys.IndexCar, carIndex);
-            store.Set(PrefKeys.IndexSelectVoitur, carIndex);
+            store.Set(PrefKeys.DrivenCarIndex, carIndex);
+            store.Set(PrefKeys.ShopCarIndex, carIndex);
         }
         var runtime = TestRuntime.WithSystems(store, GameIdentity.App, new InputState(hasAccelerometer: true));
         runtime.SetService(new DataFolderPath(Path.Combine(Path.GetTempPath(), "fuelrun-autopilot-unused")));
         GameContent.Register(runtime);
         GameContent.CreateCore(runtime);
-        Manager.Of(runtime)!.CurrentLevel = level;
+        GameSession.Of(runtime)!.CurrentLevel = level;
         return runtime;
     }
 }

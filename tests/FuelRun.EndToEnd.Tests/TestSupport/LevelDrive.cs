@@ -24,8 +24,8 @@ public sealed class LevelDrive
         Finished = pilot.DriveToTheEnd();
         LeftFor = pilot.LeftFor;
         Taken = pilot.Taken;
-        Coins = pilot.Runtime.Preferences.Get(PrefKeys.Cach);
-        Time = pilot.Runtime.Preferences.Get(PrefKeys.TimeScore);
+        Coins = pilot.Runtime.Preferences.Get(PrefKeys.RunCoins);
+        Time = pilot.Runtime.Preferences.Get(PrefKeys.RunTimeShown);
         PickupCounts = [.. pilot.Runtime.Log.Lines.Where(l => int.TryParse(l, out _))];
         DriveScript = pilot.Script;
     }

@@ -23,6 +23,6 @@ public static class SavedPlayer
         store.Set(PrefKeys.Save, SaveRecordXml.Write(new SaveState { Gold = stats.Coins, Score = stats.Score, OwnedCars = 5, CompletedLevels = 1 }));
         store.Set(PrefKeys.ConsentChoice("#GDPR"), 0);
         store.Set(PrefKeys.Opened("#GDPR"), 1);
-        store.Set(PrefKeys.Yes, "yes");
+        store.Set(PrefKeys.ConsentAnswered, "yes");
     }
 }

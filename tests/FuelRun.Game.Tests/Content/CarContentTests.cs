@@ -55,9 +55,9 @@ public sealed class CarContentTests
             // Each car drives by its own design's row, and no two rows are alike.
             Assert.Same(CarDesigns.All.Single(d => d.Name == car.Name).Controller, controller.Traits);
             controllerKinds.Add(controller.Traits);
-            Assert.True(controller._Torque > 0f);
+            Assert.True(controller.Torque > 0f);
             Assert.Same(track.Hud.Actions, controller.Actions);
-            Assert.Same(track.Hud.SpeedText, controller._TxtSpeed);
+            Assert.Same(track.Hud.SpeedText, controller.SpeedLabel);
             Assert.Equal(track.Cars.Cameras, controller.Cameras);
 
             var colliders = car.Transform.Children.Select(t => t.Object).Where(o => o.GetComponent<Collider>() is not null).ToList();
@@ -65,7 +65,7 @@ public sealed class CarContentTests
             Assert.Contains(body.Name, BodyNames);
             Assert.Equal(PhysicsLayers.Default, body.Layer);
             // The brake light glows and is off until the brake pad is held.
-            var light = controller._BackLight;
+            var light = controller.BackLight;
             Assert.Equal(car, light.Parent);
             Assert.False(light.ActiveSelf);
             Assert.NotEqual(Vector3.Zero, light.GetComponent<MeshRenderer>()!.Material!.Emissive);
@@ -98,14 +98,14 @@ public sealed class CarContentTests
         track.Run(1f);
 
         var c = track.Controller;
-        foreach (var (mesh, wheel) in new[] { (c._FL, c._Front_Left), (c._FR, c._Front_Right), (c._BL, c._Back_Left), (c._BR, c._Back_Right) })
+        foreach (var (mesh, wheel) in new[] { (c.FrontLeftMesh, c.FrontLeft), (c.FrontRightMesh, c.FrontRight), (c.BackLeftMesh, c.BackLeft), (c.BackRightMesh, c.BackRight) })
         {
             Assert.NotNull(mesh.Object.GetComponent<WheelSuspension>());
             // One radius above the ground it stands on.
             Assert.Equal(wheel.Radius, mesh.Position.Y, 0.02f);
         }
-        Assert.Equal(c._Front_Left.SteerAngle, c._FL.LocalEulerAngles.Y, 0.01f);
-        Assert.True(c._Front_Left.SteerAngle > 5f);
+        Assert.Equal(c.FrontLeft.SteerAngle, c.FrontLeftMesh.LocalEulerAngles.Y, 0.01f);
+        Assert.True(c.FrontLeft.SteerAngle > 5f);
     }
 
     [Fact]
@@ -219,6 +219,6 @@ public sealed class CarContentTests
         track.Run(3f);
 
         Assert.True(track.Position.Z < start.Z - 3f, $"from {start} to {track.Position}");
-        Assert.True(track.Controller._Back_Left.Rpm < 0f);
+        Assert.True(track.Controller.BackLeft.Rpm < 0f);
     }
 }

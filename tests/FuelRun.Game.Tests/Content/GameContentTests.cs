@@ -23,17 +23,17 @@ public sealed class GameContentTests
     {
         var game = new HeadlessGame();
         game.LoadGame();
-        var manager = game.Get<Manager>(CoreObjects.ManagerName);
+        var session = game.Get<GameSession>(CoreObjects.SessionObjectName);
         var saves = game.Get<SaveManager>(CoreObjects.SaveManagerName);
         game.Scenes.Register(SceneNames.Menu, _ => { });
         game.Scenes.Load(SceneNames.Menu);
         game.Step(2);
 
         Assert.Equal(SceneNames.Menu, game.Scenes.Active!.Name);
-        Assert.Same(manager, game.Manager);
+        Assert.Same(session, game.Session);
         Assert.Same(saves.Progress, game.Progress);
-        Assert.Same(manager, game.Get<Manager>(CoreObjects.ManagerName));
-        Assert.Equal(CoreObjects.PaintColors, manager.PlayerColors);
+        Assert.Same(session, game.Get<GameSession>(CoreObjects.SessionObjectName));
+        Assert.Equal(CoreObjects.PaintColors, session.PaintColors);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public sealed class GameContentTests
         game.LoadWithCore(_ => { }, SceneNames.Level);
         game.Step();
 
-        Assert.Same(game.Get<Manager>(CoreObjects.ManagerName), game.Manager);
+        Assert.Same(game.Get<GameSession>(CoreObjects.SessionObjectName), game.Session);
         Assert.Equal(12, game.Progress.Gold);
         Assert.Equal(SaveTexts.With(gold: 12, usingAccelerometer: false), game.Preferences.GetString("save"));
     }

@@ -60,8 +60,8 @@ public sealed class LevelSceneTests : IDisposable
         game.Step();
 
         var paint = game.Scenes.Find(LevelCars.Names[0])!.GetComponentInChildren<CarPaint>()!;
-        Assert.Equal(wearsIt ? game.Manager.PlayerColors[activeColor] : paint.OwnColor, paint.Material!.BaseColor);
-        Assert.NotEqual(game.Manager.PlayerColors[activeColor], paint.OwnColor);
+        Assert.Equal(wearsIt ? game.Session.PaintColors[activeColor] : paint.OwnColor, paint.Material!.BaseColor);
+        Assert.NotEqual(game.Session.PaintColors[activeColor], paint.OwnColor);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class LevelSceneTests : IDisposable
         _game.Raw.KeysPressed.Clear();
         _game.Step();
 
-        Assert.True(_game.Get<GameScene>(GameScene.ObjectName).Paused);
+        Assert.True(_game.Get<LevelFlow>(LevelFlow.ObjectName).Paused);
     }
 
     [Fact]
@@ -129,12 +129,12 @@ public sealed class LevelSceneTests : IDisposable
     public void GAZ_drains_the_level_s_run_which_the_fuel_label_shows_and_its_ray_meets_nothing()
     {
         var gaz = _game.Get<Gas>(Timer.GasObjectName);
-        var run = _game.Get<GameScene>(GameScene.ObjectName).Run;
+        var run = _game.Get<LevelFlow>(LevelFlow.ObjectName).Run;
         Assert.Same(run, gaz.Run);
         Assert.All(PickupTable.CanNames, can => Assert.Same(run, _game.Get<Gas>(can).Run));
         Assert.Equal(RunState.StartFuel, run.Fuel);
         Assert.Equal("20", _game.Get<Label>(LevelHud.FuelName).Text);
-        Assert.Same(_game.Manager.LatestRun, run.Result);
+        Assert.Same(_game.Session.LatestRun, run.Result);
         Assert.False(World.Raycast(gaz.Transform.Position, gaz.RayDirection, Gas.RayReach, out _));
     }
 
@@ -172,9 +172,9 @@ public sealed class LevelSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(LevelHud.PauseButtonName, "GameScene.PauseGame")]
-    [InlineData(LevelHud.ResumeButtonName, "GameScene.PauseGame")]
-    [InlineData(LevelHud.MenuButtonName, "GameScene.ExitScene")]
+    [InlineData(LevelHud.PauseButtonName, $"{nameof(LevelFlow)}.{nameof(LevelFlow.PauseGame)}")]
+    [InlineData(LevelHud.ResumeButtonName, $"{nameof(LevelFlow)}.{nameof(LevelFlow.PauseGame)}")]
+    [InlineData(LevelHud.MenuButtonName, $"{nameof(LevelFlow)}.{nameof(LevelFlow.ExitScene)}")]
     public void The_pause_controls_are_bound_to_the_level_flow(string button, string binding)
     {
         var obj = _game.Scenes.AllObjects().Single(o => o.Name == button);
@@ -186,8 +186,8 @@ public sealed class LevelSceneTests : IDisposable
     {
         var bindings = _game.Scenes.AllObjects().SelectMany(o => o.GetComponent<Button>()?.Clicked.Bindings ?? []).ToList();
 
-        Assert.Contains("GameScene.PauseGame", bindings);
-        Assert.DoesNotContain("GameScene.CompleteLevel", bindings);
+        Assert.Contains($"{nameof(LevelFlow)}.{nameof(LevelFlow.PauseGame)}", bindings);
+        Assert.DoesNotContain($"{nameof(LevelFlow)}.{nameof(LevelFlow.CompleteLevel)}", bindings);
     }
 
     [Fact]
@@ -250,18 +250,18 @@ public sealed class LevelSceneTests : IDisposable
     {
         using var game = new HeadlessGame();
         // The menu hands over the shop's selection as both keys.
-        game.Preferences.Set(PrefKeys.IndexCar, carIndex);
-        game.Preferences.Set(PrefKeys.IndexSelectVoitur, carIndex);
+        game.Preferences.Set(PrefKeys.DrivenCarIndex, carIndex);
+        game.Preferences.Set(PrefKeys.ShopCarIndex, carIndex);
         Open(game);
         game.Step();
 
         var active = LevelCars.Names.Where(name => game.Scenes.Find(name) is not null).ToArray();
         Assert.Equal([LevelCars.Names[carIndex]], active);
         var car = game.Scenes.Find(active[0])!;
-        Assert.Same(game.Get<GameScene>(GameScene.ObjectName).Run, car.GetComponent<Timer>()!.Run);
+        Assert.Same(game.Get<LevelFlow>(LevelFlow.ObjectName).Run, car.GetComponent<Timer>()!.Run);
         Assert.Equal("29:59", game.Get<Label>(LevelHud.TimeName).Text);
 
-        game.Get<GameScene>(GameScene.ObjectName).PauseGame();
+        game.Get<LevelFlow>(LevelFlow.ObjectName).PauseGame();
         Assert.False(car.GetComponent<Timer>()!.Enabled);
         Assert.False(car.GetComponent<Engine.Audio.AudioSource>()!.Enabled);
     }

@@ -59,7 +59,7 @@ public sealed class LevelSoundTests : IDisposable
     [Fact]
     public void Cans_that_fill_the_tank_and_drains_that_leave_plenty_are_silent()
     {
-        var run = _game.Get<GameScene>(GameScene.ObjectName).Run;
+        var run = _game.Get<LevelFlow>(LevelFlow.ObjectName).Run;
         var gaz = _game.Get<Gas>(Timer.GasObjectName);
         foreach (var fuel in new[] { 35, 120, 200 })
         {
@@ -79,7 +79,7 @@ public sealed class LevelSoundTests : IDisposable
     [Fact]
     public void The_horn_is_not_heard_while_the_level_is_paused()
     {
-        _game.Get<GameScene>(GameScene.ObjectName).PauseGame();
+        _game.Get<LevelFlow>(LevelFlow.ObjectName).PauseGame();
         _game.Step();
         _game.Raw.KeysDown.Add(Key.H);
         _game.Step(3);
@@ -113,7 +113,7 @@ public sealed class LevelSoundTests : IDisposable
                 _game.Scenes.Find(PickupTable.CanNames[3])!.Transform.Position = body.Transform.Position - new Vector3(0f, 1.2f, 0f);
                 break;
             case "fuel down to 40":
-                _game.Get<GameScene>(GameScene.ObjectName).Run.Fuel = 45;
+                _game.Get<LevelFlow>(LevelFlow.ObjectName).Run.Fuel = 45;
                 _game.Step();
                 _game.Get<Gas>(Timer.GasObjectName).DrainStep();
                 break;

@@ -50,7 +50,7 @@ public sealed class NightRoadTests
     public void The_screens_panels_have_a_light_rim_on_the_night_road_only(int level, bool framed)
     {
         using var game = new HeadlessGame();
-        game.LoadGameScene(SceneNames.Level, () => game.Manager.CurrentLevel = level);
+        game.LoadGameScene(SceneNames.Level, () => game.Session.CurrentLevel = level);
 
         foreach (string panel in new[] { "Status", "Clock", LevelHud.RoadButtonName })
         {

@@ -11,24 +11,24 @@ namespace FuelRun.Game.Tests.Content;
 public sealed class StartupSceneTests
 {
     [Fact]
-    public void The_first_scene_holds_the_core_the_consent_manager_the_splash_and_the_dialog()
+    public void The_first_scene_holds_the_core_the_consent_dialog_and_the_splash()
     {
         var game = new HeadlessGame();
         game.LoadGame();
 
-        Assert.NotNull(game.Get<Manager>(CoreObjects.ManagerName));
-        var consent = game.Get<GDPRADSManager>(StartupScene.ManagerName);
-        Assert.Equal("#GDPR", consent.Hash);
-        Assert.True(SystemBrowser.TryParseWebAddress(consent.Link, out _));
-        Assert.Equal(PrivacyDialog.Name, consent.PrivacyMenu!.Name);
-        // Off until the consent manager's start decides.
-        Assert.False(game.Get<Preleader>("PreleadersScene").Enabled);
+        Assert.NotNull(game.Get<GameSession>(CoreObjects.SessionObjectName));
+        var consent = game.Get<ConsentDialog>(StartupScene.ConsentObjectName);
+        Assert.Equal("#GDPR", consent.KeySuffix);
+        Assert.True(SystemBrowser.TryParseWebAddress(consent.PolicyAddress, out _));
+        Assert.Equal(PrivacyDialog.Name, consent.Dialog!.Name);
+        // Off until the consent dialog's start decides.
+        Assert.False(game.Get<Splash>(ConsentDialog.SplashObjectName).Enabled);
 
         string[] Bindings(string name) =>
             game.Scenes.AllObjects().Single(o => o.Name == name).GetComponent<Button>()!.Clicked.Bindings;
-        Assert.Equal(["GDPRADSManager.UsePerso"], Bindings(PrivacyDialog.PersonalisedButton));
-        Assert.Equal(["GDPRADSManager.UseNonPerso"], Bindings(PrivacyDialog.NonPersonalisedButton));
-        Assert.Equal(["GDPRADSManager.OpenPrivacyPolicy"], Bindings(PrivacyDialog.PolicyButton));
+        Assert.Equal([$"{nameof(ConsentDialog)}.{nameof(ConsentDialog.AllowPersonalisedAds)}"], Bindings(PrivacyDialog.PersonalisedButton));
+        Assert.Equal([$"{nameof(ConsentDialog)}.{nameof(ConsentDialog.DeclinePersonalisedAds)}"], Bindings(PrivacyDialog.NonPersonalisedButton));
+        Assert.Equal([$"{nameof(ConsentDialog)}.{nameof(ConsentDialog.OpenPrivacyPolicy)}"], Bindings(PrivacyDialog.PolicyButton));
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class StartupSceneTests
         game.LoadGame();
         game.Step();
 
-        var splash = game.Get<Preleader>("PreleadersScene");
+        var splash = game.Get<Splash>(ConsentDialog.SplashObjectName);
         Assert.Same(game.Scenes.Find(SplashScreen.CoverName)!.GetComponent<FadeGroup>(), splash.FadeGroup);
     }
 

@@ -27,11 +27,11 @@ public sealed class PrefKeysTests
     {
         var store = new MemoryPreferenceStore();
 
-        Assert.Equal(0, store.Get(PrefKeys.IndexCar));
-        Assert.Equal(0, store.Get(PrefKeys.IndexSelectVoitur));
-        Assert.Equal(0, store.Get(PrefKeys.Cach));
-        Assert.Equal(0, store.Get(PrefKeys.Score));
-        Assert.Equal("", store.Get(PrefKeys.TimeScore));
+        Assert.Equal(0, store.Get(PrefKeys.DrivenCarIndex));
+        Assert.Equal(0, store.Get(PrefKeys.ShopCarIndex));
+        Assert.Equal(0, store.Get(PrefKeys.RunCoins));
+        Assert.Equal(0, store.Get(PrefKeys.RunScore));
+        Assert.Equal("", store.Get(PrefKeys.RunTimeShown));
     }
 
     [Fact]
@@ -39,8 +39,8 @@ public sealed class PrefKeysTests
     {
         var store = new MemoryPreferenceStore();
 
-        store.Set(PrefKeys.Cach, 40);
-        store.Set(PrefKeys.IndexSelectVoitur, 3);
+        store.Set(PrefKeys.RunCoins, 40);
+        store.Set(PrefKeys.ShopCarIndex, 3);
 
         Assert.Equal(40, store.GetInt("Cach"));
         Assert.Equal(0, store.GetInt("cach"));

@@ -157,7 +157,7 @@ public sealed class StoreFileMutationTests
         {
             if (saveLines.Count > 0 || game.Progress.CompletedLevels != SaveTextMutations.Original.CompletedLevels)
                 return "the save record did not come through";
-            if (store.Get(PrefKeys.TimeScore) != (string)Held["TimeScore"]) return "a value did not come through";
+            if (store.Get(PrefKeys.RunTimeShown) != (string)Held["TimeScore"]) return "a value did not come through";
         }
         // A flipped bit the database does not notice may land in the save text, which then has its own one recovery.
         return saveLines.Count <= 1 ? null : $"{saveLines.Count} save record recoveries";

@@ -26,7 +26,7 @@ public sealed class CarBehaviourTests
         Assert.True(track.Speed > early + 15f, $"{early} then {track.Speed} km/h");
         Assert.True(track.Position.Z - start.Z > 20f);
         Assert.True(MathF.Abs(track.Position.X - start.X) < 0.5f, $"drifted sideways to {track.Position.X}");
-        Assert.Equal($"{(int)track.Controller._Speed}Km/h", track.Hud.SpeedText.Text);
+        Assert.Equal($"{(int)track.Controller.Speed}Km/h", track.Hud.SpeedText.Text);
     }
 
     [Theory]
@@ -48,7 +48,7 @@ public sealed class CarBehaviourTests
         }
 
         Assert.True(seconds < 5f, $"{seconds} s to stop");
-        Assert.True(track.Controller._BackLight.ActiveSelf);
+        Assert.True(track.Controller.BackLight.ActiveSelf);
         var stopped = track.Position;
         track.Run(2f);
         Assert.True(Vector3.Distance(stopped, track.Position) < 0.05f);
@@ -67,8 +67,8 @@ public sealed class CarBehaviourTests
         track.Steer(0.4f);
         track.Run(1.5f);
 
-        Assert.True(track.Controller._Front_Left.SteerAngle > 0f);
-        Assert.Equal(track.Controller._Front_Left.SteerAngle, track.Controller._Front_Right.SteerAngle);
+        Assert.True(track.Controller.FrontLeft.SteerAngle > 0f);
+        Assert.Equal(track.Controller.FrontLeft.SteerAngle, track.Controller.FrontRight.SteerAngle);
         Vector3 heading = track.Car.Transform.Forward;
         Assert.True(heading.X > 0.2f, $"heading {heading}");
         Assert.True(track.Position.X > 1f, $"position {track.Position}");

@@ -155,14 +155,14 @@ public sealed class CarControllerStepTests
     {
         using var game = new HeadlessGame();
         var rig = Rig(game, kind);
-        Assert.Equal(maxSpeed, rig.Controller._MaxSpeed);
+        Assert.Equal(maxSpeed, rig.Controller.TopSpeed);
         rig.Pedals(1f);
         rig.FrameAt(Vector3.Zero);
 
         rig.FrameAt(new Vector3(0f, 0f, 100f));
 
         Assert.Equal("330Km/h", rig.SpeedText.Text);
-        Assert.Equal(speed, rig.Controller._Speed, 0.01f);
+        Assert.Equal(speed, rig.Controller.Speed, 0.01f);
         if (rig.Controller.Traits.ClampsSpeed)
         {
             // At top speed neither the throttle nor the engine brake step runs: last frame's drive stays.

@@ -16,7 +16,7 @@ public sealed class DriverSeatTests
     public void An_idle_main_menu_leaves_for_an_attract_drive_while_the_seat_watches_it(bool attracts, int panel, string after)
     {
         using var game = new HeadlessGame();
-        game.LoadGameScene(SceneNames.Menu, beforeLoad: () => game.Manager.MenuFocus = panel);
+        game.LoadGameScene(SceneNames.Menu, beforeLoad: () => game.Session.MenuFocus = panel);
         DriverSeat.Install(game.Runtime).AttractsWhenIdle = attracts;
 
         game.Step((int)(DriverSeat.AttractAfterSeconds * 60f) + 30);

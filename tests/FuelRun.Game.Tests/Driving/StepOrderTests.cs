@@ -33,7 +33,7 @@ public sealed class StepOrderTests
     {
         using var game = new HeadlessGame { FrameTime = 0.02f };
         LightProbe? probe = null;
-        var rig = DrivingRig.Create(game, kind, c => probe = c._BackLight.AddComponent(new LightProbe { Watched = c._FL }));
+        var rig = DrivingRig.Create(game, kind, c => probe = c.BackLight.AddComponent(new LightProbe { Watched = c.FrontLeftMesh }));
         Assert.False(rig.BackLight.ActiveSelf);
         probe!.SteerSeen.Clear();
 

@@ -91,12 +91,12 @@ public sealed class FinishLineTests
         using var rig = Finish("SportCar", new Vector3(0f, 0f, 5f));
         rig.Game.Preferences.Set(PrefKeys.Save, SaveTexts.With(completedLevel: completed));
         rig.Game.Progress.LoadSaveRecord();
-        rig.Game.Manager.CurrentLevel = playing;
-        rig.Game.Manager.MenuFocus = 0;
+        rig.Game.Session.CurrentLevel = playing;
+        rig.Game.Session.MenuFocus = 0;
 
         rig.Game.Step(2);
 
-        Assert.Equal((SceneNames.Score, after, 1), (rig.SceneName, rig.Game.Progress.CompletedLevels, rig.Game.Manager.MenuFocus));
+        Assert.Equal((SceneNames.Score, after, 1), (rig.SceneName, rig.Game.Progress.CompletedLevels, rig.Game.Session.MenuFocus));
         Assert.Contains($"<completedLevel>{after}</completedLevel>", rig.Game.Preferences.GetString("save"), StringComparison.Ordinal);
     }
 
@@ -104,7 +104,7 @@ public sealed class FinishLineTests
     public void A_finish_reached_after_the_countdown_ran_out_completes_nothing()
     {
         using var rig = Finish("Tree", new Vector3(0f, 0f, 5f));
-        rig.Game.Manager.CurrentLevel = 0;
+        rig.Game.Session.CurrentLevel = 0;
         rig.Game.Step();
         rig.Level.TimeUp();
 
@@ -118,7 +118,7 @@ public sealed class FinishLineTests
     public void The_finish_of_a_replay_completes_nothing()
     {
         using var rig = Finish("SportCar", new Vector3(0f, 0f, 5f));
-        rig.Game.Manager.CurrentLevel = 0;
+        rig.Game.Session.CurrentLevel = 0;
         rig.Game.Runtime.SetService(new ReplayRequest(new RunRecord(SceneNames.Level, "SportCar", 1f / 60f, PickupTable.CanNames.Count), "best.run"));
 
         rig.Game.Step(2);

@@ -24,7 +24,7 @@ public sealed class GamepadTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private GameScene Level => _game.Get<GameScene>(GameScene.ObjectName);
+    private LevelFlow Level => _game.Get<LevelFlow>(LevelFlow.ObjectName);
 
     private string? Focused => UiSystem.For(_game.Runtime).Focused?.Object.Name;
 

@@ -47,7 +47,7 @@ public sealed class GhostCarTests : IDisposable
     [Fact]
     public void Another_road_of_the_level_races_no_ghost_of_the_first_and_records_its_own_road()
     {
-        _game.Manager.CurrentLevel = 2;
+        _game.Session.CurrentLevel = 2;
         _game.Scenes.LoadNow(SceneNames.Level);
         _game.Step(30);
 

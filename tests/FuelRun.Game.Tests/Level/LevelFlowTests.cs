@@ -29,7 +29,7 @@ public sealed class LevelFlowTests
         Assert.Equal(0.7f, fade.Alpha);
     }
 
-    public static TheoryData<string, Action<GameScene>, string> Exits => new()
+    public static TheoryData<string, Action<LevelFlow>, string> Exits => new()
     {
         { "ExitScene", level => level.ExitScene(), SceneNames.Menu },
         { "CompleteLevel", level => level.CompleteLevel(), SceneNames.Menu },
@@ -38,7 +38,7 @@ public sealed class LevelFlowTests
 
     [Theory]
     [MemberData(nameof(Exits))]
-    public void Each_exit_loads_its_scene_at_the_end_of_the_frame(string exit, Action<GameScene> leave, string scene)
+    public void Each_exit_loads_its_scene_at_the_end_of_the_frame(string exit, Action<LevelFlow> leave, string scene)
     {
         using var rig = new LevelRig();
         rig.Game.Step();
@@ -52,7 +52,7 @@ public sealed class LevelFlowTests
 
     [Theory]
     [MemberData(nameof(Exits))]
-    public void Leaving_a_paused_level_starts_the_clock_again(string exit, Action<GameScene> leave, string scene)
+    public void Leaving_a_paused_level_starts_the_clock_again(string exit, Action<LevelFlow> leave, string scene)
     {
         using var rig = new LevelRig();
         rig.Game.Step();
@@ -80,8 +80,8 @@ public sealed class LevelFlowTests
     }
 
     [Theory]
-    [InlineData("fuel", GameScene.OutOfFuel, SceneNames.Menu)]
-    [InlineData("clock", GameScene.TimesUp, SceneNames.Score)]
+    [InlineData("fuel", LevelFlow.OutOfFuel, SceneNames.Menu)]
+    [InlineData("clock", LevelFlow.TimesUp, SceneNames.Score)]
     public void A_run_that_ends_by_itself_holds_the_car_still_under_its_words_for_two_seconds_then_leaves(string end, string words, string scene)
     {
         Timer timer = null!;
@@ -119,14 +119,14 @@ public sealed class LevelFlowTests
     public void Completing_the_level_records_it_and_opens_the_menu_on_the_level_list()
     {
         using var rig = new LevelRig();
-        rig.Game.Manager.CurrentLevel = 0;
+        rig.Game.Session.CurrentLevel = 0;
         rig.Game.Step();
 
         rig.Level.CompleteLevel();
         rig.Game.Step();
 
         Assert.Equal(1, rig.Game.Progress.CompletedLevels);
-        Assert.Equal(1, rig.Game.Manager.MenuFocus);
+        Assert.Equal(1, rig.Game.Session.MenuFocus);
         Assert.Equal(SceneNames.Menu, rig.SceneName);
     }
 
@@ -134,11 +134,11 @@ public sealed class LevelFlowTests
     public void A_level_start_clears_the_coins_of_the_last_run()
     {
         using var rig = new LevelRig();
-        rig.Game.Preferences.Set(PrefKeys.Cach, 40);
+        rig.Game.Preferences.Set(PrefKeys.RunCoins, 40);
 
         rig.Game.Step();
 
-        Assert.Equal(0, rig.Game.Preferences.Get(PrefKeys.Cach));
-        Assert.True(rig.Game.Preferences.Has(PrefKeys.Cach));
+        Assert.Equal(0, rig.Game.Preferences.Get(PrefKeys.RunCoins));
+        Assert.True(rig.Game.Preferences.Has(PrefKeys.RunCoins));
     }
 }

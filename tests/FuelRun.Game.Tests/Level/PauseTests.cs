@@ -24,7 +24,7 @@ public sealed class PauseTests
     private static LevelRig Level(int selected)
     {
         var rig = new LevelRig(more: Cars);
-        rig.Game.Preferences.Set(PrefKeys.IndexSelectVoitur, selected);
+        rig.Game.Preferences.Set(PrefKeys.ShopCarIndex, selected);
         rig.Game.Step();
         return rig;
     }

@@ -56,8 +56,8 @@ public sealed class PickupTests
         Assert.Equal(fuel.ToString(), rig.Fuel.Text);
         Assert.Equal(count, gas.Tally.Count);
         Assert.Equal(coins, rig.Run.Coins);
-        Assert.Equal(coins, rig.Game.Preferences.Get(PrefKeys.Cach));
-        Assert.Equal(coins, rig.Game.Manager.LatestRun.Coins);
+        Assert.Equal(coins, rig.Game.Preferences.Get(PrefKeys.RunCoins));
+        Assert.Equal(coins, rig.Game.Session.LatestRun.Coins);
         Assert.Equal(coins.ToString(), rig.Coins.Text);
         Assert.Equal(countdown, gas.ReportCountdown);
         Assert.Same(sprite is { } n ? LevelRig.ReportSprites[n - 1] : LevelRig.StartSprite, rig.Report.Sprite);
@@ -184,7 +184,7 @@ public sealed class PickupTests
 
         Assert.Equal(runs, detector.Tally.Count);
         Assert.Equal(coins, rig.Run.Coins);
-        Assert.Equal(coins, rig.Game.Preferences.Get(PrefKeys.Cach));
+        Assert.Equal(coins, rig.Game.Preferences.Get(PrefKeys.RunCoins));
         Assert.Equal(coins.ToString(), rig.Coins.Text);
     }
 
@@ -231,7 +231,7 @@ public sealed class PickupTests
     public void Without_the_level_flow_an_empty_tank_is_logged()
     {
         using var rig = new LevelRig(startFuel: -1);
-        rig.Game.Scenes.Find(GameScene.ObjectName)!.SetActive(false);
+        rig.Game.Scenes.Find(LevelFlow.ObjectName)!.SetActive(false);
 
         rig.Game.Step();
 

@@ -48,12 +48,12 @@ public sealed class ReplayScreenTests : IDisposable
         _game.Step(60);
         var recorder = _game.Get<RunRecorder>(LevelRun.RunName);
         Assert.Equal(((630 - recorder.Steps) / 60 + ":" + (630 - recorder.Steps) % 60, "55"), (Hud(LevelHud.TimeName).Text, Hud(LevelHud.FuelName).Text));
-        Assert.Equal(55, _game.Get<GameScene>(GameScene.ObjectName).Run.Fuel);
+        Assert.Equal(55, _game.Get<LevelFlow>(LevelFlow.ObjectName).Run.Fuel);
 
         // Past 10:0 of the record, which drains nothing, and past its can.
         _game.Step(180);
         Assert.Equal(((630 - recorder.Steps) / 60 + ":" + (630 - recorder.Steps) % 60, "120"), (Hud(LevelHud.TimeName).Text, Hud(LevelHud.FuelName).Text));
-        Assert.Equal(120, _game.Get<GameScene>(GameScene.ObjectName).Run.Fuel);
+        Assert.Equal(120, _game.Get<LevelFlow>(LevelFlow.ObjectName).Run.Fuel);
 
         // The summary shows at the record's end, and the clock stays where the run's last shown step left it.
         _game.Step(300);
@@ -64,10 +64,10 @@ public sealed class ReplayScreenTests : IDisposable
     [Fact]
     public void Pausing_a_replay_and_resuming_it_leaves_the_runs_countdown_on_view()
     {
-        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 1);
+        _game.Preferences.Set(PrefKeys.ShopCarIndex, 1);
         Play(Standing());
         _game.Step(30);
-        var level = _game.Get<GameScene>(GameScene.ObjectName);
+        var level = _game.Get<LevelFlow>(LevelFlow.ObjectName);
 
         level.PauseGame();
         _game.Step(30);
@@ -88,7 +88,7 @@ public sealed class ReplayScreenTests : IDisposable
         _game.Step(60);
 
         Assert.Equal(("29:45", "20"), (Hud(LevelHud.TimeName).Text, Hud(LevelHud.FuelName).Text));
-        Assert.Equal(RunState.StartFuel, _game.Get<GameScene>(GameScene.ObjectName).Run.Fuel);
+        Assert.Equal(RunState.StartFuel, _game.Get<LevelFlow>(LevelFlow.ObjectName).Run.Fuel);
     }
 
     [Theory]

@@ -18,25 +18,25 @@ public sealed class ScoreScreenTests : IDisposable
     private void Open(int coins, string time = "12:34", int coinTotal = 0, int scoreTotal = 0, int storedScore = 0)
     {
         var store = _game.Preferences;
-        store.Set(PrefKeys.Cach, coins);
-        store.Set(PrefKeys.TimeScore, time);
+        store.Set(PrefKeys.RunCoins, coins);
+        store.Set(PrefKeys.RunTimeShown, time);
         store.Set(PrefKeys.CoinTotal, coinTotal);
-        store.Set(PrefKeys.ScorTotal, scoreTotal);
-        store.Set(PrefKeys.Score, storedScore);
-        store.Set(PrefKeys.IndexSelectVoitur, 2);
+        store.Set(PrefKeys.ScoreTotal, scoreTotal);
+        store.Set(PrefKeys.RunScore, storedScore);
+        store.Set(PrefKeys.ShopCarIndex, 2);
         for (int car = 0; car < 6; car++) store.Set(PrefKeys.CarFlag(car), car == 2 ? "true" : "false");
         foreach (var name in new[] { SceneNames.Menu, SceneNames.Level }) _game.Scenes.Register(name, _ => { });
-        // The game manager reads the run an earlier start left in the store, as a start in the score screen does.
+        // The game session reads the run an earlier start left in the store, as a start in the score screen does.
         _game.LoadWithCore(scene =>
         {
             RecordScenes.ScoreScreen(scene);
             _score = scene.Create("ScoreScreen").AddComponent(new ScoreBoard
             {
-                TxtScore = scene.Add<Label>("TxtScore"),
-                TxtCach = scene.Add<Label>("TxtCach"),
-                TxtTime = scene.Add<Label>("TxtTime"),
-                TxtTotalScore = scene.Add<Label>("TxtTotalScore"),
-                TxtTotalCach = scene.Add<Label>("TxtTotalCach"),
+                ScoreLabel = scene.Add<Label>("TxtScore"),
+                CoinsLabel = scene.Add<Label>("TxtCach"),
+                TimeLabel = scene.Add<Label>("TxtTime"),
+                TotalScoreLabel = scene.Add<Label>("TxtTotalScore"),
+                TotalCoinsLabel = scene.Add<Label>("TxtTotalCach"),
             });
         }, SceneNames.Score);
     }
@@ -78,7 +78,7 @@ public sealed class ScoreScreenTests : IDisposable
         Assert.Equal("300", Text("TxtScore"));
         // The first frame adds what an earlier screen stored; the second the run's own score.
         Assert.Equal("1050", Text("TxtTotalScore"));
-        Assert.Equal(300, _game.Preferences.Get(PrefKeys.Score));
+        Assert.Equal(300, _game.Preferences.Get(PrefKeys.RunScore));
 
         _game.Step();
         Assert.Equal("1300", Text("TxtTotalScore"));
@@ -96,13 +96,13 @@ public sealed class ScoreScreenTests : IDisposable
         {
             var coins = scene.Add<Label>("TxtCach");
             var time = scene.Add<Label>("TxtTime");
-            scene.Create("Board").AddComponent(new ScoreBoard { TxtCach = coins, TxtTime = time });
+            scene.Create("Board").AddComponent(new ScoreBoard { CoinsLabel = coins, TimeLabel = time });
         });
         rig.Level.ScoreScene();
         rig.Game.Step();
         // Nothing but the level writes these; a change here must not reach the screen.
-        rig.Game.Preferences.Set(PrefKeys.Cach, 7);
-        rig.Game.Preferences.Set(PrefKeys.TimeScore, "1:1");
+        rig.Game.Preferences.Set(PrefKeys.RunCoins, 7);
+        rig.Game.Preferences.Set(PrefKeys.RunTimeShown, "1:1");
 
         rig.Game.Step();
 
@@ -119,7 +119,7 @@ public sealed class ScoreScreenTests : IDisposable
         _game.Step(2);
 
         Assert.Equal("-", Text("TxtScore"));
-        Assert.Equal(70, _game.Preferences.Get(PrefKeys.Score));
+        Assert.Equal(70, _game.Preferences.Get(PrefKeys.RunScore));
     }
 
     [Theory]

@@ -23,7 +23,7 @@ public sealed class TimerTests
         public readonly List<Shown> Frames = [];
 
         protected override void OnFrame() => Frames.Add(new Shown(
-            Run.CountdownSeconds, Label.Text, Label.Color, Runtime.Preferences.Get(PrefKeys.TimeScore), Manager.Of(Runtime)!.LatestRun.Time, Run.Fuel));
+            Run.CountdownSeconds, Label.Text, Label.Color, Runtime.Preferences.Get(PrefKeys.RunTimeShown), GameSession.Of(Runtime)!.LatestRun.Time, Run.Fuel));
     }
 
     private sealed record Run(List<Shown> Frames, string? LeavingFor, string? SceneAfter);

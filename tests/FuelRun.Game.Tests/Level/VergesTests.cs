@@ -19,11 +19,11 @@ public sealed class VergesTests
     public void Off_the_road_the_tyres_have_the_roads_share_of_their_grip_and_all_of_it_back_on_it(int level, float share)
     {
         using var game = new HeadlessGame();
-        game.LoadGameScene(SceneNames.Level, () => game.Manager.CurrentLevel = level);
+        game.LoadGameScene(SceneNames.Level, () => game.Session.CurrentLevel = level);
         game.Step(20);
         var car = DriverSeat.LiveCar(game.Runtime)!;
         float grip = CarDesigns.ByCarIndex(0).Tuning.Grip;
-        PhysicsWheel[] wheels = [car._Front_Left, car._Front_Right, car._Back_Left, car._Back_Right];
+        PhysicsWheel[] wheels = [car.FrontLeft, car.FrontRight, car.BackLeft, car.BackRight];
         Assert.All(wheels, w => Assert.Equal(grip, w.Friction));
 
         var track = LevelTrack.For(level);
@@ -45,7 +45,7 @@ public sealed class VergesTests
         float SpeedAfterASecond(float lateral)
         {
             using var game = new HeadlessGame();
-            game.LoadGameScene(SceneNames.Level, () => game.Manager.CurrentLevel = 0);
+            game.LoadGameScene(SceneNames.Level, () => game.Session.CurrentLevel = 0);
             game.Step(20);
             var body = DriverSeat.LiveCar(game.Runtime)!.Object.GetComponent<RigidBody>()!;
             var at = LevelTrack.First.At(260f);

@@ -18,7 +18,7 @@ public sealed class LevelListTests : IDisposable
     {
         _game.Preferences.SetString(PrefKeys.Save.Name, SaveTexts.With(completedLevel: completedLevel));
         _game.LoadMenu();
-        _game.Manager.MenuFocus = menuFocus;
+        _game.Session.MenuFocus = menuFocus;
         _game.Step();
     }
 

@@ -21,7 +21,7 @@ public sealed class LevelSelectTests : IDisposable
     private MenuScene StartWith(int completedLevel = 0, int selectedCar = 2)
     {
         _game.Preferences.SetString(PrefKeys.Save.Name, SaveTexts.With(completedLevel: completedLevel));
-        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, selectedCar);
+        _game.Preferences.Set(PrefKeys.ShopCarIndex, selectedCar);
         return _game.StartMenu();
     }
 
@@ -55,8 +55,8 @@ public sealed class LevelSelectTests : IDisposable
         _game.ClickNow("Level3");
 
         Assert.True(menu.IsEnteringLevel);
-        Assert.Equal(2, _game.Manager.CurrentLevel);
-        Assert.Equal(2, _game.Preferences.Get(PrefKeys.IndexCar));
+        Assert.Equal(2, _game.Session.CurrentLevel);
+        Assert.Equal(2, _game.Preferences.Get(PrefKeys.DrivenCarIndex));
         Assert.False(_game.Get<AudioSource>("Menu").Enabled);
         Assert.Equal(["index is2", "your select voiture 3"], _game.Log.Lines.TakeLast(2));
     }
@@ -66,13 +66,13 @@ public sealed class LevelSelectTests : IDisposable
     {
         // Chosen after the menu opened: an opening menu puts a selection not owned back on the car driven.
         var menu = StartWith();
-        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 0);
-        _game.Preferences.Set(PrefKeys.IndexCar, 4);
+        _game.Preferences.Set(PrefKeys.ShopCarIndex, 0);
+        _game.Preferences.Set(PrefKeys.DrivenCarIndex, 4);
 
         _game.ClickNow("Level1");
 
         Assert.False(menu.IsEnteringLevel);
-        Assert.Equal(0, _game.Preferences.Get(PrefKeys.IndexCar));
+        Assert.Equal(0, _game.Preferences.Get(PrefKeys.DrivenCarIndex));
         Assert.True(_game.Get<AudioSource>("Menu").Enabled);
         Assert.Equal("index is0", _game.Log.Lines[^1]);
         Assert.Equal("Buy this car first", _game.RefusalShown());
@@ -89,7 +89,7 @@ public sealed class LevelSelectTests : IDisposable
         _game.ClickNow("Level1");
 
         Assert.True(menu.IsEnteringLevel);
-        Assert.Equal(2, _game.Preferences.Get(PrefKeys.IndexCar));
+        Assert.Equal(2, _game.Preferences.Get(PrefKeys.DrivenCarIndex));
         Assert.Null(_game.RefusalShown());
         Assert.Equal(1.125f, _game.Get<UiRect>("CarButton2").LocalScale.X);
     }
@@ -101,12 +101,12 @@ public sealed class LevelSelectTests : IDisposable
     {
         var menu = StartWith();
         menu.StartLevelZoom();
-        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, selected);
+        _game.Preferences.Set(PrefKeys.ShopCarIndex, selected);
 
         _game.ClickNow("Level1");
 
         Assert.False(menu.IsEnteringLevel);
-        Assert.Equal(selected, _game.Preferences.Get(PrefKeys.IndexCar));
+        Assert.Equal(selected, _game.Preferences.Get(PrefKeys.DrivenCarIndex));
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class LevelSelectTests : IDisposable
         _game.ClickNow("Level2");
         _game.ClickNow("Level3");
 
-        Assert.Equal(1, _game.Manager.CurrentLevel);
+        Assert.Equal(1, _game.Session.CurrentLevel);
     }
 
     [Theory]

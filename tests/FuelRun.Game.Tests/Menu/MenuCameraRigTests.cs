@@ -52,12 +52,12 @@ public sealed class MenuCameraRigTests : IDisposable
         Assert.Equal(display, rig.Display);
 
         shop();
-        Assert.Equal((ShopAt, ShopTurn), (rig.DesiredPosiion, rig.DesiredRotation));
+        Assert.Equal((ShopAt, ShopTurn), (rig.TargetPosition, rig.TargetRotation));
         level();
-        Assert.Equal((LevelAt, LevelTurn), (rig.DesiredPosiion, rig.DesiredRotation));
+        Assert.Equal((LevelAt, LevelTurn), (rig.TargetPosition, rig.TargetRotation));
         back();
-        Assert.Equal((Start, Quaternion.Identity), (rig.DesiredPosiion, rig.DesiredRotation));
-        Assert.Equal((Start, Quaternion.Identity), (rig.StartPostion, rig.StartRotation));
+        Assert.Equal((Start, Quaternion.Identity), (rig.TargetPosition, rig.TargetRotation));
+        Assert.Equal((Start, Quaternion.Identity), (rig.StartPosition, rig.StartRotation));
     }
 
     [Theory]
@@ -102,7 +102,7 @@ public sealed class MenuCameraRigTests : IDisposable
         var (rig, _, _, _) = Place(4, parentTurn);
 
         // The first frame wrote the world rotation it started with as its local one, adding the parent's turn again.
-        Assert.True(Angle(rig.DesiredRotation, parentTurn) < 1e-3f);
+        Assert.True(Angle(rig.TargetRotation, parentTurn) < 1e-3f);
         Assert.True(Angle(rig.Transform.LocalRotation, parentTurn) < 1e-3f);
         Assert.True(Angle(rig.Transform.Rotation, parentTurn) > 1.5f);
         Assert.Equal(Start, rig.Transform.LocalPosition);
@@ -133,7 +133,7 @@ public sealed class MenuCameraRigTests : IDisposable
         level();
         _game.Step();
 
-        Assert.Equal((LevelAt, LevelTurn), (rig.DesiredPosiion, rig.DesiredRotation));
+        Assert.Equal((LevelAt, LevelTurn), (rig.TargetPosition, rig.TargetRotation));
         Assert.Equal(Vector3.Lerp(once, LevelAt, 0.1f), rig.Transform.LocalPosition);
     }
 

@@ -36,7 +36,7 @@ public sealed class MenuKeysTests : IDisposable
         _game.Tap(Key.Enter);
 
         Assert.True(menu.IsEnteringLevel);
-        Assert.Equal(entered, _game.Manager.CurrentLevel);
+        Assert.Equal(entered, _game.Session.CurrentLevel);
     }
 
     [Fact]

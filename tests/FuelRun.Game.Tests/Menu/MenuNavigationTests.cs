@@ -34,15 +34,15 @@ public sealed class MenuNavigationTests : IDisposable
     {
         var shown = _game.RigOf(3);
         var hidden = _game.RigOf(4);
-        var hiddenTarget = (hidden.Rig.DesiredPosiion, hidden.Rig.DesiredRotation);
+        var hiddenTarget = (hidden.Rig.TargetPosition, hidden.Rig.TargetRotation);
 
         _game.ClickNow("PlayButton");
-        Assert.Equal((shown.Level.LocalPosition, shown.Level.LocalRotation), (shown.Rig.DesiredPosiion, shown.Rig.DesiredRotation));
+        Assert.Equal((shown.Level.LocalPosition, shown.Level.LocalRotation), (shown.Rig.TargetPosition, shown.Rig.TargetRotation));
         _game.ClickNow("LevelBackButton");
         _game.ClickNow("ShopButton");
-        Assert.Equal((shown.Shop.LocalPosition, shown.Shop.LocalRotation), (shown.Rig.DesiredPosiion, shown.Rig.DesiredRotation));
+        Assert.Equal((shown.Shop.LocalPosition, shown.Shop.LocalRotation), (shown.Rig.TargetPosition, shown.Rig.TargetRotation));
 
-        Assert.Equal(hiddenTarget, (hidden.Rig.DesiredPosiion, hidden.Rig.DesiredRotation));
+        Assert.Equal(hiddenTarget, (hidden.Rig.TargetPosition, hidden.Rig.TargetRotation));
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class MenuNavigationTests : IDisposable
         _game.ClickNow("ShopBackButton");
 
         Assert.Equal(Vector3.Zero, _menu.ContainerTarget);
-        Assert.Equal((rig.StartPostion, rig.StartRotation), (rig.DesiredPosiion, rig.DesiredRotation));
+        Assert.Equal((rig.StartPosition, rig.StartRotation), (rig.TargetPosition, rig.TargetRotation));
         Assert.Equal(2, _game.Log.Lines.Count(l => l == "Back Button On Click "));
         Assert.Equal(2, _game.Log.Lines.Count(l => l == "Interstitial is not ready yet"));
     }

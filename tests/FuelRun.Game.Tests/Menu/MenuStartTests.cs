@@ -27,7 +27,7 @@ public sealed class MenuStartTests : IDisposable
         // Written twice, as the first start always has.
         Assert.Equal(2, _game.Log.Lines.Count(l => l == StatisticsStore.SavedMessage));
         // No car chosen yet: the free car is selected, shown and driven, so a level can be entered at once.
-        Assert.Equal((2, 2), (_game.Preferences.Get(PrefKeys.IndexSelectVoitur), _game.Preferences.Get(PrefKeys.IndexCar)));
+        Assert.Equal((2, 2), (_game.Preferences.Get(PrefKeys.ShopCarIndex), _game.Preferences.Get(PrefKeys.DrivenCarIndex)));
         Assert.Contains("Car 3", _game.Log.Lines);
         Assert.Equal([3], _game.ShownDisplays());
         Assert.All(OwnershipMarkers.ByCar.OfType<string>(), marker => Assert.True(RecordScenes.MarkerShown(_game, marker)));
@@ -61,7 +61,7 @@ public sealed class MenuStartTests : IDisposable
     [InlineData(-1, 0, "Car 0")]
     public void The_showroom_opens_on_the_display_of_the_car_to_drive(int indexcar, int display, string logged)
     {
-        _game.Preferences.Set(PrefKeys.IndexCar, indexcar);
+        _game.Preferences.Set(PrefKeys.DrivenCarIndex, indexcar);
 
         var menu = _game.StartMenu();
 
@@ -89,17 +89,17 @@ public sealed class MenuStartTests : IDisposable
     [InlineData(3, 0f)]
     [InlineData(-1, 0f)]
     [InlineData(0, 0f)]
-    public void The_menu_opens_on_the_game_manager_s_panel_without_sliding(int menuFocus, float containerX)
+    public void The_menu_opens_on_the_game_session_s_panel_without_sliding(int menuFocus, float containerX)
     {
         _game.LoadMenu();
-        _game.Manager.MenuFocus = menuFocus;
+        _game.Session.MenuFocus = menuFocus;
 
         _game.Step();
 
         Assert.Equal(new Vector2(containerX, 0f), _game.ContainerPosition());
         var (rig, shop, level) = _game.RigOf(3);
-        var expected = menuFocus switch { 1 => level.LocalPosition, 2 => shop.LocalPosition, _ => rig.StartPostion };
-        Assert.Equal(expected, rig.DesiredPosiion);
+        var expected = menuFocus switch { 1 => level.LocalPosition, 2 => shop.LocalPosition, _ => rig.StartPosition };
+        Assert.Equal(expected, rig.TargetPosition);
     }
 
     [Theory]

@@ -50,7 +50,7 @@ public sealed class ShopTests : IDisposable
         var onFile = _game.ReadStats();
         Assert.Equal((fileCoinsAfter, fileScoreAfter, "true"), (onFile.Coins, onFile.Score, onFile.Flag(car)));
         Assert.Equal(car, Save.ActiveCar);
-        Assert.Equal(car, _game.Preferences.Get(PrefKeys.IndexCar));
+        Assert.Equal(car, _game.Preferences.Get(PrefKeys.DrivenCarIndex));
         Assert.Equal(SaveRecordXml.Write(Save), _game.Preferences.Get(PrefKeys.Save));
         if (OwnershipMarkers.ByCar[car] is { } marker) Assert.False(RecordScenes.MarkerShown(_game, marker));
     }
@@ -68,7 +68,7 @@ public sealed class ShopTests : IDisposable
         Assert.False(_game.Progress.OwnsCar(0));
         Assert.Equal(("3178", "100"), (Gold, ScoreLabel));
         Assert.Equal((3178, "false"), (_game.ReadStats().Coins, _game.ReadStats().CarFlag0));
-        Assert.Equal(0, _game.Preferences.Get(PrefKeys.IndexCar));
+        Assert.Equal(0, _game.Preferences.Get(PrefKeys.DrivenCarIndex));
         Assert.True(RecordScenes.MarkerShown(_game, "ImageP"));
     }
 
@@ -84,7 +84,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(4, Save.ActiveCar);
         Assert.Equal((9000, 900), (Save.Gold, Save.Score));
         Assert.DoesNotContain("save manager is", _game.Log.Lines);
-        Assert.Equal(4, _game.Preferences.Get(PrefKeys.IndexCar));
+        Assert.Equal(4, _game.Preferences.Get(PrefKeys.DrivenCarIndex));
     }
 
     [Fact]
@@ -99,15 +99,15 @@ public sealed class ShopTests : IDisposable
         _game.ClickNow("CarButton3");
 
         Assert.Equal([1f, 1f, 1f, 1.125f, 1f, 1f], scales());
-        Assert.Equal(3, _game.Preferences.Get(PrefKeys.IndexSelectVoitur));
+        Assert.Equal(3, _game.Preferences.Get(PrefKeys.ShopCarIndex));
         Assert.Equal(2, _game.Log.Lines.Count(l => l == "Select OF Voiture IN Index  of a: 3"));
     }
 
     [Fact]
     public void The_shop_opens_on_the_car_last_selected_and_applies_it()
     {
-        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 3);
-        _game.Preferences.Set(PrefKeys.IndexCar, 5);
+        _game.Preferences.Set(PrefKeys.ShopCarIndex, 3);
+        _game.Preferences.Set(PrefKeys.DrivenCarIndex, 5);
         _game.WriteStats(Stats.FirstRun() with { CarFlag3 = CarFlags.True });
 
         var menu = _game.StartMenu();
@@ -128,8 +128,8 @@ public sealed class ShopTests : IDisposable
         string why, int driven, int lookedAt, int drivenAfter)
     {
         _game.WriteStats(Stats.FirstRun() with { CarFlag3 = CarFlags.True });
-        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, driven);
-        _game.Preferences.Set(PrefKeys.IndexCar, driven);
+        _game.Preferences.Set(PrefKeys.ShopCarIndex, driven);
+        _game.Preferences.Set(PrefKeys.DrivenCarIndex, driven);
         var menu = _game.StartMenu();
 
         menu.OnShopClick();
@@ -141,7 +141,7 @@ public sealed class ShopTests : IDisposable
 
         Assert.True(menu.IsEnteringLevel, why);
         Assert.Null(_game.RefusalShown());
-        Assert.Equal((drivenAfter, drivenAfter), (_game.Preferences.Get(PrefKeys.IndexSelectVoitur), _game.Preferences.Get(PrefKeys.IndexCar)));
+        Assert.Equal((drivenAfter, drivenAfter), (_game.Preferences.Get(PrefKeys.ShopCarIndex), _game.Preferences.Get(PrefKeys.DrivenCarIndex)));
     }
 
     [Fact]
@@ -164,16 +164,16 @@ public sealed class ShopTests : IDisposable
     public void A_purchase_refused_for_gold_and_back_keep_the_car_driven_before()
     {
         _game.WriteStats(Stats.FirstRun() with { CarFlag3 = CarFlags.True, Coins = 10 });
-        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 3);
+        _game.Preferences.Set(PrefKeys.ShopCarIndex, 3);
         var menu = _game.StartMenu();
         menu.OnShopClick();
 
         _game.ClickNow("CarButton5");
         _game.ClickNow("BuyCarButton");
-        Assert.Equal(5, _game.Preferences.Get(PrefKeys.IndexCar));
+        Assert.Equal(5, _game.Preferences.Get(PrefKeys.DrivenCarIndex));
         _game.ClickNow("ShopBackButton");
 
-        Assert.Equal((3, 3), (_game.Preferences.Get(PrefKeys.IndexSelectVoitur), _game.Preferences.Get(PrefKeys.IndexCar)));
+        Assert.Equal((3, 3), (_game.Preferences.Get(PrefKeys.ShopCarIndex), _game.Preferences.Get(PrefKeys.DrivenCarIndex)));
     }
 
     public static TheoryData<string, int, int, string, int> Restarts => new()
@@ -191,12 +191,12 @@ public sealed class ShopTests : IDisposable
     {
         _game.WriteStats(Stats.FirstRun() with { CarFlag3 = CarFlags.True });
         _game.Preferences.SetString(PrefKeys.Save.Name, SaveTexts.Fresh.Replace("<activeTrail>0<", applied));
-        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, selected);
-        _game.Preferences.Set(PrefKeys.IndexCar, toDrive);
+        _game.Preferences.Set(PrefKeys.ShopCarIndex, selected);
+        _game.Preferences.Set(PrefKeys.DrivenCarIndex, toDrive);
 
         var menu = _game.StartMenu();
 
-        Assert.Equal((expected, expected, expected), (_game.Preferences.Get(PrefKeys.IndexSelectVoitur), _game.Preferences.Get(PrefKeys.IndexCar), _game.Shop().SelectedCar));
+        Assert.Equal((expected, expected, expected), (_game.Preferences.Get(PrefKeys.ShopCarIndex), _game.Preferences.Get(PrefKeys.DrivenCarIndex), _game.Shop().SelectedCar));
         Assert.Equal(expected, Save.ActiveCar);
         Assert.Equal([ShowroomDisplays.DisplayOfCar(expected)], _game.ShownDisplays());
         _game.ClickNow("Level1");
@@ -208,7 +208,7 @@ public sealed class ShopTests : IDisposable
     {
         StartWith(50, 0);
         var swatch = _game.Get<Image>("Color0");
-        _game.Manager.PlayerColors[0] = new Vector4(0.8f, 0.4f, 0.2f, 0.6f);
+        _game.Session.PaintColors[0] = new Vector4(0.8f, 0.4f, 0.2f, 0.6f);
         var otherSwatch = _game.Get<Image>("Color1").Color;
 
         _game.ClickNow("BuyColorButton");
@@ -227,7 +227,7 @@ public sealed class ShopTests : IDisposable
         StartWith(50, 0);
         var paint = _game.Display(3).GetComponentInChildren<CarPaint>()!;
         var own = paint.OwnColor;
-        var colors = _game.Manager.PlayerColors;
+        var colors = _game.Session.PaintColors;
 
         _game.ClickNow("Color3");
         _game.Step();
@@ -276,7 +276,7 @@ public sealed class ShopTests : IDisposable
 
         Assert.Equal([display], _game.ShownDisplays());
         var (rig, shop, _) = _game.RigOf(display);
-        Assert.Equal((shop.LocalPosition, shop.LocalRotation), (rig.DesiredPosiion, rig.DesiredRotation));
+        Assert.Equal((shop.LocalPosition, shop.LocalRotation), (rig.TargetPosition, rig.TargetRotation));
     }
 
     [Fact]

@@ -15,16 +15,16 @@ public sealed class ShowroomTests : IDisposable
     public static TheoryData<string, int, int[], float, int[]> Rows => new()
     {
         // operation, display shown before (from "indexcar"), displays shown after, container target x, displays whose rig went to its shop view
-        { nameof(ShowroomDisplays.OnSelectCar), 0, [0, 3], -1280f, [0] },
-        { nameof(ShowroomDisplays.OnSelectCar1), 2, [1], -1280f, [2] },
-        { nameof(ShowroomDisplays.OnSelectCar2), 0, [2], 0f, [2] },
-        { nameof(ShowroomDisplays.OnSelectCar3), 0, [3], 0f, [3] },
-        { nameof(ShowroomDisplays.OnSelectCar4), 0, [4], 0f, [4] },
-        { nameof(ShowroomDisplays.OnSelectCar5), 0, [5], 0f, [5] },
-        { nameof(ShowroomDisplays.OnSelectCar6), 0, [6], 0f, [6] },
+        { nameof(ShowroomDisplays.ShowNeutralInShop), 0, [0, 3], -1280f, [0] },
+        { nameof(ShowroomDisplays.ShowDisplay1InShop), 2, [1], -1280f, [2] },
+        { nameof(ShowroomDisplays.ShowDisplay2InShop), 0, [2], 0f, [2] },
+        { nameof(ShowroomDisplays.ShowDisplay3InShop), 0, [3], 0f, [3] },
+        { nameof(ShowroomDisplays.ShowDisplay4InShop), 0, [4], 0f, [4] },
+        { nameof(ShowroomDisplays.ShowDisplay5InShop), 0, [5], 0f, [5] },
+        { nameof(ShowroomDisplays.ShowDisplay6InShop), 0, [6], 0f, [6] },
         // The second run's navigation reaches the rig of the display that the first run showed.
-        { nameof(ShowroomDisplays.OnChange), 2, [1], -1280f, [1, 2] },
-        { nameof(ShowroomDisplays.OnChangeToCar2), 5, [1, 5], 0f, [] },
+        { nameof(ShowroomDisplays.ShowDisplay1InShopTwice), 2, [1], -1280f, [1, 2] },
+        { nameof(ShowroomDisplays.SwapNeutralForDisplay1), 5, [1, 5], 0f, [] },
     };
 
     [Theory]
@@ -32,7 +32,7 @@ public sealed class ShowroomTests : IDisposable
     public void Showroom_buttons_switch_displays_and_send_rigs_to_their_shop_view(string operation, int shownBefore, int[] shownAfter,
         float containerX, int[] rigsAtShop)
     {
-        _game.Preferences.Set(PrefKeys.IndexCar, shownBefore - 1);
+        _game.Preferences.Set(PrefKeys.DrivenCarIndex, shownBefore - 1);
         var menu = _game.StartMenu();
         Assert.Equal([shownBefore], _game.ShownDisplays());
 
@@ -43,7 +43,7 @@ public sealed class ShowroomTests : IDisposable
         for (int entry = 0; entry < 7; entry++)
         {
             var (rig, shop, _) = _game.RigOf(entry);
-            var atShop = rig.DesiredPosiion == shop.LocalPosition && rig.DesiredRotation == shop.LocalRotation;
+            var atShop = rig.TargetPosition == shop.LocalPosition && rig.TargetRotation == shop.LocalRotation;
             Assert.True(atShop == rigsAtShop.Contains(entry), $"rig of display {entry} at its shop view: {atShop}");
         }
     }
@@ -53,7 +53,7 @@ public sealed class ShowroomTests : IDisposable
     {
         _game.StartMenu();
 
-        Assert.Equal(["ShowroomDisplays.OnSelectCar1"], _game.Get<FuelRun.Engine.Ui.Button>("Showroom1").Clicked.Bindings);
+        Assert.Equal([$"{nameof(ShowroomDisplays)}.{nameof(ShowroomDisplays.ShowDisplay1InShop)}"], _game.Get<FuelRun.Engine.Ui.Button>("Showroom1").Clicked.Bindings);
         _game.ClickNow("Showroom4");
 
         Assert.Equal([4], _game.ShownDisplays());
@@ -65,9 +65,9 @@ public sealed class ShowroomTests : IDisposable
     {
         _game.WriteStats(Stats.FirstRun() with { Coins = 100, Score = 500 });
         var menu = _game.StartMenu();
-        _game.Preferences.Set(PrefKeys.Cach, 30);
-        _game.Preferences.Set(PrefKeys.Score, 210);
-        _game.Preferences.Set(PrefKeys.IndexSelectVoitur, 2);
+        _game.Preferences.Set(PrefKeys.RunCoins, 30);
+        _game.Preferences.Set(PrefKeys.RunScore, 210);
+        _game.Preferences.Set(PrefKeys.ShopCarIndex, 2);
 
         _game.ShowroomDisplays().AddLastRun();
 

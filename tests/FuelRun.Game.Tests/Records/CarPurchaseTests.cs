@@ -53,7 +53,7 @@ public sealed class CarPurchaseTests : IDisposable
         Assert.Equal(1, Saves);
         Assert.Equal(SaveRecordXml.Write(Progress.SaveRecord), _game.Preferences.Get(PrefKeys.Save));
         Assert.Equal(["true", fileCoinsAfter.ToString(), fileScoreAfter.ToString()],
-            [_game.Preferences.Get(PrefKeys.CarFlag(car)), _game.Preferences.Get(PrefKeys.TCoinP).ToString(), _game.Preferences.Get(PrefKeys.ScorTotal).ToString()]);
+            [_game.Preferences.Get(PrefKeys.CarFlag(car)), _game.Preferences.Get(PrefKeys.PurchaseCoinTotal).ToString(), _game.Preferences.Get(PrefKeys.ScoreTotal).ToString()]);
     }
 
     public static TheoryData<string, int> NoStatisticsPurchase => new()
@@ -68,7 +68,7 @@ public sealed class CarPurchaseTests : IDisposable
     {
         var onFile = Stats.FirstRun() with { Coins = 800, Score = 900 };
         Start(onFile, gold: 800, score: 900);
-        _game.Preferences.Set(PrefKeys.TCoinP, 1);
+        _game.Preferences.Set(PrefKeys.PurchaseCoinTotal, 1);
 
         Assert.True(CarPurchase.Bought == Progress.BuyCar(entry), why);
 
@@ -78,7 +78,7 @@ public sealed class CarPurchaseTests : IDisposable
         Assert.Equal(0, Saves);
         Assert.Equal(SaveRecordXml.Write(Progress.SaveRecord), _game.Preferences.Get(PrefKeys.Save));
         // The statistics were read again all the same.
-        Assert.Equal(800, _game.Preferences.Get(PrefKeys.TCoinP));
+        Assert.Equal(800, _game.Preferences.Get(PrefKeys.PurchaseCoinTotal));
     }
 
     [Fact]

@@ -20,9 +20,9 @@ public sealed class MenuOpeningTests : IDisposable
         Assert.Equal(Stats.FirstRun(), new StatsFile(_game.DataFolder).Read());
         Assert.Equal(Stats.FirstRun(), _game.Progress.Statistics);
         var store = _game.Preferences;
-        Assert.Equal([0, 0, 0, 0], new[] { PrefKeys.TCoinP, PrefKeys.TScoreP, PrefKeys.CoinTotal, PrefKeys.ScorTotal }.Select(store.Get));
+        Assert.Equal([0, 0, 0, 0], new[] { PrefKeys.PurchaseCoinTotal, PrefKeys.PurchaseScoreTotal, PrefKeys.CoinTotal, PrefKeys.ScoreTotal }.Select(store.Get));
         Assert.Equal(["false", "false", "true", "false", "false", "false"], StatsCopies.ReadFlags(store));
-        Assert.False(store.Has(PrefKeys.TotalCoinP));
+        Assert.False(store.Has(PrefKeys.ScoreScreenCoinTotal));
         Assert.Equal([PlayerProgress.NoSaveMessage, StatisticsStore.SavedMessage, StatisticsStore.SavedMessage], _game.Log.Lines);
     }
 

@@ -18,8 +18,8 @@ public sealed class RunTotalsTests : IDisposable
     {
         var store = _game.Preferences;
         store.Set(PrefKeys.CoinTotal, 100);
-        store.Set(PrefKeys.ScorTotal, 500);
-        store.Set(PrefKeys.IndexSelectVoitur, selected);
+        store.Set(PrefKeys.ScoreTotal, 500);
+        store.Set(PrefKeys.ShopCarIndex, selected);
         for (int car = 0; car < flags.Length; car++) store.Set(PrefKeys.CarFlag(car), flags[car]);
         _game.LoadWithCore(RecordScenes.ScoreScreen);
     }
@@ -47,7 +47,7 @@ public sealed class RunTotalsTests : IDisposable
         Assert.Equal(flagsAfter, Enumerable.Range(0, 6).Select(onFile.Flag));
         Assert.Equal(1, _game.Log.Lines.Count(line => line == StatisticsStore.SavedMessage));
         Assert.Equal(onFile, RecordScenes.ScoreRecord(_game).Record);
-        Assert.Equal((130, 710), (_game.Preferences.Get(PrefKeys.TotalCoinP), _game.Preferences.Get(PrefKeys.TtalScoreP)));
+        Assert.Equal((130, 710), (_game.Preferences.Get(PrefKeys.ScoreScreenCoinTotal), _game.Preferences.Get(PrefKeys.ScoreScreenScoreTotal)));
         Assert.Equal(flagsAfter, StatsCopies.ReadFlags(_game.Preferences));
         // The menu's copies wait for the next menu start.
         Assert.Equal(100, _game.Preferences.Get(PrefKeys.CoinTotal));

@@ -75,7 +75,7 @@ public sealed class StatsRecoveryTests : IDisposable
     public static TheoryData<string, Action<IPreferenceStore>, Stats> StoreStates => new()
     {
         { "an empty store", _ => { }, Stats.FirstRun() },
-        { "only the coin copy", store => store.Set(PrefKeys.TCoinP, 250), Stats.FirstRun() with { Coins = 250 } },
+        { "only the coin copy", store => store.Set(PrefKeys.PurchaseCoinTotal, 250), Stats.FirstRun() with { Coins = 250 } },
         { "car 2's flag lost", store => store.Set(PrefKeys.CarFlag(2), ""), Stats.FirstRun() with { CarFlag2 = "" } },
     };
 
@@ -102,7 +102,7 @@ public sealed class StatsRecoveryTests : IDisposable
 
         var rebuilt = Stats.FirstRun() with { Coins = 700, Score = 90, CarFlag0 = "true" };
         Assert.Equal(rebuilt, RecordScenes.ScoreRecord(_game).Record);
-        Assert.Equal(700, _game.Preferences.Get(PrefKeys.TotalCoinP));
+        Assert.Equal(700, _game.Preferences.Get(PrefKeys.ScoreScreenCoinTotal));
         Assert.Single(StatisticsLines());
     }
 }

@@ -98,7 +98,7 @@ public sealed class ConsentTests
     public void A_later_start_with_WPN_clear_skips_the_dialog_and_reaches_the_menu_at_13_s(int earlierChoice)
     {
         var run = new StartupRun(StartupRun.Answered(earlierChoice));
-        Assert.False(run.Consent.WPN);
+        Assert.False(run.Consent.AskUntilPersonalised);
 
         bool dialogSeen = false;
         while (!run.InMenu)
@@ -131,7 +131,7 @@ public sealed class ConsentTests
     public void With_WPN_set_a_non_personalised_answer_is_asked_again_while_the_splash_runs_on()
     {
         var run = new StartupRun(StartupRun.Answered(0));
-        run.Consent.WPN = true;
+        run.Consent.AskUntilPersonalised = true;
 
         run.Game.StepUntil(1.02f);
         Assert.True(run.Dialog.ActiveSelf);
@@ -147,7 +147,7 @@ public sealed class ConsentTests
     public void With_WPN_set_a_personalised_answer_is_not_asked_again()
     {
         var run = new StartupRun(StartupRun.Answered(1));
-        run.Consent.WPN = true;
+        run.Consent.AskUntilPersonalised = true;
 
         run.Game.StepUntil(2f);
 
@@ -158,7 +158,7 @@ public sealed class ConsentTests
     public void Another_hash_stores_the_answer_under_a_key_the_ads_never_read()
     {
         var run = new StartupRun();
-        run.Consent.Hash = "#Other";
+        run.Consent.KeySuffix = "#Other";
         run.Game.StepUntil(1.5f);
 
         run.Game.Click(PrivacyDialog.PersonalisedButton);
@@ -177,7 +177,7 @@ public sealed class ConsentTests
     {
         var browser = default(Engine.Services.RecordingBrowserLauncher);
         var run = new StartupRun(services: game => browser = game.InstallBrowser());
-        run.Consent.Link = link;
+        run.Consent.PolicyAddress = link;
 
         run.Consent.OpenPrivacyPolicy();
 

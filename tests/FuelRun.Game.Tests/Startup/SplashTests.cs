@@ -44,11 +44,11 @@ public sealed class SplashTests
     public void A_splash_that_starts_late_takes_its_start_time_as_the_load_time()
     {
         var game = new HeadlessGame();
-        Preleader? splash = null;
+        Splash? splash = null;
         game.Load(scene =>
         {
             scene.Create("Cover").AddComponent<FadeGroup>().Alpha = 0.3f;
-            splash = scene.Add<Preleader>("PreleadersScene", s => s.Enabled = false);
+            splash = scene.Add<Splash>("PreleadersScene", s => s.Enabled = false);
         });
         game.Scenes.Register(SceneNames.Menu, _ => { });
         game.StepUntil(12.5f);

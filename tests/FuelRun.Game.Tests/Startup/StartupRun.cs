@@ -24,9 +24,9 @@ internal sealed class StartupRun
         {
             if (scene.Name == SceneNames.Menu) MenuLoadedAt ??= Game.Runtime.Time.SinceStart;
         };
-        Consent = Game.Get<GDPRADSManager>(StartupScene.ManagerName);
-        Splash = Game.Get<Preleader>(GDPRADSManager.SplashObjectName);
-        Dialog = Consent.PrivacyMenu!;
+        Consent = Game.Get<ConsentDialog>(StartupScene.ConsentObjectName);
+        Splash = Game.Get<Splash>(ConsentDialog.SplashObjectName);
+        Dialog = Consent.Dialog!;
     }
 
     /// <summary>A store as a player leaves it who has answered before.</summary>
@@ -40,8 +40,8 @@ internal sealed class StartupRun
     }
 
     public HeadlessGame Game { get; }
-    public GDPRADSManager Consent { get; }
-    public Preleader Splash { get; }
+    public ConsentDialog Consent { get; }
+    public Splash Splash { get; }
     public SceneObject Dialog { get; }
     public float? MenuLoadedAt { get; private set; }
 

@@ -41,19 +41,19 @@ public sealed class CarTrack
     /// <summary>Loads the track and runs its first frame. The ground reaches <paramref name="length"/> metres ahead of the start.</summary>
     public static CarTrack Load(HeadlessGame game, int carIndex, float slopeDegrees = 0f, float length = 400f)
     {
-        game.Preferences.Set(PrefKeys.IndexCar, carIndex);
+        game.Preferences.Set(PrefKeys.DrivenCarIndex, carIndex);
         game.Raw.Tilt = new Vector3(0f, 0f, -1f);
         CarSet? cars = null;
         DrivingHudControls? hud = null;
         game.LoadWithCore(scene =>
         {
-            var change = scene.Create("ChangeCar").AddComponent<ChangeCar>();
+            var change = scene.Create("ChangeCar").AddComponent<CarSelector>();
             var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, slopeDegrees * MathF.PI / 180f);
             Ground(scene, tilt, length);
             hud = DrivingHud.Build(scene, Canvas.Create(scene, "Canvas"));
             // The start is on the tilted ground, under the car's middle.
             cars = CarFactory.BuildAll(scene, hud, Vector3.Transform(new Vector3(0.3f, 0f, 0.45f), tilt));
-            change.Game_Voiture = cars.GameVoiture;
+            change.Cars = cars.CarArray;
         });
         game.Step();
         return new CarTrack(game, cars!, hud!, carIndex);

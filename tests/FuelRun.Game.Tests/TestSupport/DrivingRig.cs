@@ -52,7 +52,7 @@ public sealed class DrivingRig
     /// <summary>A controller with the traits of the car of that design name.</summary>
     public static CarController NewController(string kind) =>
         Designs.TryGetValue(kind, out var design)
-            ? new CarController(design.Controller)
+            ? new CarController(design.Controller) { Torque = Torque }
             : throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a car design");
 
     public static readonly string[] Kinds = [.. Designs.Keys];
@@ -112,7 +112,6 @@ public sealed class DrivingRig
             var light = scene.Create("BackLight", car);
 
             new CarWiring(actions, label, fl, fr, rl, rr, meshes[0], meshes[1], meshes[2], meshes[3], light, cameras).ApplyTo(controller);
-            controller._Torque = Torque;
             setup?.Invoke(controller);
 
             rig = new DrivingRig

@@ -56,8 +56,8 @@ public sealed class HeadlessGame : IDisposable
     }
     public long Frame => Runtime.Time.FrameCount;
 
-    /// <summary>The game manager the run-long objects installed; fails the test when there is none.</summary>
-    public Manager Manager => Manager.Of(Runtime) ?? throw new InvalidOperationException("No game manager: load with the run-long objects.");
+    /// <summary>The game session the run-long objects installed; fails the test when there is none.</summary>
+    public GameSession Session => GameSession.Of(Runtime) ?? throw new InvalidOperationException("No game session: load with the run-long objects.");
 
     /// <summary>The player's progress, which the save manager installs when the run-long objects are created.</summary>
     public PlayerProgress Progress => PlayerProgress.Of(Runtime);

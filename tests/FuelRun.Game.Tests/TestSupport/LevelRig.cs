@@ -35,8 +35,8 @@ public sealed class LevelRig : IDisposable
             Game.Scenes.Register(name, _ => { });
         Game.LoadWithCore(scene =>
         {
-            Run = new RunState(Game.Manager.LatestRun, startFuel);
-            Level = scene.Create(GameScene.ObjectName).AddComponent(new GameScene { Run = Run });
+            Run = new RunState(Game.Session.LatestRun, startFuel);
+            Level = scene.Create(LevelFlow.ObjectName).AddComponent(new LevelFlow { Run = Run });
             Message = scene.Add<Label>("Message", l => l.Enabled = false);
             Fuel = scene.Add<Label>("Fuel", l => l.Text = GaugeTexts.Fuel(startFuel));
             Coins = scene.Add<Label>("Coins", l => l.Text = "0");
@@ -62,7 +62,7 @@ public sealed class LevelRig : IDisposable
     }
 
     public HeadlessGame Game { get; } = new();
-    public GameScene Level { get; private set; } = null!;
+    public LevelFlow Level { get; private set; } = null!;
     public RunState Run { get; private set; } = null!;
     public Label Message { get; private set; } = null!;
     public Label Fuel { get; private set; } = null!;
@@ -99,7 +99,7 @@ public sealed class LevelRig : IDisposable
     }
 
     /// <summary>Frames enough for the words of a run's end to be read and the level left.</summary>
-    public void WaitOutTheEndWords() => Game.Step((int)MathF.Round(GameScene.EndWordsSeconds / HeadlessGame.DefaultFrameTime) + 1);
+    public void WaitOutTheEndWords() => Game.Step((int)MathF.Round(LevelFlow.EndWordsSeconds / HeadlessGame.DefaultFrameTime) + 1);
 
     /// <summary>Frames enough for every pickup started so far to finish.</summary>
     public void WaitForPickups() => Game.Step(80);

@@ -20,7 +20,7 @@ public static class SceneFingerprint
         hash.Add(runtime.Log.Lines.Count);
         foreach (var (key, value) in runtime.Preferences.Snapshot())
         {
-            if (key == PrefKeys.TimeScore.Name) continue;
+            if (key == PrefKeys.RunTimeShown.Name) continue;
             hash.Add(key);
             hash.Add(value);
         }

@@ -111,7 +111,7 @@ public static class CarDesigns
         Tuning: new(Mass: 1550f, Torque: 8500f, TopSpeed: 200f, EngineBrake: 130, SteerAtTopSpeed: 4f, SteerAtRest: 42f,
             Grip: 1.35f, SideGrip: 0.9f, WheelRadius: 0.35f, Travel: 0.22f));
 
-    /// <summary>In the order of the level's car array (<c>Game_Voiture</c>).</summary>
+    /// <summary>In the order of the level's car array (<c>Cars</c>).</summary>
     public static readonly IReadOnlyList<CarDesign> All = [RallyHatch, CityCar, SportCar, GreenSaloon, Pickup, MuscleCoupe];
 
     /// <summary>The design of the car with this shop index.</summary>

@@ -11,7 +11,7 @@ namespace FuelRun.Game.Content.Cars;
 
 /// <summary>
 /// Builds the six drivable cars and their chase cameras. Every car and camera is built inactive:
-/// <see cref="ChangeCar"/> (or the caller) switches on the one to drive, and its controller switches on
+/// <see cref="CarSelector"/> (or the caller) switches on the one to drive, and its controller switches on
 /// its camera. A car's origin sits <see cref="OriginHeight"/> above the ground, so the controllers'
 /// centre of mass (0, −0.9, 0.2) lies half a metre above the road.
 /// </summary>
@@ -75,8 +75,8 @@ public static class CarFactory
         // The horn, the tyres and the knocks each have a source of their own: the engine's pitch follows the revs.
         var horn = scene.Create("Horn", car);
         horn.AddComponent(new AudioSource { Volume = 0.8f });
-        var soundCar = horn.AddComponent(new SoundCar { sound = ClipLibrary.Default.Horn });
-        horn.AddComponent(new KeyAction { Key = Key.H }).Pressed.Add(soundCar._SoundCar);
+        var hornSound = horn.AddComponent(new OneShotSound { Clip = ClipLibrary.Default.Horn });
+        horn.AddComponent(new KeyAction { Key = Key.H }).Pressed.Add(hornSound.Play);
 
         var collider = scene.Create(design.BodyName, car);
         collider.AddComponent<ConvexHullCollider>().Points = HullPoints(design);
@@ -116,14 +116,16 @@ public static class CarFactory
         backLight.AddComponent(new MeshRenderer { Mesh = CarModel.BrakeLights(design), Material = BrakeLights });
         backLight.SetActive(false);
 
-        var controller = new CarController(design.Controller);
+        var controller = new CarController(design.Controller)
+        {
+            Torque = tuning.Torque,
+            TopSpeed = tuning.TopSpeed,
+            EngineBrake = tuning.EngineBrake,
+            SteerAtTopSpeed = tuning.SteerAtTopSpeed,
+            SteerAtRest = tuning.SteerAtRest,
+        };
         new CarWiring(hud.Actions, hud.SpeedText, fl.Physics, fr.Physics, bl.Physics, br.Physics,
             fl.Mesh, fr.Mesh, bl.Mesh, br.Mesh, backLight, cameras).ApplyTo(controller);
-        controller._Torque = tuning.Torque;
-        controller._MaxSpeed = tuning.TopSpeed;
-        controller._Brake = tuning.EngineBrake;
-        controller._WheelAngleMax = tuning.SteerAtTopSpeed;
-        controller._DAmax = tuning.SteerAtRest;
         car.AddComponent(controller);
         car.AddComponent<KeySteering>();
         var tyres = scene.Create("Tyres", car).AddComponent(new AudioSource { Clip = ClipLibrary.Default.Squeal, Loop = true, PlayOnEnable = false, Volume = 0f });

@@ -27,16 +27,16 @@ public sealed record CarWiring(
     public void ApplyTo(CarController controller)
     {
         controller.Actions = Actions;
-        controller._TxtSpeed = SpeedText;
-        controller._Front_Left = FrontLeft;
-        controller._Front_Right = FrontRight;
-        controller._Back_Left = BackLeft;
-        controller._Back_Right = BackRight;
-        controller._FL = FrontLeftMesh;
-        controller._FR = FrontRightMesh;
-        controller._BL = BackLeftMesh;
-        controller._BR = BackRightMesh;
-        controller._BackLight = BackLight;
+        controller.SpeedLabel = SpeedText;
+        controller.FrontLeft = FrontLeft;
+        controller.FrontRight = FrontRight;
+        controller.BackLeft = BackLeft;
+        controller.BackRight = BackRight;
+        controller.FrontLeftMesh = FrontLeftMesh;
+        controller.FrontRightMesh = FrontRightMesh;
+        controller.BackLeftMesh = BackLeftMesh;
+        controller.BackRightMesh = BackRightMesh;
+        controller.BackLight = BackLight;
         controller.Cameras = Cameras;
     }
 }

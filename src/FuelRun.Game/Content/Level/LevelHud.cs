@@ -120,7 +120,7 @@ public static class LevelHud
         var settingsButton = UiParts.Button(scene, box, SettingsButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 362f), new Vector2(380f, 72f), "Settings", Steel, Dark, 30f);
         var ghost = UiParts.Button(scene, box, GhostButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 448f), new Vector2(380f, 72f), GhostCar.ShownText, Steel, Dark, 30f);
         var settings = SettingsContent.Build(scene, panel);
-        settings.covers = box;
+        settings.Covered = box;
         settingsButton.Clicked.Add(settings.Open);
         panel.SetActive(false);
         root.AddComponent(new PausePanel { Panel = panel });
@@ -129,7 +129,7 @@ public static class LevelHud
     }
 
     /// <summary>Binds the pause button and the panel's buttons to the level flow, and both road buttons to the rescue.</summary>
-    public static void Bind(LevelHudParts hud, PausePanelParts panel, GameScene level, BackOnTheRoad rescue)
+    public static void Bind(LevelHudParts hud, PausePanelParts panel, LevelFlow level, BackOnTheRoad rescue)
     {
         hud.Pause.Clicked.Add(level.PauseGame);
         hud.Road.Clicked.Add(rescue.PutBack);

@@ -18,7 +18,7 @@ namespace FuelRun.Game.Content.Level;
 /// </summary>
 public static class LevelScene
 {
-    public const string ChangeCarName = "ChangeCar";
+    public const string CarSelectorName = "ChangeCar";
     public const string EndNoticeName = "EndNotice";
     public const string RescueName = "BackOnTheRoad";
     public const string CansName = "Cans";
@@ -35,23 +35,23 @@ public static class LevelScene
     /// <summary>How far above the road a can hangs; its ray starts at the road, under any car body.</summary>
     public const float CanHover = 0.45f;
 
-    /// <summary>The road of the level the game manager says is being played.</summary>
-    public static LevelTrack CurrentTrack(Runtime runtime) => LevelTrack.For(Manager.Of(runtime)?.CurrentLevel ?? 0);
+    /// <summary>The road of the level the game session says is being played.</summary>
+    public static LevelTrack CurrentTrack(Runtime runtime) => LevelTrack.For(GameSession.Of(runtime)?.CurrentLevel ?? 0);
 
     public static void Build(Scene scene)
     {
         var track = CurrentTrack(scene.Runtime);
         // The car selection comes first, so no car's controller starts before it has chosen.
-        var change = scene.Create(ChangeCarName).AddComponent<ChangeCar>();
+        var change = scene.Create(CarSelectorName).AddComponent<CarSelector>();
         // Found by kind: the cover is the scene's first fade group, the message its first label.
         LevelHud.BuildFade(scene);
         var hud = LevelHud.Build(scene, track.Design.DarkSky);
         var controls = DrivingHud.Build(scene, hud.Root);
         var pause = LevelHud.BuildPausePanel(scene, hud);
 
-        // The run's result goes on to the score screen through the game manager, which outlives the level.
-        var run = new RunState(Manager.Of(scene.Runtime)?.LatestRun);
-        var level = scene.Create(GameScene.ObjectName).AddComponent(new GameScene { Run = run, Actions = controls.Actions });
+        // The run's result goes on to the score screen through the game session, which outlives the level.
+        var run = new RunState(GameSession.Of(scene.Runtime)?.LatestRun);
+        var level = scene.Create(LevelFlow.ObjectName).AddComponent(new LevelFlow { Run = run, Actions = controls.Actions });
         RunHud.Attach(run, hud.Fuel, hud.Coins, hud.Time);
         var rescue = scene.Create(RescueName).AddComponent(new BackOnTheRoad { Road = track.Road, RideHeight = CarFactory.OriginHeight + 0.02f, Actions = controls.Actions });
         LevelHud.Bind(hud, pause, level, rescue);
@@ -68,7 +68,7 @@ public static class LevelScene
         var pickups = new PickupRuns();
         AddCans(scene, hud, track, run, pickups);
         AddGaz(scene, hud, run, pickups);
-        change.Game_Voiture = rescue.Cars = AddCars(scene, controls, track, land.CameraObstacles, run).GameVoiture;
+        change.Cars = rescue.Cars = AddCars(scene, controls, track, land.CameraObstacles, run).CarArray;
     }
 
     /// <summary>The six cars, waiting behind the start line, each with its own countdown of the run.</summary>

@@ -36,7 +36,7 @@ internal static class MainPanel
     private static void BuildShowroomBar(Scene scene, SceneObject panel, MenuScene menu)
     {
         var showroom = menu.Showroom!;
-        Action[] handlers = [showroom.OnSelectCar1, showroom.OnSelectCar2, showroom.OnSelectCar3, showroom.OnSelectCar4, showroom.OnSelectCar5, showroom.OnSelectCar6];
+        Action[] handlers = [showroom.ShowDisplay1InShop, showroom.ShowDisplay2InShop, showroom.ShowDisplay3InShop, showroom.ShowDisplay4InShop, showroom.ShowDisplay5InShop, showroom.ShowDisplay6InShop];
         var bar = MenuUi.At(scene, panel, "ShowroomBar", 470f, 610f, 782f, 70f);
         UiForms.Panel(bar, MenuStyle.Glass);
         UiForms.Text(MenuUi.At(scene, bar, "ShowroomTitle", 18f, 0f, 130f, 70f), "SHOWROOM", 18f, MenuStyle.TextDim, TextAlignment.Left);

@@ -39,7 +39,7 @@ internal static class ShopPanel
     {
         // Choosing a card turns the showroom to that car; the first display's own handler runs twice so that the
         // rig it brings in reaches the shop view too.
-        Action[] showCar = [showroom.OnChange, showroom.OnSelectCar2, showroom.OnSelectCar3, showroom.OnSelectCar4, showroom.OnSelectCar5, showroom.OnSelectCar6];
+        Action[] showCar = [showroom.ShowDisplay1InShopTwice, showroom.ShowDisplay2InShop, showroom.ShowDisplay3InShop, showroom.ShowDisplay4InShop, showroom.ShowDisplay5InShop, showroom.ShowDisplay6InShop];
         UiForms.Panel(MenuUi.At(scene, panel, "CarRowBackdrop", 24f, 500f, 1232f, 200f), MenuStyle.Glass);
         var cars = MenuUi.At(scene, panel, CarsName, 40f, 510f, 1200f, 180f);
         shop.CarRow = cars.Transform;
@@ -75,7 +75,7 @@ internal static class ShopPanel
         box.AddComponent(new PaintState { Shop = shop, Text = paintState });
         var colors = MenuUi.At(scene, box, ColorsName, 22f, 60f, 320f, 130f);
         shop.PaintRow = colors.Transform;
-        var palette = Manager.Of(scene.Runtime)?.PlayerColors ?? [.. CoreObjects.PaintColors];
+        var palette = GameSession.Of(scene.Runtime)?.PaintColors ?? [.. CoreObjects.PaintColors];
         for (int i = 0; i < palette.Length; i++)
         {
             // Placed by their middles, so the highlighted swatch grows about its centre.

@@ -8,6 +8,6 @@ public static class AdsObject
 {
     public const string Name = "Ads";
 
-    public static AdsManager Create(Scene scene, SceneObject? parent = null) =>
-        scene.Create(Name, parent).AddComponent<AdsManager>();
+    public static MenuAds Create(Scene scene, SceneObject? parent = null) =>
+        scene.Create(Name, parent).AddComponent<MenuAds>();
 }

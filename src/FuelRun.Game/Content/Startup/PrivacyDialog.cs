@@ -24,8 +24,8 @@ public static class PrivacyDialog
     private static readonly Vector4 Orange = new(1f, 0.55f, 0.12f, 1f);
     private static readonly Vector4 Grey = new(0.82f, 0.84f, 0.88f, 1f);
 
-    /// <summary>Builds the dialog bound to the manager's answers; it starts hidden.</summary>
-    public static SceneObject Build(Scene scene, GDPRADSManager manager)
+    /// <summary>Builds the dialog bound to the consent dialog's answers; it starts hidden.</summary>
+    public static SceneObject Build(Scene scene, ConsentDialog consent)
     {
         var root = Canvas.Create(scene, Name);
         // Over the splash and its black cover.
@@ -40,14 +40,14 @@ public static class PrivacyDialog
             Explanation, 24f, new Vector4(0.25f, 0.27f, 0.33f, 1f));
 
         UiParts.Button(scene, panel, PersonalisedButton, new Vector2(0.5f, 1f), new Vector2(-190f, -100f), new Vector2(340f, 72f),
-            "Personalised ads", Orange, Vector4.One).Clicked.Add(manager.UsePerso);
+            "Personalised ads", Orange, Vector4.One).Clicked.Add(consent.AllowPersonalisedAds);
         var nonPersonalised = UiParts.Button(scene, panel, NonPersonalisedButton, new Vector2(0.5f, 1f), new Vector2(190f, -100f),
             new Vector2(340f, 72f), "Non-personalised ads", Grey, Ink);
-        nonPersonalised.Clicked.Add(manager.UseNonPerso);
+        nonPersonalised.Clicked.Add(consent.DeclinePersonalisedAds);
         // Agreeing must be an act: the keys start on the answer that shares nothing.
         nonPersonalised.KeyStart = true;
         UiParts.Button(scene, panel, PolicyButton, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(260f, 44f),
-            "Privacy policy", PanelColor, new Vector4(0.15f, 0.35f, 0.85f, 1f), 22f).Clicked.Add(manager.OpenPrivacyPolicy);
+            "Privacy policy", PanelColor, new Vector4(0.15f, 0.35f, 0.85f, 1f), 22f).Clicked.Add(consent.OpenPrivacyPolicy);
 
         root.SetActive(false);
         return root;

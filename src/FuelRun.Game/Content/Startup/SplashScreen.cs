@@ -18,11 +18,11 @@ public static class SplashScreen
     private static readonly Vector4 Background = new(0.07f, 0.09f, 0.14f, 1f);
     private static readonly Vector4 Orange = new(1f, 0.55f, 0.12f, 1f);
 
-    public static Preleader Build(Scene scene)
+    public static Splash Build(Scene scene)
     {
-        var root = Canvas.Create(scene, GDPRADSManager.SplashObjectName);
-        var splash = root.AddComponent<Preleader>();
-        // The consent manager's start decides; until then the splash must not start on its own.
+        var root = Canvas.Create(scene, ConsentDialog.SplashObjectName);
+        var splash = root.AddComponent<Splash>();
+        // The consent dialog's start decides; until then the splash must not start on its own.
         splash.Enabled = false;
 
         var logo = UiForms.Fill(scene, root, "Logo");
@@ -41,7 +41,7 @@ public static class SplashScreen
         return splash;
     }
 
-    private static void BuildReadyLine(Scene scene, SceneObject logo, Preleader splash)
+    private static void BuildReadyLine(Scene scene, SceneObject logo, Splash splash)
     {
         var track = UiParts.Box(scene, logo, ReadyLineName, new Vector2(0.5f), new Vector2(0f, 230f), new Vector2(520f, 4f));
         track.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0.12f);

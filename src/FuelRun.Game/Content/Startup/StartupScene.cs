@@ -4,13 +4,15 @@ using FuelRun.Game.Startup;
 namespace FuelRun.Game.Content.Startup;
 
 /// <summary>
-/// The first scene: the objects that live for the whole run, the consent manager, the splash and the consent
-/// dialog. It is loaded once per run, so the run-long objects are created once.
+/// The first scene: the objects that live for the whole run, the consent dialog and the splash. It is loaded once
+/// per run, so the run-long objects are created once.
 /// </summary>
 public static class StartupScene
 {
-    public const string ManagerName = "GDPRManager";
-    public const string Hash = "#GDPR";
+    /// <summary>The object of the consent dialog and its key preview.</summary>
+    public const string ConsentObjectName = "GDPRManager";
+    /// <summary>The suffix of the consent keys: the one whose answer the ads read.</summary>
+    public const string ConsentKeySuffix = "#GDPR";
     /// <summary>The privacy policy page of the game.</summary>
     public const string PrivacyPolicyAddress = "https://fuelrun.example/privacy";
 
@@ -21,16 +23,16 @@ public static class StartupScene
         // The splash's cover comes first in the scene: it is the fade group the splash finds.
         SplashScreen.Build(scene);
 
-        var managerObject = scene.Create(ManagerName);
-        var manager = managerObject.AddComponent(new GDPRADSManager
+        var consentObject = scene.Create(ConsentObjectName);
+        var consent = consentObject.AddComponent(new ConsentDialog
         {
-            Link = PrivacyPolicyAddress,
-            WPN = false,
-            Hash = Hash,
+            PolicyAddress = PrivacyPolicyAddress,
+            AskUntilPersonalised = false,
+            KeySuffix = ConsentKeySuffix,
         });
-        var copy = managerObject.AddComponent(new GDPRCopy { GDPRM = manager });
-        copy.ShowKeyInEditor();
+        var preview = consentObject.AddComponent(new ConsentKeyPreview { Dialog = consent });
+        preview.ShowKeyInEditor();
 
-        manager.PrivacyMenu = PrivacyDialog.Build(scene, manager);
+        consent.Dialog = PrivacyDialog.Build(scene, consent);
     }
 }

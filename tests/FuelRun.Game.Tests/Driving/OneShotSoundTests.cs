@@ -5,13 +5,13 @@ using FuelRun.Game.Tests.TestSupport;
 
 namespace FuelRun.Game.Tests.Driving;
 
-public sealed class SoundCarTests
+public sealed class OneShotSoundTests
 {
     [Fact]
     public void Two_calls_in_a_row_play_two_overlapping_sounds_over_the_engine()
     {
         using var game = new HeadlessGame();
-        SoundCar? horn = null;
+        OneShotSound? horn = null;
         AudioSource? source = null;
         game.Load(scene =>
         {
@@ -19,13 +19,13 @@ public sealed class SoundCarTests
             source = car.AddComponent<AudioSource>();
             source.Clip = ClipLibrary.Default.EngineLoop;
             source.Loop = true;
-            horn = car.AddComponent(new SoundCar { sound = ClipLibrary.Default.Horn });
+            horn = car.AddComponent(new OneShotSound { Clip = ClipLibrary.Default.Horn });
         });
         game.Step();
 
-        horn!._SoundCar();
+        horn!.Play();
         game.Step();
-        horn._SoundCar();
+        horn.Play();
 
         Assert.Equal(2, source!.OneShotsPlaying);
         Assert.True(source.IsPlaying);

@@ -14,7 +14,7 @@ namespace FuelRun.Game.Level;
 /// (the fuel gone, the countdown out) holds the car still and says why for a moment before it leaves.
 /// </summary>
 /// <remarks>Comes before the cars in scene order, so that holding the car still overrides the controls in the same frame.</remarks>
-public sealed class GameScene : Component
+public sealed class LevelFlow : Component
 {
     public const string ObjectName = "GameScene";
     public const string OutOfFuel = "Out of fuel";
@@ -87,15 +87,15 @@ public sealed class GameScene : Component
 
     /// <summary>The car scene object of "indexSelectVoitur", or null.</summary>
     private SceneObject? DrivenCar() =>
-        LevelCars.NameOf(Runtime.Preferences.Get(PrefKeys.IndexSelectVoitur)) is { } name ? Find(name) : null;
+        LevelCars.NameOf(Runtime.Preferences.Get(PrefKeys.ShopCarIndex)) is { } name ? Find(name) : null;
 
     /// <summary>Marks the level being played completed and goes back to the menu's level list.</summary>
     public void CompleteLevel()
     {
-        if (Manager.Of(Runtime) is { } manager)
+        if (GameSession.Of(Runtime) is { } session)
         {
-            PlayerProgress.In(Runtime)?.CompleteLevel(manager.CurrentLevel);
-            manager.MenuFocus = 1;
+            PlayerProgress.In(Runtime)?.CompleteLevel(session.CurrentLevel);
+            session.MenuFocus = 1;
         }
         ExitScene();
     }
@@ -137,10 +137,10 @@ public sealed class GameScene : Component
     public void ReachFinish()
     {
         // An attract drive's or a replay's finish is a show: it opens no level for the player.
-        if (_leavingFor is null && RunRecorder.CountsIn(Runtime) && Manager.Of(Runtime) is { } manager)
+        if (_leavingFor is null && RunRecorder.CountsIn(Runtime) && GameSession.Of(Runtime) is { } session)
         {
-            PlayerProgress.In(Runtime)?.CompleteLevel(manager.CurrentLevel);
-            manager.MenuFocus = 1;
+            PlayerProgress.In(Runtime)?.CompleteLevel(session.CurrentLevel);
+            session.MenuFocus = 1;
         }
         ScoreScene();
     }

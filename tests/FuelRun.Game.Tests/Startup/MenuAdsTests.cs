@@ -8,18 +8,18 @@ using FuelRun.Game.Tests.TestSupport;
 
 namespace FuelRun.Game.Tests.Startup;
 
-public sealed class AdsManagerTests
+public sealed class MenuAdsTests
 {
     private static readonly AdRequest NonPersonalised = AdRequest.Plain.WithExtra("npa", "1");
 
     /// <summary>A menu stand-in with the "Ads" object; <paramref name="consent"/> is "PA#1#GDPR", null for none.</summary>
-    private static (HeadlessGame Game, AdsManager Ads, HouseAdNetwork? Network) Menu(int? consent = null, bool withAds = true)
+    private static (HeadlessGame Game, MenuAds Ads, HouseAdNetwork? Network) Menu(int? consent = null, bool withAds = true)
     {
         var game = new HeadlessGame();
         if (consent is { } value) game.Preferences.SetInt("PA#1#GDPR", value);
         var network = withAds ? game.InstallAds() : null;
         game.LoadWithCore(scene => AdsObject.Create(scene), SceneNames.Menu);
-        return (game, game.Get<AdsManager>(AdsObject.Name), network);
+        return (game, game.Get<MenuAds>(AdsObject.Name), network);
     }
 
     [Theory]
@@ -32,7 +32,7 @@ public sealed class AdsManagerTests
         var (game, ads, network) = Menu(consent);
         game.Step();
 
-        ads.RequsetBannerID();
+        ads.RequestBanner();
 
         var expected = marked ? NonPersonalised : AdRequest.Plain;
         Assert.Equal(
@@ -72,7 +72,7 @@ public sealed class AdsManagerTests
         Assert.True(second.IsDestroyed);
         Assert.Same(ads.Interstitial, Assert.Single(network!.Interstitials));
         game.Step(40);
-        Assert.Single(game.Log.Lines, AdsManager.InterstitialLoadedMessage);
+        Assert.Single(game.Log.Lines, MenuAds.InterstitialLoadedMessage);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class AdsManagerTests
 
         ads.ShowInterstitial();
 
-        Assert.Equal(AdsManager.InterstitialNotReadyMessage, game.Log.Lines[^1]);
+        Assert.Equal(MenuAds.InterstitialNotReadyMessage, game.Log.Lines[^1]);
         Assert.False(ads.Interstitial!.IsShowing);
         Assert.Single(network!.Requests);
     }
@@ -93,10 +93,10 @@ public sealed class AdsManagerTests
     {
         var (game, ads, network) = Menu();
         game.Step(35);
-        Assert.Contains(AdsManager.InterstitialLoadedMessage, game.Log.Lines);
+        Assert.Contains(MenuAds.InterstitialLoadedMessage, game.Log.Lines);
 
         ads.ShowInterstitial();
-        Assert.Equal(AdsManager.InterstitialShownMessage, game.Log.Lines[^1]);
+        Assert.Equal(MenuAds.InterstitialShownMessage, game.Log.Lines[^1]);
         Assert.True(ads.Interstitial!.IsShowing);
         Assert.Equal(0f, game.Runtime.Time.TimeScale);
 
@@ -104,7 +104,7 @@ public sealed class AdsManagerTests
         ads.ShowInterstitial();
 
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
-        Assert.Equal(AdsManager.InterstitialNotReadyMessage, game.Log.Lines[^1]);
+        Assert.Equal(MenuAds.InterstitialNotReadyMessage, game.Log.Lines[^1]);
         Assert.Single(network!.Requests);
     }
 
@@ -112,19 +112,19 @@ public sealed class AdsManagerTests
     public void The_banner_logs_its_loaded_event_is_replaced_by_the_next_request_and_removed_by_OnHid()
     {
         var (game, ads, network) = Menu();
-        ads.RequsetBannerID();
-        var first = ads.BannerView!;
-        ads.RequsetBannerID();
+        ads.RequestBanner();
+        var first = ads.Banner!;
+        ads.RequestBanner();
         game.Step(35);
 
         Assert.True(first.IsDestroyed);
-        Assert.Same(ads.BannerView, Assert.Single(network!.Banners));
-        Assert.Single(game.Log.Lines, AdsManager.BannerLoadedMessage);
+        Assert.Same(ads.Banner, Assert.Single(network!.Banners));
+        Assert.Single(game.Log.Lines, MenuAds.BannerLoadedMessage);
         Assert.NotNull(game.Scenes.Find("HouseAdBanner"));
 
-        ads.OnHid();
+        ads.HideBanner();
         game.Step();
-        Assert.Null(ads.BannerView);
+        Assert.Null(ads.Banner);
         Assert.Empty(network.Banners);
         Assert.Null(game.Scenes.Find("HouseAdBanner"));
     }
@@ -148,13 +148,13 @@ public sealed class AdsManagerTests
         var (game, ads, _) = Menu(withAds: false);
         game.Step(40);
 
-        ads.RequsetBannerID();
-        ads.OnHid();
+        ads.RequestBanner();
+        ads.HideBanner();
         ads.ShowInterstitial();
 
         Assert.Null(ads.Interstitial);
-        Assert.Null(ads.BannerView);
-        Assert.Equal([PlayerProgress.NoSaveMessage, AdsManager.InterstitialNotReadyMessage], game.Log.Lines);
+        Assert.Null(ads.Banner);
+        Assert.Equal([PlayerProgress.NoSaveMessage, MenuAds.InterstitialNotReadyMessage], game.Log.Lines);
     }
 
     private sealed class RecordComparer : IEqualityComparer<AdRequestRecord>

@@ -10,24 +10,21 @@ namespace FuelRun.Game.Startup;
 /// non-personalised marker unless the player allowed personalised ads. Without an ad network in the run (ads
 /// off) the requests do nothing.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed class MenuAds : Component
 {
     public const string BannerLoadedMessage = "HandleAdLoaded event received";
     public const string InterstitialLoadedMessage = "HandleInterstitialLoaded event received";
     public const string InterstitialShownMessage = "insterstitial";
     public const string InterstitialNotReadyMessage = "Interstitial is not ready yet";
 
-    private IBannerAd? bannerView;
-    private IInterstitialAd? interstitial;
-    private string _AppId = "";
-    private string _BannerId = "";
-    private string _interstitial = "";
-    private AdRequest? request;
+    private string _bannerId = "";
+    private string _interstitialId = "";
 
-    internal IBannerAd? BannerView => bannerView;
-    internal IInterstitialAd? Interstitial => interstitial;
-    internal AdRequest? Request => request;
-    internal string AppId => _AppId;
+    internal IBannerAd? Banner { get; private set; }
+    internal IInterstitialAd? Interstitial { get; private set; }
+    /// <summary>The banner's latest request.</summary>
+    internal AdRequest? Request { get; private set; }
+    internal string AppId { get; private set; } = "";
 
     private IAdNetwork? Network => Runtime.TryGetService<IAdNetwork>();
 
@@ -35,60 +32,61 @@ public sealed class AdsManager : Component
     {
         // Settings of the build: the run has them only when all three are well formed.
         if (Runtime.TryGetService<AdSettings>() is not { } settings) return;
-        _AppId = settings.ApplicationId;
-        _BannerId = settings.BannerId;
-        _interstitial = settings.InterstitialId;
+        AppId = settings.ApplicationId;
+        _bannerId = settings.BannerId;
+        _interstitialId = settings.InterstitialId;
     }
 
     protected override void OnStart() => RequestInterstitial();
 
-    public void SDK_ID()
+    /// <summary>Starts the ad network with the application's id; each request does it again.</summary>
+    public void StartNetwork()
     {
         if (Network is not { } network) return;
         network.PauseWhileCovered = true;
-        network.Initialize(_AppId);
+        network.Initialize(AppId);
     }
 
     public void RequestInterstitial()
     {
-        SDK_ID();
+        StartNetwork();
         if (Network is not { } network) return;
-        interstitial?.Destroy();
-        interstitial = network.CreateInterstitial(_interstitial);
-        interstitial.Loaded += HandleInterstitialLoaded;
-        interstitial.Load(BuildRequest(logChoice: false));
+        Interstitial?.Destroy();
+        Interstitial = network.CreateInterstitial(_interstitialId);
+        Interstitial.Loaded += OnInterstitialLoaded;
+        Interstitial.Load(BuildRequest(logChoice: false));
     }
 
     public void ShowInterstitial()
     {
-        if (interstitial is { IsLoaded: true })
+        if (Interstitial is { IsLoaded: true })
         {
-            interstitial.Show();
+            Interstitial.Show();
             Log.Write(InterstitialShownMessage);
         }
         else Log.Write(InterstitialNotReadyMessage);
     }
 
-    public void RequsetBannerID()
+    public void RequestBanner()
     {
-        SDK_ID();
+        StartNetwork();
         if (Network is not { } network) return;
-        bannerView?.Destroy();
-        bannerView = network.CreateBanner(_BannerId, AdSize.Banner, AdPosition.Top);
-        bannerView.Loaded += HandleOnAdLoaded;
-        request = BuildRequest(logChoice: true);
-        bannerView.Load(request);
+        Banner?.Destroy();
+        Banner = network.CreateBanner(_bannerId, AdSize.Banner, AdPosition.Top);
+        Banner.Loaded += OnBannerLoaded;
+        Request = BuildRequest(logChoice: true);
+        Banner.Load(Request);
     }
 
-    public void OnHid()
+    public void HideBanner()
     {
-        bannerView?.Destroy();
-        bannerView = null;
+        Banner?.Destroy();
+        Banner = null;
     }
 
-    public void HandleOnAdLoaded(object? sender, EventArgs args) => Log.Write(BannerLoadedMessage);
+    public void OnBannerLoaded(object? sender, EventArgs args) => Log.Write(BannerLoadedMessage);
 
-    public void HandleInterstitialLoaded(object? sender, EventArgs args) => Log.Write(InterstitialLoadedMessage);
+    public void OnInterstitialLoaded(object? sender, EventArgs args) => Log.Write(InterstitialLoadedMessage);
 
     private AdRequest BuildRequest(bool logChoice)
     {

@@ -5,7 +5,7 @@ using FuelRun.Game.Tests.TestSupport;
 
 namespace FuelRun.Game.Tests.Driving;
 
-public sealed class ChangeCarTests
+public sealed class CarSelectorTests
 {
     public static TheoryData<int?, int, string> Table() => new()
     {
@@ -28,17 +28,17 @@ public sealed class ChangeCarTests
     public void Exactly_the_chosen_car_is_left_active_and_named_in_the_log(int? indexcar, int entry, string line)
     {
         using var game = new HeadlessGame();
-        if (indexcar is { } value) game.Preferences.Set(PrefKeys.IndexCar, value);
+        if (indexcar is { } value) game.Preferences.Set(PrefKeys.DrivenCarIndex, value);
         SceneObject[] cars = [];
-        ChangeCar? change = null;
+        CarSelector? change = null;
         game.Load(scene =>
         {
-            change = scene.Add<ChangeCar>("ChangeCar");
+            change = scene.Add<CarSelector>("ChangeCar");
             // Some cars start inactive, some active: the result must not depend on it.
-            cars = Enumerable.Range(0, ChangeCar.CarCount).Select(i => scene.Create($"Car {i}")).ToArray();
+            cars = Enumerable.Range(0, CarSelector.CarCount).Select(i => scene.Create($"Car {i}")).ToArray();
             cars[4].SetActive(false);
             cars[2].SetActive(false);
-            change.Game_Voiture = cars;
+            change.Cars = cars;
         });
 
         game.Step();
@@ -52,16 +52,16 @@ public sealed class ChangeCarTests
     public void The_selection_runs_once_before_the_first_frame()
     {
         using var game = new HeadlessGame();
-        game.Preferences.Set(PrefKeys.IndexCar, 3);
+        game.Preferences.Set(PrefKeys.DrivenCarIndex, 3);
         SceneObject[] cars = [];
         game.Load(scene =>
         {
             cars = Enumerable.Range(0, 6).Select(i => scene.Create($"Car {i}")).ToArray();
-            scene.Add<ChangeCar>("ChangeCar").Game_Voiture = cars;
+            scene.Add<CarSelector>("ChangeCar").Cars = cars;
         });
         game.Step();
 
-        game.Preferences.Set(PrefKeys.IndexCar, 5);
+        game.Preferences.Set(PrefKeys.DrivenCarIndex, 5);
         cars[0].SetActive(true);
         game.Step(3);
 
