@@ -14,6 +14,7 @@ using FuelRun.Game.Tests.TestSupport;
 
 namespace FuelRun.Game.Tests.Content;
 
+[Collection(MemoryMeasuringCollection.Name)]
 public sealed class LevelSceneTests : IDisposable
 {
     private readonly HeadlessGame _game = new();

@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 
 namespace FuelRun.Game.Tests.Content;
 
-[Collection(HeapMeasuringCollection.Name)]
+[Collection(MemoryMeasuringCollection.Name)]
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
     private const int Seed = 7_100;

@@ -7,6 +7,7 @@ using FuelRun.Game.Tests.TestSupport;
 
 namespace FuelRun.Game.Tests.Level;
 
+[Collection(MemoryMeasuringCollection.Name)]
 public sealed class PickupTests
 {
     private static string[] Range(params int[] cans) => [.. cans.Select(i => PickupTable.CanNames[i])];

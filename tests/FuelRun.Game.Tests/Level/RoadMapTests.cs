@@ -8,6 +8,7 @@ using FuelRun.Game.Tests.TestSupport;
 namespace FuelRun.Game.Tests.Level;
 
 /// <summary>The level's map: the road and marks round the car, turning with it or north up, and a frame that allocates nothing.</summary>
+[Collection(MemoryMeasuringCollection.Name)]
 public sealed class RoadMapTests : IDisposable
 {
     private readonly HeadlessGame _game = new();

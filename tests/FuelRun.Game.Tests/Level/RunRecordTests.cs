@@ -5,6 +5,7 @@ using FuelRun.Game.Tests.TestSupport;
 
 namespace FuelRun.Game.Tests.Level;
 
+[Collection(MemoryMeasuringCollection.Name)]
 public sealed class RunRecordTests
 {
     private const string Level = "scene_parte_1";
