@@ -17,6 +17,9 @@ public sealed class GameSession : Component
     /// <summary>The menu view to open on: 1 after a completed level.</summary>
     public int MenuFocus { get; set; }
 
+    /// <summary>Set by a restart for the level it loads, which then fades in quickly; the level clears it.</summary>
+    public bool RestartPending { get; set; }
+
     /// <summary>The latest run's coins and shown time, which the level hands the score screen; read from the store at start.</summary>
     public RunResult LatestRun { get; private set; } = new();
 

@@ -23,11 +23,15 @@ public sealed class LevelFlow : Component
     public const float EndWordsSeconds = 2f;
     /// <summary>How long the black cover takes to fade away.</summary>
     public const float FadeInSeconds = 2f;
+    /// <summary>The fade-in of a restarted run: the player asked to drive again at once.</summary>
+    public const float RestartFadeInSeconds = 0.25f;
+    public const string RestartLine = "restart";
 
     /// <summary>The level's driving actions, which a run's end holds released with the brake on.</summary>
     public DrivingActions Actions { get; init; } = new();
 
     private FadeGroup? _fade;
+    private float _fadeSeconds = FadeInSeconds;
     private string? _leavingFor;
     private double _wordsShownFor;
 
@@ -50,6 +54,11 @@ public sealed class LevelFlow : Component
     {
         // Each run earns its own coins; without this a run with no pickup would be paid the last run's.
         Run.Result.SetCoins(0, Runtime.Preferences);
+        if (GameSession.Of(Runtime) is { RestartPending: true } session)
+        {
+            session.RestartPending = false;
+            _fadeSeconds = RestartFadeInSeconds;
+        }
         _fade = FindFirst<FadeGroup>();
         if (_fade is not null) _fade.Alpha = 1f;
     }
@@ -59,9 +68,9 @@ public sealed class LevelFlow : Component
         if (_leavingFor is not null) HoldStillThenLeave();
         if (GameStarted || _fade is null) return;
         float t = Time.SinceSceneLoad;
-        if (t <= FadeInSeconds)
+        if (t <= _fadeSeconds)
         {
-            _fade.Alpha = 1f - t / FadeInSeconds;
+            _fade.Alpha = 1f - t / _fadeSeconds;
             return;
         }
         _fade.Alpha = 0f;
@@ -101,6 +110,19 @@ public sealed class LevelFlow : Component
     }
 
     public void ExitScene() => Runtime.Scenes.Load(SceneNames.Menu);
+
+    /// <summary>
+    /// Drives the same road with the same car again at once. Nothing of the run is kept or paid: like the score
+    /// screen's Replay, only the score screen adds a run to the totals. A run that is ending, an attract drive and a
+    /// replay are not the player's to restart.
+    /// </summary>
+    public void Restart()
+    {
+        if (_leavingFor is not null || !RunRecorder.CountsIn(Runtime)) return;
+        if (GameSession.Of(Runtime) is { } session) session.RestartPending = true;
+        Log.Write(RestartLine);
+        Runtime.Scenes.Load(SceneNames.Level);
+    }
 
     /// <summary>The tank is empty: the car stops under "Out of fuel", then the menu.</summary>
     public void RunOutOfFuel() => EndRun(OutOfFuel, SceneNames.Menu);

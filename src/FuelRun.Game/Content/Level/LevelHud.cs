@@ -27,6 +27,7 @@ public static class LevelHud
     public const string PauseButtonName = "PauseButton";
     public const string PausePanelName = "PausePanel";
     public const string ResumeButtonName = "ResumeButton";
+    public const string RestartButtonName = "RestartButton";
     public const string MenuButtonName = "MenuButton";
     public const string RoadButtonName = "RoadButton";
     public const string PanelRoadButtonName = "PanelRoadButton";
@@ -110,22 +111,25 @@ public static class LevelHud
         var panel = UiForms.Fill(scene, root, PausePanelName);
         var backdrop = panel.AddComponent<Image>();
         backdrop.Color = new Vector4(0f, 0f, 0f, 0.55f);
-        var box = UiParts.Box(scene, panel, "Box", new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 566f));
+        var box = UiParts.Box(scene, panel, "Box", new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 652f));
         UiForms.Panel(box, new Vector4(0.96f, 0.96f, 0.98f, 1f));
         UiForms.Text(UiParts.Box(scene, box, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(460f, 60f)), "PAUSED", 52f, Dark);
-        var resume = UiParts.Button(scene, box, ResumeButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(380f, 72f), "Resume", Orange, Ink, 30f);
+        Button Row(string name, int row, string text, Vector4 fill, Vector4 ink) =>
+            UiParts.Button(scene, box, name, new Vector2(0.5f, 0f), new Vector2(0f, 104f + 86f * row), new Vector2(380f, 72f), text, fill, ink, 30f);
+        var resume = Row(ResumeButtonName, 0, "Resume", Orange, Ink);
         resume.KeyStart = true;
-        var road = UiParts.Button(scene, box, PanelRoadButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(380f, 72f), "Back on the road", Steel, Dark, 30f);
-        var menu = UiParts.Button(scene, box, MenuButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 276f), new Vector2(380f, 72f), "Main menu", Steel, Dark, 30f);
-        var settingsButton = UiParts.Button(scene, box, SettingsButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 362f), new Vector2(380f, 72f), "Settings", Steel, Dark, 30f);
-        var ghost = UiParts.Button(scene, box, GhostButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 448f), new Vector2(380f, 72f), GhostCar.ShownText, Steel, Dark, 30f);
+        var restart = Row(RestartButtonName, 1, "Restart", Steel, Dark);
+        var road = Row(PanelRoadButtonName, 2, "Back on the road", Steel, Dark);
+        var menu = Row(MenuButtonName, 3, "Main menu", Steel, Dark);
+        var settingsButton = Row(SettingsButtonName, 4, "Settings", Steel, Dark);
+        var ghost = Row(GhostButtonName, 5, GhostCar.ShownText, Steel, Dark);
         var settings = SettingsContent.Build(scene, panel);
         settings.Covered = box;
         settingsButton.Clicked.Add(settings.Open);
         panel.SetActive(false);
         root.AddComponent(new PausePanel { Panel = panel });
 
-        return new PausePanelParts(panel, resume, menu, road, ghost);
+        return new PausePanelParts(panel, resume, restart, menu, road, ghost);
     }
 
     /// <summary>Binds the pause button and the panel's buttons to the level flow, and both road buttons to the rescue.</summary>
@@ -138,5 +142,6 @@ public static class LevelHud
         panel.Road.Clicked.Add(level.PauseGame);
         panel.Road.Clicked.Add(rescue.PutBack);
         panel.Menu.Clicked.Add(level.ExitScene);
+        panel.Restart.Clicked.Add(level.Restart);
     }
 }

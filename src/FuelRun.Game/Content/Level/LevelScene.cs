@@ -57,6 +57,7 @@ public static class LevelScene
         LevelHud.Bind(hud, pause, level, rescue);
         level.EndNotice = UiForms.Notice(scene, hud.Root, EndNoticeName, new Vector2(0f, -60f), new Vector2(640f, 120f), 64f);
         level.Object.AddComponent(new PauseWhenAway { Level = level });
+        level.Object.AddComponent(new RestartKey { Level = level });
         GamepadNotices.Add(scene, hud.Root);
         LevelRun.Build(scene, hud, pause, run);
 
