@@ -9,8 +9,7 @@ namespace FuelRun.Game.Records;
 /// The player's progress, one model over its two stores: the save record under "save" in the preference store
 /// (gold and score as the shop shows them, completed levels, owned paints and cars, the applied car and paint, the
 /// steering) and the statistics file with its copies in the store (coin and score totals, the car flags). Every
-/// change is one typed operation that writes what the game has always written, in the same order; nothing else
-/// writes these stores. One model lives for the whole run, a service of the runtime installed by the save manager.
+/// change is one typed operation; a price paid comes off both stores. Nothing else writes these stores. One model lives for the whole run, a service of the runtime installed by the save manager.
 /// </summary>
 public sealed class PlayerProgress
 {
@@ -158,14 +157,16 @@ public sealed class PlayerProgress
         if (_save.Gold < gold) return false;
         _save.Gold = Totals.Subtract(_save.Gold, gold);
         _save.OwnedPaints |= SaveState.Bit(paint);
-        if (gold != 0)
+        // A free paint leaves the file as it is.
+        if (gold == 0)
         {
-            var record = WithFlags(_menuRecord, Totals.Subtract(_store.Get(PrefKeys.PurchaseCoinTotal), gold),
-                _store.Get(PrefKeys.PurchaseScoreTotal), StatsCopies.ReadFlags(_store), ownedCar: -1);
-            _statistics.Write(record);
+            WriteSaveRecord();
+            return true;
         }
+        _statistics.Write(WithFlags(_menuRecord, Totals.Subtract(_store.Get(PrefKeys.PurchaseCoinTotal), gold),
+            _store.Get(PrefKeys.PurchaseScoreTotal), StatsCopies.ReadFlags(_store), ownedCar: -1));
         WriteSaveRecord();
-        if (gold != 0) _menuRecord = _statistics.ReadForMenu();
+        _menuRecord = _statistics.ReadForMenu();
         return true;
     }
 
