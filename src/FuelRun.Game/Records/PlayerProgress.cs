@@ -9,8 +9,7 @@ namespace FuelRun.Game.Records;
 /// The player's progress, one model over its two stores: the save record under "save" in the preference store
 /// (gold and score as the shop shows them, completed levels, owned paints and cars, the applied car and paint, the
 /// steering) and the statistics file with its copies in the store (coin and score totals, the car flags). Every
-/// change is one typed operation that writes what the game has always written, in the same order; nothing else
-/// writes these stores. One model lives for the whole run, a service of the runtime installed by the save manager.
+/// change is one typed operation; a price paid comes off both stores. Nothing else writes these stores. One model lives for the whole run, a service of the runtime installed by the save manager.
 /// </summary>
 public sealed class PlayerProgress
 {
@@ -118,8 +117,8 @@ public sealed class PlayerProgress
 
     /// <summary>
     /// Buys an entry of the car row at the shop's prices (<see cref="ShopPrices"/>): the save record pays the gold and
-    /// the shop's score (which may go negative) and owns the car; a car the statistics do not own yet is recorded in
-    /// the file too, at the file's own score price, from the totals of the menu's last read. Decided by gold alone.
+    /// the score (which may go negative) and owns the car; a car the statistics do not own yet is recorded in the file
+    /// too, at the same prices, from the totals of the menu's last read. Decided by gold alone.
     /// </summary>
     public CarPurchase BuyCar(int car)
     {
@@ -139,7 +138,7 @@ public sealed class PlayerProgress
             // test keeps what the menu's record held.
             var record = WithFlags(_menuRecord,
                 Totals.Subtract(_store.Get(PrefKeys.PurchaseCoinTotal), gold),
-                Totals.Subtract(_store.Get(PrefKeys.PurchaseScoreTotal), ShopPrices.CarScoreOnFile[car]), flags, car);
+                Totals.Subtract(_store.Get(PrefKeys.PurchaseScoreTotal), ShopPrices.CarScore[car]), flags, car);
             _statistics.Write(record);
         }
         WriteSaveRecord();
@@ -147,14 +146,27 @@ public sealed class PlayerProgress
         return onFile ? CarPurchase.BoughtOnFile : CarPurchase.Bought;
     }
 
-    /// <summary>Pays for a paint and owns it. An owned paint is charged again: the shop guards against that.</summary>
+    /// <summary>
+    /// Pays for a paint and owns it. The gold comes off the statistics file's coin total too, written before the save
+    /// record as a car's is, or the next menu start would give it back. An owned paint is charged again: the shop
+    /// guards against that.
+    /// </summary>
     public bool BuyPaint(int paint)
     {
         int gold = ShopPrices.PaintGold[paint];
         if (_save.Gold < gold) return false;
         _save.Gold = Totals.Subtract(_save.Gold, gold);
         _save.OwnedPaints |= SaveState.Bit(paint);
+        // A free paint leaves the file as it is.
+        if (gold == 0)
+        {
+            WriteSaveRecord();
+            return true;
+        }
+        _statistics.Write(WithFlags(_menuRecord, Totals.Subtract(_store.Get(PrefKeys.PurchaseCoinTotal), gold),
+            _store.Get(PrefKeys.PurchaseScoreTotal), StatsCopies.ReadFlags(_store), ownedCar: -1));
         WriteSaveRecord();
+        _menuRecord = _statistics.ReadForMenu();
         return true;
     }
 

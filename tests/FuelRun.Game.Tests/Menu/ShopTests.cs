@@ -31,7 +31,7 @@ public sealed class ShopTests : IDisposable
         { "enough gold", 0, 5000, 100, 1821, 50, 1821, 50 },
         { "gold equal to the price", 1, 3260, 500, 0, 380, 0, 380 },
         { "too little score does not stop it", 3, 3000, 100, 0, -190, 0, -190 },
-        { "car 5: the shop's score price here, the file's own there", 5, 4000, 5000, 400, 1400, 400, 4600 },
+        { "car 5: the score price the shop shows, in both stores", 5, 4000, 5000, 400, 1400, 400, 1400 },
         { "the free car", 2, 0, 0, 0, 0, 0, 0 },
     };
 
@@ -53,6 +53,31 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(car, _game.Preferences.Get(PrefKeys.DrivenCarIndex));
         Assert.Equal(SaveRecordXml.Write(Save), _game.Preferences.Get(PrefKeys.Save));
         if (OwnershipMarkers.ByCar[car] is { } marker) Assert.False(RecordScenes.MarkerShown(_game, marker));
+    }
+
+    public static TheoryData<string, bool, int, int, int, int, int> PurchasesAcrossARestart => new()
+    {
+        // why, a paint or a car, its index; coins and score on file; gold and score at the next menu start
+        { "paint 3 for 5 gold", true, 3, 50, 70, 45, 70 },
+        { "paint 9 for all 10 gold", true, 9, 10, 0, 0, 0 },
+        { "car 5 for 3600 gold and 3600 score", false, 5, 4000, 5000, 400, 1400 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PurchasesAcrossARestart))]
+    public void A_purchase_stays_paid_for_and_owned_at_the_next_menu_start(string why, bool paint, int index, int coins, int score,
+        int goldAfter, int scoreAfter)
+    {
+        StartWith(coins, score);
+        _game.ClickNow((paint ? "Color" : "CarButton") + index);
+        _game.ClickNow(paint ? "BuyColorButton" : "BuyCarButton");
+
+        using var next = new HeadlessGame(preferences: _game.Preferences, dataFolder: _game.DataFolder);
+        next.StartMenu();
+
+        Assert.True(paint ? next.Progress.OwnsPaint(index) : next.Progress.OwnsCar(index), why);
+        Assert.Equal((goldAfter, scoreAfter), (next.Progress.Gold, next.Progress.Score));
+        Assert.Equal((goldAfter.ToString(), scoreAfter.ToString()), (next.Get<Label>("GoldText").Text, next.Get<Label>("ScoreText").Text));
     }
 
     [Fact]

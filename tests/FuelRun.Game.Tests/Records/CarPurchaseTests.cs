@@ -33,7 +33,7 @@ public sealed class CarPurchaseTests : IDisposable
     {
         // why, car, save score before; gold after, save score after, file coins after, file score after
         { "car 0 with too little score", 0, 10, 1821, -40, 1821, 950 },
-        { "car 5: the shop takes 3600 score, the file 400", 5, 4000, 1400, 400, 1400, 600 },
+        { "car 5: 3600 score off both stores", 5, 4000, 1400, 400, 1400, -2600 },
         { "car 1", 1, 500, 1740, 380, 1740, 880 },
     };
 
@@ -105,12 +105,5 @@ public sealed class CarPurchaseTests : IDisposable
         Progress.BuyCar(0);
 
         Assert.Equal(7, _file.Read().Unused);
-    }
-
-    [Fact]
-    public void The_score_tables_disagree_for_car_5_only()
-    {
-        var differ = Enumerable.Range(0, ShopPrices.CarScoreOnFile.Count).Where(car => ShopPrices.CarScore[car] != ShopPrices.CarScoreOnFile[car]);
-        Assert.Equal([5], differ);
     }
 }
