@@ -13,15 +13,16 @@ public sealed class RestartKey : Component
 
     public LevelFlow? Level { get; init; }
 
-    // The panel's keys act before this component in a frame: the Enter that pressed Resume finds the level running.
-    private bool _pausedBefore;
+    // Whether the frame before was the player's own, running drive. The keys act on the panel and the attract drive
+    // before this component in a frame: the Enter that pressed Resume, or that ended an attract drive, finds the
+    // player driving, and must not restart too.
+    private bool _drivingBefore;
 
     protected override void OnFrame()
     {
         if (Level is null) return;
-        bool panelWasOpen = _pausedBefore;
-        _pausedBefore = Level.Paused;
-        if (Level.Paused || panelWasOpen || !Runtime.Input.WasKeyPressed(Key)) return;
-        Level.Restart();
+        bool armed = _drivingBefore;
+        _drivingBefore = !Level.Paused && RunRecorder.CountsIn(Runtime);
+        if (armed && _drivingBefore && Runtime.Input.WasKeyPressed(Key)) Level.Restart();
     }
 }

@@ -128,7 +128,7 @@ public sealed class GamepadTests : IDisposable
 
         _game.Tap(down);
 
-        Assert.Equal(LevelHud.PanelRoadButtonName, Focused);
+        Assert.Equal(LevelHud.RestartButtonName, Focused);
     }
 
     [Fact]
