@@ -149,11 +149,20 @@ public sealed partial class UiSystem
     private void CollectFocusable()
     {
         _focusable.Clear();
+        // A screen with no button the keys may take, a level's, asks every frame a key is held: it gathers nothing.
+        if (!AnyKeyFocusable()) return;
         CollectElements(_focusElements);
         _focusHits.File(_focusElements);
         foreach (var button in _buttons.Items)
             if (IsReachable(button, _focusHits)) _focusable.Add(button);
         _focusable.Sort(_readingOrder);
+    }
+
+    private bool AnyKeyFocusable()
+    {
+        foreach (var button in _buttons.Items)
+            if (button.IsLive && button.Interactable && button.KeyFocusable) return true;
+        return false;
     }
 
     // Made with the system rather than at the first sort, which may come in the middle of play.
