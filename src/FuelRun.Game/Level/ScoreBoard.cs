@@ -16,6 +16,8 @@ namespace FuelRun.Game.Level;
 public sealed class ScoreBoard : Component, IWindowCloseReceiver
 {
     private RunResult _result = new();
+    // What the labels show, so a frame whose figures are the last frame's writes (and allocates) nothing.
+    private (int CoinTotal, int ScoreTotal, int RunScore)? _shownTotals;
     // A run is added once, whichever way the screen is left.
     private bool _saved;
 
@@ -35,6 +37,9 @@ public sealed class ScoreBoard : Component, IWindowCloseReceiver
     {
         var store = Runtime.Preferences;
         int coins = _result.Coins;
+        var totals = (store.Get(PrefKeys.CoinTotal), store.Get(PrefKeys.ScoreTotal), store.Get(PrefKeys.RunScore));
+        if (_shownTotals == totals) return;
+        _shownTotals = totals;
         SetText(CoinsLabel, Integer(coins));
         SetText(TimeLabel, _result.Time);
         SetText(TotalCoinsLabel, Integer(Totals.Add(store.Get(PrefKeys.CoinTotal), coins)));
