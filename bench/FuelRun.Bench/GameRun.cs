@@ -42,7 +42,6 @@ public sealed class GameRun : IDisposable
     /// <param name="level">The road the level scene lays (1 to 6), as the program's <c>--level</c>.</param>
     public GameRun(string scene, string? script, Action<Runtime>? register, IBenchDriver? driver, Func<DebugLog, IHost> openHost, int level = 1)
     {
-        // Class-level singletons outlive a runtime; a new run must not see the last one's.
         _folder = Path.Combine(Path.GetTempPath(), "fuelrun-bench-" + Guid.NewGuid().ToString("N"));
         var log = new DebugLog();
         _store = SqlitePreferenceStore.Open(_folder, log);

@@ -68,8 +68,6 @@ public sealed class CarController : Component
     /// <summary>The speed measured this frame, km/h, clamped to <see cref="TopSpeed"/> by the traits that clamp it.</summary>
     public float Speed { get; private set; }
 
-    private float _steer;
-
     private RigidBody _body = null!;
     private AudioSource _engine = null!;
 
@@ -80,9 +78,6 @@ public sealed class CarController : Component
     }
 
     public CarControllerTraits Traits { get; }
-
-    /// <summary>This frame's steering input.</summary>
-    internal float Steering => _steer;
 
     /// <summary>True while the brake pad holds the car: the brake light is on.</summary>
     public bool Braking { get; private set; }
@@ -102,7 +97,6 @@ public sealed class CarController : Component
     /// <summary>One frame's steps, in order; <paramref name="dt"/> is the frame time.</summary>
     private void RunSteps(float dt)
     {
-        ReadSteering();
         SetEnginePitch();
         MeasureSpeed();
         Throttle(dt);
@@ -119,8 +113,6 @@ public sealed class CarController : Component
         BrakePad();
         Reverse(dt);
     }
-
-    private void ReadSteering() => _steer = Actions.Steer;
 
     /// <summary>From last frame's speed: 1.4 at a standstill, rising with speed, kept within [1, 2.5].</summary>
     private void SetEnginePitch() => _engine.Pitch = Math.Clamp(Speed / TopSpeed + 1.4f, 1f, 2.5f);
@@ -159,8 +151,8 @@ public sealed class CarController : Component
     private void Steer()
     {
         float limit = SteerLimit;
-        FrontLeft.SteerAngle = _steer * limit;
-        FrontRight.SteerAngle = _steer * limit;
+        FrontLeft.SteerAngle = Actions.Steer * limit;
+        FrontRight.SteerAngle = Actions.Steer * limit;
     }
 
     /// <summary>The steering angle, in degrees, that a full input asks for at the speed measured last.</summary>

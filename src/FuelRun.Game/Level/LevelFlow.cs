@@ -101,12 +101,16 @@ public sealed class LevelFlow : Component
     /// <summary>Marks the level being played completed and goes back to the menu's level list.</summary>
     public void CompleteLevel()
     {
-        if (GameSession.Of(Runtime) is { } session)
-        {
-            PlayerProgress.In(Runtime)?.CompleteLevel(session.CurrentLevel);
-            session.MenuFocus = 1;
-        }
+        MarkLevelCompleted();
         ExitScene();
+    }
+
+    // The next level opens, and the menu comes back on the level list.
+    private void MarkLevelCompleted()
+    {
+        if (GameSession.Of(Runtime) is not { } session) return;
+        PlayerProgress.In(Runtime)?.CompleteLevel(session.CurrentLevel);
+        session.MenuFocus = 1;
     }
 
     public void ExitScene() => Runtime.Scenes.Load(SceneNames.Menu);
@@ -159,11 +163,7 @@ public sealed class LevelFlow : Component
     public void ReachFinish()
     {
         // An attract drive's or a replay's finish is a show: it opens no level for the player.
-        if (_leavingFor is null && RunRecorder.CountsIn(Runtime) && GameSession.Of(Runtime) is { } session)
-        {
-            PlayerProgress.In(Runtime)?.CompleteLevel(session.CurrentLevel);
-            session.MenuFocus = 1;
-        }
+        if (_leavingFor is null && RunRecorder.CountsIn(Runtime)) MarkLevelCompleted();
         ScoreScene();
     }
 

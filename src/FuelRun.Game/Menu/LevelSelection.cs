@@ -64,7 +64,6 @@ public sealed class LevelSelection : Component
     /// </summary>
     public void OnLevelSelect(int level)
     {
-        string[] flags = StatsCopies.ReadFlags(Runtime.Preferences);
         int selected = Runtime.Preferences.Get(PrefKeys.ShopCarIndex);
         Runtime.Preferences.Set(PrefKeys.DrivenCarIndex, selected);
         Log.Write(IndexMessage + selected.ToString(CultureInfo.InvariantCulture));
@@ -73,7 +72,7 @@ public sealed class LevelSelection : Component
             Menu?.StopLevelZoom();
             return;
         }
-        if (!CarFlags.IsOwned(flags[selected]))
+        if (!PlayerProgress.Of(Runtime).FileOwnsCar(selected))
         {
             Menu?.Refuse(BuyCarFirst);
             return;

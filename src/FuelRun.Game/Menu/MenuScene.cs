@@ -58,7 +58,7 @@ public sealed class MenuScene : Component
     /// <summary>The container's target position, which it eases to.</summary>
     public Vector3 ContainerTarget { get; private set; }
     /// <summary>The camera rig of each showroom display, by display entry, as found at start-up.</summary>
-    public MenuCameraRig?[] Rigs { get; } = new MenuCameraRig?[7];
+    public MenuCameraRig?[] Rigs { get; } = new MenuCameraRig?[ShowroomDisplays.DisplayCount];
     public bool IsEnteringLevel { get; private set; }
     /// <summary>Zoom progress; it only grows.</summary>
     public float ZoomProgress { get; private set; }
